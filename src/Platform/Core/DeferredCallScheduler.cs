@@ -1,0 +1,70 @@
+namespace Korvane.Platform;
+
+/// <summary>Deferred calls by method name, once or repeating, on scaled game time; plus delayed destruction.</summary>
+internal sealed class DeferredCallScheduler(Engine engine)
+{
+    private sealed class Entry
+    {
+        public Component? Target;
+        public SceneObject? DestroyTarget;
+        public string Name = "";
+        public float Due;
+        public float Rate;
+        public bool Cancelled;
+    }
+
+    private readonly List<Entry> _entries = new();
+
+    public void Add(Component target, string name, float delay, float rate)
+    {
+        if (target.IsDestroyed) return;
+        _entries.Add(new Entry { Target = target, Name = name, Due = engine.Time.Time + Math.Max(0f, delay), Rate = rate });
+    }
+
+    public void AddDelayedDestroy(SceneObject obj, float delay) =>
+        _entries.Add(new Entry { DestroyTarget = obj, Due = engine.Time.Time + delay, Rate = -1f });
+
+    public void Cancel(Component target, string? name)
+    {
+        foreach (var e in _entries)
+        {
+            if (e.Target == target && (name is null || e.Name == name)) e.Cancelled = true;
+        }
+    }
+
+    public bool IsPending(Component target, string? name)
+    {
+        foreach (var e in _entries)
+        {
+            if (!e.Cancelled && e.Target == target && (name is null || e.Name == name)) return true;
+        }
+        return false;
+    }
+
+    public void RunDue()
+    {
+        float now = engine.Time.Time;
+        int count = _entries.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled || now < e.Due) continue;
+            if (e.DestroyTarget is not null)
+            {
+                e.Cancelled = true;
+                SceneObject.Destroy(e.DestroyTarget);
+                continue;
+            }
+            var target = e.Target!;
+            if (target.IsDestroyed)
+            {
+                e.Cancelled = true;
+                continue;
+            }
+            if (e.Rate > 0f) e.Due += e.Rate;
+            else e.Cancelled = true;
+            MethodCache.CallByName(target, e.Name);
+        }
+        _entries.RemoveAll(static e => e.Cancelled);
+    }
+}

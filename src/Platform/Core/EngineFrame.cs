@@ -1,0 +1,212 @@
+namespace Korvane.Platform;
+
+public sealed partial class Engine
+{
+    /// <summary>
+    /// One frame, always in this order:
+    /// 1. sample input (systems);
+    /// 2. physics steps: fixed step accumulated from scaled frame time, capped per frame;
+    ///    each step runs the per-physics-step callbacks, the world step, then contact and trigger callbacks;
+    /// 3. first-run callbacks of components that have not run yet, then the per-frame callbacks;
+    /// 4. timed routines and deferred calls due this frame;
+    /// 5. after-frame callbacks (then the systems' after-frame hook);
+    /// 6. destruction requested this frame, then scene loads requested this frame;
+    /// 7. the systems' end-of-frame hook (audio, listener). The host renders after this returns.
+    /// Objects spawned during a pass join the next pass that starts after their creation.
+    /// </summary>
+    public void RunFrame(float unscaledDeltaSeconds)
+    {
+        MakeCurrent();
+        Time.BeginFrame(unscaledDeltaSeconds, Options.MaxFrameTime, AudioClock);
+
+        foreach (var s in _systems) Guard(s.SampleInput, s.GetType().Name);
+
+        RunPhysics();
+        RunFirstRuns();
+        RunPhase(Phase.Frame);
+        Routines.RunDue();
+        Calls.RunDue();
+        RunPhase(Phase.AfterFrame);
+        foreach (var s in _systems) Guard(s.AfterFrame, s.GetType().Name);
+
+        FlushDestroyed();
+        Scenes.ProcessRequests();
+        foreach (var s in _systems) Guard(s.EndFrame, s.GetType().Name);
+        Time.EndFrame();
+    }
+
+    private enum Phase
+    {
+        Frame,
+        AfterFrame,
+        PhysicsStep,
+    }
+
+    private void RunPhysics()
+    {
+        Time.PhysicsAccumulator += Time.FrameTime;
+        int steps = 0;
+        while (Time.PhysicsAccumulator >= Time.PhysicsStep && Time.PhysicsStep > 0f)
+        {
+            if (steps == Options.MaxPhysicsStepsPerFrame)
+            {
+                Time.PhysicsAccumulator = 0f;
+                break;
+            }
+            Time.PhysicsAccumulator -= Time.PhysicsStep;
+            Time.InPhysicsStep = true;
+            RunPhase(Phase.PhysicsStep);
+            Physics.Step(Time.PhysicsStep);
+            Time.InPhysicsStep = false;
+            Physics.DispatchCallbacks();
+            Time.PhysicsTime += Time.PhysicsStep;
+            steps++;
+        }
+        Time.InPhysicsStep = false;
+    }
+
+    private void RunFirstRuns()
+    {
+        // First runs can create more components; those wait for the next frame's pass.
+        int count = _firstRunQueue.Count;
+        if (count == 0) return;
+        var batch = _firstRunQueue.GetRange(0, count);
+        _firstRunQueue.RemoveRange(0, count);
+        foreach (var c in batch)
+        {
+            if (c.IsDestroyed || c.HasRun) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                c.QueuedForFirstRun = false;
+                continue;
+            }
+            c.HasRun = true;
+            Guard(c, static x => x.OnFirstRun());
+        }
+    }
+
+    private void RunPhase(Phase phase)
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.HasRun || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Frame: c.OnFrame(); break;
+                    case Phase.AfterFrame: c.OnAfterFrame(); break;
+                    default: c.OnPhysicsStep(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, c.GetType().Name + " on " + c.SceneObject.Name);
+            }
+        }
+    }
+
+    internal void QueueFirstRun(Component c)
+    {
+        if (c.HasRun || c.QueuedForFirstRun) return;
+        c.QueuedForFirstRun = true;
+        _firstRunQueue.Add(c);
+    }
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        _destroyQueue.Add(obj);
+        _destroyQueueDirty = true;
+    }
+
+    private void FlushDestroyed()
+    {
+        if (_destroyQueueDirty)
+        {
+            _destroyQueueDirty = false;
+            // Destruction can queue more destruction (a destroyed callback removing another object).
+            for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
+            _destroyQueue.Clear();
+        }
+        int w = 0;
+        for (int r = 0; r < _components.Count; r++)
+        {
+            var c = _components[r];
+            if (!c.IsDestroyed) _components[w++] = c;
+        }
+        if (w < _components.Count) _components.RemoveRange(w, _components.Count - w);
+    }
+
+    /// <summary>True while objects are being built from a template or a scene: created callbacks wait.</summary>
+    internal bool IsBuilding => _buildDepth > 0;
+
+    internal void BeginBuild() => _buildDepth++;
+
+    /// <summary>Ends a build; the outermost end runs the created and enabled callbacks in creation order.</summary>
+    internal void EndBuild()
+    {
+        _buildDepth--;
+        if (_buildDepth > 0) return;
+        var created = _buildCreated.ToArray();
+        _buildCreated.Clear();
+        foreach (var c in created)
+        {
+            if (c.SceneObject.Scene.IsLive) ActivateComponent(c);
+        }
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        c.AwaitingCreation = true;
+        if (!c.SceneObject.Scene.IsLive) return;  // a staged scene: activated when it goes live
+        if (IsBuilding) _buildCreated.Add(c);
+        else ActivateComponent(c);
+    }
+
+    /// <summary>Runs the created callback when the object is active (or at its first activation), then enable.</summary>
+    internal void ActivateComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.AwaitingCreation = false;
+        if (!c.Listed)
+        {
+            c.Listed = true;
+            _components.Add(c);
+        }
+        if (!c.SceneObject.ActiveInHierarchy) return;
+        if (!c.Created)
+        {
+            c.Created = true;
+            Guard(c, static x => x.OnCreated());
+            if (c.IsDestroyed) return;
+        }
+        c.RefreshEnabledState();
+    }
+
+    /// <summary>Components of scene objects that were built inactive run their created step once activated.</summary>
+    internal void OnHierarchyActivated(SceneObject obj)
+    {
+        foreach (var c in obj.ComponentList.ToArray())
+        {
+            if (c.AwaitingCreation) continue;
+            if (!c.Created && c.Listed) ActivateComponent(c);
+            else c.RefreshEnabledState();
+        }
+    }
+
+    /// <summary>Moves a whole scene's components into the live lists (used when a staged scene goes live).</summary>
+    internal void GoLive(Scene scene)
+    {
+        var pending = new List<Component>();
+        foreach (var root in scene.RootObjects)
+        {
+            root.CollectComponents(pending);
+        }
+        foreach (var c in pending)
+        {
+            if (c.AwaitingCreation) ActivateComponent(c);
+        }
+    }
+}

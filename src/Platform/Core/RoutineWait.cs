@@ -1,0 +1,9 @@
+namespace Korvane.Platform;
+
+internal enum RoutineWait
+{
+    Frame,
+    GameSeconds,
+    UnscaledSeconds,
+    Routine,
+}

@@ -1,0 +1,31 @@
+namespace Korvane.Platform;
+
+/// <summary>
+/// A registered scene: build index, name and the code that builds its content. A staged builder
+/// yields progress values (0 to 1) between chunks of work, so an asynchronous load spreads the
+/// build over several frames.
+/// </summary>
+public sealed class SceneDefinition
+{
+    public SceneDefinition(int buildIndex, string name, Action<Scene> build)
+        : this(buildIndex, name, scene => Once(build, scene))
+    {
+    }
+
+    public SceneDefinition(int buildIndex, string name, Func<Scene, IEnumerable<float>> stagedBuild)
+    {
+        BuildIndex = buildIndex;
+        Name = name;
+        StagedBuild = stagedBuild;
+    }
+
+    public int BuildIndex { get; }
+    public string Name { get; }
+    public Func<Scene, IEnumerable<float>> StagedBuild { get; }
+
+    private static IEnumerable<float> Once(Action<Scene> build, Scene scene)
+    {
+        build(scene);
+        yield return 1f;
+    }
+}
