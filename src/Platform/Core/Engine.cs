@@ -1,4 +1,6 @@
 using Korvane.Platform.Physics;
+using Korvane.Platform.Services;
+using Korvane.Platform.Storage;
 
 namespace Korvane.Platform;
 
@@ -32,7 +34,10 @@ public sealed partial class Engine : IDisposable
         Calls = new DeferredCallScheduler(this);
         Physics = new PhysicsWorld(this);
         Calendar = options.Calendar ?? (() => DateTime.Now);
+        Analytics = new AnalyticsClient(this);
+        RewardedVideos = new RewardedVideoNetwork();
         MakeCurrent();
+        AddSystem(RewardedVideos);
     }
 
     /// <summary>The engine of the calling thread; set by the constructor and <see cref="MakeCurrent"/>.</summary>
@@ -50,6 +55,15 @@ public sealed partial class Engine : IDisposable
     public TimeState Time { get; }
     public SceneSet Scenes { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Stored preferences; the host opens the real store in the data folder, tests keep the in-memory one.</summary>
+    public PreferenceStore Prefs { get; set; } = PreferenceStore.InMemory();
+    /// <summary>The local analytics client (events go to the preferences database).</summary>
+    public AnalyticsClient Analytics { get; }
+
+    /// <summary>The local rewarded-video network.</summary>
+    public RewardedVideoNetwork RewardedVideos { get; }
+
     internal RoutineScheduler Routines { get; }
     internal DeferredCallScheduler Calls { get; }
 

@@ -5,9 +5,10 @@ public sealed partial class Engine
     /// <summary>
     /// One frame, always in this order:
     /// 1. sample input (systems);
-    /// 2. physics steps: fixed step accumulated from scaled frame time, capped per frame;
+    /// 2. first-run callbacks of components that have not run yet (so set-up precedes any step);
+    /// 3. physics steps: fixed step accumulated from scaled frame time, capped per frame;
     ///    each step runs the per-physics-step callbacks, the world step, then contact and trigger callbacks;
-    /// 3. first-run callbacks of components that have not run yet, then the per-frame callbacks;
+    ///    then first-run callbacks of components made during the steps, and the per-frame callbacks;
     /// 4. timed routines and deferred calls due this frame;
     /// 5. after-frame callbacks (then the systems' after-frame hook);
     /// 6. destruction requested this frame, then scene loads requested this frame;
@@ -19,20 +20,50 @@ public sealed partial class Engine
         MakeCurrent();
         Time.BeginFrame(unscaledDeltaSeconds, Options.MaxFrameTime, AudioClock);
 
-        foreach (var s in _systems) Guard(s.SampleInput, s.GetType().Name);
+        RunSystems(SystemHook.SampleInput);
 
+        RunFirstRuns();
         RunPhysics();
         RunFirstRuns();
         RunPhase(Phase.Frame);
         Routines.RunDue();
         Calls.RunDue();
         RunPhase(Phase.AfterFrame);
-        foreach (var s in _systems) Guard(s.AfterFrame, s.GetType().Name);
+        RunSystems(SystemHook.AfterFrame);
 
         FlushDestroyed();
         Scenes.ProcessRequests();
-        foreach (var s in _systems) Guard(s.EndFrame, s.GetType().Name);
+        RunSystems(SystemHook.EndFrame);
+        Scenes.CountFrame();
         Time.EndFrame();
+    }
+
+    private enum SystemHook
+    {
+        SampleInput,
+        AfterFrame,
+        EndFrame,
+    }
+
+    private void RunSystems(SystemHook hook)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            try
+            {
+                switch (hook)
+                {
+                    case SystemHook.SampleInput: s.SampleInput(); break;
+                    case SystemHook.AfterFrame: s.AfterFrame(); break;
+                    default: s.EndFrame(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, s.GetType().Name);
+            }
+        }
     }
 
     private enum Phase

@@ -93,7 +93,7 @@ internal sealed class RoutineScheduler(Engine engine)
                 }
                 continue;
             }
-            r.ResumeAfterFrame = time.FrameCount;
+            r.ResumeAfterFrame = time.CurrentOrLastFrame;
             switch (top.Current)
             {
                 case WaitSeconds w:

@@ -42,6 +42,7 @@ public sealed class TimeState
 
     internal void BeginFrame(float unscaledDelta, float maxFrameTime, Func<double>? audioClock)
     {
+        InFrame = true;
         float raw = Math.Clamp(unscaledDelta, 0f, maxFrameTime);
         UnscaledFrameTime = raw;
         UnscaledTime += raw;
@@ -51,7 +52,17 @@ public sealed class TimeState
         AudioTime = audioClock?.Invoke() ?? UnscaledTime;
     }
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
+
+    /// <summary>True from the start of a frame to its end; between frames the count already names the next frame.</summary>
+    internal bool InFrame { get; private set; }
+
+    /// <summary>The frame now running, or the last finished one when called between frames.</summary>
+    internal int CurrentOrLastFrame => InFrame ? FrameCount : FrameCount - 1;
 
     internal void MarkSceneLoaded() => _sceneLoadTime = Time;
 }

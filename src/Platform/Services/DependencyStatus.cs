@@ -1,0 +1,8 @@
+namespace Korvane.Platform.Services;
+
+public enum DependencyStatus
+{
+    Available,
+    UnavailableMissing,
+    UnavailableOther,
+}

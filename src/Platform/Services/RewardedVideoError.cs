@@ -1,0 +1,9 @@
+namespace Korvane.Platform.Services;
+
+public enum RewardedVideoError
+{
+    InvalidArgument,
+    NotInitialized,
+    NotReady,
+    AlreadyShowing,
+}

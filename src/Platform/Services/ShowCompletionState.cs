@@ -1,0 +1,8 @@
+namespace Korvane.Platform.Services;
+
+public enum ShowCompletionState
+{
+    Completed,
+    Skipped,
+    Unknown,
+}
