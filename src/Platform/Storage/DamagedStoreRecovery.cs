@@ -1,0 +1,46 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Korvane.Platform.Storage;
+
+// Moves a store that cannot be read out of the way, so a fresh one can start in its place
+// and the old file is still there for someone to look at.
+internal static class DamagedStoreRecovery
+{
+    // SQLite's companion files: the write-ahead log, its index, and a rollback journal.
+    private static readonly string[] _companionSuffixes = ["-wal", "-shm", "-journal"];
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    // Only a file that SQLite reads as malformed, or that is not our layout, counts as damaged.
+    // Anything else (no permission, locked, disk full) leaves the file alone: it may be fine.
+    public static bool IsDamage(Exception e) => e switch
+    {
+        DamagedStoreException => true,
+        SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase,
+        _ => false,
+    };
+
+    // Returns the path the database file was moved to. The companions keep their suffixes
+    // beside it, so SQLite would still pair them if the damaged copy is opened by hand.
+    public static string SetAside(string databasePath, DateTime localNow)
+    {
+        var stamp = localNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{databasePath}.damaged-{stamp}";
+        for (var n = 2; PathTaken(target); n++)
+            target = $"{databasePath}.damaged-{stamp}-{n}";
+
+        File.Move(databasePath, target);
+        foreach (var suffix in _companionSuffixes)
+        {
+            if (File.Exists(databasePath + suffix))
+                File.Move(databasePath + suffix, target + suffix);
+        }
+
+        return target;
+    }
+
+    private static bool PathTaken(string target) =>
+        File.Exists(target) || _companionSuffixes.Any(suffix => File.Exists(target + suffix));
+}

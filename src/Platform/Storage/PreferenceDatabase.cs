@@ -1,0 +1,168 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Korvane.Platform.Storage;
+
+// The SQLite side of the preference store: one connection and its prepared statements.
+// Not thread-safe; PreferenceStore serialises every call.
+internal sealed class PreferenceDatabase : IDisposable
+{
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _write;
+    private readonly SqliteParameter _writeKey;
+    private readonly SqliteParameter _writeKind;
+    private readonly SqliteParameter _writeValue;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteParameter _deleteKey;
+    private readonly SqliteCommand _deleteAll;
+    private readonly SqliteCommand _appendEvent;
+    private readonly SqliteParameter _eventName;
+    private readonly SqliteParameter _eventUtc;
+
+    private PreferenceDatabase(SqliteConnection connection)
+    {
+        _connection = connection;
+
+        // Each statement runs on its own in autocommit mode: one write, one transaction.
+        _write = CreateStatement("""
+            INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value)
+            ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value
+            """);
+        _writeKey = _write.Parameters.Add("$key", SqliteType.Text);
+        _writeKind = _write.Parameters.Add("$kind", SqliteType.Integer);
+        // No declared type: each value binds as what it is (integer, real or text).
+        _writeValue = _write.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
+
+        _delete = CreateStatement("DELETE FROM prefs WHERE key = $key");
+        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+
+        _deleteAll = CreateStatement("DELETE FROM prefs");
+
+        _appendEvent = CreateStatement("INSERT INTO events (name, utc) VALUES ($name, $utc)");
+        _eventName = _appendEvent.Parameters.Add("$name", SqliteType.Text);
+        _eventUtc = _appendEvent.Parameters.Add("$utc", SqliteType.Text);
+    }
+
+    // Opens or creates the store at path and reads every preference. Throws SqliteException
+    // or DamagedStoreException when the file cannot be used; the connection is closed again
+    // before it throws.
+    public static PreferenceDatabase Open(string path, out Dictionary<string, StoredValue> values)
+    {
+        // No pooling: a pooled handle would stay open on a file that is about to be set aside,
+        // and the next open with the same path would be handed that handle back.
+        // A write waits at most a second for a lock held elsewhere (the usual 30 s would freeze
+        // the game); a write that gives up is kept in memory and retried by the store.
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = 1,
+        }.ToString();
+
+        PreferenceSchema.RequireSqliteHeader(path);
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            connection.Open();
+            PreferenceSchema.CreateOrValidate(connection);
+
+            // WAL: a commit is one append to the log, and a process killed mid-write leaves
+            // a torn frame that the next open discards. synchronous=NORMAL skips the fsync per
+            // commit; a committed frame is already in the OS page cache, which outlives the
+            // killed process, so every committed write survives a crash of the game. Only
+            // power loss can roll back the last commits (never corrupt the file), and that is
+            // worth not stalling a frame on an fsync for keys written every frame.
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+
+            values = LoadPreferences(connection);
+            return new PreferenceDatabase(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static Dictionary<string, StoredValue> LoadPreferences(SqliteConnection connection)
+    {
+        var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM prefs";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            values[key] = (StoredValueKind)reader.GetInt64(1) switch
+            {
+                StoredValueKind.Int => StoredValue.Of(checked((int)reader.GetInt64(2))),
+                StoredValueKind.Float => StoredValue.Of(reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2)),
+                StoredValueKind.String => StoredValue.Of(reader.GetString(2)),
+                var kind => throw new DamagedStoreException($"key '{key}' has unknown kind {(int)kind}"),
+            };
+        }
+
+        return values;
+    }
+
+    public void Write(string key, StoredValue value)
+    {
+        _writeKey.Value = key;
+        _writeKind.Value = (int)value.Kind;
+        _writeValue.Value = value.Kind == StoredValueKind.Float && float.IsNaN(value.AsFloat) ? DBNull.Value : value.Boxed;
+        _write.ExecuteNonQuery();
+    }
+
+    public void Delete(string key)
+    {
+        _deleteKey.Value = key;
+        _delete.ExecuteNonQuery();
+    }
+
+    public void DeleteAll() => _deleteAll.ExecuteNonQuery();
+
+    public void AppendEvent(string name, string utcText)
+    {
+        _eventName.Value = name;
+        _eventUtc.Value = utcText;
+        _appendEvent.ExecuteNonQuery();
+    }
+
+    public List<(string Name, string UtcText)> ReadEvents()
+    {
+        var events = new List<(string, string)>();
+        using var command = _connection.CreateCommand();
+        command.CommandText = "SELECT name, utc FROM events ORDER BY id";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            events.Add((reader.GetString(0), reader.GetString(1)));
+        return events;
+    }
+
+    public void Dispose()
+    {
+        _write.Dispose();
+        _delete.Dispose();
+        _deleteAll.Dispose();
+        _appendEvent.Dispose();
+        // Closing the last connection checkpoints the log into prefs.db and removes it.
+        _connection.Dispose();
+    }
+
+    private SqliteCommand CreateStatement(string sql)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare(); // compiled once, reused by every execution
+        return command;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,126 @@
+using Microsoft.Data.Sqlite;
+
+namespace Korvane.Platform.Storage;
+
+// Layout of prefs.db. The application id marks the file as ours; user_version is the layout version.
+internal static class PreferenceSchema
+{
+    public const int ApplicationId = 0x4B56574C; // "KVWL"
+    public const int Version = 1;
+
+    // STRICT with an ANY column keeps each value in the storage class it was written with
+    // (a plain column would turn the text "12" into the integer 12). SQLite has no REAL NaN,
+    // so a float NaN is stored as NULL; no other value may be NULL.
+    private const string CreatePrefs = """
+        CREATE TABLE prefs (
+            key TEXT PRIMARY KEY NOT NULL,
+            kind INTEGER NOT NULL,
+            value ANY,
+            CHECK ((kind = 0 AND typeof(value) = 'integer' AND value BETWEEN -2147483648 AND 2147483647)
+                OR (kind = 1 AND typeof(value) IN ('real', 'null'))
+                OR (kind = 2 AND typeof(value) = 'text'))
+        ) STRICT
+        """;
+
+    private const string CreateEvents = """
+        CREATE TABLE events (
+            id INTEGER PRIMARY KEY,
+            name TEXT NOT NULL,
+            utc TEXT NOT NULL
+        ) STRICT
+        """;
+
+    private static readonly string[] _prefsColumns = ["key", "kind", "value"];
+    private static readonly string[] _eventsColumns = ["id", "name", "utc"];
+
+    private static readonly byte[] _sqliteHeader = "SQLite format 3\0"u8.ToArray();
+
+    // Checked before SQLite opens the file: given a file that is not a database at all,
+    // SQLite would still take its -wal and -shm as its own and delete them on close.
+    public static void RequireSqliteHeader(string path)
+    {
+        if (!File.Exists(path))
+            return;
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (file.Length == 0)
+            return; // SQLite treats an empty file as a new database
+        var header = new byte[_sqliteHeader.Length];
+        var read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        if (read < header.Length || !header.AsSpan().SequenceEqual(_sqliteHeader))
+            throw new DamagedStoreException("it is not an SQLite database");
+    }
+
+    // Creates the tables in an empty file, or checks that an existing file is ours.
+    // Throws DamagedStoreException when it is not; SqliteException comes through for
+    // files SQLite itself cannot read.
+    public static void CreateOrValidate(SqliteConnection connection)
+    {
+        var applicationId = ReadInt(connection, "PRAGMA application_id");
+        var version = ReadInt(connection, "PRAGMA user_version");
+        var objectCount = ReadInt(connection, "SELECT count(*) FROM sqlite_schema");
+
+        if (applicationId == 0 && version == 0 && objectCount == 0)
+        {
+            Create(connection);
+            return;
+        }
+
+        if (applicationId != ApplicationId)
+            throw new DamagedStoreException("it is not a preference store of this game");
+        if (version != Version)
+            throw new DamagedStoreException($"its layout version is {version}, expected {Version}");
+
+        RequireColumns(connection, "prefs", _prefsColumns);
+        RequireColumns(connection, "events", _eventsColumns);
+
+        var check = ReadText(connection, "PRAGMA quick_check");
+        if (check != "ok")
+            throw new DamagedStoreException($"its integrity check failed ({check})");
+    }
+
+    private static void Create(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction();
+        Execute(connection, CreatePrefs);
+        Execute(connection, CreateEvents);
+        Execute(connection, $"PRAGMA application_id = {ApplicationId}");
+        Execute(connection, $"PRAGMA user_version = {Version}");
+        transaction.Commit();
+    }
+
+    private static void RequireColumns(SqliteConnection connection, string table, string[] expected)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM pragma_table_info($table) ORDER BY cid";
+        command.Parameters.AddWithValue("$table", table);
+        var actual = new List<string>();
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+                actual.Add(reader.GetString(0));
+        }
+
+        if (!actual.SequenceEqual(expected, StringComparer.Ordinal))
+            throw new DamagedStoreException($"its table '{table}' is missing or has other columns");
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static int ReadInt(SqliteConnection connection, string sql) =>
+        Convert.ToInt32(Scalar(connection, sql), System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string ReadText(SqliteConnection connection, string sql) =>
+        Convert.ToString(Scalar(connection, sql), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+}

@@ -1,0 +1,270 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Korvane.Platform.Storage;
+
+// The game's stored preferences: int, float and string values by key, read from a cache
+// loaded at open and written through to prefs.db at once, plus the local analytics event log.
+// One lock guards everything, so the one call that arrives from another thread (an analytics
+// event) is safe; the main thread never waits long because every statement is a single row.
+public sealed class PreferenceStore : IDisposable
+{
+    public const string FileName = "prefs.db";
+
+    private readonly Lock _gate = new();
+    private readonly Dictionary<string, StoredValue> _values;
+    private readonly PreferenceDatabase? _database;
+    private readonly List<(string Name, DateTime Utc)> _memoryEvents = [];
+    private readonly Action<string> _log;
+    private readonly UnsavedChanges _unsaved = new();
+    private bool _disposed;
+
+    private PreferenceStore(PreferenceDatabase? database, Dictionary<string, StoredValue> values, Action<string> log)
+    {
+        _database = database;
+        _values = values;
+        _log = log;
+    }
+
+    // Opens prefs.db in directory, creating both when missing. A file that is not a readable
+    // store is moved aside and replaced by a fresh one; a folder that cannot be used at all
+    // gives an in-memory store. Either way it is logged and the game goes on.
+    public static PreferenceStore Open(string directory, Action<string> log)
+    {
+        ArgumentNullException.ThrowIfNull(directory);
+        ArgumentNullException.ThrowIfNull(log);
+        try
+        {
+            Directory.CreateDirectory(directory);
+            var path = Path.Combine(directory, FileName);
+            var database = OpenOrRecover(path, log, out var values);
+            return new PreferenceStore(database, values, log);
+        }
+        catch (Exception e)
+        {
+            log($"Preferences: cannot use the data folder {directory} ({e.Message}); settings and progress will not be saved this run.");
+            return new PreferenceStore(null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), log);
+        }
+    }
+
+    // Nothing is persisted; behaves like a store opened on an empty folder.
+    public static PreferenceStore InMemory() =>
+        new(null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), _ => { });
+
+    public int GetInt(string key) => Get(key).AsInt;
+
+    public float GetFloat(string key) => Get(key).AsFloat;
+
+    public string GetString(string key) => Get(key).AsString;
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, StoredValue.Of(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, StoredValue.Of(value));
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+            return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_values.Remove(key))
+                Save(key);
+        }
+    }
+
+    // Removes every preference; the event log is kept.
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _values.Clear();
+            Save(null);
+        }
+    }
+
+    // Every key with its value (int, float or string), in ordinal key order.
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot()
+    {
+        lock (_gate)
+        {
+            return _values
+                .OrderBy(pair => pair.Key, StringComparer.Ordinal)
+                .Select(pair => KeyValuePair.Create(pair.Key, pair.Value.Boxed))
+                .ToList();
+        }
+    }
+
+    // A time of another kind than UTC is converted (local) or taken as UTC (unspecified).
+    public void AppendEvent(string name, DateTime utc)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        utc = utc.Kind switch
+        {
+            DateTimeKind.Local => utc.ToUniversalTime(),
+            DateTimeKind.Unspecified => DateTime.SpecifyKind(utc, DateTimeKind.Utc),
+            _ => utc,
+        };
+
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_database is null)
+            {
+                _memoryEvents.Add((name, utc));
+                return;
+            }
+
+            try
+            {
+                _database.AppendEvent(name, utc.ToString("O", CultureInfo.InvariantCulture));
+            }
+            catch (SqliteException e)
+            {
+                _log($"Preferences: could not record the event '{name}' ({e.Message}).");
+            }
+        }
+    }
+
+    public IReadOnlyList<(string Name, DateTime Utc)> ReadEvents()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_database is null)
+                return _memoryEvents.ToList();
+            return _database.ReadEvents()
+                .Select(e => (e.Name, DateTime.Parse(e.UtcText, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind)))
+                .ToList();
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            if (_database is null)
+                return;
+            if (!_unsaved.IsEmpty && !ReplayUnsaved())
+                _log("Preferences: some changes could not be saved before closing and are lost.");
+            _database.Dispose();
+        }
+    }
+
+    private static PreferenceDatabase OpenOrRecover(string path, Action<string> log, out Dictionary<string, StoredValue> values)
+    {
+        try
+        {
+            return PreferenceDatabase.Open(path, out values);
+        }
+        catch (Exception e) when (DamagedStoreRecovery.IsDamage(e))
+        {
+            var movedTo = DamagedStoreRecovery.SetAside(path, DateTime.Now);
+            log($"Preferences: {path} could not be read ({e.Message}); moved it to {movedTo} and started a fresh store.");
+            return PreferenceDatabase.Open(path, out values);
+        }
+    }
+
+    private StoredValue Get(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+            return _values.TryGetValue(key, out var value) ? value : default;
+    }
+
+    private void Set(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_values.TryGetValue(key, out var current) && current.Equals(value))
+                return;
+            _values[key] = value;
+            Save(key);
+        }
+    }
+
+    // Writes the cache's state of key to the file (null: the delete-all). On failure the cache
+    // keeps the change and it is replayed after the next save that works, so the file catches
+    // up; only the first failure of a run of failures is logged, as some keys change every frame.
+    private void Save(string? key)
+    {
+        if (_database is null)
+            return;
+
+        var wasFailing = !_unsaved.IsEmpty;
+        if (!TrySave(key, out var error))
+        {
+            if (key is null)
+                _unsaved.AddEverything();
+            else
+                _unsaved.Add(key);
+            if (!wasFailing)
+                _log($"Preferences: could not save {(key is null ? "the deletion of all keys" : $"'{key}'")} ({error!.Message}); changes are kept in memory and saved once saving works again.");
+            return;
+        }
+
+        if (wasFailing && ReplayUnsaved())
+            _log("Preferences: saving works again; the changes kept in memory are saved.");
+    }
+
+    private bool ReplayUnsaved()
+    {
+        if (_unsaved.Everything)
+        {
+            if (!TrySave(null, out _))
+                return false;
+            // The delete-all took every later write with it: write the whole cache again.
+            _unsaved.Clear();
+            foreach (var pair in _values)
+                _unsaved.Add(pair.Key);
+        }
+
+        foreach (var key in _unsaved.Keys.ToList())
+        {
+            if (!TrySave(key, out _))
+                return false;
+            _unsaved.Saved(key);
+        }
+
+        _unsaved.Clear();
+        return true;
+    }
+
+    private bool TrySave(string? key, out SqliteException? error)
+    {
+        error = null;
+        try
+        {
+            if (key is null)
+                _database!.DeleteAll();
+            else if (_values.TryGetValue(key, out var value))
+                _database!.Write(key, value);
+            else
+                _database!.Delete(key);
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            error = e;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,153 @@
+using System.Text.RegularExpressions;
+using Korvane.Platform.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Korvane.Platform.Tests.Storage;
+
+public sealed partial class DamagedStoreTests : IDisposable
+{
+    private readonly TemporaryFolder _folder = new();
+    private readonly List<string> _log = [];
+
+    public void Dispose() => _folder.Dispose();
+
+    private string StorePath => _folder.File(PreferenceStore.FileName);
+
+    private PreferenceStore Open() => PreferenceStore.Open(_folder.Path, _log.Add);
+
+    public static TheoryData<string> Damages => ["garbage", "truncated header", "truncated body", "unrelated schema", "our id, wrong columns", "our id, newer version"];
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedFileIsSetAsideLoggedAndAFreshStoreBegins(string damage)
+    {
+        MakeDamaged(damage);
+        var original = File.ReadAllBytes(StorePath);
+
+        using (var store = Open())
+        {
+            Assert.Empty(store.Snapshot());
+            store.SetInt("gameCash", 1500);
+            store.AppendEvent("started", new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        }
+
+        var line = Assert.Single(_log);
+        var setAside = Assert.Single(Directory.GetFiles(_folder.Path), path => DamagedName().IsMatch(Path.GetFileName(path)));
+        Assert.Contains(setAside, line, StringComparison.Ordinal);
+        Assert.Equal(original, File.ReadAllBytes(setAside));
+
+        using var reopened = Open();
+        Assert.Equal(1500, reopened.GetInt("gameCash"));
+        Assert.Single(reopened.ReadEvents());
+        Assert.Single(_log);
+    }
+
+    [Fact]
+    public void TheWriteAheadLogAndIndexGoAsideWithTheFile()
+    {
+        File.WriteAllBytes(StorePath, Garbage(4096, seed: 1));
+        File.WriteAllBytes(StorePath + "-wal", Garbage(1000, seed: 2));
+        File.WriteAllBytes(StorePath + "-shm", Garbage(1000, seed: 3));
+
+        using (Open())
+        {
+        }
+
+        var setAside = Directory.GetFiles(_folder.Path).Single(path => DamagedName().IsMatch(Path.GetFileName(path)));
+        Assert.Equal(Garbage(1000, seed: 2), File.ReadAllBytes(setAside + "-wal"));
+        Assert.Equal(Garbage(1000, seed: 3), File.ReadAllBytes(setAside + "-shm"));
+    }
+
+    [Fact]
+    public void TwoDamagesInTheSameSecondKeepBothOldFiles()
+    {
+        var now = new DateTime(2025, 3, 4, 5, 6, 7, DateTimeKind.Local);
+        File.WriteAllBytes(StorePath, Garbage(100, seed: 1));
+        File.WriteAllBytes(StorePath + "-wal", Garbage(100, seed: 2));
+        var first = DamagedStoreRecovery.SetAside(StorePath, now);
+        File.WriteAllBytes(StorePath, Garbage(100, seed: 3));
+        var second = DamagedStoreRecovery.SetAside(StorePath, now);
+
+        Assert.Equal(StorePath + ".damaged-20250304-050607", first);
+        Assert.Equal(StorePath + ".damaged-20250304-050607-2", second);
+        Assert.Equal(Garbage(100, seed: 2), File.ReadAllBytes(first + "-wal"));
+        Assert.Equal(Garbage(100, seed: 3), File.ReadAllBytes(second));
+        Assert.False(File.Exists(StorePath));
+    }
+
+    [Fact]
+    public void AnEmptyFileIsAFreshStoreNotADamagedOne()
+    {
+        File.WriteAllBytes(StorePath, []);
+
+        using (var store = Open())
+            store.SetInt("x", 1);
+
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("x"));
+        Assert.Empty(_log);
+    }
+
+    private void MakeDamaged(string damage)
+    {
+        switch (damage)
+        {
+            case "garbage":
+                File.WriteAllBytes(StorePath, Garbage(8192, seed: 7));
+                break;
+            case "truncated header":
+                WriteValidStore();
+                Truncate(60);
+                break;
+            case "truncated body":
+                // Enough rows to spill over several pages, then cut after the first page.
+                WriteValidStore(rows: 2000);
+                Truncate(4096 + 100);
+                break;
+            case "unrelated schema":
+                Sql("CREATE TABLE scores (player TEXT, points INTEGER); INSERT INTO scores VALUES ('a', 1);");
+                break;
+            case "our id, wrong columns":
+                Sql($"PRAGMA application_id = {PreferenceSchema.ApplicationId}; PRAGMA user_version = {PreferenceSchema.Version}; CREATE TABLE prefs (name TEXT); CREATE TABLE events (id INTEGER);");
+                break;
+            case "our id, newer version":
+                WriteValidStore();
+                Sql($"PRAGMA user_version = {PreferenceSchema.Version + 1}");
+                break;
+            default:
+                throw new ArgumentException(damage, nameof(damage));
+        }
+    }
+
+    private void WriteValidStore(int rows = 3)
+    {
+        using var store = PreferenceStore.Open(_folder.Path, _ => { });
+        for (var i = 0; i < rows; i++)
+            store.SetString("key" + i, new string('v', 50));
+    }
+
+    private void Truncate(int length)
+    {
+        using var file = new FileStream(StorePath, FileMode.Open);
+        file.SetLength(length);
+    }
+
+    private void Sql(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static byte[] Garbage(int length, int seed)
+    {
+        var bytes = new byte[length];
+        new Random(seed).NextBytes(bytes);
+        return bytes;
+    }
+
+    [GeneratedRegex(@"^prefs\.db\.damaged-\d{8}-\d{6}(-\d+)?$")]
+    private static partial Regex DamagedName();
+}
