@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace Korvane.App;
+
+/// <summary>The command line, parsed strictly: an unknown or malformed option is an error with a clear line.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: Korvane [options]
+          --headless             run without a window or audio device, fixed 1/60 s frames
+          --frames N             end the run after N frames (headless default 3600)
+          --seed N               seed the gameplay random source (default 1)
+          --data-dir DIR         folder for saved progress and the log (default: the per-user data folder)
+          --report FILE          write a JSON report of the run at exit
+          --window WxH           window size (default 1280x720)
+          --fullscreen           start in fullscreen (F11 toggles)
+          --vsync                wait for the display's refresh (default: paced to 60 frames per second)
+          --screenshot FRAME:FILE  save a PNG of that frame (repeatable; window only)
+          --help                 show this text
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--vsync": o.Vsync = true; break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                case "--frames": o.Frames = PositiveInt(a, Value(args, ref i, a)); break;
+                case "--seed": o.Seed = AnyInt(a, Value(args, ref i, a)); break;
+                case "--data-dir": o.DataDir = NonEmpty(a, Value(args, ref i, a)); break;
+                case "--report": o.ReportPath = NonEmpty(a, Value(args, ref i, a)); break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = WindowSize(Value(args, ref i, a)); break;
+                case "--screenshot": o.Screenshots.Add(Screenshot(Value(args, ref i, a))); break;
+                default:
+                    throw new CommandLineException(a.StartsWith('-') ? "Unknown option '" + a + "'." : "Unexpected argument '" + a + "'.");
+            }
+        }
+        if (o.Headless && o.Screenshots.Count > 0) throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless.");
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new CommandLineException("Option " + option + " needs a value.");
+        return args[++i];
+    }
+
+    private static int PositiveInt(string option, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+            throw new CommandLineException("Option " + option + " needs a whole number above 0, not '" + text + "'.");
+        return n;
+    }
+
+    private static int AnyInt(string option, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            throw new CommandLineException("Option " + option + " needs a whole number, not '" + text + "'.");
+        return n;
+    }
+
+    private static string NonEmpty(string option, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new CommandLineException("Option " + option + " needs a path.");
+        return text;
+    }
+
+    private static (int, int) WindowSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= 320 && h >= 240 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new CommandLineException("Option --window needs a size like 1280x720 (at least 320x240), not '" + text + "'.");
+    }
+
+    private static ScreenshotRequest Screenshot(string text)
+    {
+        int colon = text.IndexOf(':', StringComparison.Ordinal);
+        if (colon > 0
+            && int.TryParse(text.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out int frame)
+            && frame > 0 && colon < text.Length - 1)
+            return new ScreenshotRequest(frame, text[(colon + 1)..]);
+        throw new CommandLineException("Option --screenshot needs FRAME:FILE, like 120:start.png, not '" + text + "'.");
+    }
+}

@@ -1,0 +1,3 @@
+namespace Korvane.App;
+
+internal sealed class CommandLineException(string message) : Exception(message);

@@ -1,0 +1,17 @@
+using Korvane.Platform;
+
+namespace Korvane.App;
+
+/// <summary>No window and no audio device: fixed 1/60 s frames, as fast as the machine runs them.</summary>
+internal static class HeadlessHost
+{
+    public const int DefaultFrames = 3600;
+    private const float FrameTime = 1f / 60f;
+
+    public static void Run(Engine engine, HostOptions options, FrameStats stats)
+    {
+        int frames = options.Frames > 0 ? options.Frames : DefaultFrames;
+        Action frame = () => engine.RunFrame(FrameTime);
+        for (int i = 0; i < frames && !engine.QuitRequested; i++) stats.Measure(frame);
+    }
+}

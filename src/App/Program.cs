@@ -1,0 +1,84 @@
+using Korvane.App;
+using Korvane.Platform;
+using Korvane.Platform.Storage;
+using Korvane_World;
+
+return GameProgram.Run(args);
+
+namespace Korvane.App
+{
+    internal static class GameProgram
+    {
+        public static int Run(string[] args)
+        {
+            HostOptions options;
+            try
+            {
+                options = CommandLine.Parse(args);
+            }
+            catch (CommandLineException ex)
+            {
+                Console.Error.WriteLine("korvane: " + ex.Message);
+                Console.Error.WriteLine(CommandLine.Usage);
+                return 2;
+            }
+            if (options.ShowHelp)
+            {
+                Console.WriteLine(CommandLine.Usage);
+                return 0;
+            }
+
+            string dataDir = options.ResolveDataDir();
+            try
+            {
+                Directory.CreateDirectory(dataDir);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine("korvane: the data folder '" + dataDir + "' can't be used: " + ex.Message);
+                Console.Error.WriteLine(CommandLine.Usage);
+                return 2;
+            }
+
+            if (!options.Headless && !DisplayCheck.HasDisplay())
+            {
+                Console.Error.WriteLine("korvane: no display found to open the window on; run with --headless, or under a display server (for example xvfb-run).");
+                return 2;
+            }
+
+            using var log = new LogSink(Path.Combine(dataDir, "korvane.log"), echoToConsole: true);
+            using var engine = new Engine(new EngineOptions { Seed = options.Seed, Log = log });
+            using var prefs = PreferenceStore.Open(dataDir, log.Warning);
+            engine.Prefs = prefs;
+            int killsAtStart = prefs.GetInt(GameConfiguration.gameKillsKey);
+            int headShotsAtStart = prefs.GetInt(GameConfiguration.gameHeadShotsKey);
+
+            GameSetup.Install(engine);
+            var stats = new FrameStats();
+            engine.Scenes.LoadNow((int)Scenes.Start);
+
+            if (options.Headless) HeadlessHost.Run(engine, options, stats);
+            else WindowHost.Run(engine, options, stats, dataDir);
+
+            engine.Quit();
+            var outcome = new RunOutcome(
+                "none",
+                prefs.GetInt(GameConfiguration.gameKillsKey) - killsAtStart,
+                prefs.GetInt(GameConfiguration.gameHeadShotsKey) - headShotsAtStart,
+                0);
+            if (options.ReportPath is not null)
+            {
+                try
+                {
+                    RunReport.Write(options.ReportPath, engine, stats, outcome);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine("korvane: the report couldn't be written to '" + options.ReportPath + "': " + ex.Message);
+                    return 1;
+                }
+            }
+            return log.ExceptionCount > 0 ? 1 : 0;
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using System.Text;
+using System.Text.Json;
+using Korvane.Platform;
+
+namespace Korvane.App;
+
+/// <summary>The JSON object written at the end of a run with --report.</summary>
+internal static class RunReport
+{
+    public static void Write(string path, Engine engine, FrameStats stats, RunOutcome outcome)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartArray("scenes");
+            foreach (var (name, frames) in engine.Scenes.Visits)
+            {
+                w.WriteStartObject();
+                w.WriteString("name", name);
+                w.WriteNumber("frames", frames);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("events");
+            foreach (var e in engine.Analytics.Logged) w.WriteStringValue(e);
+            w.WriteEndArray();
+            w.WriteString("outcome", outcome.Outcome);
+            w.WriteNumber("kills", outcome.Kills);
+            w.WriteNumber("headShots", outcome.HeadShots);
+            w.WriteNumber("deaths", outcome.Deaths);
+            w.WriteNumber("frames", stats.Frames);
+            w.WriteStartObject("prefs");
+            foreach (var (key, value) in engine.Prefs.Snapshot())
+            {
+                switch (value)
+                {
+                    case int i: w.WriteNumber(key, i); break;
+                    case float f: w.WriteNumber(key, f); break;
+                    default: w.WriteString(key, value.ToString()); break;
+                }
+            }
+            w.WriteEndObject();
+            w.WriteStartArray("logErrors");
+            foreach (var e in engine.Log.Errors) w.WriteStringValue(e);
+            w.WriteEndArray();
+            w.WriteNumber("exceptions", engine.Log.ExceptionCount);
+            w.WriteStartArray("exceptionMessages");
+            foreach (var e in engine.Log.ExceptionMessages) w.WriteStringValue(e);
+            w.WriteEndArray();
+            w.WriteStartObject("frameMs");
+            w.WriteNumber("mean", Math.Round(stats.Mean, 4));
+            w.WriteNumber("p50", Math.Round(stats.P50, 4));
+            w.WriteNumber("p99", Math.Round(stats.P99, 4));
+            w.WriteEndObject();
+            w.WriteNumber("allocBytesPerFrame", Math.Round(stats.AllocBytesPerFrame, 1));
+            w.WriteStartObject("gc");
+            w.WriteNumber("gen0", GC.CollectionCount(0));
+            w.WriteNumber("gen1", GC.CollectionCount(1));
+            w.WriteNumber("gen2", GC.CollectionCount(2));
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, Encoding.UTF8.GetString(buffer.ToArray()));
+    }
+}

@@ -1,0 +1,3 @@
+namespace Korvane.App;
+
+internal readonly record struct ScreenshotRequest(int Frame, string File);

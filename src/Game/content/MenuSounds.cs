@@ -1,0 +1,48 @@
+using Korvane.Platform.Audio;
+
+namespace Korvane_World;
+
+/// <summary>Sounds of the menus, synthesised at start-up.</summary>
+public static class MenuSounds
+{
+    /// <summary>A short wooden tick: a filtered noise click over a quick high blip.</summary>
+    public static AudioClip ButtonClick()
+    {
+        var click = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, 0.06, seed: 7), 2400f, 1.2f), 0.008);
+        var blip = ClipEnvelope.ExpDecay(ClipSynth.Sweep(Waveform.Sine, 1500f, 900f, 0.06), 0.012);
+        return new AudioClip("ButtonClick", ClipSynth.Normalize(ClipSynth.Mix(click, ClipSynth.Gain(blip, 0.6f)), 0.8f));
+    }
+
+    /// <summary>
+    /// A calm eight-bar loop: soft triangle pads on a minor progression over a plucked bass.
+    /// The loop is exactly 16 beats long so it repeats without a seam.
+    /// </summary>
+    public static AudioClip MenuMusic()
+    {
+        const double beat = 0.5;  // 120 beats per minute
+        // A minor, F major, C major, G major: root frequencies of the bass and the pad chords.
+        float[][] chords =
+        [
+            [220.00f, 261.63f, 329.63f],
+            [174.61f, 220.00f, 261.63f],
+            [261.63f, 329.63f, 392.00f],
+            [196.00f, 246.94f, 293.66f],
+        ];
+        var bed = ClipSynth.Silence(beat * 16);
+        for (int bar = 0; bar < 4; bar++)
+        {
+            double start = bar * 4 * beat;
+            foreach (var f in chords[bar])
+            {
+                var pad = ClipEnvelope.Adsr(ClipSynth.Tone(Waveform.Triangle, f, beat * 4), 0.25, 0.4, 0.6f, 0.5);
+                bed = ClipSynth.Overlay(bed, ClipFilter.LowPass(pad, 1800f), start, 0.12f);
+            }
+            for (int b = 0; b < 4; b++)
+            {
+                var bass = ClipEnvelope.ExpDecay(ClipSynth.Tone(Waveform.Saw, chords[bar][0] / 2f, beat), 0.18);
+                bed = ClipSynth.Overlay(bed, ClipFilter.LowPass(bass, 600f), start + b * beat, 0.22f);
+            }
+        }
+        return new AudioClip("MenuMusic", ClipSynth.Normalize(bed, 0.7f).AsSpan(0, ClipSynth.SampleCount(beat * 16)));
+    }
+}

@@ -1,0 +1,25 @@
+using Korvane.Platform;
+using Korvane.Platform.Input;
+using Korvane.Platform.Rendering;
+using Korvane.Platform.Tweening;
+using Korvane.Platform.UI;
+
+namespace Korvane_World;
+
+/// <summary>Installs the engine systems in their frame order and registers the four scenes in build order.</summary>
+public static class GameSetup
+{
+    public static void Install(Engine engine)
+    {
+        // Input first, so the user interface hit-tests this frame's pointer.
+        VirtualControls.For(engine);
+        UiSystem.For(engine);
+        TweenRunner.For(engine);
+        if (engine.TryGetSystem<RenderWorld>() is null) engine.AddSystem(new RenderWorld());
+
+        engine.Scenes.Register(new SceneDefinition((int)Scenes.Start, Scenes.Start.Name(), StartSceneBuilder.Build));
+        engine.Scenes.Register(new SceneDefinition((int)Scenes.UI, Scenes.UI.Name(), MenuSceneBuilder.Build));
+        engine.Scenes.Register(new SceneDefinition((int)Scenes.GamePlay_1, Scenes.GamePlay_1.Name(), s => GameplaySceneBuilder.Build(s, 1)));
+        engine.Scenes.Register(new SceneDefinition((int)Scenes.Gameplay_2, Scenes.Gameplay_2.Name(), s => GameplaySceneBuilder.Build(s, 2)));
+    }
+}

@@ -1,0 +1,37 @@
+using Korvane.Platform;
+using Korvane.Platform.UI;
+
+namespace Korvane_World;
+
+/// <summary>The main menu: the title and a column of big buttons leading to every screen.</summary>
+public static class MainMenuLayout
+{
+    public static void Build(UIScreen screen)
+    {
+        var t = screen.Transform;
+        UiBuilder.Image(t, "Shade", Layout.Fill(), Sprite.Gradient(UiColor.Black.WithAlpha(0.0f), UiColor.Black.WithAlpha(0.6f), GradientDirection.Horizontal), UiColor.White)
+            .Transform.SetSiblingIndex(0);
+        UiBuilder.Label(t, "Title", Layout.At(0f, 1f, 520f, -130f, 900f, 130f), "KORVANE WORLD", 96f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
+        UiBuilder.Label(t, "Subtitle", Layout.At(0f, 1f, 520f, -215f, 900f, 50f), "O F F L I N E   C O M B A T", 32f, Palette.Accent, TextAnchor.MiddleLeft, bold: true);
+
+        (string Label, UIScreenType Target)[] entries =
+        [
+            ("PLAY", UIScreenType.Mode_Selection),
+            ("ARMOURY", UIScreenType.Weapon_Selection),
+            ("STORE", UIScreenType.Store),
+            ("DAILY REWARDS", UIScreenType.DailyBonus),
+            ("PROFILE", UIScreenType.Player_Profile),
+            ("SETTINGS", UIScreenType.Settings),
+        ];
+        float y = 170f;
+        foreach (var (label, target) in entries)
+        {
+            var color = target == UIScreenType.Mode_Selection ? Palette.AccentDark : Palette.Panel;
+            var button = UiBuilder.Button(t, label.Replace(' ', '_'), Layout.At(0f, 0.5f, 330f, y, 460f, 96f), label, color, 40f);
+            screen.ButtonToScreenList.Add(new NavigationPair { button = button, screen = target });
+            y -= 112f;
+        }
+        var quit = UiBuilder.Button(t, "QUIT", Layout.At(0f, 0.5f, 330f, y - 20f, 460f, 80f), "QUIT", Palette.Danger.WithAlpha(0.85f), 34f);
+        screen.SceneObject.AddComponent<QuitButton>(q => q.button = quit);
+    }
+}

@@ -1,0 +1,81 @@
+using Korvane.Platform;
+using Korvane.Platform.UI;
+
+namespace Korvane_World;
+
+/// <summary>Builds widget objects for scene data: a rectangle plus its graphic, with the house look.</summary>
+public static class UiBuilder
+{
+    public static SceneObject Canvas(string name, int sortOrder = 0)
+    {
+        var obj = new SceneObject(name);
+        obj.Layer = GameLayers.UI;
+        obj.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        obj.AddComponent<UiRect>(r => r.Stretch());
+        return obj;
+    }
+
+    public static SceneObject Node(Transform parent, string name, Layout layout)
+    {
+        var obj = new SceneObject(name, parent) { Layer = GameLayers.UI };
+        obj.AddComponent<UiRect>(r =>
+        {
+            r.AnchorMin = layout.AnchorMin;
+            r.AnchorMax = layout.AnchorMax;
+            r.Pivot = layout.Pivot;
+            r.AnchoredPosition = layout.Position;
+            r.SizeDelta = layout.Size;
+        });
+        return obj;
+    }
+
+    public static UiImage Image(Transform parent, string name, Layout layout, Sprite sprite, UiColor color, bool raycast = false)
+    {
+        var obj = Node(parent, name, layout);
+        return obj.AddComponent<UiImage>(i =>
+        {
+            i.Sprite = sprite;
+            i.Color = color;
+            i.RaycastTarget = raycast;
+        });
+    }
+
+    public static UiText Label(Transform parent, string name, Layout layout, string text, float size, UiColor color,
+        TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        var obj = Node(parent, name, layout);
+        return obj.AddComponent<UiText>(t =>
+        {
+            t.Text = text;
+            t.FontSize = size;
+            t.Color = color;
+            t.Alignment = align;
+            t.Bold = bold;
+            t.RaycastTarget = false;
+        });
+    }
+
+    /// <summary>A rounded button whose first child holds its label.</summary>
+    public static UiButton Button(Transform parent, string name, Layout layout, string label, UiColor color, float fontSize = 40f)
+    {
+        var obj = Node(parent, name, layout);
+        var face = obj.AddComponent<UiImage>(i =>
+        {
+            i.Sprite = Sprite.RoundedRect(18f, "button");
+            i.Color = color;
+            i.RaycastTarget = true;
+        });
+        Label(obj.Transform, "Label", Layout.Fill(12f, 6f, 12f, 6f), label, fontSize, Palette.Text, TextAnchor.MiddleCenter, bold: true);
+        return obj.AddComponent<UiButton>(b => b.TargetGraphic = face);
+    }
+
+    /// <summary>A horizontal bar: a dark rounded track and a filled image on it.</summary>
+    public static UiImage Bar(Transform parent, string name, Layout layout, UiColor fill)
+    {
+        var track = Image(parent, name, layout, Sprite.RoundedRect(layout.Size.Y / 2f, "bar-track"), Palette.BarTrack);
+        var filler = Image(track.Transform, "Filler", Layout.Fill(6f, 6f, 6f, 6f), Sprite.RoundedRect(layout.Size.Y / 2f - 6f, "bar-fill"), fill);
+        filler.FillMethod = FillMethod.Horizontal;
+        filler.FillAmount = 0f;
+        return filler;
+    }
+}

@@ -1,0 +1,97 @@
+using Korvane.Platform;
+using Korvane.Platform.Services;
+
+/// <summary>
+/// The one door to the outside services: the analytics client and the rewarded-video network.
+/// The reward is granted only inside the callback, when a completed show of the rewarded placement is reported.
+/// </summary>
+public sealed class IntegrationManager : Component, IRewardedVideoListener
+{
+    public static IntegrationManager? Instance;
+
+    public AdIdsManager? config;
+    public Action? rewardedADCallBack;
+    public bool isRewardedAdAvailable;
+    public AnalyticsApp? app;
+
+    private Engine engine = null!;
+
+    private string PlacementId => config?.rewardedPlacementID ?? AdIdsManager.StandardRewardedPlacement;
+
+    public override void OnCreated()
+    {
+        engine = SceneObject.Engine;
+        config = GetComponent<AdIdsManager>();
+        SceneObject.KeepAcrossLoads(SceneObject);
+        Instance = this;
+    }
+
+    public override void OnFirstRun()
+    {
+        // The check completes on a worker thread: only store the handle or write a line there.
+        var analytics = engine.Analytics;
+        var log = engine.Log;
+        analytics.CheckAndFixDependenciesAsync().ContinueWith(task =>
+        {
+            var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
+            if (status == DependencyStatus.Available) app = analytics.DefaultApp;
+            else log.Error("Could not resolve all analytics dependencies: " + status);
+        }, TaskScheduler.Default);
+        InitializeAds();
+    }
+
+    public void SetEvent(string str) => engine.Analytics.LogEvent(str);
+
+    public bool HasRewardedVideo() => isRewardedAdAvailable;
+
+    /// <summary>Registers the success callback (replacing any earlier one) and asks the network to show the video.</summary>
+    public void ShowRewardedVideo(Action _successCallBack)
+    {
+        rewardedADCallBack = _successCallBack;
+        if (isRewardedAdAvailable) engine.RewardedVideos.Show(PlacementId, this);
+    }
+
+    private void InitializeAds()
+    {
+        engine.RewardedVideos.Initialize(config?.rewardedGameID ?? "", config?.TestMode ?? false, this);
+    }
+
+    private void LoadRewardedAd()
+    {
+        Log.Info("Loading rewarded ad: " + PlacementId);
+        engine.RewardedVideos.Load(PlacementId, this);
+    }
+
+    public void OnInitializationComplete()
+    {
+        Log.Info("Ads initialization complete.");
+        LoadRewardedAd();
+    }
+
+    public void OnInitializationFailed(RewardedVideoError error, string message) { }
+
+    public void OnAdLoaded(string placementId)
+    {
+        if (placementId != PlacementId) return;
+        Log.Info("Rewarded ad loaded: " + placementId);
+        isRewardedAdAvailable = true;
+    }
+
+    public void OnAdFailedToLoad(string placementId, RewardedVideoError error, string message)
+    {
+        if (placementId == PlacementId) isRewardedAdAvailable = false;
+    }
+
+    public void OnShowComplete(string placementId, ShowCompletionState state)
+    {
+        if (placementId != PlacementId || state != ShowCompletionState.Completed) return;
+        rewardedADCallBack?.Invoke();
+        isRewardedAdAvailable = false;
+    }
+
+    public void OnShowFailure(string placementId, RewardedVideoError error, string message) { }
+
+    public void OnShowStart(string placementId) { }
+
+    public void OnShowClick(string placementId) { }
+}

@@ -1,0 +1,123 @@
+using Korvane.Game.Tests.Support;
+using Korvane.Platform;
+using Korvane.Platform.UI;
+using Korvane_World;
+using Korvane_world;
+
+namespace Korvane.Game.Tests.Foundation;
+
+public class SceneFlowTests
+{
+    private static GameTestHost Started()
+    {
+        var host = new GameTestHost();
+        GameSetup.Install(host.Engine);
+        host.Engine.Scenes.LoadNow((int)Scenes.Start);
+        return host;
+    }
+
+    [Fact]
+    public void TheStartSceneLoadsTheMenuFiveSecondsInWithTheBarFollowingTheLoad()
+    {
+        //  t(s)   0        5            5 + a few frames
+        //  scene  Initial  load starts  MainMenu
+        using var host = Started();
+        var start = SceneLoader.FindComponent<InitialScene>()!;
+        host.StepSeconds(4.9f);
+        Assert.Null(start.asy);
+        host.StepSeconds(0.2f);
+        var load = start.asy!;
+        Assert.NotNull(load);
+        var fills = new List<float>();
+        while (!load.IsDone)
+        {
+            host.StepFrames(1);
+            if (!start.IsDestroyed) fills.Add(start.img_Filler!.FillAmount);
+        }
+        Assert.Equal(fills.OrderBy(f => f), fills);
+        Assert.Equal("MainMenu", SceneLoader.ActiveScene.Name);
+        Assert.Equal(["InitialScene", "MainMenu"], host.Engine.Scenes.Visits.Select(v => v.Name));
+        Assert.NotNull(GameConfiguration.Instance);
+        Assert.False(IntegrationManager.Instance!.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(1, "Gameplay 1")]
+    [InlineData(2, "Gameplay 2")]
+    public void TheLoadingScreenStartsTheStoredEnvironmentTenSecondsLater(int environment, string scene)
+    {
+        using var host = Started();
+        GameConfiguration.SetintegerGameValue(GameConfiguration.gameEnvironmentKey, environment);
+        SceneLoader.Load("MainMenu");
+        host.StepFrames(1);
+        var loading = SceneLoader.FindComponent<UILoading>(includeInactive: true)!;
+        loading.Init();
+        host.StepSeconds(9.9f);
+        Assert.Equal("MainMenu", SceneLoader.ActiveScene.Name);
+        host.StepSeconds(0.2f);
+        Assert.Equal(scene, SceneLoader.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData(false, 16.7f, "Gameplay 2")]
+    [InlineData(true, 3.4f, "MainMenu")]
+    public void TheInMatchPanelFillsItsBarThenLoads(bool initial, float seconds, string expected)
+    {
+        using var host = Started();
+        SceneLoader.Load("Gameplay 1");
+        host.StepFrames(1);
+        var panel = SceneLoader.FindComponent<LoadingGameplay>(includeInactive: true)!;
+        panel.sceneName = "Gameplay 2";
+        panel.isInitial = initial;
+        panel.SceneObject.SetActive(true);
+        host.StepSeconds(seconds - 0.3f);
+        Assert.Equal("Gameplay 1", SceneLoader.ActiveScene.Name);
+        host.StepSeconds(0.5f);
+        Assert.Equal(expected, SceneLoader.ActiveScene.Name);
+    }
+
+    private sealed class CountingController : Component, IRespawnController
+    {
+        public int Respawns;
+        public void ReSpawnPlayer() => Respawns++;
+    }
+
+    [Fact]
+    public void AFadeInHoldsBlackForTheFirstMomentAfterALoad()
+    {
+        using var host = Started();
+        SceneLoader.Load("Gameplay 1");
+        host.StepFrames(1);
+        var fade = SceneLoader.FindComponent<LevelLoadFade>()!;
+        fade.FadeAndLoadLevel(UiColor.Black, 2f, fadeIn: true);
+        Assert.Equal(GameLayers.FadeOverlay, fade.LevelLoadFadeobj!.Layer);
+        host.StepSeconds(0.7f);
+        Assert.Equal(1f, fade.fadeImage!.Color.A);
+        host.StepSeconds(1.1f);
+        Assert.InRange(fade.fadeImage.Color.A, 0.4f, 0.6f);
+        host.StepSeconds(1.1f);
+        Assert.False(fade.LevelLoadFadeobj.ActiveSelf);
+    }
+
+    [Fact]
+    public void AFadeOutEndsWithExactlyOneRespawnThenClearsASecondLater()
+    {
+        using var host = Started();
+        SceneLoader.Load("Gameplay 1");
+        host.StepFrames(1);
+        var controller = new SceneObject("GameController").AddComponent<CountingController>();
+        var fade = SceneLoader.FindComponent<LevelLoadFade>()!;
+        fade.FadeAndLoadLevel(UiColor.Black, 2f, fadeIn: false);
+        Assert.InRange(fade.fadeImage!.Color.A, 0f, 0.01f);
+        host.StepSeconds(1.9f);
+        Assert.Equal(0, controller.Respawns);
+        host.StepSeconds(0.2f);
+        Assert.Equal(1, controller.Respawns);
+        Assert.Equal(1f, fade.fadeImage.Color.A);
+        host.StepSeconds(0.9f);
+        Assert.True(fade.LevelLoadFadeobj!.ActiveSelf);
+        host.StepSeconds(0.2f);
+        Assert.False(fade.LevelLoadFadeobj.ActiveSelf);
+        Assert.Equal(1, controller.Respawns);
+    }
+}
