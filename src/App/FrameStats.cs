@@ -2,8 +2,11 @@ using System.Diagnostics;
 
 namespace Korvane.App;
 
-/// <summary>Cost of the simulated frame (everything but drawing) and managed allocation per frame.</summary>
-internal sealed class FrameStats
+/// <summary>
+/// Cost of the simulated frame (everything but drawing) and managed allocation per frame. Allocation
+/// is counted over steady play only: frames that build or load a scene are left out of it.
+/// </summary>
+internal sealed class FrameStats(Korvane.Platform.Engine engine)
 {
     // The first frames build scenes and warm the JIT; steady play is what the figures are about.
     private const int WarmupFrames = 30;
@@ -13,13 +16,16 @@ internal sealed class FrameStats
 
     public void Measure(Action frame)
     {
+        int visits = engine.Scenes.Visits.Count;
+        bool loading = engine.Scenes.IsLoading;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         frame();
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         _frameMs.Add(ms);
-        if (_frameMs.Count > WarmupFrames)
+        bool steady = !loading && !engine.Scenes.IsLoading && visits == engine.Scenes.Visits.Count;
+        if (_frameMs.Count > WarmupFrames && steady)
         {
             _allocBytes += allocated;
             _allocFrames++;

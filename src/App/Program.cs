@@ -1,5 +1,6 @@
 using Korvane.App;
 using Korvane.Platform;
+using Korvane.Platform.Audio;
 using Korvane.Platform.Storage;
 using Korvane_World;
 
@@ -53,8 +54,10 @@ namespace Korvane.App
             int killsAtStart = prefs.GetInt(GameConfiguration.gameKillsKey);
             int headShotsAtStart = prefs.GetInt(GameConfiguration.gameHeadShotsKey);
 
+            // The window host brings the real mixer; headless runs record what would have played.
+            engine.AddSystem(options.Headless ? AudioSystem.Headless() : new AudioSystem(new AudioMixer()));
             GameSetup.Install(engine);
-            var stats = new FrameStats();
+            var stats = new FrameStats(engine);
             engine.Scenes.LoadNow((int)Scenes.Start);
 
             if (options.Headless) HeadlessHost.Run(engine, options, stats);

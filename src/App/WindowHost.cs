@@ -11,10 +11,9 @@ internal static class WindowHost
 {
     public static void Run(Engine engine, HostOptions options, FrameStats stats, string dataDir)
     {
-        var mixer = new AudioMixer();
+        var mixer = (AudioMixer)AudioSystem.Of(engine).Device;
         using var audio = new RaylibAudioOutput(mixer);
         if (!audio.Open()) engine.Log.Info("No audio device could be opened; the game runs silently.");
-        engine.AddSystem(new AudioSystem(mixer));
 
         var raylibOptions = new RaylibOptions
         {

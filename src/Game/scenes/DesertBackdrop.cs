@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Platform;
+using Korvane.Platform.Audio;
 using Korvane.Platform.Rendering;
 
 namespace Korvane_World;
@@ -33,6 +34,7 @@ public static class DesertBackdrop
             c.FarClip = 400f;
         });
         cam.AddComponent<BackdropCameraDrift>();
+        cam.AddComponent<AudioListener>();
 
         var sand = new Material(new Color(0.85f, 0.66f, 0.43f)) { Name = "Sand" };
         var rock = new Material(new Color(0.55f, 0.4f, 0.3f)) { Name = "Rock" };

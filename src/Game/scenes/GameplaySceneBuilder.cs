@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Platform;
+using Korvane.Platform.Audio;
 using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
 using Korvane_world;
@@ -30,6 +31,7 @@ public static class GameplaySceneBuilder
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0f, 1.7f, -6f);
         cam.AddComponent<Camera>(c => c.FieldOfView = 60f);
+        cam.AddComponent<AudioListener>();
 
         var ground = new SceneObject("Ground");
         ground.AddComponent<MeshRenderer>(r =>

@@ -27,6 +27,9 @@ public sealed class SceneSet
 
     public IReadOnlyList<SceneDefinition> Definitions => _definitions;
 
+    /// <summary>A load is requested or being staged; frames spent on it are not steady play.</summary>
+    public bool IsLoading => _pendingLoad is not null || _asyncLoad is not null;
+
     /// <summary>Scenes visited in order with the frames spent in each.</summary>
     public IReadOnlyList<(string Name, int Frames)> Visits => _visits;
 
