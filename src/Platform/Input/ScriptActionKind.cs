@@ -1,0 +1,20 @@
+namespace Korvane.Platform.Input;
+
+public enum ScriptActionKind
+{
+    /// <summary>Button down for one frame.</summary>
+    Press,
+    /// <summary>Button down for a duration, or until released.</summary>
+    Hold,
+    Release,
+    /// <summary>Axis value for a duration, or until set again.</summary>
+    Axis,
+    /// <summary>Pointer click at reference coordinates (1920×1080, origin top left).</summary>
+    Click,
+    /// <summary>Pointer click on the centre of a named user-interface object.</summary>
+    ClickOn,
+    /// <summary>A keyboard key tapped for one frame.</summary>
+    Key,
+    /// <summary>Characters typed.</summary>
+    Type,
+}

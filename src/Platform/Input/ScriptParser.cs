@@ -1,0 +1,172 @@
+using System.Globalization;
+
+namespace Korvane.Platform.Input;
+
+/// <summary>
+/// Reads a scripted feed: one action per line, "WHEN VERB ARGS". WHEN is seconds after the start
+/// ("1.50") or a frame after the start ("f90"). Blank lines and lines starting with # are skipped.
+/// <code>
+/// 0.5   press Jump
+/// 1.50  hold Fire 0.3            (seconds; without a duration until "release Fire")
+/// 2     release Fire
+/// 2.5   axis Joystick Move Y 1 2 (value, then optional seconds)
+/// f120  click 960 540            (reference units, 1920×1080, origin top left)
+/// 3     click Play               (centre of the user-interface object of that name or path)
+/// 3.2   key Tab
+/// 3.4   type Sergeant K
+/// </code>
+/// Names may hold spaces ("Lean Left", "Select Weapon 1"): the longest known name wins; quotes also work.
+/// </summary>
+public static class ScriptParser
+{
+    public static List<ScriptAction> Parse(string text, Func<string, bool> isButton, Func<string, bool> isAxis)
+    {
+        var actions = new List<ScriptAction>();
+        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            actions.Add(ParseLine(line, i + 1, isButton, isAxis));
+        }
+        return actions;
+    }
+
+    private static ScriptAction ParseLine(string line, int number, Func<string, bool> isButton, Func<string, bool> isAxis)
+    {
+        var tokens = Tokenize(line);
+        if (tokens.Count < 2) throw Error(number, "expected a time and an action");
+        float time = 0f;
+        int frame = -1;
+        string when = tokens[0].Text;
+        if (when.Length > 1 && (when[0] == 'f' || when[0] == 'F'))
+        {
+            if (!int.TryParse(when.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out frame))
+                throw Error(number, "bad frame \"" + when + "\"");
+        }
+        else if (!float.TryParse(when, NumberStyles.Float, CultureInfo.InvariantCulture, out time) || time < 0f)
+        {
+            throw Error(number, "bad time \"" + when + "\"");
+        }
+
+        string verb = tokens[1].Text.ToLowerInvariant();
+        var args = tokens.GetRange(2, tokens.Count - 2);
+        ScriptAction action;
+        switch (verb)
+        {
+            case "press":
+            case "release":
+            case "hold":
+            {
+                var (name, rest) = SplitName(args, isButton, number, "button");
+                var kind = verb == "press" ? ScriptActionKind.Press : verb == "release" ? ScriptActionKind.Release : ScriptActionKind.Hold;
+                float duration = float.PositiveInfinity;
+                if (kind == ScriptActionKind.Hold && rest.Count == 1) duration = Number(rest[0], number);
+                else if (rest.Count > 0) throw Error(number, "unexpected \"" + rest[0].Text + "\"");
+                action = new ScriptAction(kind, name) { Duration = duration };
+                break;
+            }
+            case "axis":
+            {
+                var (name, rest) = SplitName(args, isAxis, number, "axis");
+                if (rest.Count is < 1 or > 2) throw Error(number, "axis needs a value and an optional duration");
+                action = new ScriptAction(ScriptActionKind.Axis, name)
+                {
+                    Value = Number(rest[0], number),
+                    Duration = rest.Count == 2 ? Number(rest[1], number) : float.PositiveInfinity,
+                };
+                break;
+            }
+            case "click":
+                if (args.Count == 2 && !args[0].Quoted && IsNumber(args[0].Text) && IsNumber(args[1].Text))
+                {
+                    action = new ScriptAction(ScriptActionKind.Click, "") { X = Number(args[0], number), Y = Number(args[1], number) };
+                }
+                else
+                {
+                    if (args.Count == 0) throw Error(number, "click needs x y or an object name");
+                    action = new ScriptAction(ScriptActionKind.ClickOn, Join(args));
+                }
+                break;
+            case "key":
+                if (args.Count != 1 || !Enum.TryParse<Key>(args[0].Text, ignoreCase: true, out var key) || key == Key.None)
+                    throw Error(number, "unknown key \"" + (args.Count > 0 ? args[0].Text : "") + "\"");
+                action = new ScriptAction(ScriptActionKind.Key, args[0].Text) { Key = key };
+                break;
+            case "type":
+            {
+                // The raw rest of the line, so spaces inside the text survive.
+                int at = line.IndexOf(tokens[1].Text, tokens[0].Text.Length, StringComparison.Ordinal) + tokens[1].Text.Length;
+                string typed = at < line.Length ? line[(at + 1)..] : "";
+                if (typed.Length >= 2 && typed[0] == '"' && typed[^1] == '"') typed = typed[1..^1];
+                action = new ScriptAction(ScriptActionKind.Type, "") { Text = typed };
+                break;
+            }
+            default:
+                throw Error(number, "unknown action \"" + tokens[1].Text + "\"");
+        }
+        return action with { Time = time, Frame = frame, Line = number };
+    }
+
+    private static (string Name, List<Token> Remaining) SplitName(List<Token> args, Func<string, bool> known, int number, string what)
+    {
+        if (args.Count == 0) throw Error(number, "missing " + what + " name");
+        if (args[0].Quoted)
+        {
+            if (!known(args[0].Text)) throw Error(number, "unknown " + what + " \"" + args[0].Text + "\"");
+            return (args[0].Text, args.GetRange(1, args.Count - 1));
+        }
+        for (int n = args.Count; n >= 1; n--)
+        {
+            string candidate = Join(args.GetRange(0, n));
+            if (known(candidate)) return (candidate, args.GetRange(n, args.Count - n));
+        }
+        throw Error(number, "unknown " + what + " \"" + Join(args) + "\"");
+    }
+
+    private static string Join(List<Token> tokens)
+    {
+        var parts = new string[tokens.Count];
+        for (int i = 0; i < tokens.Count; i++) parts[i] = tokens[i].Text;
+        return string.Join(' ', parts);
+    }
+
+    private static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+
+    private static float Number(Token t, int line)
+    {
+        if (!float.TryParse(t.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v))
+            throw Error(line, "expected a number, found \"" + t.Text + "\"");
+        return v;
+    }
+
+    private static FormatException Error(int line, string message) => new("script line " + line + ": " + message);
+
+    private readonly record struct Token(string Text, bool Quoted);
+
+    private static List<Token> Tokenize(string line)
+    {
+        var tokens = new List<Token>();
+        int i = 0;
+        while (i < line.Length)
+        {
+            if (char.IsWhiteSpace(line[i]))
+            {
+                i++;
+                continue;
+            }
+            if (line[i] == '"')
+            {
+                int end = line.IndexOf('"', i + 1);
+                if (end < 0) end = line.Length;
+                tokens.Add(new Token(line[(i + 1)..end], true));
+                i = end + 1;
+                continue;
+            }
+            int start = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i])) i++;
+            tokens.Add(new Token(line[start..i], false));
+        }
+        return tokens;
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Korvane.Platform.UI;
+
+namespace Korvane.Platform.Input;
+
+/// <summary>
+/// The touch-control kit: named virtual buttons and axes, fed each frame in the input phase by the
+/// device snapshot (<see cref="State"/>, filled by the host), the on-screen sticks and buttons, and the
+/// scripted feed. Order inside the input phase: scripted feed → user interface (pointer, focus, on-screen
+/// controls) → bindings. Game code reads it through <see cref="Controls"/>.
+/// </summary>
+public sealed class VirtualControls : EngineSystem
+{
+    private readonly Dictionary<string, VirtualButton> _buttons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, VirtualAxis> _axes = new(StringComparer.Ordinal);
+    private readonly List<VirtualButton> _buttonList = new();
+    private readonly List<VirtualAxis> _axisList = new();
+    private readonly HashSet<string> _screenButtons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _screenAxes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private int _begunFrame = -1;
+    private int _evaluatedFrame = -1;
+
+    public VirtualControls()
+    {
+        Script = new ScriptedInput(this);
+        foreach (var b in DefaultBindings.Buttons) DefineButton(b);
+        foreach (var a in DefaultBindings.Axes) DefineAxis(a);
+    }
+
+    /// <summary>The controls of that engine, installed on first use.</summary>
+    public static VirtualControls For(Engine engine)
+    {
+        var found = engine.TryGetSystem<VirtualControls>();
+        if (found is not null) return found;
+        var created = new VirtualControls();
+        engine.AddSystem(created);
+        return created;
+    }
+
+    /// <summary>This frame's device input; the host writes it before each frame.</summary>
+    public InputState State { get; } = new();
+
+    public ScriptedInput Script { get; }
+
+    /// <summary>Requested pointer lock (relative mouse motion, pointer kept in the window). The host applies it.</summary>
+    public bool PointerLocked { get; set; }
+
+    /// <summary>Requested pointer visibility; a locked pointer is always hidden.</summary>
+    public bool PointerVisible { get; set; } = true;
+
+    /// <summary>True while the mouse's current press belongs to a user-interface control, so it neither fires nor looks.</summary>
+    public bool MouseCapturedByUi { get; internal set; }
+
+    public IReadOnlyList<VirtualButton> AllButtons => _buttonList;
+    public IReadOnlyList<VirtualAxis> AllAxes => _axisList;
+
+    public bool HasButton(string name) => _buttons.ContainsKey(name);
+    public bool HasAxis(string name) => _axes.ContainsKey(name);
+
+    /// <summary>Adds a button or replaces the bindings of an existing one.</summary>
+    public void DefineButton(ButtonDefinition definition)
+    {
+        if (_buttons.TryGetValue(definition.Name, out var old)) _buttonList.Remove(old);
+        var b = new VirtualButton(definition);
+        _buttons[definition.Name] = b;
+        _buttonList.Add(b);
+    }
+
+    public void DefineAxis(AxisDefinition definition)
+    {
+        if (_axes.TryGetValue(definition.Name, out var old)) _axisList.Remove(old);
+        var a = new VirtualAxis(definition);
+        _axes[definition.Name] = a;
+        _axisList.Add(a);
+    }
+
+    public VirtualButton? FindButton(string name) => _buttons.GetValueOrDefault(name) ?? Unknown<VirtualButton>(name);
+    public VirtualAxis? FindAxis(string name) => _axes.GetValueOrDefault(name) ?? Unknown<VirtualAxis>(name);
+
+    public bool GetButton(string name) => FindButton(name)?.Held ?? false;
+    public bool GetButtonDown(string name) => FindButton(name)?.Pressed ?? false;
+    public bool GetButtonUp(string name) => FindButton(name)?.Released ?? false;
+    public float GetAxis(string name) => FindAxis(name)?.Value ?? 0f;
+    public float GetAxisRaw(string name) => FindAxis(name)?.Raw ?? 0f;
+
+    /// <summary>An on-screen button holds a virtual button this frame (called during the user-interface input step).</summary>
+    public void HoldFromScreen(string button) => _screenButtons.Add(button);
+
+    /// <summary>An on-screen stick adds to an axis this frame.</summary>
+    public void AddFromScreen(string axis, float value) =>
+        _screenAxes[axis] = _screenAxes.GetValueOrDefault(axis) + value;
+
+    public override void SampleInput()
+    {
+        BeginFrame();
+        Engine.TryGetSystem<UiSystem>()?.ProcessInput();
+        Evaluate();
+    }
+
+    public override void EndFrame() => State.ClearFrameEvents();
+
+    /// <summary>First step of the input phase, once per frame: the scripted feed writes into the snapshot.</summary>
+    internal void BeginFrame()
+    {
+        int frame = Engine.Time.FrameCount;
+        if (_begunFrame == frame) return;
+        _begunFrame = frame;
+        _screenButtons.Clear();
+        _screenAxes.Clear();
+        Script.Advance(State, Engine.Time.UnscaledTime, frame);
+    }
+
+    private void Evaluate()
+    {
+        int frame = Engine.Time.FrameCount;
+        if (_evaluatedFrame == frame) return;
+        _evaluatedFrame = frame;
+        bool keyboard = !(Engine.TryGetSystem<UiSystem>()?.IsTextInputActive ?? false);
+        bool mouse = !MouseCapturedByUi;
+        var pad = State.Gamepad;
+        foreach (var b in _buttonList)
+        {
+            var def = b.Definition;
+            bool down = false;
+            if (keyboard)
+            {
+                foreach (var k in def.Keys) down |= State.IsKeyActive(k);
+            }
+            if (mouse)
+            {
+                foreach (var m in def.MouseButtons) down |= State.IsMouseActive(m);
+            }
+            if (pad.Connected)
+            {
+                foreach (var p in def.PadButtons) down |= pad.IsDown(p);
+            }
+            down |= _screenButtons.Contains(def.Name) || Script.IsDown(def.Name, frame);
+            b.Set(down);
+        }
+        float dt = Engine.Time.UnscaledFrameTime;
+        foreach (var a in _axisList)
+        {
+            float sum = 0f;
+            foreach (var input in a.Definition.Inputs) sum += Read(input.Source, mouse) * input.Scale;
+            sum += _screenAxes.GetValueOrDefault(a.Name);
+            if (Script.TryGetAxis(a.Name, out float scripted)) sum += scripted;
+            a.Set(sum, dt);
+        }
+    }
+
+    private float Read(AxisSource source, bool mouse)
+    {
+        var pad = State.Gamepad;
+        bool p = pad.Connected;
+        return source switch
+        {
+            AxisSource.MouseDeltaX => mouse ? State.MouseDelta.X : 0f,
+            AxisSource.MouseDeltaY => mouse ? -State.MouseDelta.Y : 0f,
+            AxisSource.MouseWheel => State.MouseWheel,
+            AxisSource.PadLeftStickX => p ? pad.LeftStick.X : 0f,
+            AxisSource.PadLeftStickY => p ? pad.LeftStick.Y : 0f,
+            AxisSource.PadRightStickX => p ? pad.RightStick.X : 0f,
+            AxisSource.PadRightStickY => p ? pad.RightStick.Y : 0f,
+            AxisSource.PadLeftTrigger => p ? pad.LeftTrigger : 0f,
+            AxisSource.PadRightTrigger => p ? pad.RightTrigger : 0f,
+            AxisSource.PadDpadX => p ? Dir(pad.IsDown(GamepadButton.DpadRight), pad.IsDown(GamepadButton.DpadLeft)) : 0f,
+            AxisSource.PadDpadY => p ? Dir(pad.IsDown(GamepadButton.DpadUp), pad.IsDown(GamepadButton.DpadDown)) : 0f,
+            _ => 0f,
+        };
+    }
+
+    private static float Dir(bool positive, bool negative) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
+
+    /// <summary>Centre in window pixels of a shown user-interface object with that name or path.</summary>
+    internal Vector2? FindUiCentre(string nameOrPath) => Engine.TryGetSystem<UiSystem>()?.FindCentre(nameOrPath);
+
+    private T? Unknown<T>(string name) where T : class
+    {
+        if (_warned.Add(name)) Engine.Log.Warning("No virtual button or axis is named \"" + name + "\".");
+        return null;
+    }
+}

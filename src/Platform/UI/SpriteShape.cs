@@ -1,0 +1,8 @@
+namespace Korvane.Platform.UI;
+
+public enum SpriteShape
+{
+    Rectangle,
+    RoundedRectangle,
+    Ellipse,
+}

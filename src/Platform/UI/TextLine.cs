@@ -1,0 +1,4 @@
+namespace Korvane.Platform.UI;
+
+/// <summary>One laid-out line: a slice of the text and its measured width.</summary>
+public readonly record struct TextLine(int Start, int Length, float Width);

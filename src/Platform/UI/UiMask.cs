@@ -1,0 +1,6 @@
+namespace Korvane.Platform.UI;
+
+/// <summary>Clips the drawing and the pointer hits of the object's descendants to its rectangle.</summary>
+public sealed class UiMask : Component
+{
+}

@@ -1,0 +1,51 @@
+namespace Korvane.Platform.UI;
+
+/// <summary>A text in the object's rectangle. Font sizes are canvas units (the height of a line's glyphs).</summary>
+public sealed class UiText : UiGraphic
+{
+    private readonly UiTextLayout _layout = new();
+
+    public string Text { get; set; } = "";
+    public float FontSize { get; set; } = 32f;
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>Breaks lines at spaces to fit the width; without it lines run past the rectangle.</summary>
+    public bool Wrap { get; set; } = true;
+
+    public bool Bold { get; set; }
+
+    /// <summary>Shrinks (or grows) the size between the limits so the text fits the rectangle.</summary>
+    public bool BestFit { get; set; }
+
+    public float MinFontSize { get; set; } = 10f;
+    public float MaxFontSize { get; set; } = 40f;
+
+    /// <summary>Multiplies the font's line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    protected override bool RaycastByDefault => false;
+
+    /// <summary>The lines for a box of that size (canvas units), with the current font measurement.</summary>
+    public UiTextLayout GetLayout(float boxWidth, float boxHeight) => GetLayout(boxWidth, boxHeight, UiFonts.Metrics);
+
+    public UiTextLayout GetLayout(float boxWidth, float boxHeight, IFontMetrics metrics)
+    {
+        int key = HashCode.Combine(FontSize, Wrap, Bold, BestFit, MinFontSize, MaxFontSize, LineSpacing);
+        var l = _layout;
+        if (!ReferenceEquals(l.Text, Text) || l.BoxWidth != boxWidth || l.BoxHeight != boxHeight || l.Key != key || l.Metrics != metrics)
+        {
+            l.Build(Text, boxWidth, boxHeight, this, metrics, key);
+        }
+        return l;
+    }
+
+    /// <summary>Width and height the text wants at its size without wrapping.</summary>
+    public (float Width, float Height) PreferredSize(IFontMetrics? metrics = null)
+    {
+        metrics ??= UiFonts.Metrics;
+        var l = new UiTextLayout();
+        var style = new UiText { FontSize = FontSize, Wrap = false, Bold = Bold, LineSpacing = LineSpacing };
+        l.Build(Text, float.MaxValue, float.MaxValue, style, metrics, 0);
+        return (l.Width, l.Height);
+    }
+}

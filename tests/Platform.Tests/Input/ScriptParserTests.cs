@@ -1,0 +1,58 @@
+using Korvane.Platform.Input;
+
+namespace Korvane.Platform.Tests.Input;
+
+public class ScriptParserTests
+{
+    private static readonly VirtualControls Names = new();
+
+    private static List<ScriptAction> Parse(string text) => ScriptParser.Parse(text, Names.HasButton, Names.HasAxis);
+
+    [Fact]
+    public void Reads_every_kind_of_line()
+    {
+        var actions = Parse("""
+            # menu tour, first screen
+            0.5   press Jump
+
+            1.50  hold Fire 0.3
+            1.6   hold Lean Left
+            2     release Lean Left
+            2.25  press Select Weapon 1
+            2.5   axis Joystick Move Y 1 2
+            2.6   axis "Mouse X" -0.5
+            f120  click 960 540
+            3     click Buttons/Button1
+            3.2   key tab
+            3.4   type Sergeant  K
+            """);
+
+        Assert.Equal(11, actions.Count);
+        Assert.Equal(new ScriptAction(ScriptActionKind.Press, "Jump") { Time = 0.5f, Line = 2 }, actions[0]);
+        Assert.Equal(new ScriptAction(ScriptActionKind.Hold, "Fire") { Time = 1.5f, Duration = 0.3f, Line = 4 }, actions[1]);
+        Assert.Equal((ScriptActionKind.Hold, "Lean Left", float.PositiveInfinity), (actions[2].Kind, actions[2].Name, actions[2].Duration));
+        Assert.Equal((ScriptActionKind.Release, "Lean Left"), (actions[3].Kind, actions[3].Name));
+        Assert.Equal("Select Weapon 1", actions[4].Name);
+        Assert.Equal((1f, 2f), (actions[5].Value, actions[5].Duration));
+        Assert.Equal(("Mouse X", -0.5f), (actions[6].Name, actions[6].Value));
+        Assert.Equal((ScriptActionKind.Click, 120, 960f, 540f), (actions[7].Kind, actions[7].Frame, actions[7].X, actions[7].Y));
+        Assert.Equal((ScriptActionKind.ClickOn, "Buttons/Button1"), (actions[8].Kind, actions[8].Name));
+        Assert.Equal(Key.Tab, actions[9].Key);
+        Assert.Equal("Sergeant  K", actions[10].Text);
+    }
+
+    [Theory]
+    [InlineData("1 press Fire\nx press Jump", "line 2: bad time")]
+    [InlineData("1 press Shoot", "line 1: unknown button \"Shoot\"")]
+    [InlineData("1 hold Fire soon", "line 1: expected a number, found \"soon\"")]
+    [InlineData("1 axis Mouse Z 1", "line 1: unknown axis")]
+    [InlineData("1 axis Mouse X", "line 1: axis needs a value")]
+    [InlineData("1 key Hyper", "line 1: unknown key")]
+    [InlineData("1 wiggle Fire", "line 1: unknown action")]
+    [InlineData("f1.5 press Fire", "line 1: bad frame")]
+    public void Bad_lines_name_their_line(string text, string message)
+    {
+        var ex = Assert.Throws<FormatException>(() => Parse(text));
+        Assert.Contains(message, ex.Message, StringComparison.Ordinal);
+    }
+}
