@@ -16,6 +16,7 @@ internal static class CommandLine
           --fullscreen           start in fullscreen (F11 toggles)
           --vsync                wait for the display's refresh (default: paced to 60 frames per second)
           --screenshot FRAME:FILE  save a PNG of that frame (repeatable; window only)
+          --script FILE          drive the controls from a file of timed actions, one per line
           --help                 show this text
         """;
 
@@ -37,6 +38,7 @@ internal static class CommandLine
                 case "--report": o.ReportPath = NonEmpty(a, Value(args, ref i, a)); break;
                 case "--window": (o.WindowWidth, o.WindowHeight) = WindowSize(Value(args, ref i, a)); break;
                 case "--screenshot": o.Screenshots.Add(Screenshot(Value(args, ref i, a))); break;
+                case "--script": o.ScriptPath = ScriptFile(Value(args, ref i, a)); break;
                 default:
                     throw new CommandLineException(a.StartsWith('-') ? "Unknown option '" + a + "'." : "Unexpected argument '" + a + "'.");
             }
@@ -69,6 +71,12 @@ internal static class CommandLine
     private static string NonEmpty(string option, string text)
     {
         if (string.IsNullOrWhiteSpace(text)) throw new CommandLineException("Option " + option + " needs a path.");
+        return text;
+    }
+
+    private static string ScriptFile(string text)
+    {
+        if (!File.Exists(text)) throw new CommandLineException("Option --script needs a script file; '" + text + "' does not exist.");
         return text;
     }
 

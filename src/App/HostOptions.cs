@@ -13,6 +13,7 @@ internal sealed class HostOptions
     public int Seed { get; set; } = 1;
     public string? DataDir { get; set; }
     public string? ReportPath { get; set; }
+    public string? ScriptPath { get; set; }
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public List<ScreenshotRequest> Screenshots { get; } = new();

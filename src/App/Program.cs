@@ -1,6 +1,7 @@
 using Korvane.App;
 using Korvane.Platform;
 using Korvane.Platform.Audio;
+using Korvane.Platform.Input;
 using Korvane.Platform.Storage;
 using Korvane_World;
 
@@ -58,6 +59,7 @@ namespace Korvane.App
             engine.AddSystem(options.Headless ? AudioSystem.Headless() : new AudioSystem(new AudioMixer()));
             GameSetup.Install(engine);
             var stats = new FrameStats(engine);
+            if (options.ScriptPath is not null && !LoadScript(engine, options.ScriptPath)) return 2;
             engine.Scenes.LoadNow((int)Scenes.Start);
 
             if (options.Headless) HeadlessHost.Run(engine, options, stats);
@@ -82,6 +84,20 @@ namespace Korvane.App
                 }
             }
             return log.ExceptionCount > 0 ? 1 : 0;
+        }
+
+        private static bool LoadScript(Engine engine, string path)
+        {
+            try
+            {
+                VirtualControls.For(engine).Script.LoadFile(path);
+                return true;
+            }
+            catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("korvane: the script '" + path + "' can't be used: " + ex.Message);
+                return false;
+            }
         }
     }
 }

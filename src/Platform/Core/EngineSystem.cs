@@ -19,7 +19,7 @@ public abstract class EngineSystem : IDisposable
     /// <summary>First in the frame: read devices and scripted feeds.</summary>
     public virtual void SampleInput() { }
 
-    /// <summary>After the per-frame callbacks' timed routines, before the after-frame callbacks.</summary>
+    /// <summary>After the timed routines, deferred calls and after-frame callbacks; before destruction and scene loads.</summary>
     public virtual void AfterFrame() { }
 
     /// <summary>Last in the frame, after scene loads: push state to devices (audio, listener).</summary>

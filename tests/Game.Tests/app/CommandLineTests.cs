@@ -1,0 +1,50 @@
+using Korvane.App;
+
+namespace Korvane.Game.Tests.App;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--frames", "Option --frames needs a value.")]
+    [InlineData("--frames abc", "Option --frames needs a whole number above 0, not 'abc'.")]
+    [InlineData("--frames 0", "Option --frames needs a whole number above 0, not '0'.")]
+    [InlineData("--seed 1.5", "Option --seed needs a whole number, not '1.5'.")]
+    [InlineData("--window 12x", "Option --window needs a size like 1280x720 (at least 320x240), not '12x'.")]
+    [InlineData("--window 100x100", "Option --window needs a size like 1280x720 (at least 320x240), not '100x100'.")]
+    [InlineData("--screenshot start.png", "Option --screenshot needs FRAME:FILE, like 120:start.png, not 'start.png'.")]
+    [InlineData("--headless --screenshot 5:a.png", "--screenshot needs the window; it cannot be used with --headless.")]
+    [InlineData("--bogus", "Unknown option '--bogus'.")]
+    [InlineData("stray", "Unexpected argument 'stray'.")]
+    [InlineData("--script no-such-file.txt", "Option --script needs a script file; 'no-such-file.txt' does not exist.")]
+    public void BadArgumentsGiveOneClearLine(string args, string message)
+    {
+        var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
+        Assert.Equal(message, ex.Message);
+    }
+
+    [Fact]
+    public void GoodArgumentsAreRead()
+    {
+        var o = CommandLine.Parse(["--headless", "--frames", "420", "--seed", "-7", "--data-dir", "d", "--report", "r.json"]);
+        Assert.True(o.Headless);
+        Assert.Equal((420, -7, "d", "r.json"), (o.Frames, o.Seed, o.DataDir, o.ReportPath));
+        var w = CommandLine.Parse(["--window", "1600x900", "--screenshot", "12:a.png", "--screenshot", "30:b/c.png"]);
+        Assert.Equal((1600, 900), (w.WindowWidth, w.WindowHeight));
+        Assert.Equal([new ScreenshotRequest(12, "a.png"), new ScreenshotRequest(30, "b/c.png")], w.Screenshots);
+    }
+
+    [Fact]
+    public void BadArgumentsExitWithCodeTwo()
+    {
+        var err = Console.Error;
+        try
+        {
+            Console.SetError(TextWriter.Null);
+            Assert.Equal(2, GameProgram.Run(["--frames", "nope"]));
+        }
+        finally
+        {
+            Console.SetError(err);
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Text.Json;
+using Korvane.App;
+using Korvane.Game.Tests.Support;
+using Korvane.Platform.Storage;
+
+namespace Korvane.Game.Tests.App;
+
+public class HeadlessRunTests
+{
+    private static JsonElement RunHeadless(string dataDir, int frames)
+    {
+        string report = Path.Combine(dataDir, "r.json");
+        var output = Console.Out;
+        try
+        {
+            Console.SetOut(TextWriter.Null);
+            int code = GameProgram.Run(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir, "--report", report]);
+            Assert.Equal(0, code);
+        }
+        finally
+        {
+            Console.SetOut(output);
+            GameConfiguration.ResetHandOver();
+            IntegrationManager.Instance = null;
+        }
+        return JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+    }
+
+    [Fact]
+    public void ARunReachesTheMenuWithTheFirstRunDefaultsAndASecondRunKeepsAChangedBalance()
+    {
+        using var folder = new TempFolder();
+        var first = RunHeadless(folder.Path, 420);
+        Assert.Equal(["InitialScene", "MainMenu"], first.GetProperty("scenes").EnumerateArray().Select(s => s.GetProperty("name").GetString()));
+        Assert.Equal(0, first.GetProperty("exceptions").GetInt32());
+        Assert.Equal(1500, first.GetProperty("prefs").GetProperty("gameCash").GetInt32());
+        Assert.Equal("Player", first.GetProperty("prefs").GetProperty("playerName").GetString());
+        Assert.True(first.GetProperty("frameMs").GetProperty("p99").GetDouble() >= first.GetProperty("frameMs").GetProperty("p50").GetDouble());
+
+        using (var store = PreferenceStore.Open(folder.Path, _ => { })) store.SetInt("gameCash", 4321);
+        var second = RunHeadless(folder.Path, 60);
+        Assert.Equal(4321, second.GetProperty("prefs").GetProperty("gameCash").GetInt32());
+    }
+}
