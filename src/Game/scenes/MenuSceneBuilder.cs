@@ -45,6 +45,7 @@ public static class MenuSceneBuilder
         fader.SetActive(false);
         PopupBuilder.Build(root.Transform);
         root.GetComponent<UIManager>()!.fader = fader;
+        root.AddComponent<MenuBackKey>(k => k.quit = main.SceneObject.GetComponent<QuitButton>());
         yield return 1f;
     }
 }

@@ -13,6 +13,7 @@ public sealed class RewardedVideoNetwork : EngineSystem
     private IRewardedVideoListener? _listener;
     private bool _initialised;
     private bool _initialisePending;
+    private SceneObject? _overlay;
 
     /// <summary>Seconds from a load request to the loaded report.</summary>
     public float LoadSeconds { get; set; } = 3f;
@@ -68,6 +69,7 @@ public sealed class RewardedVideoNetwork : EngineSystem
         }
         ShowingPlacement = placementId;
         ShowElapsed = 0f;
+        ShowOverlay();
         Report(l => l.OnShowStart(placementId));
     }
 
@@ -129,6 +131,8 @@ public sealed class RewardedVideoNetwork : EngineSystem
     {
         var placement = ShowingPlacement!;
         ShowingPlacement = null;
+        if (_overlay is not null) SceneObject.Destroy(_overlay);
+        _overlay = null;
         if (state == ShowCompletionState.Completed)
         {
             // A watched video is used up; the next one is fetched right away.
@@ -136,6 +140,23 @@ public sealed class RewardedVideoNetwork : EngineSystem
             _loading[placement] = Engine.Time.UnscaledTime + LoadSeconds;
         }
         Report(l => l.OnShowComplete(placement, state));
+    }
+
+    /// <summary>The promo lives in the kept scene so a scene load under it does not cut the show short.</summary>
+    private void ShowOverlay()
+    {
+        var engine = Engine;
+        engine.MakeCurrent();
+        engine.BeginBuild();
+        try
+        {
+            _overlay = RewardedVideoOverlay.Build(this);
+        }
+        finally
+        {
+            engine.EndBuild();
+        }
+        SceneObject.KeepAcrossLoads(_overlay);
     }
 
     private void Report(Action<IRewardedVideoListener> report)

@@ -90,7 +90,8 @@ public class IntegrationManagerTests
         var adapter = CreateAdapter();
         adapter.SetEvent("Game_Levels_Mode_Level_1_Started_Enviroment_1");
         host.StepFrames(1);
-        host.AssertEventually(() => adapter.app is not null, 2f, "the analytics check");
+        // The check completes on a worker thread, so wait in real time, not in frames.
+        Assert.True(SpinWait.SpinUntil(() => adapter.app is not null, TimeSpan.FromSeconds(10)), "the analytics check completing");
         adapter.SetEvent("Game_TDM_Mode_Started_Enviroment_2");
         Assert.Equal(["Game_Levels_Mode_Level_1_Started_Enviroment_1", "Game_TDM_Mode_Started_Enviroment_2"],
             host.Engine.Prefs.ReadEvents().Select(e => e.Name));
@@ -108,6 +109,27 @@ public class IntegrationManagerTests
         host.StepFrames(1);
         Assert.False(first.IsDestroyed);
         Assert.False(second.IsDestroyed);
+    }
+
+    [Fact]
+    public void ThePromoCoversTheScreenAndItsSkipControlAppearsAfterTwoSeconds()
+    {
+        using var host = new GameTestHost();
+        Korvane_World.GameSetup.Install(host.Engine);
+        var adapter = CreateAdapter();
+        host.AssertEventually(adapter.HasRewardedVideo, 5f, "the rewarded video loading");
+        int granted = 0;
+        adapter.ShowRewardedVideo(() => granted++);
+        var overlay = host.Engine.Scenes.Kept.FindRoot("RewardedVideo");
+        Assert.NotNull(overlay);
+        Assert.False(overlay!.Transform.Find("Skip")!.SceneObject.ActiveSelf);
+        host.StepSeconds(1.1f);
+        Assert.Equal("REWARD IN 5", overlay.Transform.Find("Countdown")!.SceneObject.GetComponent<Korvane.Platform.UI.UiText>()!.Text);
+        Korvane.Platform.Input.VirtualControls.For(host.Engine).Script.Load("1.2 click Skip");
+        host.StepSeconds(1.5f);
+        Assert.False(host.Engine.RewardedVideos.IsShowing);
+        Assert.True(overlay.IsDestroyed);
+        Assert.Equal(0, granted);
     }
 
     [Fact]

@@ -36,6 +36,23 @@ public class MenuSceneTests
     }
 
     [Fact]
+    public void EscapeGoesBackAndOnTheMainMenuAsksToQuit()
+    {
+        using var host = MenuScene();
+        var manager = UIManager.Instance!;
+        manager.GoToScreen(UIScreenType.Settings);
+        host.StepSeconds(1f);
+        var script = VirtualControls.For(host.Engine).Script;
+        script.TapKey(Key.Escape);
+        host.StepSeconds(1f);
+        Assert.Equal(UIScreenType.MainMenu, manager.activeScreen!.screenID);
+        script.TapKey(Key.Escape);
+        host.StepSeconds(1f);
+        Assert.Equal("LEAVE THE BATTLEFIELD?", manager.popup!.title!.Text);
+        Assert.True(manager.fader!.ActiveSelf);
+    }
+
+    [Fact]
     public void AScriptedClickOnQuitAsksBeforeLeavingAndStayDismisses()
     {
         using var host = MenuScene();
