@@ -62,8 +62,13 @@ namespace Korvane.App
             if (options.ScriptPath is not null && !LoadScript(engine, options.ScriptPath)) return 2;
             engine.Scenes.LoadNow((int)Scenes.Start);
 
+            bool screenshotsOk = true;
             if (options.Headless) HeadlessHost.Run(engine, options, stats);
-            else WindowHost.Run(engine, options, stats, dataDir);
+            else
+            {
+                WindowHost.Run(engine, options, stats, dataDir);
+                screenshotsOk = WindowHost.CheckScreenshots(engine, options);
+            }
 
             engine.Quit();
             var outcome = new RunOutcome(
@@ -83,7 +88,7 @@ namespace Korvane.App
                     return 1;
                 }
             }
-            return log.ExceptionCount > 0 ? 1 : 0;
+            return log.ExceptionCount > 0 || !screenshotsOk ? 1 : 0;
         }
 
         private static bool LoadScript(Engine engine, string path)

@@ -23,15 +23,15 @@ public static class MainMenuLayout
             ("PROFILE", UIScreenType.Player_Profile),
             ("SETTINGS", UIScreenType.Settings),
         ];
-        float y = 170f;
+        float y = 250f;
         foreach (var (label, target) in entries)
         {
             var color = target == UIScreenType.Mode_Selection ? Palette.AccentDark : Palette.Panel;
-            var button = UiBuilder.Button(t, label.Replace(' ', '_'), Layout.At(0f, 0.5f, 330f, y, 460f, 96f), label, color, 40f);
+            var button = UiBuilder.Button(t, label.Replace(' ', '_'), Layout.At(0f, 0.5f, 330f, y, 460f, 88f), label, color, 38f);
             screen.ButtonToScreenList.Add(new NavigationPair { button = button, screen = target });
-            y -= 112f;
+            y -= 104f;
         }
-        var quit = UiBuilder.Button(t, "QUIT", Layout.At(0f, 0.5f, 330f, y - 20f, 460f, 80f), "QUIT", Palette.Danger.WithAlpha(0.85f), 34f);
+        var quit = UiBuilder.Button(t, "QUIT", Layout.At(0f, 0.5f, 330f, y - 16f, 460f, 76f), "QUIT", Palette.Danger.WithAlpha(0.85f), 34f);
         screen.SceneObject.AddComponent<QuitButton>(q => q.button = quit);
     }
 }

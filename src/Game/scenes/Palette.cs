@@ -16,5 +16,6 @@ public static class Palette
     public static readonly UiColor BarTrack = UiColor.FromHex(0x0E1016).WithAlpha(0.85f);
     public static readonly UiColor SkyTop = UiColor.FromHex(0x16203A);
     public static readonly UiColor SkyLow = UiColor.FromHex(0xD9844A);
+    public static readonly UiColor PopupPanel = UiColor.FromHex(0x1B1F2A).WithAlpha(0.97f);
     public static readonly UiColor Backdrop = UiColor.FromHex(0x05070B).WithAlpha(0.7f);
 }

@@ -12,7 +12,7 @@ public static class PopupBuilder
         var obj = UiBuilder.Node(root, "Popup", Layout.Fill());
         obj.Transform.LocalScale = Vector3.Zero;
         obj.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
-        var body = UiBuilder.Image(obj.Transform, "Body", Layout.Center(0f, 0f, 980f, 560f), Sprite.RoundedRect(36f, "popup"), Palette.Panel, raycast: true).Transform;
+        var body = UiBuilder.Image(obj.Transform, "Body", Layout.Center(0f, 0f, 980f, 560f), Sprite.RoundedRect(36f, "popup"), Palette.PopupPanel, raycast: true).Transform;
         UiBuilder.Image(body, "Edge", Layout.Band(1f, -8f, 8f, 40f), Sprite.RoundedRect(4f), Palette.Accent);
         UiBuilder.Label(body, "Title", Layout.Band(1f, -90f, 100f, 40f), "", 56f, Palette.Accent, TextAnchor.MiddleCenter, bold: true);
         var description = UiBuilder.Label(body, "Description", Layout.Fill(60f, 160f, 60f, 150f), "", 36f, Palette.Text);

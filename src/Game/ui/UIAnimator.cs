@@ -171,6 +171,7 @@ public sealed class UIAnimator : Component
     private void Track(Tween tween)
     {
         tween.SetUnscaledTime(IgnoreTimescale);
+        tweens.RemoveAll(static t => !t.IsActive);
         tweens.Add(tween);
     }
 

@@ -23,6 +23,7 @@ public sealed class ScriptedInput
     private double _startTime;
     private int _startFrame;
     private bool _releaseClick;
+    private Vector2 _clickPosition;
 
     internal ScriptedInput(VirtualControls controls) => _controls = controls;
 
@@ -112,6 +113,8 @@ public sealed class ScriptedInput
     {
         if (_releaseClick)
         {
+            // Release where the press was: in a window the device has moved the pointer back to the real mouse.
+            state.MousePosition = _clickPosition;
             state.MouseButtonsDown[(int)MouseButton.Left] = false;
             _releaseClick = false;
         }
@@ -173,6 +176,7 @@ public sealed class ScriptedInput
     private void ClickAt(InputState state, Vector2 pixel)
     {
         state.MousePosition = pixel;
+        _clickPosition = pixel;
         state.MouseButtonsDown[(int)MouseButton.Left] = true;
         state.MouseButtonsPressed[(int)MouseButton.Left] = true;
         _releaseClick = true;

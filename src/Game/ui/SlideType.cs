@@ -1,0 +1,8 @@
+/// <summary>The screen edge a <see cref="UI_SlideIn"/> element comes in from.</summary>
+public enum SlideType
+{
+    FromBottom = 0,
+    FromTop = 1,
+    FromLeft = 2,
+    FromRight = 3,
+}
