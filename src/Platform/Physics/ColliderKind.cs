@@ -1,0 +1,9 @@
+namespace Korvane.Platform.Physics;
+
+internal enum ColliderKind
+{
+    Box,
+    Sphere,
+    Capsule,
+    Mesh,
+}

@@ -1,0 +1,9 @@
+namespace Korvane.Platform.Physics;
+
+internal enum PairEvent
+{
+    None,
+    Begin,
+    Persist,
+    End,
+}

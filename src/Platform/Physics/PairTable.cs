@@ -1,0 +1,66 @@
+namespace Korvane.Platform.Physics;
+
+/// <summary>
+/// The pairs seen in the last steps, in the order they first appeared (so callbacks run in a
+/// reproducible order), with the begin/persist/end decision made once per step.
+/// </summary>
+internal sealed class PairTable
+{
+    private readonly Dictionary<long, ColliderPair> _byKey = new();
+    private readonly List<ColliderPair> _pairs = new();
+    private readonly Stack<ColliderPair> _pool = new();
+
+    public List<ColliderPair> Pairs => _pairs;
+
+    /// <summary>The pair of two colliders, created (inactive) when new.</summary>
+    public ColliderPair Get(Collider x, Collider y)
+    {
+        long key = ColliderPair.KeyOf(x, y);
+        if (_byKey.TryGetValue(key, out var pair)) return pair;
+        pair = _pool.Count > 0 ? _pool.Pop() : new ColliderPair();
+        pair.Reset(x, y);
+        _byKey.Add(key, pair);
+        _pairs.Add(pair);
+        return pair;
+    }
+
+    /// <summary>Decides each pair's event: seen this step → begin or persist; active but unseen → end.</summary>
+    public void Decide(int stamp)
+    {
+        foreach (var p in _pairs)
+        {
+            if (p.Stamp == stamp)
+            {
+                p.Event = p.Active ? PairEvent.Persist : PairEvent.Begin;
+                p.Active = true;
+            }
+            else
+            {
+                p.Event = p.Active ? PairEvent.End : PairEvent.None;
+                p.Active = false;
+            }
+        }
+    }
+
+    /// <summary>Forgets pairs that ended (or never began) after their callbacks ran.</summary>
+    public void Sweep()
+    {
+        int w = 0;
+        for (int r = 0; r < _pairs.Count; r++)
+        {
+            var p = _pairs[r];
+            if (p.Active)
+            {
+                _pairs[w++] = p;
+                continue;
+            }
+            _byKey.Remove(ColliderPair.KeyOf(p.A, p.B));
+            p.A = null!;
+            p.B = null!;
+            p.ForA.Collider = p.ForA.ThisCollider = null!;
+            p.ForB.Collider = p.ForB.ThisCollider = null!;
+            _pool.Push(p);
+        }
+        if (w < _pairs.Count) _pairs.RemoveRange(w, _pairs.Count - w);
+    }
+}

@@ -1,0 +1,372 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Korvane.Platform.Physics;
+
+/// <summary>
+/// The physics world of an engine: bodies, colliders, the layer matrix, queries and the contact and
+/// trigger callbacks. The engine steps it at the fixed physics step, on one thread so that seeded
+/// runs repeat exactly. Each step: transform changes are pushed to the bodies (statics moved,
+/// dynamic bodies placed, kinematic bodies swept toward their transforms), pending forces, drag and
+/// the spin limit are applied, the world steps, and body poses are written back to the transforms
+/// (parents before children). Contacts and overlaps found by the step are reported afterwards by
+/// <see cref="DispatchCallbacks"/>.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    /// <summary>Every layer.</summary>
+    public const int AllLayers = -1;
+
+    /// <summary>Layer 2 is skipped by ordinary rays (objects that shots and sight lines pass through).</summary>
+    public const int IgnoreRaycastLayer = 2;
+
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
+    // A kinematic body asked to jump further than this in one step is placed, not swept.
+    private const float KinematicTeleportDistance = 5f;
+
+    private readonly Engine _engine;
+    private readonly World _world;
+    private readonly LayerCollisionMatrix _layers = new();
+    private readonly ContactFilter _filter;
+    private readonly Dictionary<ulong, RigidBodyShape> _shapes = new();
+    private readonly List<BodyBinding> _bodies = new();
+    private readonly List<BodyBinding> _statics = new();
+    private readonly CallbackDelivery _delivery;
+    private readonly ContactTracker _contacts;
+    private readonly TriggerTracker _triggers;
+    private readonly PhysicsQueries _queries;
+    private readonly List<Arbiter> _arbiterScratch = new();
+    private readonly List<Collider> _colliderScratch = new();
+    private readonly List<PhysicsJoint> _pendingJoints = new();
+    private int _nextGroup;
+    private bool _collected;
+
+    internal PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        _world = new World();
+        _filter = new ContactFilter(_layers);
+        _world.BroadPhaseFilter = _filter;
+        _delivery = new CallbackDelivery(engine);
+        _contacts = new ContactTracker(this, _delivery);
+        _triggers = new TriggerTracker(this, _filter, _delivery);
+        _queries = new PhysicsQueries(_world.DynamicTree);
+        _world.NarrowPhaseFilter = new MaterialFilter(_world, _contacts);
+        DebugView = new PhysicsDebugView(this);
+    }
+
+    internal Engine Engine => _engine;
+    internal World Native => _world;
+    internal List<BodyBinding> BodyBindings => _bodies;
+    internal List<BodyBinding> StaticBindings => _statics;
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>Longest solver substep in seconds; a step is split into enough substeps (ragdoll joints need short ones).</summary>
+    public float MaxSubstepLength { get; set; } = 0.01f;
+
+    /// <summary>Velocity and position iterations of the solver.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => _world.SolverIterations;
+        set => _world.SolverIterations = value;
+    }
+
+    /// <summary>Outline data for the host's debug drawing (off by default).</summary>
+    public PhysicsDebugView DebugView { get; }
+
+    public int RigidbodyCount => _bodies.Count;
+    public int StaticColliderCount => _statics.Count;
+
+    /// <summary>Layers <paramref name="a"/> and <paramref name="b"/> stop (or start again) colliding; existing contacts between them end at once.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        _layers.Set(a, b, !ignore);
+        if (ignore)
+        {
+            foreach (var binding in _bodies) DropRefusedContacts(binding);
+        }
+        else
+        {
+            // Sleeping bodies are not filtered again until they wake.
+            foreach (var binding in _bodies)
+            {
+                foreach (var c in binding.Colliders)
+                {
+                    if (c.LayerCached == a || c.LayerCached == b)
+                    {
+                        binding.Body.SetActivationState(true);
+                        break;
+                    }
+                }
+            }
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b)
+    {
+        if ((uint)a > 31) throw new ArgumentOutOfRangeException(nameof(a), a, "Layers run from 0 to 31.");
+        if ((uint)b > 31) throw new ArgumentOutOfRangeException(nameof(b), b, "Layers run from 0 to 31.");
+        return !_layers.Collides(a, b);
+    }
+
+    /// <summary>The mask of layers that <paramref name="layer"/> collides with.</summary>
+    public int GetLayerCollisionMask(int layer) => (int)_layers.MaskFor(layer);
+
+    /// <summary>Two colliders stop (or start again) touching each other, whatever their layers.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a == b) return;
+        if (ignore)
+        {
+            (a.Ignored ??= new HashSet<Collider>()).Add(b);
+            (b.Ignored ??= new HashSet<Collider>()).Add(a);
+            if (a.Binding is { } ba) DropRefusedContacts(ba);
+            if (b.Binding is { } bb) DropRefusedContacts(bb);
+        }
+        else
+        {
+            a.Ignored?.Remove(b);
+            b.Ignored?.Remove(a);
+            Wake(a.Binding);
+            Wake(b.Binding);
+        }
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => a.Ignored is not null && a.Ignored.Contains(b);
+
+    /// <summary>A fresh collision group number (for <see cref="Collider.CollisionGroup"/>).</summary>
+    public int NewCollisionGroup() => ++_nextGroup;
+
+    /// <summary>
+    /// Pushes transform changes made since the last step to the bodies now, so queries see them.
+    /// (The step does this anyway.)
+    /// </summary>
+    public void SyncTransforms()
+    {
+        SyncStatics();
+        foreach (var binding in _bodies)
+        {
+            if (binding.Transform.Version == binding.SyncedVersion) continue;
+            binding.MoveBodyToTransform();
+            binding.SyncedVersion = binding.Transform.Version;
+        }
+    }
+
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        _world.SubstepCount = Math.Clamp((int)MathF.Ceiling(dt / MathF.Max(MaxSubstepLength, 1e-4f) - 1e-3f), 1, 8);
+        ActivatePendingJoints();
+        SyncStatics();
+        PrepareBodies(dt);
+        _contacts.RefreshMaterials(_bodies);
+        _world.Step(dt, multiThread: false);
+        FinishBodies();
+        _contacts.Collect(_bodies, _world.SubstepCount);
+        _triggers.Collect();
+        _collected = true;
+    }
+
+    internal void DispatchCallbacks()
+    {
+        if (!_collected) return;
+        _collected = false;
+        _contacts.Dispatch();
+        _triggers.Dispatch();
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    internal void RegisterShape(RigidBodyShape shape) => _shapes[shape.ShapeId] = shape;
+
+    internal void UnregisterShape(RigidBodyShape shape) => _shapes.Remove(shape.ShapeId);
+
+    internal RigidBodyShape? ShapeOf(ulong id) => _shapes.GetValueOrDefault(id);
+
+    internal Vector3 ClosestPointOnBody(BodyBinding binding, Vector3 point) => PhysicsQueries.ClosestPoint(binding.Body, point);
+
+    private void SyncStatics()
+    {
+        foreach (var binding in _statics)
+        {
+            var t = binding.Transform;
+            if (t.Version == binding.SyncedVersion) continue;
+            if (t.LossyScale != binding.SyncedScale) binding.GeometryChanged();
+            else binding.MoveBodyToTransform();
+            binding.SyncedVersion = t.Version;
+        }
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        foreach (var binding in _bodies)
+        {
+            var rb = binding.Owner!;
+            var body = binding.Body;
+            var t = binding.Transform;
+            if (rb.HasMoveTarget && !rb.IsKinematic) t.SetPositionAndRotation(rb.MoveTargetPosition, rb.MoveTargetRotation);
+            bool moved = t.Version != binding.SyncedVersion;
+            if (moved && t.LossyScale != binding.SyncedScale) binding.GeometryChanged();
+            else if (ChildCollidersMoved(binding)) binding.GeometryChanged();
+
+            if (rb.IsKinematic)
+            {
+                if (rb.HasMoveTarget || moved) Drive(binding, rb, dt);
+            }
+            else
+            {
+                if (moved) binding.MoveBodyToTransform();
+                ApplyForces(rb, body, dt);
+            }
+            rb.HasMoveTarget = false;
+            binding.SyncedVersion = t.Version;
+            binding.PreStepVelocity = body.Velocity;
+        }
+    }
+
+    private static bool ChildCollidersMoved(BodyBinding binding)
+    {
+        bool moved = false;
+        foreach (var c in binding.Colliders)
+        {
+            if (c.Transform == binding.Transform || c.Transform.Version == c.SyncedVersion) continue;
+            c.SyncedVersion = c.Transform.Version;
+            // A version bump may only mean the body itself moved; compare the placement.
+            var shape = c.Shapes.Count == 1 ? c.Shapes[0] as TransformedShape : null;
+            if (shape is null)
+            {
+                moved = true;
+                continue;
+            }
+            binding.Place(c, out var centre, out var rotation);
+            var expected = centre - binding.FramePosition;
+            var now = (Vector3)shape.Translation;
+            var m = Jitter2.LinearMath.JMatrix.CreateFromQuaternion(rotation);
+            if (Vector3.DistanceSquared(expected, now) > 1e-10f || !Near(m, shape.Transformation)) moved = true;
+        }
+        return moved;
+    }
+
+    private static bool Near(in Jitter2.LinearMath.JMatrix a, in Jitter2.LinearMath.JMatrix b) =>
+        MathF.Abs(a.M11 - b.M11) + MathF.Abs(a.M12 - b.M12) + MathF.Abs(a.M13 - b.M13) +
+        MathF.Abs(a.M21 - b.M21) + MathF.Abs(a.M22 - b.M22) + MathF.Abs(a.M23 - b.M23) +
+        MathF.Abs(a.M31 - b.M31) + MathF.Abs(a.M32 - b.M32) + MathF.Abs(a.M33 - b.M33) < 1e-5f;
+
+    /// <summary>Gives a kinematic body the velocity that takes it to its transform's pose over this step.</summary>
+    private static void Drive(BodyBinding binding, Rigidbody rb, float dt)
+    {
+        var t = binding.Transform;
+        if (rb.HasMoveTarget) t.SetPositionAndRotation(rb.MoveTargetPosition, rb.MoveTargetRotation);
+        binding.PoseFromTransform(out var targetPos, out var targetRot);
+        var body = binding.Body;
+        var pos = (Vector3)body.Position;
+        if (Vector3.Distance(pos, targetPos) > KinematicTeleportDistance)
+        {
+            binding.SetBodyPose(targetPos, targetRot);
+            return;
+        }
+        var dq = targetRot * Quaternion.Conjugate(body.Orientation);
+        if (dq.W < 0f) dq = -dq;
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        float sinHalf = axis.Length();
+        var angular = sinHalf > 1e-7f ? axis / sinHalf * (2f * MathF.Atan2(sinHalf, dq.W) / dt) : Vector3.Zero;
+        body.Velocity = (targetPos - pos) / dt;
+        body.AngularVelocity = angular;
+        binding.Driven = true;
+    }
+
+    private static void ApplyForces(Rigidbody rb, RigidBody body, float dt)
+    {
+        bool pending = rb.PendingForce != Vector3.Zero || rb.PendingTorque != Vector3.Zero || rb.PendingAngularAcceleration != Vector3.Zero;
+        if (!pending && !body.IsActive) return;
+        Vector3 v = body.Velocity;
+        Vector3 w = body.AngularVelocity;
+        var v0 = v;
+        var w0 = w;
+        if (pending)
+        {
+            v += rb.PendingForce * (dt / rb.Mass);
+            w += rb.InverseInertiaTimes(rb.PendingTorque) * dt + rb.PendingAngularAcceleration * dt;
+            rb.PendingForce = rb.PendingTorque = rb.PendingAngularAcceleration = Vector3.Zero;
+        }
+        if (rb.Drag > 0f) v /= 1f + dt * rb.Drag;
+        if (rb.AngularDrag > 0f) w /= 1f + dt * rb.AngularDrag;
+        float spin = w.Length();
+        if (spin > rb.MaxAngularVelocity) w *= rb.MaxAngularVelocity / spin;
+        if (v == v0 && w == w0) return;
+        if (pending)
+        {
+            body.Velocity = v;
+            body.AngularVelocity = w;
+            return;
+        }
+        // Drag on an awake body: write the state directly, the setters would reschedule its activation every step.
+        ref var data = ref body.Data;
+        data.Velocity = v;
+        data.AngularVelocity = w;
+    }
+
+    private void FinishBodies()
+    {
+        foreach (var binding in _bodies)
+        {
+            var rb = binding.Owner!;
+            var body = binding.Body;
+            if (rb.IsKinematic)
+            {
+                if (binding.Driven)
+                {
+                    // The transform already holds the pose the body was swept to.
+                    binding.Driven = false;
+                    body.Velocity = rb.KinematicVelocity;
+                    body.AngularVelocity = rb.KinematicAngularVelocity;
+                }
+                else if (rb.KinematicVelocity != Vector3.Zero || rb.KinematicAngularVelocity != Vector3.Zero)
+                {
+                    binding.WriteTransform();
+                }
+            }
+            else if (body.IsActive)
+            {
+                binding.WriteTransform();
+            }
+            // Recorded per body, after it wrote itself, so a child moved by its parent's write still follows.
+            binding.SyncedVersion = binding.Transform.Version;
+            foreach (var c in binding.Colliders) c.SyncedVersion = c.Transform.Version;
+        }
+    }
+
+    private static void Wake(BodyBinding? binding)
+    {
+        if (binding is { IsStatic: false }) binding.Body.SetActivationState(true);
+    }
+
+    /// <summary>Removes contacts of the binding that the filter no longer allows (the engine keeps existing ones).</summary>
+    private void DropRefusedContacts(BodyBinding binding)
+    {
+        _arbiterScratch.Clear();
+        foreach (var arbiter in binding.Body.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            var s1 = ShapeOf(data.Key.Key1);
+            var s2 = ShapeOf(data.Key.Key2);
+            if (s1 is IColliderShape a && s2 is IColliderShape b && _filter.MayTouch(a.Collider, b.Collider)) continue;
+            _arbiterScratch.Add(arbiter);
+        }
+        foreach (var arbiter in _arbiterScratch)
+        {
+            Wake(arbiter.Body1.Tag as BodyBinding);
+            Wake(arbiter.Body2.Tag as BodyBinding);
+            _world.Remove(arbiter);
+        }
+        _arbiterScratch.Clear();
+    }
+}
