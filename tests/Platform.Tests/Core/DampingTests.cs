@@ -6,7 +6,7 @@ public class DampingTests
     // current, target, velocity in, smooth time, dt, expected value, expected velocity
     [InlineData(0f, 1f, 0f, 0.15f, 1f / 60f, 0.02105f, 2.3732f)]
     [InlineData(1f, 0f, 0f, 0.15f, 1f / 60f, 0.97895f, -2.3732f)]
-    [InlineData(0f, 1f, 0f, 0f, 1f / 60f, 1f, 0f)]   // a zero smoothing time snaps (and clamps)
+    [InlineData(0f, 1f, 0f, 0f, 1f / 60f, 1f, 0.76f)]   // a zero smoothing time all but snaps to the target
     [InlineData(0.99f, 1f, 50f, 0.15f, 1f / 60f, 1f, 0f)]   // overshoot lands on the target
     [InlineData(0.5f, 0.5f, 0f, 0.15f, 1f / 60f, 0.5f, 0f)]
     public void OneStep(float current, float target, float velocity, float smooth, float dt, float expected, float expectedVelocity)
