@@ -1,4 +1,5 @@
 using Korvane.Platform;
+using Korvane.Platform.Tweening;
 using Korvane.Platform.UI;
 
 namespace Korvane_World;
@@ -24,13 +25,24 @@ public static class MainMenuLayout
             ("SETTINGS", UIScreenType.Settings),
         ];
         float y = 250f;
-        foreach (var (label, target) in entries)
+        for (int i = 0; i < entries.Length; i++)
         {
+            var (label, target) = entries[i];
             var color = target == UIScreenType.Mode_Selection ? Palette.AccentDark : Palette.Panel;
             var button = UiBuilder.Button(t, label.Replace(' ', '_'), Layout.At(0f, 0.5f, 330f, y, 460f, 88f), label, color, 38f);
             screen.ButtonToScreenList.Add(new NavigationPair { button = button, screen = target });
+            // The column comes in from the left one button after another.
+            float delay = 0.1f + 0.07f * i;
+            button.SceneObject.AddComponent<UI_SlideIn>(s => (s.slideType, s.startDelay) = (SlideType.FromLeft, delay));
             y -= 104f;
         }
+        // A slow breathing pulse draws the eye to PLAY once the column has arrived.
+        screen.ButtonToScreenList[0].button!.SceneObject.AddComponent<UIAnimator>(a =>
+        {
+            (a.ScaleXY, a.PopingEffect, a.StartScale, a.EndScale) = (true, true, 1f, 1.06f);
+            (a.ScaleTime, a.ScaleEase, a.delay) = (1.2f, Ease.InOutSine, 1f);
+            (a.Repeating, a.RepeatingTime) = (true, 3f);
+        });
         var quit = UiBuilder.Button(t, "QUIT", Layout.At(0f, 0.5f, 330f, y - 16f, 460f, 76f), "QUIT", Palette.Danger.WithAlpha(0.85f), 34f);
         screen.SceneObject.AddComponent<QuitButton>(q => q.button = quit);
     }

@@ -38,7 +38,8 @@ public static class StartSceneBuilder
         var bar = UiBuilder.Bar(root, "ProgressBar", Layout.At(0.5f, 0f, 0f, 170f, 900f, 34f), Palette.Accent);
         var status = UiBuilder.Label(root, "Status", Layout.At(0.5f, 0f, 0f, 225f, 900f, 50f), "LOADING  0%", 30f, Palette.Text, bold: true);
         UiBuilder.Label(root, "Tip", Layout.At(0.5f, 0f, 0f, 100f, 1400f, 50f),
-            "Tip: a shot to the head hits hardest, and every head shot is kept in your profile.", 28f, Palette.TextDim);
+            "Tip: a shot to the head hits hardest, and every head shot is kept in your profile.", 28f, Palette.TextDim)
+            .SceneObject.AddComponent<AutoTyping>();
 
         canvas.AddComponent<LoadingProgressText>(p =>
         {

@@ -45,6 +45,8 @@ public sealed class UI_SlideIn : Component
     /// <summary>Places the element off-screen and starts sliding after 1 s.</summary>
     public void PlayAnim1()
     {
+        // A slide still running would pull the element straight back in.
+        startAnimate = false;
         OpenWindow();
         CallLater(nameof(StartAnimation), 1f);
     }

@@ -18,6 +18,11 @@ public sealed class NavigationWorld : EngineSystem
 
     public IReadOnlyList<NavigationAgent> Agents => _agents;
 
+    /// <summary>Outlines of the surface and the agents' paths for the window's debug view.</summary>
+    public NavigationDebugView DebugView => _debugView ??= new NavigationDebugView(this);
+
+    private NavigationDebugView? _debugView;
+
     // Walked by every agent every frame; a list (not the interface) keeps that free of allocation.
     internal List<NavigationAgent> AgentList => _agents;
 
