@@ -16,6 +16,22 @@ public class SceneFlowTests
         return host;
     }
 
+    [Theory]
+    [InlineData("InitialScene")]
+    [InlineData("MainMenu")]
+    [InlineData("Gameplay 1")]
+    [InlineData("Gameplay 2")]
+    public void EverySceneBuildsAndRunsCleanly(string name)
+    {
+        using var host = Started();
+        SceneLoader.Load(name);
+        host.StepSeconds(1f);
+        Assert.Equal(name, SceneLoader.ActiveScene.Name);
+        Assert.Empty(host.Engine.Log.Errors);
+        Assert.Equal(0, host.Engine.Log.ExceptionCount);
+        Assert.NotNull(Korvane.Platform.Rendering.Camera.Main);
+    }
+
     [Fact]
     public void TheStartSceneLoadsTheMenuFiveSecondsInWithTheBarFollowingTheLoad()
     {
