@@ -14,10 +14,12 @@ public static class DesertBackdrop
         settings.SkyTop = new Color(0.09f, 0.13f, 0.26f);
         settings.SkyHorizon = new Color(0.93f, 0.58f, 0.33f);
         settings.SkyBottom = new Color(0.35f, 0.24f, 0.18f);
+        // A steep curve: the dusk blue reaches well down towards the horizon glow.
+        settings.SkyCurve = 3f;
         settings.AmbientSky = new Color(0.45f, 0.42f, 0.5f);
         settings.AmbientGround = new Color(0.36f, 0.26f, 0.18f);
         settings.FogColor = new Color(0.86f, 0.55f, 0.36f);
-        settings.FogDensity = 0.012f;
+        settings.FogDensity = 0.006f;
 
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(18f, -35f, 0f);
@@ -69,10 +71,10 @@ public static class DesertBackdrop
             Prop("Crate", cube, wood, pos, new Vector3(0f, i * 7f, 0f), new Vector3(1.2f));
         }
         var post = MeshPrimitives.Cylinder(0.18f, 8f, 8);
-        foreach (var (x, z) in new[] { (6f, 24f), (9f, 24f), (6f, 27f), (9f, 27f) })
+        foreach (var (x, z) in new[] { (12f, 24f), (15f, 24f), (12f, 27f), (15f, 27f) })
             Prop("TowerLeg", post, wood, new Vector3(x, 4f, z), Vector3.Zero, Vector3.One);
-        Prop("TowerDeck", cube, wood, new Vector3(7.5f, 8.1f, 25.5f), Vector3.Zero, new Vector3(4.2f, 0.3f, 4.2f));
-        Prop("TowerRoof", MeshPrimitives.Cone(3.4f, 1.8f, 4), metal, new Vector3(7.5f, 10.6f, 25.5f), new Vector3(0f, 45f, 0f), Vector3.One);
+        Prop("TowerDeck", cube, wood, new Vector3(13.5f, 8.1f, 25.5f), Vector3.Zero, new Vector3(4.2f, 0.3f, 4.2f));
+        Prop("TowerRoof", MeshPrimitives.Cone(3.4f, 1.8f, 4), metal, new Vector3(13.5f, 10.6f, 25.5f), new Vector3(0f, 45f, 0f), Vector3.One);
         Prop("Tent", MeshPrimitives.Cone(3f, 3f, 4), canvasMat, new Vector3(-12f, 1.5f, 30f), new Vector3(0f, 45f, 0f), new Vector3(1.4f, 1f, 1f));
         Prop("Barrel", MeshPrimitives.Cylinder(0.45f, 1.2f, 12), metal, new Vector3(-2.5f, 0.6f, 16f), Vector3.Zero, Vector3.One);
         Prop("Barrel", MeshPrimitives.Cylinder(0.45f, 1.2f, 12), metal, new Vector3(-1.4f, 0.6f, 16.6f), Vector3.Zero, Vector3.One);
