@@ -1,14 +1,12 @@
 using Korvane.Platform;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Raylib;
-using Korvane.Platform.Raylib.Input;
-using Korvane.Platform.Raylib.Ui;
 using RaylibOptions = Korvane.Platform.Raylib.HostOptions;
 using RaylibScreenshot = Korvane.Platform.Raylib.ScreenshotRequest;
 
 namespace Korvane.App;
 
-/// <summary>The real window: rendering, the audio device (silent when there is none) and input devices.</summary>
+/// <summary>The real window: rendering, the user interface, input devices and the audio device (silent when there is none).</summary>
 internal static class WindowHost
 {
     public static void Run(Engine engine, HostOptions options, FrameStats stats, string dataDir)
@@ -17,11 +15,11 @@ internal static class WindowHost
         using var audio = new RaylibAudioOutput(mixer);
         if (!audio.Open()) engine.Log.Info("No audio device could be opened; the game runs silently.");
 
-        // The window outlives everything drawn in it: textures and fonts go before the window closes.
         using var host = new RaylibHost();
-        var input = new RaylibInputSource();
-        using var painter = new UiPainter();
-        var raylibOptions = new RaylibOptions
+        float pendingDt = 0f;
+        // Made once, so timing the frame allocates nothing per frame.
+        Action step = () => engine.RunFrame(pendingDt);
+        host.Run(engine, new RaylibOptions
         {
             Width = options.WindowWidth,
             Height = options.WindowHeight,
@@ -31,12 +29,13 @@ internal static class WindowHost
             DataDirectory = dataDir,
             MaxFrames = options.Frames,
             Screenshots = options.Screenshots.Select(s => new RaylibScreenshot(s.Frame, s.File)).ToList(),
-            RunEngineFrame = (e, dt) => stats.Measure(() => e.RunFrame(dt)),
+            RunEngineFrame = (e, dt) =>
+            {
+                pendingDt = dt;
+                stats.Measure(step);
+            },
             Audio = audio,
-            SampleInput = input.Sample,
-            DrawUi = painter.Draw,
-        };
-        host.Run(engine, raylibOptions);
+        });
     }
 
     /// <summary>Every requested screenshot must exist and show something; a failure is a logged error.</summary>

@@ -1,0 +1,57 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Korvane.Bench;
+
+/// <summary>
+/// Figures measured by the suites. Each has a reference measured or fixed in the same run, and the
+/// ratio value / reference. Printed as a console table; with --json, one JSON object per figure
+/// per line (suite, name, value, unit, reference, ratio).
+/// </summary>
+internal sealed class BenchReport
+{
+    private readonly List<BenchFigure> _figures = new();
+
+    public string Suite { get; set; } = "";
+
+    public IReadOnlyList<BenchFigure> Figures => _figures;
+
+    public void Add(string name, double value, string unit, double reference)
+    {
+        double ratio = reference != 0 ? value / reference : double.NaN;
+        var figure = new BenchFigure(Suite, name, value, unit, reference, ratio);
+        _figures.Add(figure);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {figure.Name,-44} {figure.Value,12:G5} {figure.Unit,-6} ref {figure.Reference,10:G5}  ratio {figure.Ratio,7:F3}"));
+    }
+
+    public void PrintTable(TextWriter output)
+    {
+        output.WriteLine();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"suite",-8} {"figure",-44} {"value",12} {"unit",-6} {"reference",10} {"ratio",7}"));
+        foreach (var f in _figures)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{f.Suite,-8} {f.Name,-44} {f.Value,12:G5} {f.Unit,-6} {f.Reference,10:G5} {f.Ratio,7:F3}"));
+        }
+    }
+
+    public void WriteJson(string path)
+    {
+        using var writer = new StreamWriter(path);
+        foreach (var f in _figures)
+        {
+            writer.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object>
+            {
+                ["suite"] = f.Suite,
+                ["name"] = f.Name,
+                ["value"] = Finite(f.Value),
+                ["unit"] = f.Unit,
+                ["reference"] = Finite(f.Reference),
+                ["ratio"] = Finite(f.Ratio),
+            }));
+        }
+    }
+
+    private static double Finite(double v) => double.IsFinite(v) ? v : 0.0;
+}

@@ -1,0 +1,52 @@
+namespace Korvane.Bench;
+
+/// <summary>
+/// Benchmarks: dotnet run --project bench -c Release -- SUITE [--json FILE]
+/// SUITE is a name from the table below, or "all".
+/// </summary>
+internal static class Program
+{
+    // One line per suite.
+    private static readonly (string Name, string About, Action<BenchReport> Run)[] Suites =
+    [
+        ("nav", "navigation: bake, path queries, agents", NavBench.Run),
+        ("physics", "physics: rays and capsule casts through the platform vs a bare engine world, step cost", PhysicsBench.Run),
+        ("render", "rendering: the reference scene through the platform renderer vs a bare raylib loop", RenderBench.Run),
+    ];
+
+    public static int Main(string[] args)
+    {
+        string? suite = null;
+        string? json = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--json" && i + 1 < args.Length) json = args[++i];
+            else if (suite is null) suite = args[i];
+            else return Usage("unexpected argument " + args[i]);
+        }
+        if (suite is null) return Usage(null);
+
+        var chosen = Suites.Where(s => suite == "all" || string.Equals(s.Name, suite, StringComparison.OrdinalIgnoreCase)).ToList();
+        if (chosen.Count == 0) return Usage("unknown suite " + suite);
+
+        var report = new BenchReport();
+        foreach (var s in chosen)
+        {
+            report.Suite = s.Name;
+            Console.WriteLine($"[{s.Name}] {s.About}");
+            s.Run(report);
+        }
+        report.PrintTable(Console.Out);
+        if (json is not null) report.WriteJson(json);
+        return 0;
+    }
+
+    private static int Usage(string? problem)
+    {
+        if (problem is not null) Console.Error.WriteLine(problem);
+        Console.Error.WriteLine("usage: dotnet run --project bench -c Release -- SUITE [--json FILE]");
+        foreach (var s in Suites) Console.Error.WriteLine($"  {s.Name,-10} {s.About}");
+        Console.Error.WriteLine("  all        every suite");
+        return problem is null ? 0 : 2;
+    }
+}

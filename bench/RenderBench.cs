@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using System.Globalization;
+using Korvane.Bench.Render;
+using Korvane.Platform;
+using Korvane.Platform.Raylib;
+using Korvane.Platform.Rendering;
+
+namespace Korvane.Bench;
+
+/// <summary>
+/// Frames per second of the reference scene at 1280x720 through the platform renderer (engine frame,
+/// culling, instancing, sky, effects, weapon pass, HUD) against a bare raylib loop drawing the same
+/// meshes, interleaved in one window. Median over 3 × 600 frames each. Run under
+/// xvfb-run -s "-screen 0 1280x720x24". With KORVANE_SHOTS=DIR it also saves screenshots there.
+/// </summary>
+internal static class RenderBench
+{
+    private const int Frames = 600;
+    private const int Rounds = 3;
+    private const int Warmup = 120;
+
+    // Multisampling is fixed when a window opens, and reopening a window under Xvfb can race the
+    // server's reset, so the 4x MSAA figure comes from a child process with its own window.
+    private const string MsaaChildVariable = "KORVANE_RENDER_MSAA_CHILD";
+    private const string MsaaPrefix = "msaa-fps ";
+
+    public static void Run(BenchReport report)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("  skipped: no display (run under xvfb-run -s \"-screen 0 1280x720x24\")");
+            return;
+        }
+        if (Environment.GetEnvironmentVariable(MsaaChildVariable) == "1")
+        {
+            RunMsaaChild();
+            return;
+        }
+        string? shots = Environment.GetEnvironmentVariable("KORVANE_SHOTS");
+        var content = new ReferenceContent();
+        var window = new HostOptions { Width = 1280, Height = 720, VSync = false, MaxFps = 0, Title = "Korvane render bench" };
+
+        var host = new RaylibHost();
+        host.Open(window);
+        if (shots is not null) SaveLook(host, content, shots);
+
+        using var engine = MakeEngine(content, "reference", ReferenceScene.Build);
+        var bare = new BareLoop(content);
+        var run = new HostOptions { MaxFrames = Frames, DrawUi = BenchHud.Draw, VSync = false, MaxFps = 0 };
+
+        host.Run(engine, new HostOptions { MaxFrames = Warmup, DrawUi = BenchHud.Draw });
+        float t = bare.Run(Warmup, new FrameTimeLog(), 0f);
+
+        var platformMs = new List<float>();
+        var bareMs = new List<float>();
+        for (int r = 0; r < Rounds; r++)
+        {
+            host.FrameTimes.Clear();
+            host.Run(engine, run);
+            float p = Collect(host.FrameTimes, platformMs);
+            var log = new FrameTimeLog();
+            t = bare.Run(Frames, log, t, shots is not null && r == 0 ? Path.Combine(shots, "reference-bare.png") : null);
+            float b = Collect(log, bareMs);
+            Console.WriteLine($"  round {r + 1}: platform {1000f / p:0.0} fps, bare {1000f / b:0.0} fps");
+        }
+        var stats = host.Renderer.Stats;
+        Console.WriteLine($"  platform frame: {stats.DrawCalls} draw calls ({stats.InstancedDraws} instanced, {stats.Instances} instances), {stats.Renderers} visible, {stats.Culled} culled, {stats.Particles} particles, {stats.Triangles} triangles");
+        if (shots is not null)
+        {
+            host.Run(engine, new HostOptions { MaxFrames = 1, DrawUi = BenchHud.Draw, Screenshots = [new ScreenshotRequest(1, Path.Combine(shots, "reference-platform.png"))] });
+        }
+
+        host.Renderer.Instancing = false;
+        host.FrameTimes.Clear();
+        host.Run(engine, run);
+        float noInstancing = 1000f / host.FrameTimes.Median(Frames);
+        host.Renderer.Instancing = true;
+
+        float platformFps = 1000f / Median(platformMs);
+        float bareFps = 1000f / Median(bareMs);
+        report.Add("platform renderer, median fps", platformFps, "fps", bareFps);
+        report.Add("platform renderer vs 60 fps", platformFps, "fps", 60);
+        report.Add("bare raylib loop, median fps", bareFps, "fps", 60);
+        report.Add("platform without instancing, median fps", noInstancing, "fps", bareFps);
+
+        // The child's window opens while this one is still up, so the display server never resets.
+        float? msaa = MeasureMsaaInChild();
+        if (msaa is { } fps) report.Add("platform + 4x MSAA, median fps", fps, "fps", 60);
+        bare.Dispose();
+        host.Dispose();
+    }
+
+    private static void RunMsaaChild()
+    {
+        var content = new ReferenceContent();
+        using var engine = MakeEngine(content, "reference", ReferenceScene.Build);
+        using var host = new RaylibHost();
+        host.Open(new HostOptions { Width = 1280, Height = 720, VSync = false, MaxFps = 0, Msaa = true, Title = "Korvane render bench (4x MSAA)" });
+        host.Run(engine, new HostOptions { MaxFrames = Warmup, DrawUi = BenchHud.Draw });
+        host.FrameTimes.Clear();
+        host.Run(engine, new HostOptions { MaxFrames = Frames, DrawUi = BenchHud.Draw });
+        Console.WriteLine(MsaaPrefix + (1000f / host.FrameTimes.Median(Frames)).ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static float? MeasureMsaaInChild()
+    {
+        var self = Environment.ProcessPath;
+        if (self is null) return null;
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Run as "dotnet Korvane.Bench.dll render" or as the apphost "Korvane.Bench render".
+        if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(RenderBench).Assembly.Location);
+        start.ArgumentList.Add("render");
+        start.Environment[MsaaChildVariable] = "1";
+        using var child = Process.Start(start);
+        if (child is null) return null;
+        float? fps = null;
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.StartsWith(MsaaPrefix, StringComparison.Ordinal)
+                && float.TryParse(line.AsSpan(MsaaPrefix.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out float v)) fps = v;
+        }
+        child.WaitForExit();
+        if (fps is null) Console.WriteLine("  the 4x MSAA run failed (exit code " + child.ExitCode + ")");
+        return fps;
+    }
+
+    private static Engine MakeEngine(ReferenceContent content, string name, Action<Scene, ReferenceContent> build)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1 });
+        engine.AddSystem(new RenderWorld());
+        engine.Scenes.Register(new SceneDefinition(0, name, scene => build(scene, content)));
+        engine.Scenes.LoadNow(0);
+        return engine;
+    }
+
+    private static void SaveLook(RaylibHost host, ReferenceContent content, string folder)
+    {
+        using var look = MakeEngine(content, "look", LookScene.Build);
+        host.Run(look, new HostOptions
+        {
+            MaxFrames = 90,
+            DrawUi = BenchHud.Draw,
+            Screenshots = [new ScreenshotRequest(90, Path.Combine(folder, "look.png"))],
+        });
+    }
+
+    private static float Collect(FrameTimeLog log, List<float> into)
+    {
+        for (int i = 0; i < log.Count; i++) into.Add(log.Recent(i));
+        return log.Median(log.Count);
+    }
+
+    private static float Median(List<float> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n == 0 ? 0f : n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) * 0.5f;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Korvane.Platform.Rendering;
+
+namespace Korvane.Platform.Raylib.Rendering;
+
+/// <summary>The lighting and fog of one camera pass, shared by every lit draw in it.</summary>
+internal sealed class FrameLighting
+{
+    public const int MaxPointLights = 4;
+
+    /// <summary>Unit vector towards the sun.</summary>
+    public Vector3 SunDirection = Vector3.UnitY;
+
+    /// <summary>Colour × intensity; black when there is no sun.</summary>
+    public Vector3 SunColor;
+
+    public Vector3 AmbientSky;
+    public Vector3 AmbientGround;
+    public Vector3 ViewPosition;
+    public Vector3 FogColor;
+    public float FogDensity;
+    public float FogStart;
+    public int PointCount;
+    public readonly Vector3[] PointPositions = new Vector3[MaxPointLights];
+    public readonly Vector3[] PointColors = new Vector3[MaxPointLights];
+    public readonly float[] PointRanges = new float[MaxPointLights];
+    public readonly Vector3[] SpotDirections = new Vector3[MaxPointLights];
+
+    /// <summary>Cosine of the half-angle, or -2 for point lights.</summary>
+    public readonly float[] SpotCosines = new float[MaxPointLights];
+
+    public void Set(RenderWorld world, in CameraView view, RenderSettings settings, bool fog)
+    {
+        var sun = world.Sun;
+        if (sun is not null)
+        {
+            SunDirection = -sun.Direction;
+            SunColor = RlConvert.Rgb(sun.Color) * sun.Intensity;
+        }
+        else
+        {
+            SunDirection = Vector3.UnitY;
+            SunColor = Vector3.Zero;
+        }
+        AmbientSky = RlConvert.Rgb(settings.AmbientSky);
+        AmbientGround = RlConvert.Rgb(settings.AmbientGround);
+        ViewPosition = view.Position;
+        FogColor = RlConvert.Rgb(settings.FogColor);
+        FogDensity = settings.FogEnabled && fog ? settings.FogDensity : 0f;
+        FogStart = settings.FogStart;
+        PickPointLights(world, view.Position);
+    }
+
+    // The few point and spot lights that matter most to this view: nearest by distance past their range.
+    private void PickPointLights(RenderWorld world, Vector3 eye)
+    {
+        Span<float> score = stackalloc float[MaxPointLights];
+        int n = 0;
+        var lights = world.Lights;
+        for (int li = 0; li < lights.Count; li++)
+        {
+            var light = lights[li];
+            if (light.Type == LightType.Directional || light.Intensity <= 0f) continue;
+            var pos = light.Transform.Position;
+            float s = Vector3.Distance(pos, eye) - light.Range;
+            int slot = n < MaxPointLights ? n++ : -1;
+            if (slot < 0)
+            {
+                // Full: replace the least important one if this one matters more.
+                slot = 0;
+                for (int i = 1; i < n; i++)
+                {
+                    if (score[i] > score[slot]) slot = i;
+                }
+                if (score[slot] <= s) continue;
+            }
+            score[slot] = s;
+            PointPositions[slot] = pos;
+            PointColors[slot] = RlConvert.Rgb(light.Color) * light.Intensity;
+            PointRanges[slot] = MathF.Max(light.Range, 0.01f);
+            SpotDirections[slot] = light.Direction;
+            SpotCosines[slot] = light.Type == LightType.Spot ? MathF.Cos(light.SpotAngle * 0.5f * Angles.Deg2Rad) : -2f;
+        }
+        PointCount = n;
+    }
+}

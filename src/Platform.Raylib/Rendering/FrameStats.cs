@@ -1,0 +1,16 @@
+namespace Korvane.Platform.Raylib.Rendering;
+
+/// <summary>What the last frame drew, for the overlay and the benchmark.</summary>
+internal struct FrameStats
+{
+    public int Cameras;
+    public int DrawCalls;
+    public int InstancedDraws;
+    public int Instances;
+    public int Renderers;
+    public int Culled;
+    public long Triangles;
+    public int Particles;
+
+    public void Clear() => this = default;
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Korvane.Platform.Rendering;
+using Raylib_cs;
+using Camera = Korvane.Platform.Rendering.Camera;
+using Color = Korvane.Platform.Rendering.Color;
+
+namespace Korvane.Platform.Raylib.Rendering;
+
+/// <summary>
+/// Particle billboards: facing the camera (turned by each particle's rotation) or stretched along
+/// their velocity. Additive emitters first, then alpha ones far to near; no depth writes.
+/// </summary>
+internal sealed class ParticlePass
+{
+    private readonly GpuResources _gpu;
+    private ParticleEmitter[] _sorted = new ParticleEmitter[32];
+    private float[] _sortKeys = new float[32];
+
+    public ParticlePass(GpuResources gpu) => _gpu = gpu;
+
+    /// <summary>Returns the number of particles drawn.</summary>
+    public int Draw(RenderWorld world, Camera cam, in CameraView view)
+    {
+        var emitters = world.Emitters;
+        int n = 0;
+        for (int i = 0; i < emitters.Count; i++)
+        {
+            var e = emitters[i];
+            if (e.ParticleCount == 0 || !cam.SeesLayer(e.SceneObject.Layer)) continue;
+            if (n == _sorted.Length)
+            {
+                Array.Resize(ref _sorted, n * 2);
+                Array.Resize(ref _sortKeys, n * 2);
+            }
+            _sorted[n] = e;
+            // Additive ones first (order does not matter for them), then alpha ones far to near.
+            _sortKeys[n] = e.Blend == ParticleBlend.Additive ? float.NegativeInfinity : -Vector3.DistanceSquared(e.Transform.Position, view.Position);
+            n++;
+        }
+        if (n == 0) return 0;
+        Array.Sort(_sortKeys, _sorted, 0, n);
+        int drawn = 0;
+        var blend = (BlendMode)(-1);
+        var right = view.Right;
+        var up = view.Up;
+        var eye = view.Position;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (int k = 0; k < n; k++)
+        {
+            var e = _sorted[k];
+            _sorted[k] = null!;
+            var want = e.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha;
+            if (want != blend)
+            {
+                Rlgl.SetBlendMode(want);
+                blend = want;
+            }
+            Rlgl.SetTexture(e.Texture is null ? _gpu.SoftDot.Id : _gpu.GetTexture(e.Texture).Id);
+            bool local = e.Space == ParticleSpace.Local;
+            var toWorld = local ? e.Transform.LocalToWorld : Matrix4x4.Identity;
+            float stretch = e.VelocityStretch;
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var p in e.Particles)
+            {
+                var pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                float half = p.Size * 0.5f;
+                if (stretch <= 0f || !StretchedAxes(p.Velocity, local, toWorld, pos, eye, half, stretch, out var ax, out var ay))
+                    FacingAxes(p.Rotation, right, up, half, out ax, out ay);
+                RlImmediate.Rgba(p.Color);
+                Rlgl.TexCoord2f(0f, 0f);
+                RlImmediate.Vertex(pos - ax + ay);
+                Rlgl.TexCoord2f(0f, 1f);
+                RlImmediate.Vertex(pos - ax - ay);
+                Rlgl.TexCoord2f(1f, 1f);
+                RlImmediate.Vertex(pos + ax - ay);
+                Rlgl.TexCoord2f(1f, 0f);
+                RlImmediate.Vertex(pos + ax + ay);
+                drawn++;
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        return drawn;
+    }
+
+    // Along the velocity as seen from the eye, lengthened by speed; false when it points at the eye.
+    private static bool StretchedAxes(Vector3 velocity, bool local, in Matrix4x4 toWorld, Vector3 pos, Vector3 eye, float half, float stretch, out Vector3 ax, out Vector3 ay)
+    {
+        ax = ay = default;
+        var vel = local ? Vector3.TransformNormal(velocity, toWorld) : velocity;
+        var toEye = eye - pos;
+        var along = vel - toEye * (Vector3.Dot(vel, toEye) / MathF.Max(toEye.LengthSquared(), 1e-6f));
+        float len = along.Length();
+        if (len < 1e-5f) return false;
+        var dir = along / len;
+        ay = dir * (half + vel.Length() * stretch * 0.5f);
+        ax = Vector3.Normalize(Vector3.Cross(dir, toEye)) * half;
+        return true;
+    }
+
+    private static void FacingAxes(float rotation, Vector3 right, Vector3 up, float half, out Vector3 ax, out Vector3 ay)
+    {
+        if (rotation == 0f)
+        {
+            ax = right * half;
+            ay = up * half;
+            return;
+        }
+        float rad = rotation * Angles.Deg2Rad;
+        float cs = MathF.Cos(rad), sn = MathF.Sin(rad);
+        ax = (right * cs + up * sn) * half;
+        ay = (up * cs - right * sn) * half;
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Korvane.Platform.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = Korvane.Platform.Rendering.Camera;
+using Color = Korvane.Platform.Rendering.Color;
+
+namespace Korvane.Platform.Raylib.Rendering;
+
+/// <summary>
+/// Draws the render world through each camera in depth order: clear (sky, colour or depth only),
+/// opaque meshes, the sky into what they left uncovered, decals and blob shadows, blended meshes,
+/// particles, lines and trails, debug lines. Geometry is in world space; the camera's projection
+/// carries the flip into GL's handedness.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    // Cameras that clear depth only (the weapon) get their own thin slice at the front of the depth
+    // range instead of a depth clear: the world keeps [WorldNear, 1], overlay k the slice in front.
+    private const int MaxOverlaySlices = 4;
+    private const float SliceDepth = 0.005f;
+    private const float WorldNear = -1f + MaxOverlaySlices * SliceDepth;
+
+    private readonly GpuResources _gpu;
+    private readonly MeshPass _meshes;
+    private readonly SkyPass _sky;
+    private readonly SurfacePass _surfaces;
+    private readonly ParticlePass _particles;
+    private readonly RibbonPass _ribbons = new();
+    private readonly FrameLighting _lighting = new();
+    private Matrix4x4 _projection;
+    private int _sceneGeneration = -1;
+
+    // Overlay slices used since the last camera that cleared depth; -1 before any camera drew.
+    private int _overlays;
+    private FrameStats _stats;
+
+    public WorldRenderer()
+    {
+        _gpu = new GpuResources();
+        _meshes = new MeshPass(_gpu);
+        _sky = new SkyPass(_gpu);
+        _surfaces = new SurfacePass(_gpu);
+        _particles = new ParticlePass(_gpu);
+    }
+
+    public FrameStats Stats => _stats;
+    public GpuResources Gpu => _gpu;
+
+    /// <summary>Turns instancing off (the benchmark compares).</summary>
+    public bool Instancing
+    {
+        get => _meshes.Instancing;
+        set => _meshes.Instancing = value;
+    }
+
+    public void Render(RenderWorld world, int width, int height)
+    {
+        _stats.Clear();
+        _overlays = -1;
+        if (world.SceneGeneration != _sceneGeneration)
+        {
+            _sceneGeneration = world.SceneGeneration;
+            SweepUnused(world);
+        }
+        var cameras = world.Cameras;
+        if (cameras.Count == 0)
+        {
+            ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        var main = world.MainCamera ?? cameras[0];
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            RenderCamera(world, cam, width, height, world.ShowDebugLines && cam == main);
+        }
+    }
+
+    private void RenderCamera(RenderWorld world, Camera cam, int width, int height, bool debugLines)
+    {
+        _stats.Cameras++;
+        var rect = cam.Viewport;
+        int vx = (int)MathF.Round(rect.X * width), vy = (int)MathF.Round(rect.Y * height);
+        int vw = Math.Max(1, (int)MathF.Round(rect.Width * width)), vh = Math.Max(1, (int)MathF.Round(rect.Height * height));
+        var view = new CameraView(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, (float)vw / vh, cam.NearClip, cam.FarClip);
+        var settings = world.Settings;
+        _lighting.Set(world, view, settings, fog: !cam.DisableFog);
+
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, vy, vw, vh);
+        var projection = view.Projection;
+        if (cam.ClearFlags == CameraClearFlags.DepthOnly && _overlays >= 0 && _overlays < MaxOverlaySlices)
+        {
+            float hi = WorldNear - _overlays * SliceDepth;
+            projection = DepthSlice(projection, hi - SliceDepth, hi);
+            _overlays++;
+        }
+        else
+        {
+            Clear(cam, settings, vx, vy, vw, vh);
+            projection = DepthSlice(projection, WorldNear, 1f);
+            if (cam.ClearFlags != CameraClearFlags.Nothing) _overlays = 0;
+        }
+        _projection = projection;
+
+        Rlgl.SetMatrixProjection(RlConvert.ToRl(projection));
+        Rlgl.SetMatrixModelView(RlConvert.ToRl(view.View));
+        Rlgl.EnableDepthTest();
+        _meshes.SetLighting(_lighting);
+
+        var frustum = view.Frustum;
+        _meshes.Collect(world, cam, view.Position, frustum, ref _stats);
+        _meshes.DrawOpaque(ref _stats);
+        if (cam.ClearFlags == CameraClearFlags.Sky) DrawSky(view, settings);
+        _surfaces.DrawDecals(world, cam, frustum);
+        _surfaces.DrawBlobShadows(world, cam, frustum);
+        _meshes.DrawBlended(ref _stats);
+        _stats.Particles += _particles.Draw(world, cam, view);
+        _ribbons.Draw(world, cam, view);
+        if (debugLines) _ribbons.DrawDebugLines(world);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    /// <summary>Squeezes clip depth from -1..1 into lo..hi (after the divide), as a depth range would.</summary>
+    internal static Matrix4x4 DepthSlice(in Matrix4x4 projection, float lo, float hi)
+    {
+        float a = (hi - lo) * 0.5f, b = (hi + lo) * 0.5f;
+        var p = projection;
+        p.M13 = a * projection.M13 + b * projection.M14;
+        p.M23 = a * projection.M23 + b * projection.M24;
+        p.M33 = a * projection.M33 + b * projection.M34;
+        p.M43 = a * projection.M43 + b * projection.M44;
+        return p;
+    }
+
+    private static void Clear(Camera cam, RenderSettings settings, int x, int y, int w, int h)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.Sky:
+                // A full clear lets the software rasteriser start tiles from the clear colour instead of
+                // reading the old frame back; the sky itself goes into the uncovered pixels after the opaque pass.
+                ClearColorAndDepth(settings.SkyHorizon);
+                break;
+            case CameraClearFlags.SolidColor:
+                ClearColorAndDepth(cam.BackgroundColor);
+                break;
+            case CameraClearFlags.DepthOnly:
+                ClearDepth();
+                break;
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private static void ClearColorAndDepth(Color c)
+    {
+        Rlgl.ClearColor(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
+        Rlgl.ClearScreenBuffers();
+    }
+
+    private void DrawSky(in CameraView view, RenderSettings settings)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        _sky.DrawGradient(view, settings);
+        Rlgl.SetMatrixProjection(RlConvert.ToRl(_projection));
+        Rlgl.SetMatrixModelView(RlConvert.ToRl(view.View));
+        Rlgl.EnableDepthMask();
+        _sky.DrawSunGlow(view, settings, _lighting.SunDirection, _lighting.SunColor);
+    }
+
+    private static void ClearDepth()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    // After a scene change: keep what the render world still refers to, release the rest.
+    private void SweepUnused(RenderWorld world)
+    {
+        _gpu.BeginSweep();
+        foreach (var r in world.Renderers)
+        {
+            _gpu.MarkUsed(r.Mesh);
+            _gpu.MarkUsed(r.Material?.Texture);
+        }
+        foreach (var d in world.Decals) _gpu.MarkUsed(d.Material?.Texture);
+        foreach (var e in world.Emitters) _gpu.MarkUsed(e.Texture);
+        _gpu.EndSweep();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _gpu.Dispose();
+    }
+}

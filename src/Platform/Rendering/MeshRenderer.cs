@@ -1,0 +1,47 @@
+namespace Korvane.Platform.Rendering;
+
+/// <summary>
+/// Draws a mesh with a material at its object's transform, in its object's layer. Static renderers
+/// are promised never to move: the host keeps their world data and groups them freely.
+/// </summary>
+public sealed class MeshRenderer : Component, IRenderListed
+{
+    private Bounds _worldBounds;
+    private int _boundsTransformVersion = -1;
+    private int _boundsMeshVersion = -1;
+    private Mesh? _boundsMesh;
+
+    public Mesh? Mesh { get; set; }
+    public Material? Material { get; set; }
+    public bool CastShadows { get; set; } = true;
+    public bool ReceiveShadows { get; set; } = true;
+    public bool IsStatic { get; set; }
+
+    int IRenderListed.ListIndex { get; set; } = -1;
+
+    /// <summary>The object's layer (0..31), which cameras test against their culling masks.</summary>
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>World-space box around the mesh; recomputed only when the transform or mesh changed.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var mesh = Mesh;
+            if (mesh is null) return new Bounds(Transform.Position, Transform.Position);
+            int tv = Transform.Version;
+            if (tv != _boundsTransformVersion || mesh != _boundsMesh || mesh.Version != _boundsMeshVersion)
+            {
+                _worldBounds = mesh.Bounds.Transform(Transform.LocalToWorld);
+                _boundsTransformVersion = tv;
+                _boundsMesh = mesh;
+                _boundsMeshVersion = mesh.Version;
+            }
+            return _worldBounds;
+        }
+    }
+
+    public override void OnEnabled() => RenderWorld.Of(SceneObject.Engine)?.Add(this);
+
+    public override void OnDisabled() => RenderWorld.Of(SceneObject.Engine)?.Remove(this);
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+
+namespace Korvane.Platform.Rendering;
+
+/// <summary>
+/// What there is to draw: the enabled renderers, cameras, lights, emitters, lines, trails, decals and
+/// blob shadows, kept up to date by the components' enable and disable callbacks, so a host draws
+/// without searching scenes. After the after-frame callbacks it advances particles, trails, decal
+/// fades and blob-shadow placement; none of that allocates once the lists have grown.
+/// </summary>
+public sealed class RenderWorld : EngineSystem
+{
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<LineRenderer> _lines = new();
+    private readonly List<TrailRenderer> _trails = new();
+    private readonly List<Decal> _decals = new();
+    private readonly List<BlobShadow> _blobShadows = new();
+    private readonly Dictionary<Scene, RenderSettings> _settings = new();
+
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    /// <summary>Enabled cameras in draw order: rising depth, then enable order.</summary>
+    public IReadOnlyList<Camera> Cameras
+    {
+        get
+        {
+            SortCameras();
+            return _cameras;
+        }
+    }
+
+    public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
+    public IReadOnlyList<LineRenderer> Lines => _lines;
+    public IReadOnlyList<TrailRenderer> Trails => _trails;
+    public IReadOnlyList<Decal> Decals => _decals;
+    public IReadOnlyList<BlobShadow> BlobShadows => _blobShadows;
+
+    /// <summary>Drawn as lines by the window host while <see cref="ShowDebugLines"/> is on.</summary>
+    public List<IDebugLineSource> DebugLineSources { get; } = new();
+
+    public bool ShowDebugLines { get; set; }
+
+    /// <summary>Render size in pixels; the window host writes it every frame, headless runs keep 1280x720.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Metres per second squared; particles scale it by their gravity modifier.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Finds the ground under blob shadows (usually a physics ray). Unset: the tops of static renderers' boxes.</summary>
+    public GroundProbe? GroundProbe { get; set; }
+
+    /// <summary>Bumped when a scene has loaded, so the host can release what the old scene used.</summary>
+    public int SceneGeneration { get; private set; }
+
+    /// <summary>The active scene's settings.</summary>
+    public RenderSettings Settings => SettingsFor(Engine.Scenes.Active);
+
+    /// <summary>The settings' sun when set and enabled, else the first enabled directional light.</summary>
+    public Light? Sun
+    {
+        get
+        {
+            var sun = Settings.Sun;
+            if (sun is not null && sun.IsActiveAndEnabled) return sun;
+            foreach (var l in _lights)
+            {
+                if (l.Type == LightType.Directional) return l;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The first enabled camera tagged as the main camera, or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            SortCameras();
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                if (_cameras[i].SceneObject.CompareTag(Camera.MainCameraTag)) return _cameras[i];
+            }
+            return null;
+        }
+    }
+
+    public static RenderWorld? Of(Engine engine) => engine.TryGetSystem<RenderWorld>();
+
+    internal static (int Width, int Height) ScreenSizeOf(Engine engine)
+    {
+        var world = Of(engine);
+        return world is null ? (1280, 720) : (Math.Max(world.ScreenWidth, 1), Math.Max(world.ScreenHeight, 1));
+    }
+
+    public RenderSettings SettingsFor(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!_settings.TryGetValue(scene, out var s))
+        {
+            s = new RenderSettings();
+            _settings[scene] = s;
+        }
+        return s;
+    }
+
+    public override void AfterFrame()
+    {
+        var time = Engine.Time;
+        float dt = time.ScaledFrameTime;
+        float unscaled = time.UnscaledFrameTime;
+        var gravity = Gravity;
+        for (int i = 0; i < _emitters.Count; i++)
+        {
+            var e = _emitters[i];
+            e.Simulate(e.UseUnscaledTime ? unscaled : dt, gravity);
+        }
+        float now = time.Time;
+        for (int i = 0; i < _trails.Count; i++) _trails[i].Sample(now);
+        for (int i = 0; i < _decals.Count; i++) _decals[i].Advance(dt);
+        for (int i = 0; i < _blobShadows.Count; i++) PlaceBlobShadow(_blobShadows[i]);
+    }
+
+    public override void SceneUnloading(Scene scene) => _settings.Remove(scene);
+
+    public override void SceneLoaded(Scene scene) => SceneGeneration++;
+
+    private void PlaceBlobShadow(BlobShadow shadow)
+    {
+        var origin = shadow.Transform.Position + new Vector3(0f, shadow.ProbeHeight, 0f);
+        float reach = shadow.ProbeHeight + shadow.MaxDistance;
+        Vector3 point, normal;
+        bool hit = GroundProbe is { } probe ? probe(origin, reach, out point, out normal) : ProbeStaticTops(origin, reach, out point, out normal);
+        shadow.HasGround = hit;
+        if (!hit)
+        {
+            shadow.Strength = 0f;
+            return;
+        }
+        shadow.GroundPoint = point;
+        shadow.GroundNormal = normal;
+        float height = MathF.Max(0f, origin.Y - shadow.ProbeHeight - point.Y);
+        shadow.Strength = shadow.Opacity * Math.Clamp(1f - height / MathF.Max(shadow.MaxDistance, 1e-3f), 0f, 1f);
+    }
+
+    // Without physics: the highest top of a static renderer's box under the origin.
+    private bool ProbeStaticTops(Vector3 origin, float reach, out Vector3 point, out Vector3 normal)
+    {
+        float best = float.NegativeInfinity;
+        foreach (var r in _renderers)
+        {
+            if (!r.IsStatic) continue;
+            var b = r.WorldBounds;
+            if (origin.X < b.Min.X || origin.X > b.Max.X || origin.Z < b.Min.Z || origin.Z > b.Max.Z) continue;
+            float top = b.Max.Y;
+            if (top <= origin.Y && top >= origin.Y - reach && top > best) best = top;
+        }
+        normal = Vector3.UnitY;
+        point = new Vector3(origin.X, best, origin.Z);
+        return best > float.NegativeInfinity;
+    }
+
+    private void SortCameras()
+    {
+        // Insertion sort: stable, no allocation, and the list is nearly always sorted already.
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+            _cameras[j + 1] = c;
+        }
+    }
+
+    internal void Add(MeshRenderer r) => AddTo(_renderers, r);
+    internal void Remove(MeshRenderer r) => RemoveFrom(_renderers, r);
+    internal void Add(ParticleEmitter e) => AddTo(_emitters, e);
+    internal void Remove(ParticleEmitter e) => RemoveFrom(_emitters, e);
+    internal void Add(LineRenderer l) => AddTo(_lines, l);
+    internal void Remove(LineRenderer l) => RemoveFrom(_lines, l);
+    internal void Add(TrailRenderer t) => AddTo(_trails, t);
+    internal void Remove(TrailRenderer t) => RemoveFrom(_trails, t);
+    internal void Add(Decal d) => AddTo(_decals, d);
+    internal void Remove(Decal d) => RemoveFrom(_decals, d);
+    internal void Add(BlobShadow b) => AddTo(_blobShadows, b);
+    internal void Remove(BlobShadow b) => RemoveFrom(_blobShadows, b);
+
+    // Cameras and lights keep their enable order: it breaks depth ties and picks the sun.
+    internal void Add(Camera c) => AddOrdered(_cameras, c);
+    internal void Remove(Camera c) => RemoveOrdered(_cameras, c);
+    internal void Add(Light l) => AddOrdered(_lights, l);
+    internal void Remove(Light l) => RemoveOrdered(_lights, l);
+
+    private static void AddTo<T>(List<T> list, T item) where T : IRenderListed
+    {
+        if (item.ListIndex >= 0) return;
+        item.ListIndex = list.Count;
+        list.Add(item);
+    }
+
+    private static void RemoveFrom<T>(List<T> list, T item) where T : IRenderListed
+    {
+        int i = item.ListIndex;
+        if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], item)) return;
+        int last = list.Count - 1;
+        if (i != last)
+        {
+            var moved = list[last];
+            list[i] = moved;
+            moved.ListIndex = i;
+        }
+        list.RemoveAt(last);
+        item.ListIndex = -1;
+    }
+
+    private static void AddOrdered<T>(List<T> list, T item) where T : class, IRenderListed
+    {
+        if (item.ListIndex >= 0) return;
+        item.ListIndex = 0;
+        list.Add(item);
+    }
+
+    private static void RemoveOrdered<T>(List<T> list, T item) where T : class, IRenderListed
+    {
+        if (item.ListIndex < 0) return;
+        item.ListIndex = -1;
+        list.Remove(item);
+    }
+}

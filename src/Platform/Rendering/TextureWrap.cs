@@ -1,0 +1,7 @@
+namespace Korvane.Platform.Rendering;
+
+public enum TextureWrap
+{
+    Repeat,
+    Clamp,
+}

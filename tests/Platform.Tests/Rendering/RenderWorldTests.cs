@@ -1,0 +1,203 @@
+using System.Numerics;
+using Korvane.Platform.Rendering;
+using Korvane.Platform.Tests.Support;
+
+namespace Korvane.Platform.Tests.Rendering;
+
+public class RenderWorldTests
+{
+    private static (TestEngine Test, RenderWorld World) Make()
+    {
+        var t = new TestEngine();
+        var world = new RenderWorld();
+        t.Engine.AddSystem(world);
+        return (t, world);
+    }
+
+    [Fact]
+    public void ComponentsAreListedWhileEnabledAndActive()
+    {
+        var (t, world) = Make();
+        using (t)
+        {
+            var parent = new SceneObject("parent");
+            var child = new SceneObject("child", parent.Transform);
+            var a = child.AddComponent<MeshRenderer>();
+            var b = new SceneObject("b").AddComponent<MeshRenderer>();
+            var c = new SceneObject("c").AddComponent<MeshRenderer>();
+            Assert.Equal(3, world.Renderers.Count);
+
+            a.Enabled = false;
+            Assert.DoesNotContain(a, world.Renderers);
+            a.Enabled = true;
+            parent.SetActive(false);
+            Assert.DoesNotContain(a, world.Renderers);
+            parent.SetActive(true);
+            Assert.Contains(a, world.Renderers);
+
+            // Removing from the middle must keep the others findable for their own removal.
+            b.Enabled = false;
+            SceneObject.Destroy(parent);
+            Assert.Contains(a, world.Renderers);
+            t.StepFrames(1);
+            Assert.Equal([c], world.Renderers);
+            c.Destroy();
+            t.StepFrames(1);
+            Assert.Empty(world.Renderers);
+        }
+    }
+
+    [Fact]
+    public void EveryKindRegistersAndAnUnloadedSceneLeavesNothingBehind()
+    {
+        var (t, world) = Make();
+        using (t)
+        {
+            t.Engine.Scenes.Register(new SceneDefinition(0, "one", _ =>
+            {
+                var o = new SceneObject("all");
+                o.AddComponent<MeshRenderer>();
+                o.AddComponent<Camera>();
+                o.AddComponent<Light>();
+                o.AddComponent<ParticleEmitter>();
+                o.AddComponent<LineRenderer>();
+                o.AddComponent<TrailRenderer>();
+                o.AddComponent<Decal>();
+                o.AddComponent<BlobShadow>();
+            }));
+            t.Engine.Scenes.Register(new SceneDefinition(1, "two", _ => { }));
+            var one = t.Engine.Scenes.LoadNow("one");
+            RenderSettings.For(one).FogDensity = 0.5f;
+            Assert.Single(world.Renderers);
+            Assert.Single(world.Cameras);
+            Assert.Single(world.Lights);
+            Assert.Single(world.Emitters);
+            Assert.Single(world.Lines);
+            Assert.Single(world.Trails);
+            Assert.Single(world.Decals);
+            Assert.Single(world.BlobShadows);
+            Assert.Equal(0.5f, world.Settings.FogDensity);
+            int generation = world.SceneGeneration;
+
+            t.Engine.Scenes.LoadNow("two");
+            Assert.Empty(world.Renderers);
+            Assert.Empty(world.Cameras);
+            Assert.Empty(world.Lights);
+            Assert.Empty(world.Emitters);
+            Assert.Empty(world.Lines);
+            Assert.Empty(world.Trails);
+            Assert.Empty(world.Decals);
+            Assert.Empty(world.BlobShadows);
+            Assert.NotEqual(0.5f, world.Settings.FogDensity);
+            Assert.True(world.SceneGeneration > generation);
+        }
+    }
+
+    [Fact]
+    public void CamerasComeInDepthOrderAndTheMainOneIsTagged()
+    {
+        var (t, world) = Make();
+        using (t)
+        {
+            var weapon = new SceneObject("weapon cam").AddComponent<Camera>(c => c.Depth = 1f);
+            var main = new SceneObject("main") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            var sky = new SceneObject("backdrop").AddComponent<Camera>(c => c.Depth = -1f);
+            Assert.Equal([sky, main, weapon], world.Cameras);
+            Assert.Same(main, world.MainCamera);
+            Assert.Same(main, Camera.Main);
+            weapon.Depth = -2f;
+            Assert.Equal([weapon, sky, main], world.Cameras);
+            main.Enabled = false;
+            Assert.Null(Camera.Main);
+        }
+    }
+
+    [Fact]
+    public void TheSunIsTheSettingsSunOrElseTheFirstDirectionalLight()
+    {
+        var (t, world) = Make();
+        using (t)
+        {
+            new SceneObject("lamp").AddComponent<Light>(l => l.Type = LightType.Point);
+            var first = new SceneObject("sun a").AddComponent<Light>();
+            var second = new SceneObject("sun b").AddComponent<Light>();
+            Assert.Same(first, world.Sun);
+            world.Settings.Sun = second;
+            Assert.Same(second, world.Sun);
+            second.Enabled = false;
+            Assert.Same(first, world.Sun);
+        }
+    }
+
+    [Fact]
+    public void TrailsDropOldPointsAndDecalsFade()
+    {
+        var (t, world) = Make();
+        using (t)
+        {
+            var trail = new SceneObject("tracer").AddComponent<TrailRenderer>(r =>
+            {
+                r.Time = 0.5f;
+                r.MinVertexDistance = 0.5f;
+            });
+            for (int i = 0; i < 6; i++)
+            {
+                trail.Transform.Position = new Vector3(i, 0f, 0f);
+                t.StepFrames(1, 0.25f);
+            }
+            // Points live half a second: the last three samples remain, the newest on the object.
+            Assert.Equal(3, trail.PointCount);
+            Assert.Equal(new Vector3(5f, 0f, 0f), trail.GetPoint(2, t.Engine.Time.Time).Position);
+            trail.Transform.Position = new Vector3(5.1f, 0f, 0f);
+            t.StepFrames(1, 0.25f);
+            Assert.Equal(new Vector3(5.1f, 0f, 0f), trail.GetPoint(trail.PointCount - 1, t.Engine.Time.Time).Position);
+
+            var decal = new SceneObject("hole").AddComponent<Decal>(d =>
+            {
+                d.Lifetime = 0.5f;
+                d.FadeDuration = 1f;
+            });
+            t.StepFrames(2, 0.25f);
+            Assert.Equal(1f, decal.Opacity);
+            t.StepFrames(2, 0.25f);
+            Assert.Equal(0.5f, decal.Opacity, 4);
+            t.StepFrames(2, 0.25f);
+            Assert.Equal(0f, decal.Opacity);
+        }
+    }
+
+    [Fact]
+    public void BlobShadowsFindTheGroundThroughTheProbeOrStaticTops()
+    {
+        var (t, world) = Make();
+        using (t)
+        {
+            var ground = new SceneObject("ground").AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = MeshPrimitives.Box(new Vector3(10f, 1f, 10f));
+                r.IsStatic = true;
+            });
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            var shadow = new SceneObject("soldier").AddComponent<BlobShadow>(s => s.MaxDistance = 4f);
+            shadow.Transform.Position = new Vector3(1f, 1f, 1f);
+            t.StepFrames(1);
+            Assert.True(shadow.HasGround);
+            Assert.Equal(0f, shadow.GroundPoint.Y, 4);
+            Assert.Equal(shadow.Opacity * 0.75f, shadow.Strength, 4);
+
+            shadow.Transform.Position = new Vector3(20f, 1f, 0f);
+            t.StepFrames(1);
+            Assert.False(shadow.HasGround);
+
+            world.GroundProbe = (Vector3 origin, float reach, out Vector3 point, out Vector3 normal) =>
+            {
+                point = origin with { Y = 0.25f };
+                normal = Vector3.UnitY;
+                return true;
+            };
+            t.StepFrames(1);
+            Assert.True(shadow.HasGround);
+            Assert.Equal(0.25f, shadow.GroundPoint.Y);
+        }
+    }
+}
