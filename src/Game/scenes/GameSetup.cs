@@ -1,4 +1,5 @@
 using Korvane.Platform;
+using Korvane.Platform.Diagnostics;
 using Korvane.Platform.Input;
 using Korvane.Platform.Rendering;
 using Korvane.Platform.Tweening;
@@ -15,7 +16,13 @@ public static class GameSetup
         VirtualControls.For(engine);
         UiSystem.For(engine);
         TweenRunner.For(engine);
-        if (engine.TryGetSystem<RenderWorld>() is null) engine.AddSystem(new RenderWorld());
+        var renderWorld = engine.TryGetSystem<RenderWorld>();
+        if (renderWorld is null)
+        {
+            renderWorld = new RenderWorld();
+            engine.AddSystem(renderWorld);
+        }
+        renderWorld.DebugLineSources.Add(new SceneDebugLines(engine));
 
         engine.Scenes.Register(new SceneDefinition((int)Scenes.Start, Scenes.Start.Name(), StartSceneBuilder.Build));
         engine.Scenes.Register(new SceneDefinition((int)Scenes.UI, Scenes.UI.Name(), MenuSceneBuilder.Build));
