@@ -1,5 +1,6 @@
 using System.Collections;
 using Korvane.Platform;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
 
 namespace Korvane_World;
@@ -13,7 +14,7 @@ public sealed class LevelLoadFade : Component
     public SceneObject? LevelLoadFadeobj;
     public UiImage? fadeImage;
 
-    public void FadeAndLoadLevel(UiColor color, float fadeLength, bool fadeIn)
+    public void FadeAndLoadLevel(Color color, float fadeLength, bool fadeIn)
     {
         if (LevelLoadFadeobj is null || fadeImage is null) return;
         LevelLoadFadeobj.Layer = FadeLayer;

@@ -49,7 +49,7 @@ public static class GameplaySceneBuilder
     private static void BuildLoadingPanel(Transform root)
     {
         var panel = UiBuilder.Node(root, "LoadingPanel", Layout.Fill());
-        UiBuilder.Image(panel.Transform, "Cover", Layout.Fill(), Sprite.Gradient(Palette.SkyTop, UiColor.Black), UiColor.White, raycast: true);
+        UiBuilder.Image(panel.Transform, "Cover", Layout.Fill(), Sprite.Gradient(Palette.SkyTop, Color.Black), Color.White, raycast: true);
         UiBuilder.Label(panel.Transform, "Heading", Layout.Center(0f, 60f, 1400f, 120f), "LOADING", 90f, Palette.Text, bold: true);
         var bar = UiBuilder.Bar(panel.Transform, "Bar", Layout.At(0.5f, 0f, 0f, 170f, 900f, 34f), Palette.Accent);
         panel.AddComponent<LoadingGameplay>(l => l.fillBar = bar);
@@ -59,7 +59,7 @@ public static class GameplaySceneBuilder
     private static void BuildFade(Transform root)
     {
         var holder = UiBuilder.Node(root, "LevelLoadFade", Layout.Fill());
-        var overlay = UiBuilder.Image(holder.Transform, "FadeOverlay", Layout.Fill(), Sprite.Solid(), UiColor.Black, raycast: false);
+        var overlay = UiBuilder.Image(holder.Transform, "FadeOverlay", Layout.Fill(), Sprite.Solid(), Color.Black, raycast: false);
         holder.AddComponent<LevelLoadFade>(f =>
         {
             f.LevelLoadFadeobj = overlay.SceneObject;

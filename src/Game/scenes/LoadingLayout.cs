@@ -1,4 +1,5 @@
 using Korvane.Platform;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
 
 namespace Korvane_World;
@@ -9,7 +10,7 @@ public static class LoadingLayout
     public static void Build(SceneObject screen)
     {
         var t = screen.Transform;
-        UiBuilder.Image(t, "Cover", Layout.Fill(), Sprite.Gradient(Palette.SkyTop, UiColor.Black), UiColor.White, raycast: true).Transform.SetSiblingIndex(0);
+        UiBuilder.Image(t, "Cover", Layout.Fill(), Sprite.Gradient(Palette.SkyTop, Color.Black), Color.White, raycast: true).Transform.SetSiblingIndex(0);
         UiBuilder.Label(t, "Heading", Layout.Center(0f, 80f, 1400f, 120f), "DEPLOYING", 96f, Palette.Text, bold: true);
         UiBuilder.Label(t, "Hint", Layout.Center(0f, -10f, 1400f, 60f), "Stay behind cover and let your weapon settle before you fire.", 32f, Palette.TextDim);
         var bar = UiBuilder.Bar(t, "Bar", Layout.At(0.5f, 0f, 0f, 170f, 900f, 34f), Palette.Accent);

@@ -1,4 +1,5 @@
 using Korvane.Platform;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.Tweening;
 using Korvane.Platform.UI;
 
@@ -10,7 +11,7 @@ public static class MainMenuLayout
     public static void Build(UIScreen screen)
     {
         var t = screen.Transform;
-        UiBuilder.Image(t, "Shade", Layout.Fill(), Sprite.Gradient(UiColor.Black.WithAlpha(0.0f), UiColor.Black.WithAlpha(0.6f), GradientDirection.Horizontal), UiColor.White)
+        UiBuilder.Image(t, "Shade", Layout.Fill(), Sprite.Gradient(Color.Black.WithAlpha(0.0f), Color.Black.WithAlpha(0.6f), GradientDirection.Horizontal), Color.White)
             .Transform.SetSiblingIndex(0);
         UiBuilder.Label(t, "Title", Layout.At(0f, 1f, 520f, -130f, 900f, 130f), "KORVANE WORLD", 96f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
         UiBuilder.Label(t, "Subtitle", Layout.At(0f, 1f, 520f, -215f, 900f, 50f), "O F F L I N E   C O M B A T", 32f, Palette.Accent, TextAnchor.MiddleLeft, bold: true);

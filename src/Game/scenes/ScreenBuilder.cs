@@ -1,4 +1,5 @@
 using Korvane.Platform;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
 
 namespace Korvane_World;
@@ -34,7 +35,7 @@ public static class ScreenBuilder
         UiButton? back = null;
         if (title.Length > 0)
         {
-            var header = UiBuilder.Image(obj.Transform, "Header", Layout.Band(1f, -70f, 140f), Sprite.Gradient(Palette.Panel, Palette.Panel.WithAlpha(0f)), UiColor.White);
+            var header = UiBuilder.Image(obj.Transform, "Header", Layout.Band(1f, -70f, 140f), Sprite.Gradient(Palette.Panel, Palette.Panel.WithAlpha(0f)), Color.White);
             UiBuilder.Label(header.Transform, "Title", Layout.Fill(0f, 0f, 0f, 0f), title, 64f, Palette.Text, TextAnchor.MiddleCenter, bold: true);
         }
         if (withBack)

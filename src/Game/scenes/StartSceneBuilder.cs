@@ -1,5 +1,6 @@
 using Korvane.Platform;
 using Korvane.Platform.Audio;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
 
 namespace Korvane_World;
@@ -22,7 +23,7 @@ public static class StartSceneBuilder
 
         var canvas = UiBuilder.Canvas("StartCanvas");
         var root = canvas.Transform;
-        UiBuilder.Image(root, "Shade", Layout.Fill(), Sprite.Gradient(UiColor.Black.WithAlpha(0.05f), UiColor.Black.WithAlpha(0.75f)), UiColor.White);
+        UiBuilder.Image(root, "Shade", Layout.Fill(), Sprite.Gradient(Color.Black.WithAlpha(0.05f), Color.Black.WithAlpha(0.75f)), Color.White);
 
         var emblem = UiBuilder.Node(root, "Emblem", Layout.Center(0f, 250f, 170f, 170f)).Transform;
         UiBuilder.Image(emblem, "Ring", Layout.Fill(), Sprite.Circle(), Palette.Accent);
@@ -31,7 +32,7 @@ public static class StartSceneBuilder
         UiBuilder.Image(emblem, "CrossV", Layout.Center(0f, 0f, 8f, 120f), Sprite.Solid(), Palette.Accent);
         UiBuilder.Image(emblem, "Dot", Layout.Center(0f, 0f, 26f, 26f), Sprite.Circle(), Palette.Danger);
 
-        UiBuilder.Label(root, "TitleShadow", Layout.Center(5f, 55f, 1600f, 200f), "KORVANE WORLD", 150f, UiColor.Black.WithAlpha(0.55f), bold: true);
+        UiBuilder.Label(root, "TitleShadow", Layout.Center(5f, 55f, 1600f, 200f), "KORVANE WORLD", 150f, Color.Black.WithAlpha(0.55f), bold: true);
         UiBuilder.Label(root, "Title", Layout.Center(0f, 60f, 1600f, 200f), "KORVANE WORLD", 150f, Palette.Text, bold: true);
         UiBuilder.Label(root, "Subtitle", Layout.Center(0f, -50f, 1200f, 60f), "O F F L I N E   C O M B A T", 40f, Palette.Accent, bold: true);
 

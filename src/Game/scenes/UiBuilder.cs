@@ -1,4 +1,5 @@
 using Korvane.Platform;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
 
 namespace Korvane_World;
@@ -29,7 +30,7 @@ public static class UiBuilder
         return obj;
     }
 
-    public static UiImage Image(Transform parent, string name, Layout layout, Sprite sprite, UiColor color, bool raycast = false)
+    public static UiImage Image(Transform parent, string name, Layout layout, Sprite sprite, Color color, bool raycast = false)
     {
         var obj = Node(parent, name, layout);
         return obj.AddComponent<UiImage>(i =>
@@ -40,7 +41,7 @@ public static class UiBuilder
         });
     }
 
-    public static UiText Label(Transform parent, string name, Layout layout, string text, float size, UiColor color,
+    public static UiText Label(Transform parent, string name, Layout layout, string text, float size, Color color,
         TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
     {
         var obj = Node(parent, name, layout);
@@ -56,7 +57,7 @@ public static class UiBuilder
     }
 
     /// <summary>A rounded button whose first child holds its label.</summary>
-    public static UiButton Button(Transform parent, string name, Layout layout, string label, UiColor color, float fontSize = 40f)
+    public static UiButton Button(Transform parent, string name, Layout layout, string label, Color color, float fontSize = 40f)
     {
         var obj = Node(parent, name, layout);
         var face = obj.AddComponent<UiImage>(i =>
@@ -70,7 +71,7 @@ public static class UiBuilder
     }
 
     /// <summary>A horizontal bar: a dark rounded track and a filled image on it.</summary>
-    public static UiImage Bar(Transform parent, string name, Layout layout, UiColor fill)
+    public static UiImage Bar(Transform parent, string name, Layout layout, Color fill)
     {
         var track = Image(parent, name, layout, Sprite.RoundedRect(layout.Size.Y / 2f, "bar-track"), Palette.BarTrack);
         var filler = Image(track.Transform, "Filler", Layout.Fill(6f, 6f, 6f, 6f), Sprite.RoundedRect(layout.Size.Y / 2f - 6f, "bar-fill"), fill);

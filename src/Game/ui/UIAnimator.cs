@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Korvane.Platform;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.Tweening;
 using Korvane.Platform.UI;
 
@@ -35,8 +36,8 @@ public sealed class UIAnimator : Component
     public bool isText;
 
     public bool DoColorTween;
-    public UiColor StartColor = UiColor.White.WithAlpha(0f);
-    public UiColor EndColor = UiColor.White;
+    public Color StartColor = Color.White.WithAlpha(0f);
+    public Color EndColor = Color.White;
     public float DoColorTime = 1f;
     public Ease ColorEase = Ease.Linear;
 

@@ -3,6 +3,7 @@ using Korvane.Platform.Input;
 using Korvane.Platform.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using KColor = Korvane.Platform.Rendering.Color;
 
 namespace Korvane.Platform.Raylib.Ui;
 
@@ -287,9 +288,9 @@ public sealed class UiPainter : IDisposable
         var centre = box.Center;
         float radius = MathF.Min(box.Width, box.Height) / 2f;
         float a = (stick.IsHeld ? 0.55f : 0.35f) * alpha;
-        DrawRing(centre, radius - 4f, radius, 0f, 360f, 48, ToRaylib(UiColor.White.WithAlpha(a)));
+        DrawRing(centre, radius - 4f, radius, 0f, 360f, 48, ToRaylib(KColor.White.WithAlpha(a)));
         var knob = centre + new Vector2(stick.Value.X, -stick.Value.Y) * radius * 0.6f;
-        DrawCircleV(knob, radius * 0.35f, ToRaylib(UiColor.White.WithAlpha(a)));
+        DrawCircleV(knob, radius * 0.35f, ToRaylib(KColor.White.WithAlpha(a)));
     }
 
     private void DrawScreenButton(OnScreenButton button, UiBox box, float alpha)
@@ -297,17 +298,17 @@ public sealed class UiPainter : IDisposable
         var centre = box.Center;
         float radius = MathF.Min(box.Width, box.Height) / 2f;
         float a = (button.IsHeld ? 0.6f : 0.35f) * alpha;
-        DrawCircleV(centre, radius, ToRaylib(UiColor.White.WithAlpha(a)));
+        DrawCircleV(centre, radius, ToRaylib(KColor.White.WithAlpha(a)));
         string label = button.Label.Length > 0 ? button.Label : button.ButtonName;
         if (label.Length == 0) return;
         var font = _fonts!.Regular;
         float size = MathF.Max(10f, radius * 0.5f);
         float spacing = _fonts.Metrics.SpacingFor(size, false);
         float w = _fonts.Metrics.MeasureWidth(label, size, false);
-        DrawLine(font, label, new Vector2(MathF.Round(centre.X - w / 2f), MathF.Round(centre.Y - size / 2f)), size, spacing, ToRaylib(UiColor.Black.WithAlpha(0.8f * alpha)));
+        DrawLine(font, label, new Vector2(MathF.Round(centre.X - w / 2f), MathF.Round(centre.Y - size / 2f)), size, spacing, ToRaylib(KColor.Black.WithAlpha(0.8f * alpha)));
     }
 
-    private static Color ToRaylib(UiColor c)
+    private static Color ToRaylib(KColor c)
     {
         var (r, g, b, a) = c.ToBytes();
         return new Color(r, g, b, a);

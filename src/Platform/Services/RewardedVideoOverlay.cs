@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
 
 namespace Korvane.Platform.Services;
@@ -18,10 +19,10 @@ internal sealed class RewardedVideoOverlay : Component
         "EARN CASH. UNLOCK THE ARSENAL.",
     ];
 
-    private static readonly UiColor _sand = UiColor.FromHex(0xD9A066);
-    private static readonly UiColor _ink = UiColor.FromHex(0x120F14);
-    private static readonly UiColor _glow = UiColor.FromHex(0xF2A541);
-    private static readonly UiColor _light = UiColor.FromHex(0xF6EEDC);
+    private static readonly Color _sand = Color.FromHex(0xD9A066);
+    private static readonly Color _ink = Color.FromHex(0x120F14);
+    private static readonly Color _glow = Color.FromHex(0xF2A541);
+    private static readonly Color _light = Color.FromHex(0xF6EEDC);
 
     public RewardedVideoNetwork? Network;
 
@@ -50,9 +51,9 @@ internal sealed class RewardedVideoOverlay : Component
     public override void OnCreated()
     {
         var t = Transform;
-        _sky = Image(t, "Sky", Fill(), Sprite.Gradient(UiColor.FromHex(0x1E2A4A), UiColor.FromHex(0xE07A3F)), UiColor.White, raycast: true);
-        _sun = Image(t, "Sun", Box(0.7f, 0.55f, 260f, 260f), Sprite.Circle(), UiColor.FromHex(0xFFD27A)).GetComponent<UiRect>();
-        _dunesFar = Image(t, "FarDunes", Band(0f, 250f, 500f, 3000f), Sprite.RoundedRect(250f), UiColor.FromHex(0xB7774A)).GetComponent<UiRect>();
+        _sky = Image(t, "Sky", Fill(), Sprite.Gradient(Color.FromHex(0x1E2A4A), Color.FromHex(0xE07A3F)), Color.White, raycast: true);
+        _sun = Image(t, "Sun", Box(0.7f, 0.55f, 260f, 260f), Sprite.Circle(), Color.FromHex(0xFFD27A)).GetComponent<UiRect>();
+        _dunesFar = Image(t, "FarDunes", Band(0f, 250f, 500f, 3000f), Sprite.RoundedRect(250f), Color.FromHex(0xB7774A)).GetComponent<UiRect>();
         _dunesNear = Image(t, "NearDunes", Band(0f, 90f, 340f, 3200f), Sprite.RoundedRect(170f), _sand).GetComponent<UiRect>();
         for (int i = 0; i < 3; i++)
         {
@@ -110,7 +111,7 @@ internal sealed class RewardedVideoOverlay : Component
         float k = net.ShowLength <= 0f ? 1f : Math.Clamp(e / net.ShowLength, 0f, 1f);
 
         // Dusk falls across the promo; the sun sinks and the dunes drift past.
-        if (_sky is not null) _sky.Color = UiColor.Lerp(UiColor.White, UiColor.FromHex(0xC9A0A0), k);
+        if (_sky is not null) _sky.Color = Color.Lerp(Color.White, Color.FromHex(0xC9A0A0), k);
         if (_sun is not null) _sun.AnchoredPosition = new Vector2(0f, -260f * k);
         if (_dunesFar is not null) _dunesFar.AnchoredPosition = new Vector2(-60f * e, 250f);
         if (_dunesNear is not null) _dunesNear.AnchoredPosition = new Vector2(-140f * e, 90f);
@@ -150,7 +151,7 @@ internal sealed class RewardedVideoOverlay : Component
     private static (Vector2 Min, Vector2 Max, Vector2 Pos, Vector2 Size) Band(float ay, float y, float h, float extraWidth) =>
         (new Vector2(0f, ay), new Vector2(1f, ay), new Vector2(0f, y), new Vector2(extraWidth, h));
 
-    private static UiImage Image(Transform parent, string name, (Vector2 Min, Vector2 Max, Vector2 Pos, Vector2 Size) at, Sprite sprite, UiColor color, bool raycast = false)
+    private static UiImage Image(Transform parent, string name, (Vector2 Min, Vector2 Max, Vector2 Pos, Vector2 Size) at, Sprite sprite, Color color, bool raycast = false)
     {
         var obj = new SceneObject(name, parent) { Layer = 5 };
         Place(obj, at);
@@ -162,7 +163,7 @@ internal sealed class RewardedVideoOverlay : Component
         });
     }
 
-    private static UiText Text(Transform parent, string name, (Vector2 Min, Vector2 Max, Vector2 Pos, Vector2 Size) at, string text, float size, UiColor color)
+    private static UiText Text(Transform parent, string name, (Vector2 Min, Vector2 Max, Vector2 Pos, Vector2 Size) at, string text, float size, Color color)
     {
         var obj = new SceneObject(name, parent) { Layer = 5 };
         Place(obj, at);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
 
 namespace Korvane.Platform.Tweening;
@@ -56,7 +57,7 @@ public readonly struct Tween : IEquatable<Tween>
 
     public Tween From(Vector3 value) => From(new Vector4(value, 0f));
 
-    public Tween From(UiColor value) => From((Vector4)value);
+    public Tween From(Color value) => From((Vector4)value);
 
     private Tween From(Vector4 value)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
 
 namespace Korvane.Platform.Tweening;
@@ -54,7 +55,7 @@ public sealed class TweenRunner : EngineSystem
 
     public Tween Alpha(CanvasGroup group, float to, float duration) => Start(TweenProperty.Alpha, group, new Vector4(to), duration);
 
-    public Tween Color(UiGraphic graphic, UiColor to, float duration) => Start(TweenProperty.Color, graphic, to, duration);
+    public Tween Color(UiGraphic graphic, Color to, float duration) => Start(TweenProperty.Color, graphic, to, duration);
 
     /// <summary>Tweens a plain number, handing each value to <paramref name="update"/>.</summary>
     public Tween Value(float from, float to, float duration, Action<float> update)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
 
 namespace Korvane.Platform.Tweening;
@@ -15,7 +16,7 @@ public static class Tweens
     public static Tween Scale(Transform transform, Vector3 to, float duration) => Runner.Scale(transform, to, duration);
     public static Tween Alpha(UiGraphic graphic, float to, float duration) => Runner.Alpha(graphic, to, duration);
     public static Tween Alpha(CanvasGroup group, float to, float duration) => Runner.Alpha(group, to, duration);
-    public static Tween Color(UiGraphic graphic, UiColor to, float duration) => Runner.Color(graphic, to, duration);
+    public static Tween Color(UiGraphic graphic, Color to, float duration) => Runner.Color(graphic, to, duration);
     public static Tween Value(float from, float to, float duration, Action<float> update) => Runner.Value(from, to, duration, update);
     public static void KillTweensOf(object target, bool complete = false) => Runner.KillTweensOf(target, complete);
     public static bool IsTweening(object target) => Runner.IsTweening(target);

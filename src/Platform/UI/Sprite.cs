@@ -1,3 +1,4 @@
+using Korvane.Platform.Rendering;
 namespace Korvane.Platform.UI;
 
 /// <summary>
@@ -17,8 +18,8 @@ public sealed class Sprite
     public float CornerRadius { get; init; }
 
     public bool HasGradient { get; init; }
-    public UiColor GradientStart { get; init; } = UiColor.White;
-    public UiColor GradientEnd { get; init; } = UiColor.White;
+    public Color GradientStart { get; init; } = Color.White;
+    public Color GradientEnd { get; init; } = Color.White;
     public GradientDirection GradientDirection { get; init; }
 
     /// <summary>The texture part, or the whole texture.</summary>
@@ -50,7 +51,7 @@ public sealed class Sprite
 
     public static Sprite Circle(string name = "circle") => new() { Name = name, Shape = SpriteShape.Ellipse };
 
-    public static Sprite Gradient(UiColor start, UiColor end, GradientDirection direction = GradientDirection.Vertical, float cornerRadius = 0f, string name = "gradient") =>
+    public static Sprite Gradient(Color start, Color end, GradientDirection direction = GradientDirection.Vertical, float cornerRadius = 0f, string name = "gradient") =>
         new()
         {
             Name = name,

@@ -1,4 +1,5 @@
 using Korvane.Platform.Input;
+using Korvane.Platform.Rendering;
 
 namespace Korvane.Platform.UI;
 
@@ -87,7 +88,7 @@ public abstract class UiControl : Component
         var g = TargetGraphic;
         if (g is null || g.IsDestroyed) return;
         var c = Colors;
-        UiColor tint;
+        Color tint;
         if (!IsInteractable()) tint = c.Disabled;
         else if (IsPressed) tint = c.Pressed;
         else if (IsHovered) tint = c.Highlighted;

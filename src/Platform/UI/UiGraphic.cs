@@ -1,3 +1,4 @@
+using Korvane.Platform.Rendering;
 namespace Korvane.Platform.UI;
 
 /// <summary>Something drawn in a user-interface rectangle: a colour, and whether it catches the pointer.</summary>
@@ -5,7 +6,7 @@ public abstract class UiGraphic : Component
 {
     private bool? _raycastTarget;
 
-    public UiColor Color { get; set; } = UiColor.White;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Catches the pointer (images do by default, texts do not).</summary>
     public bool RaycastTarget
@@ -21,12 +22,12 @@ public abstract class UiGraphic : Component
     }
 
     /// <summary>State colour of the control that drives this graphic (white when none); multiplies <see cref="Color"/>.</summary>
-    public UiColor Tint { get; internal set; } = UiColor.White;
+    public Color Tint { get; internal set; } = Color.White;
 
     protected virtual bool RaycastByDefault => true;
 
     /// <summary>The colour to draw: own colour × tint × the canvas groups' alpha.</summary>
-    public UiColor DrawColor(float groupAlpha)
+    public Color DrawColor(float groupAlpha)
     {
         var c = Color * Tint;
         return c.WithAlpha(c.A * groupAlpha);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Platform.Rendering;
 
 namespace Korvane.Platform.UI;
 
@@ -19,7 +20,7 @@ public sealed class UiImageMesh
 
     /// <summary>Appends the image's triangles (three vertices each) for a window-pixel box.</summary>
     /// <param name="pixelsPerUnit">Canvas scale, for corner radii given in canvas units.</param>
-    public void Build(UiImage image, UiBox box, UiColor color, float pixelsPerUnit, List<UiVertex> output)
+    public void Build(UiImage image, UiBox box, Color color, float pixelsPerUnit, List<UiVertex> output)
     {
         if (box.Width <= 0f || box.Height <= 0f || color.A <= 0f) return;
         var sprite = image.Sprite;
@@ -192,14 +193,14 @@ public sealed class UiImageMesh
         return c + d * bestT;
     }
 
-    private static void Emit(Vector2 uv, Sprite? sprite, UiBox box, UiColor color, List<UiVertex> output)
+    private static void Emit(Vector2 uv, Sprite? sprite, UiBox box, Color color, List<UiVertex> output)
     {
         var pos = new Vector2(box.X + uv.X * box.Width, box.Y + uv.Y * box.Height);
         var c = color;
         if (sprite is { HasGradient: true })
         {
             float t = sprite.GradientDirection == GradientDirection.Vertical ? uv.Y : uv.X;
-            c *= UiColor.Lerp(sprite.GradientStart, sprite.GradientEnd, Math.Clamp(t, 0f, 1f));
+            c *= Color.Lerp(sprite.GradientStart, sprite.GradientEnd, Math.Clamp(t, 0f, 1f));
         }
         var tex = uv;
         if (sprite?.Texture is { } texture)

@@ -1,3 +1,4 @@
+using Korvane.Platform.Rendering;
 namespace Korvane.Platform.UI;
 
 /// <summary>
@@ -32,7 +33,7 @@ public sealed class UiTexture
 
     public void Invalidate() => Version++;
 
-    public void SetPixel(int x, int y, UiColor c)
+    public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         var (r, g, b, a) = c.ToBytes();
@@ -43,13 +44,13 @@ public sealed class UiTexture
         Pixels[i + 3] = a;
     }
 
-    public UiColor GetPixel(int x, int y)
+    public Color GetPixel(int x, int y)
     {
         int i = (y * Width + x) * 4;
-        return UiColor.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
-    public void Fill(UiColor c)
+    public void Fill(Color c)
     {
         for (int y = 0; y < Height; y++)
         {

@@ -1,5 +1,6 @@
 using Korvane.Game.Tests.Support;
 using Korvane.Platform;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
 using Korvane_World;
 using Korvane_world;
@@ -105,7 +106,7 @@ public class SceneFlowTests
         SceneLoader.Load("Gameplay 1");
         host.StepFrames(1);
         var fade = SceneLoader.FindComponent<LevelLoadFade>()!;
-        fade.FadeAndLoadLevel(UiColor.Black, 2f, fadeIn: true);
+        fade.FadeAndLoadLevel(Color.Black, 2f, fadeIn: true);
         Assert.Equal(GameLayers.FadeOverlay, fade.LevelLoadFadeobj!.Layer);
         host.StepSeconds(0.7f);
         Assert.Equal(1f, fade.fadeImage!.Color.A);
@@ -123,7 +124,7 @@ public class SceneFlowTests
         host.StepFrames(1);
         var controller = new SceneObject("GameController").AddComponent<CountingController>();
         var fade = SceneLoader.FindComponent<LevelLoadFade>()!;
-        fade.FadeAndLoadLevel(UiColor.Black, 2f, fadeIn: false);
+        fade.FadeAndLoadLevel(Color.Black, 2f, fadeIn: false);
         Assert.InRange(fade.fadeImage!.Color.A, 0f, 0.01f);
         host.StepSeconds(1.9f);
         Assert.Equal(0, controller.Respawns);

@@ -20,7 +20,7 @@ internal sealed class MenuFixture : IDisposable
             ScreenBuilder.Create(root.Transform, UIScreenType.MainMenu, "MAIN", visible: true, withBack: false);
             ScreenBuilder.Create(root.Transform, UIScreenType.Settings, "SETTINGS", visible: false, withBack: true);
             ScreenBuilder.Create(root.Transform, UIScreenType.Store, "STORE", visible: false, withBack: true);
-            var fader = UiBuilder.Image(root.Transform, "Fader", Layout.Fill(), Sprite.Solid(), UiColor.Black).SceneObject;
+            var fader = UiBuilder.Image(root.Transform, "Fader", Layout.Fill(), Sprite.Solid(), Color.Black).SceneObject;
             fader.SetActive(false);
             PopupBuilder.Build(root.Transform);
             root.GetComponent<UIManager>()!.fader = fader;

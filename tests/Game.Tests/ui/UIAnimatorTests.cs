@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.Tweening;
 using Korvane.Platform.UI;
 
@@ -102,13 +103,13 @@ public class UIAnimatorTests
         var a = image.SceneObject.AddComponent<UIAnimator>(a =>
         {
             (a.DoColorTween, a.isText, a.DoColorTime) = (true, true, 0.5f);
-            a.EndColor = UiColor.Red;
+            a.EndColor = Color.Red;
         });
         Assert.Equal(a.StartColor, image.Color);
         Assert.Equal(a.StartColor, text.Color);
         stage.StepSeconds(0.6f);
-        Assert.Equal(UiColor.Red, image.Color);
-        Assert.Equal(UiColor.Red, text.Color);
+        Assert.Equal(Color.Red, image.Color);
+        Assert.Equal(Color.Red, text.Color);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Game.Tests.Support;
 using Korvane.Platform;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
 using Korvane_World;
 
@@ -22,10 +23,10 @@ internal sealed class UiStage : IDisposable
 
     /// <summary>An image widget centred at (x, y) on the canvas.</summary>
     public UiImage Image(float x = 0f, float y = 0f, string name = "Element") =>
-        UiBuilder.Image(Canvas.Transform, name, Layout.Center(x, y, 100f, 100f), Sprite.Solid(), UiColor.White);
+        UiBuilder.Image(Canvas.Transform, name, Layout.Center(x, y, 100f, 100f), Sprite.Solid(), Color.White);
 
     public UiText Text(string text, string name = "Label") =>
-        UiBuilder.Label(Canvas.Transform, name, Layout.Center(0f, 0f, 600f, 60f), text, 30f, UiColor.White);
+        UiBuilder.Label(Canvas.Transform, name, Layout.Center(0f, 0f, 600f, 60f), text, 30f, Color.White);
 
     public static UiRect Rect(Component c) => c.GetComponent<UiRect>()!;
 

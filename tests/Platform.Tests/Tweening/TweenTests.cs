@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.Tests.UI;
 using Korvane.Platform.Tweening;
 using Korvane.Platform.UI;
@@ -55,18 +56,18 @@ public class TweenTests
     {
         using var ui = new UiScene();
         var rect = ui.Box("Popup", 0, 0, 100, 100);
-        var image = rect.SceneObject.AddComponent<UiImage>(i => i.Color = UiColor.White.WithAlpha(0f));
+        var image = rect.SceneObject.AddComponent<UiImage>(i => i.Color = Color.White.WithAlpha(0f));
         float seen = -1f;
         var runner = Runner(ui);
         runner.Scale(rect.Transform, 0.5f, 0.3f).From(1.5f).SetEase(Ease.OutBounce);
-        runner.Color(image, new UiColor(1f, 0f, 0f, 1f), 0.3f);
+        runner.Color(image, new Color(1f, 0f, 0f, 1f), 0.3f);
         runner.Move(rect, new Vector2(10f, -20f), 0.3f).SetEase(Ease.InOutBack);
         runner.Value(3f, 7f, 0.3f, v => seen = v);
 
         ui.Step(4, Dt);
 
         Assert.Equal(new Vector3(0.5f), rect.Transform.LocalScale);
-        Assert.Equal(new UiColor(1f, 0f, 0f, 1f), image.Color);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), image.Color);
         Assert.Equal(new Vector2(10f, -20f), rect.AnchoredPosition);
         Assert.Equal(7f, seen);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
 
 namespace Korvane.Platform.Tests.UI;
@@ -10,7 +11,7 @@ public class UiImageMeshTests
     private static List<UiVertex> Build(UiImage image, UiBox? box = null)
     {
         var output = new List<UiVertex>();
-        new UiImageMesh().Build(image, box ?? Box, UiColor.White, 1f, output);
+        new UiImageMesh().Build(image, box ?? Box, Color.White, 1f, output);
         return output;
     }
 
@@ -69,10 +70,10 @@ public class UiImageMeshTests
         var rounded = new UiImage { Sprite = Sprite.RoundedRect(50f) };
         Assert.Equal(1f - (4f - MathF.PI) * 2500f / 160000f, Area(Build(rounded)), 0.002f);
 
-        var shaded = new UiImage { Sprite = Sprite.Gradient(UiColor.Red, UiColor.Blue) };
+        var shaded = new UiImage { Sprite = Sprite.Gradient(Color.Red, Color.Blue) };
         foreach (var v in Build(shaded))
         {
-            var expected = v.Position.Y <= Box.Y ? UiColor.Red : UiColor.Blue;
+            var expected = v.Position.Y <= Box.Y ? Color.Red : Color.Blue;
             Assert.Equal(expected, v.Color);
         }
     }
