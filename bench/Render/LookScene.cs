@@ -120,27 +120,7 @@ internal static class LookScene
             c.FieldOfView = 60f;
             c.CullingMask = ~(1 << ReferenceContent.WeaponLayer);
         });
-        var weaponCam = new SceneObject("weapon camera", main.Transform);
-        weaponCam.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = 50f;
-            c.Depth = 1f;
-            c.ClearFlags = CameraClearFlags.DepthOnly;
-            c.CullingMask = 1 << ReferenceContent.WeaponLayer;
-            c.NearClip = 0.01f;
-            c.FarClip = 10f;
-            c.DisableFog = true;
-        });
-        foreach (var (mesh, position) in content.WeaponParts)
-        {
-            var part = new SceneObject(mesh.Name, weaponCam.Transform) { Layer = ReferenceContent.WeaponLayer };
-            part.Transform.LocalPosition = position;
-            part.AddComponent<MeshRenderer>(r =>
-            {
-                r.Mesh = mesh;
-                r.Material = content.WeaponMaterial;
-            });
-        }
+        content.AddWeaponView(main.Transform, 50f);
     }
 
     private static void Shape(string name, Mesh mesh, Color color, Vector3 position)

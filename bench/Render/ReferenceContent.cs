@@ -84,6 +84,32 @@ internal sealed class ReferenceContent
     /// <summary>Weapon parts in the weapon camera's space: (mesh, local position).</summary>
     public (Mesh Mesh, Vector3 Position)[] WeaponParts => [(WeaponBody, new Vector3(0.16f, -0.16f, 0.42f)), (WeaponBarrel, new Vector3(0.16f, -0.13f, 0.75f)), (WeaponMagazine, new Vector3(0.16f, -0.27f, 0.4f))];
 
+    /// <summary>The first-person weapon under its own camera, drawn after the world with cleared depth.</summary>
+    public void AddWeaponView(Transform eye, float fieldOfView)
+    {
+        var weaponCam = new SceneObject("weapon camera", eye);
+        weaponCam.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = fieldOfView;
+            c.Depth = 1f;
+            c.ClearFlags = CameraClearFlags.DepthOnly;
+            c.CullingMask = 1 << WeaponLayer;
+            c.NearClip = 0.01f;
+            c.FarClip = 10f;
+            c.DisableFog = true;
+        });
+        foreach (var (mesh, position) in WeaponParts)
+        {
+            var part = new SceneObject(mesh.Name, weaponCam.Transform) { Layer = WeaponLayer };
+            part.Transform.LocalPosition = position;
+            part.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = mesh;
+                r.Material = WeaponMaterial;
+            });
+        }
+    }
+
     /// <summary>The main camera: eye height at the edge of the field, looking in and turning slowly.</summary>
     public static void CameraPose(float time, out Vector3 position, out Quaternion rotation)
     {

@@ -101,27 +101,7 @@ internal static class ReferenceScene
             c.FarClip = 400f;
         });
         main.AddComponent<CameraMover>();
-        var weaponCam = new SceneObject("weapon camera", main.Transform);
-        weaponCam.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = ReferenceContent.WeaponFov;
-            c.Depth = 1f;
-            c.ClearFlags = CameraClearFlags.DepthOnly;
-            c.CullingMask = 1 << ReferenceContent.WeaponLayer;
-            c.NearClip = 0.01f;
-            c.FarClip = 10f;
-            c.DisableFog = true;
-        });
-        foreach (var (mesh, position) in content.WeaponParts)
-        {
-            var part = new SceneObject(mesh.Name, weaponCam.Transform) { Layer = ReferenceContent.WeaponLayer };
-            part.Transform.LocalPosition = position;
-            part.AddComponent<MeshRenderer>(r =>
-            {
-                r.Mesh = mesh;
-                r.Material = content.WeaponMaterial;
-            });
-        }
+        content.AddWeaponView(main.Transform, ReferenceContent.WeaponFov);
     }
 
     private static void Static(string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation, Vector3 scale)
