@@ -38,7 +38,7 @@ public static class ClipFilter
     }
 
     /// <summary>
-    /// Two-pole band-pass (biquad) with unity gain at the centre frequency. A higher <paramref name="q"/>
+    /// Two-pole band-pass (biquad) with a gain of one at the centre frequency. A higher <paramref name="q"/>
     /// gives a narrower band: the bandwidth is centre / q.
     /// </summary>
     public static float[] BandPass(float[] buffer, float centreHz, float q = 1f, int sampleRate = AudioClip.DefaultSampleRate)
