@@ -68,24 +68,12 @@ internal sealed class ParticlePass
                 float half = p.Size * 0.5f;
                 if (stretch <= 0f || !StretchedAxes(p.Velocity, local, toWorld, pos, eye, half, stretch, out var ax, out var ay))
                     FacingAxes(p.Rotation, right, up, half, out ax, out ay);
-                RlImmediate.Rgba(p.Color);
-                Rlgl.TexCoord2f(0f, 0f);
-                RlImmediate.Vertex(pos - ax + ay);
-                Rlgl.TexCoord2f(0f, 1f);
-                RlImmediate.Vertex(pos - ax - ay);
-                Rlgl.TexCoord2f(1f, 1f);
-                RlImmediate.Vertex(pos + ax - ay);
-                Rlgl.TexCoord2f(1f, 0f);
-                RlImmediate.Vertex(pos + ax + ay);
+                RlImmediate.Quad(pos, ax, ay, p.Color);
                 drawn++;
             }
             Rlgl.End();
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        RlImmediate.RestoreDefaults();
         return drawn;
     }
 

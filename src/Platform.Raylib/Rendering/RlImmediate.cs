@@ -31,6 +31,12 @@ internal static class RlImmediate
     public static void EndBlendedQuads()
     {
         Rlgl.End();
+        RestoreDefaults();
+    }
+
+    /// <summary>Flushes what is batched and restores alpha blending, depth writes and back-face culling.</summary>
+    public static void RestoreDefaults()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.SetBlendMode(BlendMode.Alpha);

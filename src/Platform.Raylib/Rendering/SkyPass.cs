@@ -74,36 +74,14 @@ internal sealed class SkyPass
         var centre = view.Position + towardSun * distance;
         var side = Vector3.Normalize(Vector3.Cross(towardSun, MathF.Abs(towardSun.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX));
         var up = Vector3.Cross(side, towardSun);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendMode(BlendMode.Additive);
-        Rlgl.SetTexture(_gpu.SoftDot.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        RlImmediate.BeginBlendedQuads(BlendMode.Additive, _gpu.SoftDot.Id);
         Disc(centre, side, up, distance * 0.35f, sunColor * 0.25f);
         Disc(centre, side, up, distance * 0.05f, sunColor * 0.9f);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        RlImmediate.EndBlendedQuads();
     }
 
-    private static void Disc(Vector3 centre, Vector3 side, Vector3 up, float radius, Vector3 color)
-    {
-        var a = side * radius;
-        var b = up * radius;
-        Rlgl.Color4ub(Color.ToByte(color.X), Color.ToByte(color.Y), Color.ToByte(color.Z), 255);
-        Rlgl.TexCoord2f(0f, 0f);
-        Vertex(centre - a + b);
-        Rlgl.TexCoord2f(0f, 1f);
-        Vertex(centre - a - b);
-        Rlgl.TexCoord2f(1f, 1f);
-        Vertex(centre + a - b);
-        Rlgl.TexCoord2f(1f, 0f);
-        Vertex(centre + a + b);
-    }
+    private static void Disc(Vector3 centre, Vector3 side, Vector3 up, float radius, Vector3 color) =>
+        RlImmediate.Quad(centre, side * radius, up * radius, new Color(color.X, color.Y, color.Z));
 
     private void Corner(int r, int c, float x, float y)
     {
@@ -111,8 +89,6 @@ internal sealed class SkyPass
         Rlgl.Color4ub(Color.ToByte(col.X), Color.ToByte(col.Y), Color.ToByte(col.Z), 255);
         Rlgl.Vertex3f(x, y, FarDepth);
     }
-
-    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 }
