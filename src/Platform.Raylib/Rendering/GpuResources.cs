@@ -5,8 +5,6 @@ using RlMesh = Raylib_cs.Mesh;
 using Mesh = Korvane.Platform.Rendering.Mesh;
 using Texture = Korvane.Platform.Rendering.Texture;
 using Color = Korvane.Platform.Rendering.Color;
-using TextureFilter = Korvane.Platform.Rendering.TextureFilter;
-using TextureWrap = Korvane.Platform.Rendering.TextureWrap;
 
 namespace Korvane.Platform.Raylib.Rendering;
 
@@ -162,18 +160,7 @@ internal sealed unsafe class GpuResources : IDisposable
     private Texture2D Upload(Texture texture)
     {
         Uploads++;
-        uint id;
-        fixed (byte* p = texture.Pixels) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var t = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (texture.Filter == TextureFilter.Trilinear) GenTextureMipmaps(ref t);
-        SetTextureFilter(t, texture.Filter switch
-        {
-            TextureFilter.Point => Raylib_cs.TextureFilter.Point,
-            TextureFilter.Trilinear => t.Mipmaps > 1 ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear,
-            _ => Raylib_cs.TextureFilter.Bilinear,
-        });
-        SetTextureWrap(t, texture.Wrap == TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
-        return t;
+        return TextureUpload.Upload(texture);
     }
 
     private sealed class MeshEntry

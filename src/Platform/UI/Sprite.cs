@@ -9,7 +9,7 @@ public sealed class Sprite
 {
     public string Name { get; init; } = "";
     public SpriteShape Shape { get; init; } = SpriteShape.Rectangle;
-    public UiTexture? Texture { get; init; }
+    public Texture? Texture { get; init; }
 
     /// <summary>Part of the texture in pixels (origin top left); the whole texture when empty.</summary>
     public UiBox Source { get; init; }
@@ -41,7 +41,7 @@ public sealed class Sprite
         }
     }
 
-    public static Sprite FromTexture(UiTexture texture, UiBox source = default, string name = "") =>
+    public static Sprite FromTexture(Texture texture, UiBox source = default, string name = "") =>
         new() { Texture = texture, Source = source, Name = name.Length > 0 ? name : texture.Name };
 
     public static Sprite Solid(string name = "solid") => new() { Name = name };

@@ -81,7 +81,7 @@ public class UiImageMeshTests
     [Fact]
     public void Texture_coordinates_follow_the_sprite_source_and_the_fill()
     {
-        var texture = new UiTexture(64, 32);
+        var texture = new Texture(64, 32);
         var image = new UiImage
         {
             Sprite = Sprite.FromTexture(texture, new UiBox(32f, 0f, 32f, 32f)),
@@ -99,7 +99,7 @@ public class UiImageMeshTests
     [Fact]
     public void Preserve_aspect_centres_the_sprite()
     {
-        var image = new UiImage { Sprite = Sprite.FromTexture(new UiTexture(200, 100)), PreserveAspect = true };
+        var image = new UiImage { Sprite = Sprite.FromTexture(new Texture(200, 100)), PreserveAspect = true };
         Assert.Equal(new UiBox(100f, 300f, 400f, 200f), image.DrawBox(Box));
     }
 }
