@@ -48,8 +48,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static implicit operator Color(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
-    public Color Multiply(Color other) => this * other;
-
     /// <summary>Channels as bytes, clamped (for the painters).</summary>
     public (byte R, byte G, byte B, byte A) ToBytes() => (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
 

@@ -1,4 +1,5 @@
 using Korvane.Platform.Rendering;
+
 namespace Korvane.Platform.UI;
 
 /// <summary>

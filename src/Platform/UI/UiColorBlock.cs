@@ -1,4 +1,5 @@
 using Korvane.Platform.Rendering;
+
 namespace Korvane.Platform.UI;
 
 /// <summary>Tints of a control's target graphic by state; they multiply the graphic's own colour.</summary>

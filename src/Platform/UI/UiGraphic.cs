@@ -1,4 +1,5 @@
 using Korvane.Platform.Rendering;
+
 namespace Korvane.Platform.UI;
 
 /// <summary>Something drawn in a user-interface rectangle: a colour, and whether it catches the pointer.</summary>
