@@ -267,15 +267,21 @@ public class AudioMixerTests
         for (int i = 0; i < ids.Length; i++)
             ids[i] = mixer.Play(clip, new VoiceParams { Loop = true, SpatialBlend = 1, Position = new Vector3(i, 0, 1) });
         var buffer = new float[1024];
-        mixer.Mix(buffer);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 50; frame++)
+        void Frames()
         {
-            foreach (int id in ids)
-                mixer.SetParams(id, new VoiceParams { Loop = true, SpatialBlend = 1, Position = new Vector3(frame, 0, 1) });
-            mixer.Mix(buffer);
+            for (int frame = 0; frame < 50; frame++)
+            {
+                foreach (int id in ids)
+                    mixer.SetParams(id, new VoiceParams { Loop = true, SpatialBlend = 1, Position = new Vector3(frame, 0, 1) });
+                mixer.Mix(buffer);
+            }
         }
+
+        // One pass first: whatever the first calls set up (type initialisers, buffers) is not steady state.
+        Frames();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

@@ -85,15 +85,20 @@ public class NavigationPathTests
         var random = new Random(3);
         var points = new Vector3[64];
         for (int i = 0; i < points.Length; i++) points[i] = new Vector3(random.NextSingle() * 28f - 14f, 0f, random.NextSingle() * 28f - 14f);
-        for (int i = 0; i + 1 < points.Length; i++) surface.CalculatePath(points[i], points[i + 1], NavigationAreas.All, path);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i + 1 < points.Length; i++)
+        void Queries()
         {
-            surface.CalculatePath(points[i], points[i + 1], NavigationAreas.All, path);
-            surface.SamplePosition(points[i], 2f, NavigationAreas.All, out _);
-            surface.Raycast(points[i], points[i + 1], NavigationAreas.All, out _);
+            for (int i = 0; i + 1 < points.Length; i++)
+            {
+                surface.CalculatePath(points[i], points[i + 1], NavigationAreas.All, path);
+                surface.SamplePosition(points[i], 2f, NavigationAreas.All, out _);
+                surface.Raycast(points[i], points[i + 1], NavigationAreas.All, out _);
+            }
         }
+
+        // One pass first: whatever the first calls set up (type initialisers, buffers) is not steady state.
+        Queries();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Queries();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
