@@ -14,6 +14,7 @@ internal sealed class GameTestHost : IDisposable
         IntegrationManager.Instance = null;
         Engine = new Engine(new EngineOptions { Seed = seed });
         Engine.Prefs = prefs ?? PreferenceStore.InMemory();
+        Korvane_World.GameServices.Install(Engine);
     }
 
     public Engine Engine { get; }
