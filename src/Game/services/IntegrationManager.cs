@@ -7,7 +7,17 @@ using Korvane.Platform.Services;
 /// </summary>
 public sealed class IntegrationManager : Component, IRewardedVideoListener
 {
-    public static IntegrationManager? Instance;
+    private sealed class Registration
+    {
+        public IntegrationManager? instance;
+    }
+
+    /// <summary>The adapter that registered itself last in the running engine.</summary>
+    public static IntegrationManager? Instance
+    {
+        get => Engine.HasCurrent ? Engine.Current.Scoped<Registration>().instance : null;
+        set => Engine.Current.Scoped<Registration>().instance = value;
+    }
 
     public AdIdsManager? config;
     public Action? rewardedADCallBack;
@@ -29,7 +39,7 @@ public sealed class IntegrationManager : Component, IRewardedVideoListener
         if (network is null) Log.Error("No rewarded-video network is installed: no video can be shown.");
         config = GetComponent<AdIdsManager>();
         SceneObject.KeepAcrossLoads(SceneObject);
-        Instance = this;
+        engine.Scoped<Registration>().instance = this;
     }
 
     public override void OnFirstRun()

@@ -69,6 +69,18 @@ public sealed partial class Engine : IDisposable
     /// <summary>Per-engine slots for single-instance components and other keyed state.</summary>
     public Dictionary<Type, object?> Statics { get; } = new();
 
+    /// <summary>
+    /// The state behind a static name: one <typeparamref name="T"/> per engine, made on first use, so two
+    /// engines in one process never see each other's.
+    /// </summary>
+    public T Scoped<T>() where T : class, new()
+    {
+        if (Statics.TryGetValue(typeof(T), out var found) && found is T existing) return existing;
+        var made = new T();
+        Statics[typeof(T)] = made;
+        return made;
+    }
+
     internal List<Component> LiveComponents => _components;
 
     public void MakeCurrent() => _current = this;
