@@ -14,6 +14,12 @@ public static class GameLayers
     /// <summary>Surfaces that take no bullet holes.</summary>
     public const int NoHitMarks = 9;
 
+    /// <summary>Static world geometry the soldiers' sight and shots stop at.</summary>
+    public const int World = 10;
+
+    /// <summary>The player's body capsule.</summary>
+    public const int PlayerBody = 11;
+
     /// <summary>Characters: their colliders carry the damage receivers.</summary>
     public const int Characters = 13;
 
@@ -22,4 +28,7 @@ public static class GameLayers
 
     /// <summary>Left out of the shot mask below a water surface.</summary>
     public const int BelowWater = 18;
+
+    /// <summary>The player's lean collider.</summary>
+    public const int PlayerLean = 20;
 }
