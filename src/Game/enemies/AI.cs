@@ -142,7 +142,7 @@ public sealed partial class AI : Component
         footstepsFx ??= AddVoiceSource(footStepVol);
         vocalFx ??= AddVoiceSource(vocalVol);
 
-        searchMask = (1 << 0) | (1 << 10) | (1 << 11) | (1 << 13) | (1 << 20);
+        searchMask = GameLayers.SoldierSearchMask;
         objectWithAnims ??= Transform;
         AnimatorComponent = objectWithAnims.SceneObject.GetComponent<ISoldierAnimator>();
 

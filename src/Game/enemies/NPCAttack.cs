@@ -17,6 +17,8 @@ public sealed class NPCAttack : Component
     private const float PointBlank = 2.5f;
     // The flash shows for this share of the fire rate after a shot.
     private const float FlashShare = 0.33f;
+    // The player's lean collider shares its layer with the large scenery.
+    private const int LeanLayer = GameLayers.Scenery;
 
     public AI? AIComponent;
     public WeaponEffects? WeaponEffectsComponent;
@@ -152,8 +154,11 @@ public sealed class NPCAttack : Component
         var obj = collider.SceneObject;
         int layer = obj.Layer;
         if (hit.Rigidbody is { } body) body.AddForceAtPosition(force * targetDir / (100f * Clock.PhysicsStep), hit.Point, ForceMode.Force);
-        if (layer != GameLayers.PlayerBody && layer != GameLayers.PlayerLean)
-            WeaponEffectsComponent?.ImpactEffects(collider, hit.Point, true, isMeleeAttack, hit.Normal);
+        var player = obj.GetComponent<ISoldierPlayer>();
+        var lean = obj.GetComponent<LeanColliderDamage>();
+        // The player's own colliders get no impact; a rock or a tree on the lean layer does.
+        bool isPlayer = layer == GameLayers.Player || (layer == LeanLayer && (player is not null || lean is not null));
+        if (!isPlayer) WeaponEffectsComponent?.ImpactEffects(collider, hit.Point, true, isMeleeAttack, hit.Normal);
 
         damageAmt = Rng.Range(damage, 2f * damage);
         switch (layer)
@@ -162,10 +167,10 @@ public sealed class NPCAttack : Component
                 // The props' own receivers (falling, breakable, explosive, mine) take the one-argument call.
                 obj.SendMessage("ApplyDamage", damageAmt);
                 break;
-            case GameLayers.PlayerBody:
-            case GameLayers.PlayerLean:
-                obj.GetComponent<ISoldierPlayer>()?.ApplyDamage(damageAmt, Transform, isMeleeAttack);
-                obj.GetComponent<LeanColliderDamage>()?.ApplyDamage(damageAmt);
+            case GameLayers.Player:
+            case LeanLayer:
+                player?.ApplyDamage(damageAmt, Transform, isMeleeAttack);
+                lean?.ApplyDamage(damageAmt);
                 break;
             case GameLayers.Characters:
                 // A soldier's damage is never scaled by body part and never counts as a head shot.

@@ -21,6 +21,7 @@ public sealed class UiPainter : IDisposable
     private readonly UiTextureCache _textures = new();
     private readonly List<UiBox> _clips = new();
     private UiFontSet? _fonts;
+    private Engine? _fontsEngine;
     private int[] _codepoints = new int[256];
     private UiBox _screen;
     private Canvas _canvas = null!;
@@ -38,7 +39,8 @@ public sealed class UiPainter : IDisposable
         if (_fonts is null)
         {
             _fonts = new UiFontSet(Log ?? engine.Log.Info);
-            UiFonts.Metrics = _fonts.Metrics;
+            _fontsEngine = engine;
+            UiFonts.Set(engine, _fonts.Metrics);
         }
         ui.SetScreenSize(renderWidth, renderHeight);
         _unscaledTime = engine.Time.UnscaledTime;
@@ -319,6 +321,7 @@ public sealed class UiPainter : IDisposable
         _textures.Dispose();
         _fonts?.Dispose();
         _fonts = null;
-        UiFonts.Metrics = UiFonts.Fallback;
+        if (_fontsEngine is not null) UiFonts.Set(_fontsEngine, null);
+        _fontsEngine = null;
     }
 }
