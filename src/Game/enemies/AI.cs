@@ -195,7 +195,7 @@ public sealed partial class AI : Component
         if (!GameConfiguration.isTDMMode) return;
 
         huntPlayer = false;
-        var match = SoldierWorld.FindMatch(SceneObject.Engine);
+        var match = SoldierWorld.FindTeamMatch(SceneObject.Engine);
         if (isPlayerCampanion)
         {
             CallLater(nameof(AssignTargetEnemy), 5f);
@@ -228,9 +228,9 @@ public sealed partial class AI : Component
         Enabled = true;
     }
 
-    public void AssignTargetCampanion() => target = SoldierWorld.FindMatch(SceneObject.Engine)?.GetNearestTargetCampanion(Transform);
+    public void AssignTargetCampanion() => target = SoldierWorld.FindTeamMatch(SceneObject.Engine)?.GetNearestTargetCampanion(Transform);
 
-    public void AssignTargetEnemy() => target = SoldierWorld.FindMatch(SceneObject.Engine)?.GetNearestTargetEnemy(Transform);
+    public void AssignTargetEnemy() => target = SoldierWorld.FindTeamMatch(SceneObject.Engine)?.GetNearestTargetEnemy(Transform);
 
     public void GoToPosition(Vector3 position, bool runToPos)
     {

@@ -147,15 +147,16 @@ public sealed class CharacterDamage : Component
 
     private void ReportKill(Transform? attacker, bool isPlayer)
     {
-        var match = SoldierWorld.FindMatch(SceneObject.Engine);
+        var controller = SoldierWorld.FindController(SceneObject.Engine);
         if (!GameConfiguration.isTDMMode)
         {
             // In the campaign every death counts, whoever caused it.
-            match?.SetEnemiesKilledCount();
+            controller?.SetEnemiesKilledCount();
             GameConfiguration.SetVariableIntegerGameValue(GameConfiguration.gameKillsKey, 1);
         }
         else
         {
+            var match = SoldierWorld.FindTeamMatch(SceneObject.Engine);
             int victim = AIComponent?.NPCAttackComponent?.GetID() ?? 0;
             if (isPlayer)
             {
@@ -169,7 +170,7 @@ public sealed class CharacterDamage : Component
                 else match?.TDMCampanionKilledByB(killerId, victim);
             }
         }
-        match?.PlayEnemyDeath(false);
+        controller?.PlayEnemyDeath(false);
     }
 
     /// <summary>Starts the player's slow motion as a routine on the player's component.</summary>

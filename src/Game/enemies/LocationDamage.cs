@@ -50,7 +50,7 @@ public sealed class LocationDamage : Component
         PlayAudioAtPos.PlayClipAt(headShot, Transform.Position, 0.6f, 0f, 1f, 1f, 500f);
         if (Rng.Value <= sloMoKillChance) CharacterDamage.StartPlayerSlowMotion(AIComponent, sloMoTime);
         headShotState = true;
-        SoldierWorld.FindMatch(SceneObject.Engine)?.SetHeadShotCount();
+        SoldierWorld.FindController(SceneObject.Engine)?.SetHeadShotCount();
         GameConfiguration.SetVariableIntegerGameValue(GameConfiguration.gameHeadShotsKey, 1);
     }
 

@@ -1,12 +1,9 @@
 using Korvane.Platform;
 using Korvane.Platform.UI;
 
-/// <summary>The match controller as the soldiers see it: kill and head-shot reports, and the team-deathmatch queries.</summary>
-public interface ISoldierMatch
+/// <summary>The team-deathmatch half of the match controller as the soldiers see it: kill reports by team and the nearest-member queries.</summary>
+public interface ITeamMatch
 {
-    void SetEnemiesKilledCount();
-    void SetHeadShotCount();
-    void PlayEnemyDeath(bool val);
     void TDMEnemyKilledByA(int killerID, int killedID);
     void TDMCampanionKilledByB(int killerID, int killedID);
     Transform? GetNearestTargetEnemy(Transform tran);
