@@ -21,7 +21,8 @@ public sealed class UiPainter : IDisposable
     private readonly UiTextureCache _textures = new();
     private readonly List<UiBox> _clips = new();
     private UiFontSet? _fonts;
-        private UiBox _screen;
+    private Engine? _fontsEngine;
+    private UiBox _screen;
     private Canvas _canvas = null!;
     private float _unscaledTime;
 
@@ -37,7 +38,8 @@ public sealed class UiPainter : IDisposable
         if (_fonts is null)
         {
             _fonts = new UiFontSet(Log ?? engine.Log.Info);
-            UiFonts.Metrics = _fonts.Metrics;
+            _fontsEngine = engine;
+            UiFonts.Set(engine, _fonts.Metrics);
         }
         _fonts.BeginFrame();
         ui.SetScreenSize(renderWidth, renderHeight);
@@ -327,6 +329,7 @@ public sealed class UiPainter : IDisposable
         _textures.Dispose();
         _fonts?.Dispose();
         _fonts = null;
-        UiFonts.Metrics = UiFonts.Fallback;
+        if (_fontsEngine is not null) UiFonts.Set(_fontsEngine, null);
+        _fontsEngine = null;
     }
 }

@@ -1,5 +1,4 @@
 using Korvane.Platform.Physics;
-using Korvane.Platform.Services;
 using Korvane.Platform.Storage;
 
 namespace Korvane.Platform;
@@ -34,10 +33,7 @@ public sealed partial class Engine : IDisposable
         Calls = new DeferredCallScheduler(this);
         Physics = new PhysicsWorld(this);
         Calendar = options.Calendar ?? (() => DateTime.Now);
-        Analytics = new AnalyticsClient(this);
-        RewardedVideos = new RewardedVideoNetwork();
         MakeCurrent();
-        AddSystem(RewardedVideos);
     }
 
     /// <summary>The engine of the calling thread; set by the constructor and <see cref="MakeCurrent"/>.</summary>
@@ -58,12 +54,6 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Stored preferences; the host opens the real store in the data folder, tests keep the in-memory one.</summary>
     public PreferenceStore Prefs { get; set; } = PreferenceStore.InMemory();
-    /// <summary>The local analytics client (events go to the preferences database).</summary>
-    public AnalyticsClient Analytics { get; }
-
-    /// <summary>The local rewarded-video network.</summary>
-    public RewardedVideoNetwork RewardedVideos { get; }
-
     internal RoutineScheduler Routines { get; }
     internal DeferredCallScheduler Calls { get; }
 
@@ -78,6 +68,18 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Per-engine slots for single-instance components and other keyed state.</summary>
     public Dictionary<Type, object?> Statics { get; } = new();
+
+    /// <summary>
+    /// The state behind a static name: one <typeparamref name="T"/> per engine, made on first use, so two
+    /// engines in one process never see each other's.
+    /// </summary>
+    public T Scoped<T>() where T : class, new()
+    {
+        if (Statics.TryGetValue(typeof(T), out var found) && found is T existing) return existing;
+        var made = new T();
+        Statics[typeof(T)] = made;
+        return made;
+    }
 
     internal List<Component> LiveComponents => _components;
 
@@ -94,6 +96,7 @@ public sealed partial class Engine : IDisposable
         return null;
     }
 
+    /// <summary>Joins a system to the frame order; the game installs its own services (analytics, videos) here.</summary>
     public void AddSystem(EngineSystem system)
     {
         _systems.Add(system);

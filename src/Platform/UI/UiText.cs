@@ -35,7 +35,7 @@ public sealed class UiText : UiGraphic
     protected override bool RaycastByDefault => false;
 
     /// <summary>The lines for a box of that size (canvas units), with the current font measurement.</summary>
-    public UiTextLayout GetLayout(float boxWidth, float boxHeight) => GetLayout(boxWidth, boxHeight, UiFonts.Metrics);
+    public UiTextLayout GetLayout(float boxWidth, float boxHeight) => GetLayout(boxWidth, boxHeight, UiFonts.For(SceneObject.Engine));
 
     public UiTextLayout GetLayout(float boxWidth, float boxHeight, IFontMetrics metrics)
     {
@@ -52,7 +52,7 @@ public sealed class UiText : UiGraphic
     /// <summary>Width and height the text wants at its size without wrapping.</summary>
     public (float Width, float Height) PreferredSize(IFontMetrics? metrics = null)
     {
-        metrics ??= UiFonts.Metrics;
+        metrics ??= UiFonts.For(SceneObject.Engine);
         var l = new UiTextLayout();
         var style = new UiText { FontSize = FontSize, Wrap = false, Bold = Bold, LineSpacing = LineSpacing };
         l.Build(Text, float.MaxValue, float.MaxValue, style, metrics, 0);
