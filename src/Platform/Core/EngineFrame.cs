@@ -9,7 +9,7 @@ public sealed partial class Engine
     /// 3. physics steps: fixed step accumulated from scaled frame time, capped per frame;
     ///    each step runs the per-physics-step callbacks, the world step, then contact and trigger callbacks;
     ///    then first-run callbacks of components made during the steps, and the per-frame callbacks;
-    /// 4. timed routines and deferred calls due this frame;
+    /// 4. timed routines and deferred calls due this frame, then the systems' animation hook (poses);
     /// 5. after-frame callbacks (then the systems' after-frame hook);
     /// 6. destruction requested this frame (components and objects), then scene loads requested this frame;
     /// 7. the systems' end-of-frame hook (audio, listener). The host renders after this returns.
@@ -28,6 +28,7 @@ public sealed partial class Engine
         RunPhase(_frameList, Phase.Frame);
         Routines.RunDue();
         Calls.RunDue();
+        RunSystems(SystemHook.Animate);
         RunPhase(_afterFrameList, Phase.AfterFrame);
         RunSystems(SystemHook.AfterFrame);
 
@@ -41,6 +42,7 @@ public sealed partial class Engine
     private enum SystemHook
     {
         SampleInput,
+        Animate,
         AfterFrame,
         EndFrame,
     }
@@ -55,6 +57,7 @@ public sealed partial class Engine
                 switch (hook)
                 {
                     case SystemHook.SampleInput: s.SampleInput(); break;
+                    case SystemHook.Animate: s.Animate(); break;
                     case SystemHook.AfterFrame: s.AfterFrame(); break;
                     default: s.EndFrame(); break;
                 }
