@@ -11,6 +11,12 @@ public static class GameLayers
 
     public const int UI = 5;
 
+    /// <summary>The player's body capsule and visible figure: the player's own probes and rays skip it.</summary>
+    public const int Player = 8;
+
+    /// <summary>The player's lean collider, a trigger that enemy shots can still find while the body leans out.</summary>
+    public const int PlayerLean = 11;
+
     /// <summary>Surfaces that take no bullet holes.</summary>
     public const int NoHitMarks = 9;
 

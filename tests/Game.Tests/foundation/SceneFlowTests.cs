@@ -82,7 +82,8 @@ public class SceneFlowTests
     {
         using var host = Started();
         SceneLoader.Load("Gameplay 1");
-        host.StepFrames(1);
+        // One frame builds the scene, the next runs its first-run set-up (the player's own fade-in among it).
+        host.StepFrames(2);
         var panel = SceneLoader.FindComponent<LoadingGameplay>(includeInactive: true)!;
         panel.sceneName = "Gameplay 2";
         panel.isInitial = initial;
@@ -104,7 +105,8 @@ public class SceneFlowTests
     {
         using var host = Started();
         SceneLoader.Load("Gameplay 1");
-        host.StepFrames(1);
+        // One frame builds the scene, the next runs its first-run set-up (the player's own fade-in among it).
+        host.StepFrames(2);
         var fade = SceneLoader.FindComponent<LevelLoadFade>()!;
         fade.FadeAndLoadLevel(Color.Black, 2f, fadeIn: true);
         Assert.Equal(GameLayers.FadeOverlay, fade.LevelLoadFadeobj!.Layer);
@@ -121,7 +123,8 @@ public class SceneFlowTests
     {
         using var host = Started();
         SceneLoader.Load("Gameplay 1");
-        host.StepFrames(1);
+        // One frame builds the scene, the next runs its first-run set-up (the player's own fade-in among it).
+        host.StepFrames(2);
         var controller = new SceneObject("GameController").AddComponent<CountingController>();
         var fade = SceneLoader.FindComponent<LevelLoadFade>()!;
         fade.FadeAndLoadLevel(Color.Black, 2f, fadeIn: false);
