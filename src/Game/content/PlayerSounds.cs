@@ -7,7 +7,7 @@ public static class PlayerSounds
 {
     private static AudioClip? painLittle, painBig, painDrown, die, dieDrown, jump, catchBreath, gasp, hitMarker, bulletIn, bulletOut;
     private static AudioClip? dirtLand, metalLand, woodLand, waterLand, stoneLand;
-    private static readonly Dictionary<string, AudioClip[]> steps = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip[]> steps = new();
 
     public static AudioClip PainLittle => painLittle ??= Voice("PainLittle", 260f, 190f, 0.22, 1);
     public static AudioClip PainBig => painBig ??= Voice("PainBig", 300f, 150f, 0.42, 2);
@@ -31,9 +31,10 @@ public static class PlayerSounds
     public static AudioClip WaterLand => waterLand ??= Splash("WaterLand", 0.4, 15);
 
     /// <summary>Three variations of a footstep on the named surface ("Dirt", "Stone", "Wood", "Metal", "Water", "Climb", "Prone", "Default").</summary>
-    public static AudioClip[] Steps(string surface)
+    public static AudioClip[] Steps(string surface) => steps.GetOrAdd(surface, MakeSteps);
+
+    private static AudioClip[] MakeSteps(string surface)
     {
-        if (steps.TryGetValue(surface, out var found)) return found;
         var made = new AudioClip[3];
         for (int i = 0; i < 3; i++)
         {
@@ -49,7 +50,6 @@ public static class PlayerSounds
                 _ => Thud("StepDirt" + i, 700f + 80f * i, 0.09, seed),
             };
         }
-        steps[surface] = made;
         return made;
     }
 

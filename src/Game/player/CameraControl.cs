@@ -119,7 +119,7 @@ public sealed partial class CameraControl : Component
         {
             var home = player is { removePrefabRoot: true } ? null : walker.mainObj?.Transform;
             bool atHome = player3.Parent == home;
-            lerpSpeedAmt = Approach.Toward(lerpSpeedAmt, atHome ? camSmoothSpeed : 0.01f, dt);
+            lerpSpeedAmt = Damping.MoveTowards(lerpSpeedAmt, atHome ? camSmoothSpeed : 0.01f, dt);
         }
 
         tempLerpPos = new Vector3(

@@ -127,7 +127,7 @@ public sealed partial class FPSPlayer
                 bullettimefxstate = false;
                 if (FPSWalkerComponent is { } w) w.moveSpeedMult = 1f;
             }
-            if (scale < 1f) Clock.TimeScale = 1f - scale < 0.05f ? 1f : Approach.Toward(scale, 1f, step);
+            if (scale < 1f) Clock.TimeScale = 1f - scale < 0.05f ? 1f : Damping.MoveTowards(scale, 1f, step);
         }
         else
         {
@@ -136,7 +136,7 @@ public sealed partial class FPSPlayer
                 if (enterBulletTimeFx is not null) otherfx?.PlayOneShot(enterBulletTimeFx);
                 bullettimefxstate = true;
             }
-            Clock.TimeScale = Approach.Toward(scale, bulletTimeSpeed, step);
+            Clock.TimeScale = Damping.MoveTowards(scale, bulletTimeSpeed, step);
         }
         Clock.PhysicsStep = initialFixedTime * Clock.TimeScale;
     }

@@ -14,7 +14,7 @@ using Korvane_World;
 /// services others rely on: slow motion, the zoom state, the crosshair and hit marker, the use action,
 /// the back-stab flag and auto-shoot.
 /// </summary>
-public sealed partial class FPSPlayer : Component
+public sealed partial class FPSPlayer : Component, ISoldierPlayer
 {
     public float hitPoints = 100f;
     public float maximumHitPoints = 200f;
@@ -264,13 +264,14 @@ public sealed partial class FPSPlayer : Component
             walker.cancelSprint = true;
         }
 
-        var controller = SceneLoader.FindComponent<IPlayerMatchController>();
+        var controller = SceneLoader.FindComponent<GameController>();
         if (!GameConfiguration.isTDMMode)
         {
             controller?.OnGameFail();
             return;
         }
-        controller?.PlayerKilledInTDM();
+        // The team-deathmatch half of the controller receives it by name.
+        controller?.SceneObject.SendMessage("PlayerKilledInTDM");
         if (levelLoadFadeObj?.GetComponentInParent<LevelLoadFade>() is { } fade)
         {
             fade.StopAllRoutines();
@@ -278,10 +279,11 @@ public sealed partial class FPSPlayer : Component
         }
     }
 
-    /// <summary>Holds slow motion for <paramref name="duration"/> seconds of game time (longer in real time, as time runs slow).</summary>
-    public void ActivateBulletTime(float duration) => StartRoutine(nameof(BulletTimeRoutine), duration);
-
-    public IEnumerator BulletTimeRoutine(float duration)
+    /// <summary>
+    /// Timed routine, started on this component: holds slow motion for <paramref name="duration"/> seconds of
+    /// game time (longer in real time, as time runs slow).
+    /// </summary>
+    public IEnumerator ActivateBulletTime(float duration)
     {
         if (bulletTimeActive) yield break;
         bulletTimeActive = true;

@@ -342,12 +342,12 @@ public sealed partial class FPSRigidBodyWalker
 
     private void UpdateSpeedFactors(float step)
     {
-        zoomSpeedAmt = Approach.Toward(zoomSpeedAmt, zoomSpeed ? zoomSpeedPercentage : 1f, step);
+        zoomSpeedAmt = Damping.MoveTowards(zoomSpeedAmt, zoomSpeed ? zoomSpeedPercentage : 1f, step);
         bool low = midPos < standingCamHeight;
-        crouchSpeedAmt = Approach.Toward(crouchSpeedAmt, crouched || low ? crouchSpeedPercentage : 1f, step);
-        proneSpeedAmt = Approach.Toward(proneSpeedAmt, prone && low ? proneSpeedPercentage : 1f, step);
-        speedAmtY = Approach.Toward(speedAmtY, inputY < 0f ? backwardSpeedPercentage : 1f, step);
-        speedAmtX = Approach.Toward(speedAmtX, inputX != 0f && inputY == 0f ? strafeSpeedPercentage : 1f, step);
+        crouchSpeedAmt = Damping.MoveTowards(crouchSpeedAmt, crouched || low ? crouchSpeedPercentage : 1f, step);
+        proneSpeedAmt = Damping.MoveTowards(proneSpeedAmt, prone && low ? proneSpeedPercentage : 1f, step);
+        speedAmtY = Damping.MoveTowards(speedAmtY, inputY < 0f ? backwardSpeedPercentage : 1f, step);
+        speedAmtX = Damping.MoveTowards(speedAmtX, inputX != 0f && inputY == 0f ? strafeSpeedPercentage : 1f, step);
     }
 
     private void UpdateCapsuleHeight(float step, float hitPoints)
@@ -569,7 +569,7 @@ public sealed partial class FPSRigidBodyWalker
             {
                 if (belowWater)
                 {
-                    swimmingVerticalSpeed = Approach.Toward(swimmingVerticalSpeed, 3f, 4f * step);
+                    swimmingVerticalSpeed = Damping.MoveTowards(swimmingVerticalSpeed, 3f, 4f * step);
                     if (holdingBreath) canWaterJump = false;
                 }
                 else
@@ -579,11 +579,11 @@ public sealed partial class FPSRigidBodyWalker
             }
             else if (crouchHeld)
             {
-                swimmingVerticalSpeed = Approach.Toward(swimmingVerticalSpeed, -3f, 4f * step);
+                swimmingVerticalSpeed = Damping.MoveTowards(swimmingVerticalSpeed, -3f, 4f * step);
             }
             else
             {
-                swimmingVerticalSpeed = belowWater ? Approach.Toward(swimmingVerticalSpeed, -0.2f, 4f * step) : 0f;
+                swimmingVerticalSpeed = belowWater ? Damping.MoveTowards(swimmingVerticalSpeed, -0.2f, 4f * step) : 0f;
             }
             if (!jumpHeld && !belowWater) canWaterJump = true;
             body.AddForce(new Vector3(0f, swimmingVerticalSpeed, 0f), ForceMode.VelocityChange);

@@ -218,8 +218,10 @@ public sealed partial class FPSRigidBodyWalker : Component
 
     private void PlayClip(AudioClip? clip, float volume)
     {
-        // Body sounds are heard at the listener, unpanned: the vitals' own source plays them.
-        if (clip is not null) FPSPlayerComponent?.otherfx?.PlayOneShot(clip, volume);
+        if (clip is null) return;
+        // Heard at the listener, unpanned; without a scene pool the vitals' own source plays it.
+        var pos = mainCamTransform?.Position ?? myTransform.Position;
+        if (PlayAudioAtPos.PlayClipAt(clip, pos, volume, 0f, 1f, 1f, 500f) is null) FPSPlayerComponent?.otherfx?.PlayOneShot(clip, volume);
     }
 
     private void TriggerCamera(string trigger)

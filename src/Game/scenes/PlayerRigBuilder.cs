@@ -15,8 +15,8 @@ namespace Korvane_World;
 public static class PlayerRigBuilder
 {
     /// <summary>Layers the player's probes and rays collide with: the world and the characters, never the player itself.</summary>
-    public static readonly int ClipMask = ~(Physics.LayerBit(GameLayers.Player) | Physics.LayerBit(GameLayers.PlayerLean)
-        | Physics.LayerBit(GameLayers.UI) | Physics.LayerBit(Physics.IgnoreRaycastLayer) | Physics.LayerBit(GameLayers.FadeOverlay));
+    public static readonly int ClipMask = ~GameLayers.Mask(GameLayers.Player, GameLayers.UI, GameLayers.Markers, GameLayers.FadeOverlay,
+        GameLayers.Water);
 
     private static readonly Color Uniform = Color.FromHex(0x58613F);
     private static readonly Color Skin = Color.FromHex(0xC99B74);
@@ -43,7 +43,8 @@ public static class PlayerRigBuilder
         player.AddComponent<AudioSource>(s => s.SpatialBlend = 0f);
         player.AddComponent<AudioSource>(s => s.SpatialBlend = 0f);
 
-        var lean = new SceneObject("Lean", player.Transform) { Layer = GameLayers.PlayerLean };
+        // On the player's layer so soldiers' sight and shots find it while the body leans out.
+        var lean = new SceneObject("Lean", player.Transform) { Layer = GameLayers.Player };
         lean.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
         lean.AddComponent<CapsuleCollider>(c =>
         {
@@ -52,6 +53,7 @@ public static class PlayerRigBuilder
             c.Height = 1.5f;
             c.Enabled = false;
         });
+        lean.AddComponent<LeanColliderDamage>();
 
         var cameraObj = new SceneObject("Camera Object", root.Transform);
         cameraObj.Transform.LocalPosition = new Vector3(0f, 0.89f, 0f);

@@ -54,7 +54,7 @@ public static class SceneryBuilder
             rung.Transform.LocalPosition = new Vector3(0f, y, 0f);
             rung.AddComponent<MeshRenderer>(r => { r.Mesh = MeshPrimitives.Box(new Vector3(0.6f, 0.05f, 0.05f)); r.Material = wood; });
         }
-        var volume = new SceneObject("Climb Volume", ladder.Transform) { Layer = Physics.IgnoreRaycastLayer };
+        var volume = new SceneObject("Climb Volume", ladder.Transform) { Layer = GameLayers.Markers };
         volume.Transform.LocalPosition = new Vector3(0f, height / 2f + 0.5f, -0.45f);
         volume.AddComponent<BoxCollider>(c =>
         {
@@ -83,7 +83,7 @@ public static class SceneryBuilder
         Block("Pool Wall E", new Vector3(surfaceCentre.X + size.X / 2f + wall / 2f, y, surfaceCentre.Z), new Vector3(wall, h, size.Y), PoolStone, "Stone", parent: t);
         Block("Pool Wall W", new Vector3(surfaceCentre.X - size.X / 2f - wall / 2f, y, surfaceCentre.Z), new Vector3(wall, h, size.Y), PoolStone, "Stone", parent: t);
 
-        var water = new SceneObject("Water", t) { Tag = "Water", Layer = Physics.IgnoreRaycastLayer };
+        var water = new SceneObject("Water", t) { Tag = "Water", Layer = GameLayers.Water };
         water.Transform.Position = surfaceCentre + new Vector3(0f, -depth / 2f, 0f);
         water.AddComponent<BoxCollider>(c =>
         {
@@ -91,7 +91,7 @@ public static class SceneryBuilder
             c.Size = new Vector3(size.X, depth, size.Y);
         });
         water.AddComponent<WaterZone>(w => w.surfaceHeight = surfaceCentre.Y);
-        var sheet = new SceneObject("Water Surface", t) { Tag = "Water", Layer = Physics.IgnoreRaycastLayer };
+        var sheet = new SceneObject("Water Surface", t) { Tag = "Water", Layer = GameLayers.Water };
         sheet.Transform.Position = surfaceCentre + new Vector3(0f, -0.05f, 0f);
         sheet.AddComponent<MeshRenderer>(r =>
         {

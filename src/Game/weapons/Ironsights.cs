@@ -83,8 +83,8 @@ public sealed class Ironsights : Component
             angle = walkAngleBob with { Z = walkAngleBob.Z / swimBobSpeedAmt };
         }
         float step = Clock.SmoothedFrameTime * 16f;
-        camPositionBobAmt = new Vector2(Approach.Toward(camPositionBobAmt.X, position.X, step), Approach.Toward(camPositionBobAmt.Y, position.Y, step));
-        camAngleBobAmt = new Vector3(Approach.Toward(camAngleBobAmt.X, angle.X, step), Approach.Toward(camAngleBobAmt.Y, angle.Y, step),
-            Approach.Toward(camAngleBobAmt.Z, angle.Z, step));
+        camPositionBobAmt = new Vector2(Damping.MoveTowards(camPositionBobAmt.X, position.X, step), Damping.MoveTowards(camPositionBobAmt.Y, position.Y, step));
+        camAngleBobAmt = new Vector3(Damping.MoveTowards(camAngleBobAmt.X, angle.X, step), Damping.MoveTowards(camAngleBobAmt.Y, angle.Y, step),
+            Damping.MoveTowards(camAngleBobAmt.Z, angle.Z, step));
     }
 }

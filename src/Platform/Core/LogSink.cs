@@ -10,14 +10,20 @@ public sealed class LogSink : IDisposable
 {
     private readonly object _gate = new();
     private readonly StreamWriter? _file;
-    private readonly bool _echo;
+    private readonly TextWriter? _echo;
     private readonly List<string> _errors = new();
     private readonly List<string> _exceptions = new();
     private readonly List<string> _lines = new();
 
     public LogSink(string? filePath, bool echoToConsole)
+        : this(filePath, echoToConsole ? Console.Out : null)
     {
-        _echo = echoToConsole;
+    }
+
+    /// <summary>A log that echoes every line to <paramref name="echo"/> (or nowhere when null).</summary>
+    public LogSink(string? filePath, TextWriter? echo)
+    {
+        _echo = echo;
         if (filePath is null) return;
         try
         {
@@ -62,7 +68,7 @@ public sealed class LogSink : IDisposable
             if (_lines.Count < 10_000) _lines.Add(line);
             _file?.WriteLine(DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + line);
         }
-        if (_echo) Console.WriteLine(line);
+        _echo?.WriteLine(line);
         LineWritten?.Invoke(line);
     }
 

@@ -22,7 +22,8 @@ internal sealed class PlayerStage : IDisposable
             SceneryBuilder.Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(120f, 1f, 120f), Color.Gray, "Dirt");
             build?.Invoke(this);
             Rig = PlayerRigBuilder.Build(start ?? new Vector3(0f, 1.05f, 0f), yaw);
-            Controller = new SceneObject("Match").AddComponent<RecordingMatchController>();
+            Match = new SceneObject("Match").AddComponent<GameController>();
+            Respawns = Match.SceneObject.AddComponent<RespawnCounter>();
         }));
         Host.Engine.Scenes.LoadNow(0);
         // Let the body settle on the floor and the first-second camera snap pass.
@@ -31,7 +32,8 @@ internal sealed class PlayerStage : IDisposable
 
     public GameTestHost Host { get; }
     public PlayerRig Rig { get; private set; } = null!;
-    public RecordingMatchController Controller { get; private set; } = null!;
+    public GameController Match { get; private set; } = null!;
+    public RespawnCounter Respawns { get; private set; } = null!;
 
     public FPSPlayer Vitals => Rig.Vitals;
     public FPSRigidBodyWalker Walker => Rig.Walker;
@@ -67,14 +69,11 @@ internal sealed class PlayerStage : IDisposable
     public void Dispose() => Host.Dispose();
 }
 
-/// <summary>Counts the deaths the vitals report, as the match controller would receive them.</summary>
-internal sealed class RecordingMatchController : Component, IPlayerMatchController, IRespawnController
+/// <summary>Beside the match controller: counts the deaths in team deathmatch it is told of by name, and the respawns.</summary>
+internal sealed class RespawnCounter : Component, IRespawnController
 {
-    public int Fails;
     public int TdmDeaths;
     public int Respawns;
-
-    public void OnGameFail() => Fails++;
 
     public void PlayerKilledInTDM() => TdmDeaths++;
 

@@ -33,7 +33,7 @@ public sealed class VitalsTests
         v.gotHitTimer = -1f;
         v.ApplyDamage(11f);
         Assert.Equal(Color.Red, label.guiTextComponent.Color);
-        Assert.Equal(0, s.Controller.Fails);
+        Assert.False(s.Match.IsCallPending("Fail"));
     }
 
     [Theory]
@@ -60,15 +60,17 @@ public sealed class VitalsTests
         var v = s.Vitals;
         v.ApplyDamage(150f);
         Assert.Equal(-50f, v.hitPoints);
-        Assert.Equal(1, s.Controller.Fails);
+        Assert.True(s.Match.IsCallPending("Fail"));
         v.ApplyDamage(10f);
         Assert.Equal(-50f, v.hitPoints);
         v.showHpUnderZero = false;
         v.ApplyDamage(10f);
         Assert.Equal(0f, v.hitPoints);
-        Assert.Equal(1, s.Controller.Fails);
         v.HealPlayer(50f);
         Assert.Equal(0f, v.hitPoints);
+        s.StepSeconds(1.1f);
+        Assert.Equal(0f, Clock.TimeScale);
+        Clock.TimeScale = 1f;
 
         // Dead: movement stops and the capsule drops to prone height.
         s.StepSeconds(0.5f);
@@ -93,14 +95,14 @@ public sealed class VitalsTests
         GameConfiguration.isTDMMode = true;
 
         s.Vitals.ApplyDamage(500f);
-        Assert.Equal(1, s.Controller.TdmDeaths);
-        Assert.Equal(0, s.Controller.Fails);
+        Assert.Equal(1, s.Respawns.TdmDeaths);
+        Assert.False(s.Match.IsCallPending("Fail"));
         var image = overlayObj.GetComponent<Korvane.Platform.UI.UiImage>()!;
         s.StepSeconds(1f);
         Assert.InRange(image.Color.A, 0.4f, 0.6f);
-        Assert.Equal(0, s.Controller.Respawns);
+        Assert.Equal(0, s.Respawns.Respawns);
         s.StepSeconds(1.1f);
-        Assert.Equal(1, s.Controller.Respawns);
+        Assert.Equal(1, s.Respawns.Respawns);
     }
 
     [Fact]
