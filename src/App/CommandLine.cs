@@ -17,6 +17,7 @@ internal static class CommandLine
           --vsync                wait for the display's refresh (default: paced to 60 frames per second)
           --screenshot FRAME:FILE  save a PNG of that frame (repeatable; window only)
           --script FILE          drive the controls from a file of timed actions, one per line
+          --scene NAME           start in the named scene (e.g. AnimationShowcase) instead of the start scene
           --help                 show this text
         """;
 
@@ -39,6 +40,7 @@ internal static class CommandLine
                 case "--window": (o.WindowWidth, o.WindowHeight) = WindowSize(Value(args, ref i, a)); break;
                 case "--screenshot": o.Screenshots.Add(Screenshot(Value(args, ref i, a))); break;
                 case "--script": o.ScriptPath = ScriptFile(Value(args, ref i, a)); break;
+                case "--scene": o.SceneName = NonEmpty(a, Value(args, ref i, a)); break;
                 default:
                     throw new CommandLineException(a.StartsWith('-') ? "Unknown option '" + a + "'." : "Unexpected argument '" + a + "'.");
             }

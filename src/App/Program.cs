@@ -66,7 +66,14 @@ namespace Korvane.App
             GameSetup.Install(engine);
             var stats = new FrameStats(engine);
             if (options.ScriptPath is not null && !LoadScript(engine, options.ScriptPath, error)) return 2;
-            engine.Scenes.LoadNow((int)Scenes.Start);
+            if (options.SceneName is null) engine.Scenes.LoadNow((int)Scenes.Start);
+            else if (engine.Scenes.Find(options.SceneName) is null)
+            {
+                error.WriteLine("korvane: there is no scene named '" + options.SceneName + "'.");
+                error.WriteLine(CommandLine.Usage);
+                return 2;
+            }
+            else engine.Scenes.LoadNow(options.SceneName);
 
             bool screenshotsOk = true;
             if (options.Headless) HeadlessHost.Run(engine, options, stats);

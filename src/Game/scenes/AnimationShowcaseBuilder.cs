@@ -55,13 +55,13 @@ public static class AnimationShowcaseBuilder
         }
 
         var squad = new SceneObject("Squad").AddComponent<ShowcaseSquad>();
-        AddSoldier(squad, "Walker", SoldierColors.Desert, new Vector3(-3f, 0f, 3f), 90f, ShowcaseSquad.Role.Walk);
-        AddSoldier(squad, "Runner", SoldierColors.Snow, new Vector3(2f, 0f, 5f), -90f, ShowcaseSquad.Role.Run);
-        AddSoldier(squad, "Rifleman", SoldierColors.Slate, new Vector3(-2.2f, 0f, 1.2f), 20f, ShowcaseSquad.Role.Fire);
-        AddSoldier(squad, "Gunner", SoldierColors.Slate, new Vector3(2.4f, 0f, 1.6f), -25f, ShowcaseSquad.Role.Fire);
-        AddSoldier(squad, "Sentry", SoldierColors.Olive, new Vector3(0.2f, 0f, 7.5f), 180f, ShowcaseSquad.Role.Aim);
-        var leader = AddSoldier(squad, "Leader", SoldierColors.Olive, new Vector3(-4.5f, 0f, 6.5f), 160f, ShowcaseSquad.Role.Idle);
-        AddSoldier(squad, "Wounded", SoldierColors.Desert, new Vector3(4.6f, 0f, 7f), -150f, ShowcaseSquad.Role.Flinch);
+        AddSoldier(squad, "Walker", SoldierColors.Desert, new Vector3(-3f, 0f, 3.5f), 90f, ShowcaseSquad.Role.Walk);
+        AddSoldier(squad, "Runner", SoldierColors.Snow, new Vector3(2f, 0f, 5.5f), -90f, ShowcaseSquad.Role.Run);
+        AddSoldier(squad, "Rifleman", SoldierColors.Slate, new Vector3(-2.8f, 0f, 1f), 15f, ShowcaseSquad.Role.Fire);
+        AddSoldier(squad, "Gunner", SoldierColors.Slate, new Vector3(3f, 0f, 1.4f), -20f, ShowcaseSquad.Role.Fire);
+        AddSoldier(squad, "Sentry", SoldierColors.Olive, new Vector3(0.3f, 0f, 8.5f), 180f, ShowcaseSquad.Role.Aim);
+        var leader = AddSoldier(squad, "Leader", SoldierColors.Olive, new Vector3(-4f, 0f, 8f), 165f, ShowcaseSquad.Role.Idle);
+        AddSoldier(squad, "Wounded", SoldierColors.Desert, new Vector3(4f, 0f, 8f), -160f, ShowcaseSquad.Role.Flinch);
         leader.AddComponent<Billboard>(b =>
         {
             b.Texture = FlagTexture();
@@ -83,7 +83,7 @@ public static class AnimationShowcaseBuilder
         var weaponCam = new SceneObject("Weapon Camera", eye.Transform);
         weaponCam.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 50f;
+            c.FieldOfView = 55f;
             c.Depth = 1f;
             c.ClearFlags = CameraClearFlags.DepthOnly;
             c.CullingMask = 1 << WeaponLayer;
@@ -92,7 +92,7 @@ public static class AnimationShowcaseBuilder
             c.DisableFog = true;
         });
         var holder = new SceneObject("Weapon Holder", weaponCam.Transform);
-        var weaponRest = new Vector3(0.17f, -0.2f, 0.32f);
+        var weaponRest = new Vector3(0.2f, -0.25f, 0.5f);
         holder.Transform.LocalPosition = weaponRest;
         var rifle = RifleViewModel.Build("Rifle", holder.Transform);
         SetLayer(rifle.Transform, WeaponLayer);
