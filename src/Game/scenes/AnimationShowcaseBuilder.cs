@@ -54,6 +54,15 @@ public static class AnimationShowcaseBuilder
             });
         }
 
+        // A marker standing behind the right crate: only its top half shows over it.
+        var marker = new SceneObject("Marker");
+        marker.Transform.Position = new Vector3(6f, 1.2f, 10.2f);
+        marker.AddComponent<Billboard>(b =>
+        {
+            b.Color = new Color(1f, 0.85f, 0.1f);
+            b.Size = new Vector2(0.5f, 0.9f);
+        });
+
         var squad = new SceneObject("Squad").AddComponent<ShowcaseSquad>();
         AddSoldier(squad, "Walker", SoldierColors.Desert, new Vector3(-3f, 0f, 3.5f), 90f, ShowcaseSquad.Role.Walk);
         AddSoldier(squad, "Runner", SoldierColors.Snow, new Vector3(2f, 0f, 5.5f), -90f, ShowcaseSquad.Role.Run);

@@ -44,7 +44,7 @@ public class AnimationShowcaseTests
             };
             Assert.Contains(state, expected);
         }
-        Assert.Single(RenderWorld.Of(host.Engine)!.Billboards);
+        Assert.Equal(2, RenderWorld.Of(host.Engine)!.Billboards.Count);   // the leader's flag and a marker
         Assert.Empty(host.Engine.Log.Errors);
         Assert.DoesNotContain(host.Engine.Log.Lines, l => l.Contains("warning", StringComparison.Ordinal));
     }
