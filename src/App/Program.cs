@@ -20,8 +20,8 @@ namespace Korvane.App
             }
             catch (CommandLineException ex)
             {
-                Console.Error.WriteLine("korvane: " + ex.Message);
-                Console.Error.WriteLine(CommandLine.Usage);
+                Say("korvane: " + ex.Message);
+                Say(CommandLine.Usage);
                 return 2;
             }
             if (options.ShowHelp)
@@ -37,14 +37,14 @@ namespace Korvane.App
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine("korvane: the data folder '" + dataDir + "' can't be used: " + ex.Message);
-                Console.Error.WriteLine(CommandLine.Usage);
+                Say("korvane: the data folder '" + dataDir + "' can't be used: " + ex.Message);
+                Say(CommandLine.Usage);
                 return 2;
             }
 
             if (!options.Headless && !DisplayCheck.HasDisplay())
             {
-                Console.Error.WriteLine("korvane: no display found to open the window on; run with --headless, or under a display server (for example xvfb-run).");
+                Say("korvane: no display found to open the window on; run with --headless, or under a display server (for example xvfb-run).");
                 return 2;
             }
 
@@ -84,11 +84,23 @@ namespace Korvane.App
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
-                    Console.Error.WriteLine("korvane: the report couldn't be written to '" + options.ReportPath + "': " + ex.Message);
+                    Say("korvane: the report couldn't be written to '" + options.ReportPath + "': " + ex.Message);
                     return 1;
                 }
             }
             return log.ExceptionCount > 0 || !screenshotsOk ? 1 : 0;
+        }
+
+        // A line for the person at the terminal; a closed or full standard error must not end the run.
+        private static void Say(string line)
+        {
+            try
+            {
+                Console.Error.WriteLine(line);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+            }
         }
 
         private static bool LoadScript(Engine engine, string path)
@@ -100,7 +112,7 @@ namespace Korvane.App
             }
             catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine("korvane: the script '" + path + "' can't be used: " + ex.Message);
+                Say("korvane: the script '" + path + "' can't be used: " + ex.Message);
                 return false;
             }
         }
