@@ -42,9 +42,9 @@ namespace Korvane.App
                 return 2;
             }
 
-            if (!options.Headless && !DisplayCheck.HasDisplay())
+            if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
             {
-                Say("korvane: no display found to open the window on; run with --headless, or under a display server (for example xvfb-run).");
+                Say("korvane: " + noDisplay + "; --headless runs the game without a window, or start it under a display server (for example xvfb-run).");
                 return 2;
             }
 

@@ -45,7 +45,11 @@ internal static class AppProcess
         start.WorkingDirectory = Path.GetTempPath();
         if (env is not null)
         {
-            foreach (var (k, v) in env) start.Environment[k] = v;
+            foreach (var (k, v) in env)
+            {
+                if (v is null) start.Environment.Remove(k);
+                else start.Environment[k] = v;
+            }
         }
         return Process.Start(start)!;
     }
