@@ -30,15 +30,23 @@ namespace Korvane.App
                 return 0;
             }
 
-            string dataDir = options.ResolveDataDir();
+            string dataDir;
             try
             {
+                dataDir = options.ResolveDataDir();
                 Directory.CreateDirectory(dataDir);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Say("korvane: the data folder '" + dataDir + "' can't be used: " + ex.Message);
-                Say(CommandLine.Usage);
+                Say(options.DataDir is null
+                    ? "korvane: the per-user data folder can't be used (" + ex.Message + "); choose a folder for saved progress with --data-dir DIR."
+                    : "korvane: the data folder '" + options.DataDir + "' can't be used: " + ex.Message);
+                return 2;
+            }
+
+            if (OutputClash(options, dataDir) is { } clash)
+            {
+                Say("korvane: " + clash);
                 return 2;
             }
 
@@ -48,7 +56,14 @@ namespace Korvane.App
                 return 2;
             }
 
-            using var log = new LogSink(Path.Combine(dataDir, "korvane.log"), echoToConsole: true);
+            using var instance = InstanceLock.TryTake(dataDir);
+            if (instance is null)
+            {
+                Say("korvane: the game is already running with the data folder " + dataDir + "; close it first, or choose another folder with --data-dir.");
+                return 2;
+            }
+
+            using var log = new LogSink(DataFolder.LogPath(dataDir), echoToConsole: true);
             using var engine = new Engine(new EngineOptions { Seed = options.Seed, Log = log });
             using var prefs = PreferenceStore.Open(dataDir, log.Warning);
             engine.Prefs = prefs;
@@ -89,6 +104,19 @@ namespace Korvane.App
                 }
             }
             return log.ExceptionCount > 0 || !screenshotsOk ? 1 : 0;
+        }
+
+        // The report and screenshots are written at the end of a run: one naming the save or the log would destroy it.
+        private static string? OutputClash(HostOptions options, string dataDir)
+        {
+            if (options.ReportPath is not null && DataFolder.Clash(options.ReportPath, dataDir) is { } file)
+                return "--report " + options.ReportPath + " would overwrite " + file + ", which the game keeps its saved progress or log in; choose another file.";
+            foreach (var shot in options.Screenshots)
+            {
+                if (DataFolder.Clash(shot.File, dataDir) is { } kept)
+                    return "--screenshot " + shot.Frame + ":" + shot.File + " would overwrite " + kept + ", which the game keeps its saved progress or log in; choose another file.";
+            }
+            return null;
         }
 
         // A line for the person at the terminal; a closed or full standard error must not end the run.

@@ -8,7 +8,7 @@ namespace Korvane.Platform.Storage;
 internal static class DamagedStoreRecovery
 {
     // SQLite's companion files: the write-ahead log, its index, and a rollback journal.
-    private static readonly string[] _companionSuffixes = ["-wal", "-shm", "-journal"];
+    public static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
@@ -32,7 +32,7 @@ internal static class DamagedStoreRecovery
             target = $"{databasePath}.damaged-{stamp}-{n}";
 
         File.Move(databasePath, target);
-        foreach (var suffix in _companionSuffixes)
+        foreach (var suffix in CompanionSuffixes)
         {
             if (File.Exists(databasePath + suffix))
                 File.Move(databasePath + suffix, target + suffix);
@@ -42,5 +42,5 @@ internal static class DamagedStoreRecovery
     }
 
     private static bool PathTaken(string target) =>
-        File.Exists(target) || _companionSuffixes.Any(suffix => File.Exists(target + suffix));
+        File.Exists(target) || CompanionSuffixes.Any(suffix => File.Exists(target + suffix));
 }

@@ -47,6 +47,14 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>The store's file in directory and SQLite's companion files beside it.</summary>
+    public static IEnumerable<string> FilesIn(string directory)
+    {
+        var path = Path.Combine(directory, FileName);
+        yield return path;
+        foreach (var suffix in DamagedStoreRecovery.CompanionSuffixes) yield return path + suffix;
+    }
+
     // Nothing is persisted; behaves like a store opened on an empty folder.
     public static PreferenceStore InMemory() =>
         new(null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), _ => { });
