@@ -22,7 +22,8 @@ internal static class DamagedStoreRecovery
         _ => false,
     };
 
-    // Returns the path the database file was moved to. The companions keep their suffixes
+    // Returns the path the database file was moved to (or would have been, when only its companions
+    // are there). The companions keep their suffixes
     // beside it, so SQLite would still pair them if the damaged copy is opened by hand.
     public static string SetAside(string databasePath, DateTime localNow)
     {
@@ -31,7 +32,8 @@ internal static class DamagedStoreRecovery
         for (var n = 2; PathTaken(target); n++)
             target = $"{databasePath}.damaged-{stamp}-{n}";
 
-        File.Move(databasePath, target);
+        if (File.Exists(databasePath))
+            File.Move(databasePath, target);
         foreach (var suffix in CompanionSuffixes)
         {
             if (File.Exists(databasePath + suffix))

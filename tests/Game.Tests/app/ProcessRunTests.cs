@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Korvane.Game.Tests.Support;
+using Korvane.Platform.Storage;
 
 namespace Korvane.Game.Tests.App;
 
@@ -31,5 +33,41 @@ public class ProcessRunTests
         var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("no display", line, StringComparison.Ordinal);
         Assert.Contains("--headless", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task AReadOnlyFolderWithASaveShowsTheProgressAndSaysOnceThatNothingIsSaved()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder();
+        var data = Path.Combine(folder.Path, "data");
+        var outputs = Path.Combine(folder.Path, "out");
+        Directory.CreateDirectory(outputs);
+        File.SetUnixFileMode(outputs, (UnixFileMode)0x1FF);
+        using (var store = PreferenceStore.Open(data, _ => { }))
+        {
+            store.SetInt("Default", 1);
+            store.SetInt("gameCash", 4321);
+        }
+        var saved = File.ReadAllBytes(Path.Combine(data, PreferenceStore.FileName));
+        foreach (var file in Directory.GetFiles(data)) File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        File.SetUnixFileMode(data, (UnixFileMode)0x16D); // r-xr-xr-x
+        try
+        {
+            // Permissions do not bind root, so the game then runs as nobody.
+            string? runAs = Environment.UserName == "root" ? "65534" : null;
+            var report = Path.Combine(outputs, "r.json");
+            var run = await AppProcess.Run(Headless(data, 60, "--report", report), new Dictionary<string, string?> { ["HOME"] = outputs, ["DOTNET_CLI_HOME"] = outputs }, runAs: runAs);
+
+            Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + ": " + run.Stderr + run.Stdout);
+            var prefs = JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("prefs");
+            Assert.Equal(4321, prefs.GetProperty("gameCash").GetInt32());
+            Assert.Single(run.Stdout.Split('\n'), l => l.Contains("will not be saved", StringComparison.Ordinal));
+            Assert.Equal(saved, File.ReadAllBytes(Path.Combine(data, PreferenceStore.FileName)));
+        }
+        finally
+        {
+            File.SetUnixFileMode(data, (UnixFileMode)0x1ED);
+        }
     }
 }
