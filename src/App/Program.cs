@@ -63,6 +63,7 @@ namespace Korvane.App
                 return 2;
             }
 
+            using var signals = ShutdownSignals.Listen();
             using var log = new LogSink(DataFolder.LogPath(dataDir), echoToConsole: true);
             using var engine = new Engine(new EngineOptions { Seed = options.Seed, Log = log });
             using var prefs = PreferenceStore.Open(dataDir, log.Warning);
@@ -78,13 +79,14 @@ namespace Korvane.App
             engine.Scenes.LoadNow((int)Scenes.Start);
 
             bool screenshotsOk = true;
-            if (options.Headless) HeadlessHost.Run(engine, options, stats);
+            if (options.Headless) HeadlessHost.Run(engine, options, stats, signals);
             else
             {
-                WindowHost.Run(engine, options, stats, dataDir);
+                WindowHost.Run(engine, options, stats, dataDir, signals);
                 screenshotsOk = WindowHost.CheckScreenshots(engine, options);
             }
 
+            if (signals.Requested) log.Info("Stopping on " + signals.Name + ": writing the report and closing the save.");
             engine.Quit();
             var outcome = new RunOutcome(
                 "none",
@@ -103,6 +105,7 @@ namespace Korvane.App
                     return 1;
                 }
             }
+            if (signals.Requested) return signals.ExitCode;
             return log.ExceptionCount > 0 || !screenshotsOk ? 1 : 0;
         }
 

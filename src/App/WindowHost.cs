@@ -9,7 +9,7 @@ namespace Korvane.App;
 /// <summary>The real window: rendering, the user interface, input devices and the audio device (silent when there is none).</summary>
 internal static class WindowHost
 {
-    public static void Run(Engine engine, HostOptions options, FrameStats stats, string dataDir)
+    public static void Run(Engine engine, HostOptions options, FrameStats stats, string dataDir, ShutdownSignals signals)
     {
         var mixer = (AudioMixer)AudioSystem.Of(engine).Device;
         using var audio = new RaylibAudioOutput(mixer);
@@ -29,6 +29,11 @@ internal static class WindowHost
             DataDirectory = dataDir,
             MaxFrames = options.Frames,
             Screenshots = options.Screenshots.Select(s => new RaylibScreenshot(s.Frame, s.File)).ToList(),
+            // The host ends the run after a frame that asks to quit, as for a closed window.
+            SampleInput = e =>
+            {
+                if (signals.Requested) e.RequestQuit();
+            },
             RunEngineFrame = (e, dt) =>
             {
                 pendingDt = dt;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Korvane.App;
 using Korvane.Game.Tests.Support;
 using Korvane.Platform.Storage;
 
@@ -69,5 +70,50 @@ public class ProcessRunTests
         {
             File.SetUnixFileMode(data, (UnixFileMode)0x1ED);
         }
+    }
+
+    [Theory]
+    [InlineData("TERM", 143)]
+    [InlineData("INT", 130)]
+    [InlineData("HUP", 129)]
+    public async Task ASignalEndsTheFrameWritesTheReportAndClosesTheSave(string signal, int exitCode)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder();
+        var report = Path.Combine(folder.Path, "r.json");
+        using var child = AppProcess.Start(Headless(folder.Path, 10_000_000, "--report", report));
+        var stdout = new List<string>();
+        // Signal once the game is past its start-up and running frames.
+        while (await child.StandardOutput.ReadLineAsync() is { } line)
+        {
+            stdout.Add(line);
+            if (line.Contains("Ads initialization complete", StringComparison.Ordinal)) break;
+        }
+        await Task.Delay(300);
+        AppProcess.Signal(child, signal);
+        var run = await AppProcess.Finish(child);
+
+        Assert.True(run.ExitCode == exitCode, "exit " + run.ExitCode + ": " + run.Stderr);
+        Assert.Contains("Stopping on SIG" + signal, run.Stdout, StringComparison.Ordinal);
+        Assert.Contains("destroyed on application quit", run.Stdout, StringComparison.Ordinal);
+        var frames = JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("frames").GetInt64();
+        Assert.InRange(frames, 1, 9_999_999);
+        // Closed in order: the write-ahead log is checkpointed into prefs.db and removed.
+        Assert.False(File.Exists(Path.Combine(folder.Path, PreferenceStore.FileName + "-wal")));
+        using var store = PreferenceStore.Open(folder.Path, _ => { });
+        Assert.Equal(1500, store.GetInt("gameCash"));
+    }
+
+    [Fact]
+    public void ASecondSignalExitsAtOnce()
+    {
+        var exits = new List<int>();
+        using var signals = new ShutdownSignals(exits.Add);
+        signals.Receive(15);
+        Assert.True(signals.Requested);
+        Assert.Empty(exits);
+        signals.Receive(2);
+        Assert.Equal([130], exits);
+        Assert.Equal(143, signals.ExitCode);
     }
 }
