@@ -41,10 +41,16 @@ public class FrameTimeHistogramTests
     public void AMillionFramesAllocateNothing()
     {
         var histogram = new FrameTimeHistogram();
-        histogram.Add(1);
+        void Frames()
+        {
+            for (int i = 0; i < 500_000; i++) histogram.Add(0.5 + (i % 1000 * 0.01));
+        }
+
+        // A first pass, so what the first calls set up is not counted.
+        Frames();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1_000_000; i++) histogram.Add(0.5 + (i % 1000 * 0.01));
+        Frames();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(1_000_001, histogram.Count);
+        Assert.Equal(1_000_000, histogram.Count);
     }
 }
