@@ -2,6 +2,7 @@ using Korvane.App;
 using Korvane.Platform;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Input;
+using Korvane.Platform.Services;
 using Korvane.Platform.Storage;
 using Korvane_World;
 
@@ -11,7 +12,10 @@ namespace Korvane.App
 {
     internal static class GameProgram
     {
-        public static int Run(string[] args)
+        public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+        /// <summary>A whole run writing to the given streams (tests pass their own, so parallel runs keep apart).</summary>
+        public static int Run(string[] args, TextWriter output, TextWriter error)
         {
             HostOptions options;
             try
@@ -20,13 +24,13 @@ namespace Korvane.App
             }
             catch (CommandLineException ex)
             {
-                Say("korvane: " + ex.Message);
-                Say(CommandLine.Usage);
+                Say(error, "korvane: " + ex.Message);
+                Say(error, CommandLine.Usage);
                 return 2;
             }
             if (options.ShowHelp)
             {
-                Console.WriteLine(CommandLine.Usage);
+                output.WriteLine(CommandLine.Usage);
                 return 0;
             }
 
@@ -38,7 +42,7 @@ namespace Korvane.App
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Say(options.DataDir is null
+                Say(error, options.DataDir is null
                     ? "korvane: the per-user data folder can't be used (" + ex.Message + "); choose a folder for saved progress with --data-dir DIR."
                     : "korvane: the data folder '" + options.DataDir + "' can't be used: " + ex.Message);
                 return 2;
@@ -46,25 +50,25 @@ namespace Korvane.App
 
             if (OutputClash(options, dataDir) is { } clash)
             {
-                Say("korvane: " + clash);
+                Say(error, "korvane: " + clash);
                 return 2;
             }
 
             if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
             {
-                Say("korvane: " + noDisplay + "; --headless runs the game without a window, or start it under a display server (for example xvfb-run).");
+                Say(error, "korvane: " + noDisplay + "; --headless runs the game without a window, or start it under a display server (for example xvfb-run).");
                 return 2;
             }
 
             using var instance = InstanceLock.TryTake(dataDir);
             if (instance is null)
             {
-                Say("korvane: the game is already running with the data folder " + dataDir + "; close it first, or choose another folder with --data-dir.");
+                Say(error, "korvane: the game is already running with the data folder " + dataDir + "; close it first, or choose another folder with --data-dir.");
                 return 2;
             }
 
             using var signals = ShutdownSignals.Listen();
-            using var log = new LogSink(DataFolder.LogPath(dataDir), echoToConsole: true);
+            using var log = new LogSink(DataFolder.LogPath(dataDir), output);
             using var engine = new Engine(new EngineOptions { Seed = options.Seed, Log = log });
             using var prefs = PreferenceStore.Open(dataDir, log.Warning);
             engine.Prefs = prefs;
@@ -73,9 +77,11 @@ namespace Korvane.App
 
             // The window host brings the real mixer; headless runs record what would have played.
             engine.AddSystem(options.Headless ? AudioSystem.Headless() : new AudioSystem(new AudioMixer()));
+            // Only a player at the window gets a browser; headless and scripted-test runs record the address.
+            ExternalBrowser.Of(engine).LaunchesProcesses = !options.Headless;
             GameSetup.Install(engine);
             var stats = new FrameStats(engine);
-            if (options.ScriptPath is not null && !LoadScript(engine, options.ScriptPath)) return 2;
+            if (options.ScriptPath is not null && !LoadScript(engine, options.ScriptPath, error)) return 2;
             engine.Scenes.LoadNow((int)Scenes.Start);
 
             bool screenshotsOk = true;
@@ -101,7 +107,7 @@ namespace Korvane.App
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
-                    Say("korvane: the report couldn't be written to '" + options.ReportPath + "': " + ex.Message);
+                    Say(error, "korvane: the report couldn't be written to '" + options.ReportPath + "': " + ex.Message);
                     return 1;
                 }
             }
@@ -123,18 +129,18 @@ namespace Korvane.App
         }
 
         // A line for the person at the terminal; a closed or full standard error must not end the run.
-        private static void Say(string line)
+        private static void Say(TextWriter error, string line)
         {
             try
             {
-                Console.Error.WriteLine(line);
+                error.WriteLine(line);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
             }
         }
 
-        private static bool LoadScript(Engine engine, string path)
+        private static bool LoadScript(Engine engine, string path, TextWriter error)
         {
             try
             {
@@ -143,7 +149,7 @@ namespace Korvane.App
             }
             catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
             {
-                Say("korvane: the script '" + path + "' can't be used: " + ex.Message);
+                Say(error, "korvane: the script '" + path + "' can't be used: " + ex.Message);
                 return false;
             }
         }

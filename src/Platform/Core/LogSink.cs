@@ -27,7 +27,7 @@ public sealed class LogSink : IDisposable
     }
 
     /// <param name="filePath">The log file, appended to; null for none.</param>
-    /// <param name="console">Where lines are echoed; null for nowhere.</param>
+    /// <param name="console">Where lines are echoed (the terminal); null for nowhere.</param>
     /// <param name="maxFileBytes">Size at which the file moves to its ".1" copy and a new one starts.</param>
     public LogSink(string? filePath, TextWriter? console, long maxFileBytes = DefaultMaxFileBytes)
     {
@@ -59,6 +59,9 @@ public sealed class LogSink : IDisposable
     public event Action<string>? LineWritten;
 
     public void Info(string message) => Write("", message);
+
+    /// <summary>A detail for the log file only (the native libraries' own chatter): never echoed to the console.</summary>
+    public void Debug(string message) => Write("debug: ", message, echo: false);
     public void Warning(string message) => Write("warning: ", message);
 
     public void Error(string message)
@@ -74,14 +77,14 @@ public sealed class LogSink : IDisposable
         Write("exception: ", text);
     }
 
-    private void Write(string prefix, string message)
+    private void Write(string prefix, string message, bool echo = true)
     {
         string line = prefix + message;
         lock (_gate)
         {
             if (_lines.Count < 10_000) _lines.Add(line);
             WriteFile(line);
-            WriteConsole(line);
+            if (echo) WriteConsole(line);
         }
         LineWritten?.Invoke(line);
     }

@@ -9,21 +9,8 @@ public class StartUpTests
 {
     private static (int Code, string Error) Run(params string[] args)
     {
-        var (output, error) = (Console.Out, Console.Error);
-        var captured = new StringWriter();
-        try
-        {
-            Console.SetOut(TextWriter.Null);
-            Console.SetError(captured);
-            return (GameProgram.Run(args), captured.ToString());
-        }
-        finally
-        {
-            Console.SetOut(output);
-            Console.SetError(error);
-            GameConfiguration.ResetHandOver();
-            IntegrationManager.Instance = null;
-        }
+        var error = new StringWriter();
+        return (GameProgram.Run(args, TextWriter.Null, error), error.ToString());
     }
 
     [Theory]
