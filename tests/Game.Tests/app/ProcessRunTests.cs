@@ -105,6 +105,28 @@ public class ProcessRunTests
     }
 
     [Fact]
+    public async Task ASecondGameOnTheSameFolderSaysItIsAlreadyRunningAndLeavesTheFirstAlone()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder();
+        var report = Path.Combine(folder.Path, "r.json");
+        using var first = AppProcess.Start(Headless(folder.Path, 10_000_000, "--report", report));
+        while (await first.StandardOutput.ReadLineAsync() is { } line && !line.Contains("Ads initialization complete", StringComparison.Ordinal))
+        {
+        }
+
+        var second = await AppProcess.Run(Headless(folder.Path, 5));
+        AppProcess.Signal(first, "TERM");
+        var firstRun = await AppProcess.Finish(first);
+
+        Assert.Equal(2, second.ExitCode);
+        Assert.Contains("already running with the data folder", Assert.Single(second.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Assert.True(firstRun.ExitCode == 143, "first exit " + firstRun.ExitCode + ": " + firstRun.Stderr);
+        Assert.Equal(1500, JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("prefs").GetProperty("gameCash").GetInt32());
+        Assert.DoesNotContain(Directory.GetFiles(folder.Path), f => f.Contains("damaged", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ASecondSignalExitsAtOnce()
     {
         var exits = new List<int>();
