@@ -4,83 +4,114 @@ using Korvane.Platform.Animation;
 namespace Korvane_World;
 
 /// <summary>
-/// The view's animation: the bob cycles that write the camera object's four offsets (walking, sprinting,
-/// breathing at rest) with a footfall at each step, and the main camera's one-off moves (jump, land,
-/// weapon switch, reload) that write the camera controller's extra view angles. Built once and shared.
+/// The first-person view's cycles. The bob clips write the camera object's four offsets by name
+/// ("camPosAnim", "camAngleAnim" in metres and degrees for the camera, "weapPosAnim", "weapAngleAnim"
+/// for the weapon) and call "FootstepSfx" on the camera object at each footfall. Their controller
+/// switches on the bools "Walking", "Sprinting" and "Idle"; its playback speed is the bob speed.
+/// The pivot controller writes "animOffsetTarg" (degrees: pitch, yaw, roll) on the triggers
+/// "WeaponJump" and "WeaponLand".
 /// </summary>
 public static class ViewAnimations
 {
-    private static AnimatorDefinition? bob, camera;
+    public const string CamPos = "camPosAnim";
+    public const string CamAngle = "camAngleAnim";
+    public const string WeapPos = "weapPosAnim";
+    public const string WeapAngle = "weapAngleAnim";
+    public const string PivotOffset = "animOffsetTarg";
+    public const string Footstep = "FootstepSfx";
 
-    /// <summary>On the camera object: bools "Walking", "Sprinting", "Idle", exactly one of them set by the aiming component.</summary>
-    public static AnimatorDefinition Bob => bob ??= BuildBob();
+    private static readonly Lazy<AnimationClip> _idle = new(MakeIdle);
+    private static readonly Lazy<AnimationClip> _walk = new(() => Bob("CamWalk", 1f, 0.03f, 0.018f, 0.6f, 1f));
+    private static readonly Lazy<AnimationClip> _sprint = new(() => Bob("CamSprint", 0.6f, 0.06f, 0.04f, 1.6f, 2.4f));
+    private static readonly Lazy<AnimatorDefinition> _bob = new(MakeBobController);
+    private static readonly Lazy<AnimatorDefinition> _pivot = new(MakePivotController);
 
-    /// <summary>On the main camera: triggers "CamJump", "CamLand", "CamSwitch", "CamReload".</summary>
-    public static AnimatorDefinition Camera => camera ??= BuildCamera();
+    public static AnimationClip CamIdle => _idle.Value;
+    public static AnimationClip CamWalk => _walk.Value;
+    public static AnimationClip CamSprint => _sprint.Value;
+
+    /// <summary>The camera object's bob controller.</summary>
+    public static AnimatorDefinition BobController => _bob.Value;
+
+    /// <summary>The weapon pivot's jump and landing controller.</summary>
+    public static AnimatorDefinition PivotController => _pivot.Value;
+
+    private static AnimationClip MakeIdle()
+    {
+        // Slow breathing: the view rises and the weapon tips a little.
+        return new ClipBuilder("CamIdle", 3f, loop: true)
+            .Value("", CamPos, (0f, Vector3.Zero), (1.5f, new Vector3(0f, 0.004f, 0f)), (3f, Vector3.Zero))
+            .Value("", CamAngle, (0f, Vector3.Zero), (3f, Vector3.Zero))
+            .Value("", WeapPos, (0f, Vector3.Zero), (1.5f, new Vector3(0f, 0.003f, 0f)), (3f, Vector3.Zero))
+            .Value("", WeapAngle, (0f, Vector3.Zero), (1.5f, new Vector3(-0.3f, 0f, 0f)), (3f, Vector3.Zero))
+            .Build();
+    }
 
     /// <summary>
-    /// One stride of two steps. Position x sways a foot's width side to side once per stride; y dips at
-    /// each footfall (twice per stride); angles roll with the sway and nod with the dip.
+    /// A two-step cycle: the view dips at each footfall (t = 0 and half way) and sways toward the
+    /// planted foot; the weapon lags the other way.
     /// </summary>
-    private static AnimationClip Stride(string name, float length, float sway, float dip, float nod, float roll, float weaponScale)
+    private static AnimationClip Bob(string name, float length, float dip, float sway, float roll, float weaponSwing)
     {
         float q = length / 4f;
-        var builder = new ClipBuilder(name, length, loop: true)
-            .Value("", "camPosAnim", (0f, new Vector3(0f, 0f, 0f)), (q, new Vector3(sway, -dip, 0f)), (2 * q, new Vector3(0f, 0f, 0f)),
-                (3 * q, new Vector3(-sway, -dip, 0f)), (length, new Vector3(0f, 0f, 0f)))
-            .Value("", "camAngleAnim", (0f, new Vector3(0f, 0f, 0f)), (q, new Vector3(roll * 0.5f, -nod, roll)), (2 * q, new Vector3(0f, 0f, 0f)),
-                (3 * q, new Vector3(-roll * 0.5f, -nod, -roll)), (length, new Vector3(0f, 0f, 0f)))
-            .Value("", "weapPosAnim", (0f, new Vector3(0f, 0f, 0f)), (q, new Vector3(sway * weaponScale, -dip * weaponScale, 0f)),
-                (2 * q, new Vector3(0f, 0f, 0f)), (3 * q, new Vector3(-sway * weaponScale, -dip * weaponScale, 0f)), (length, new Vector3(0f, 0f, 0f)))
-            .Value("", "weapAngleAnim", (0f, new Vector3(0f, 0f, 0f)), (q, new Vector3(roll, -nod, roll * 2f)), (2 * q, new Vector3(0f, 0f, 0f)),
-                (3 * q, new Vector3(-roll, -nod, -roll * 2f)), (length, new Vector3(0f, 0f, 0f)));
-        // A foot lands at the bottom of each dip.
-        return builder.Event(q, "FootstepSfx").Event(3 * q, "FootstepSfx").Build();
+        var camPos = new[]
+        {
+            (0f, new Vector3(0f, -dip, 0f)), (q, new Vector3(sway, 0f, 0f)), (2 * q, new Vector3(0f, -dip, 0f)),
+            (3 * q, new Vector3(-sway, 0f, 0f)), (length, new Vector3(0f, -dip, 0f)),
+        };
+        var camAngle = new[]
+        {
+            (0f, new Vector3(0.5f * roll, 0f, 0f)), (q, new Vector3(0f, 0f, roll)), (2 * q, new Vector3(0.5f * roll, 0f, 0f)),
+            (3 * q, new Vector3(0f, 0f, -roll)), (length, new Vector3(0.5f * roll, 0f, 0f)),
+        };
+        var weapPos = new[]
+        {
+            (0f, new Vector3(0f, -0.4f * dip, 0f)), (q, new Vector3(-0.4f * sway, 0f, 0f)), (2 * q, new Vector3(0f, -0.4f * dip, 0f)),
+            (3 * q, new Vector3(0.4f * sway, 0f, 0f)), (length, new Vector3(0f, -0.4f * dip, 0f)),
+        };
+        var weapAngle = new[]
+        {
+            (0f, new Vector3(weaponSwing * 0.6f, 0f, 0f)), (q, new Vector3(0f, -weaponSwing, 0f)), (2 * q, new Vector3(weaponSwing * 0.6f, 0f, 0f)),
+            (3 * q, new Vector3(0f, weaponSwing, 0f)), (length, new Vector3(weaponSwing * 0.6f, 0f, 0f)),
+        };
+        return new ClipBuilder(name, length, loop: true)
+            .Value("", CamPos, camPos)
+            .Value("", CamAngle, camAngle)
+            .Value("", WeapPos, weapPos)
+            .Value("", WeapAngle, weapAngle)
+            .Event(0f, Footstep)
+            .Event(2 * q, Footstep)
+            .Build();
     }
 
-    private static AnimatorDefinition BuildBob()
-    {
-        // Walking at 4 m/s takes about 2.5 steps a second; sprinting at 9 m/s about 3.3, longer and heavier.
-        var walk = Stride("Walk Bob", 0.8f, 0.035f, 0.045f, 0.04f, 0.03f, 0.2f);
-        var sprint = Stride("Sprint Bob", 0.6f, 0.07f, 0.09f, 0.08f, 0.07f, 0.3f);
-        var idle = new ClipBuilder("Idle Bob", 4f, loop: true)
-            .Value("", "camPosAnim", (0f, Vector3.Zero), (2f, new Vector3(0f, 0.006f, 0f)), (4f, Vector3.Zero))
-            .Value("", "camAngleAnim", (0f, Vector3.Zero), (4f, Vector3.Zero))
-            .Value("", "weapPosAnim", (0f, Vector3.Zero), (2f, new Vector3(0f, 0.002f, 0f)), (4f, Vector3.Zero))
-            .Value("", "weapAngleAnim", (0f, Vector3.Zero), (4f, Vector3.Zero))
-            .Build();
-        return new AnimatorBuilder("View Bob")
+    private static AnimatorDefinition MakeBobController() =>
+        new AnimatorBuilder("CamAndWeapAnimator")
             .Bool("Walking").Bool("Sprinting").Bool("Idle", true)
-            .State("Idle", idle).State("Walking", walk).State("Sprinting", sprint)
-            .FromAny("Walking", 0.2f, When.True("Walking"))
-            .FromAny("Sprinting", 0.2f, When.True("Sprinting"))
-            .FromAny("Idle", 0.3f, When.True("Idle"))
+            .State("Idle", CamIdle)
+            .State("Walk", CamWalk)
+            .State("Sprint", CamSprint)
+            .FromAny("Walk", 0.25f, When.True("Walking"))
+            .FromAny("Sprint", 0.25f, When.True("Sprinting"))
+            .FromAny("Idle", 0.35f, When.True("Idle"))
             .Build();
-    }
 
-    /// <summary>A quick kick of the extra view angles (degrees per frame unit: the controller integrates them against its return to rest).</summary>
-    private static AnimationClip Kick(string name, float length, Vector3 peak, float peakAt)
+    private static AnimatorDefinition MakePivotController()
     {
-        return new ClipBuilder(name, length)
-            .Value("", "CameraAnglesAnim", (0f, Vector3.Zero), (peakAt, peak), (length, Vector3.Zero))
-            .Build();
-    }
-
-    private static AnimatorDefinition BuildCamera()
-    {
-        var rest = new ClipBuilder("Camera Rest", 1f).Value("", "CameraAnglesAnim", (0f, Vector3.Zero), (1f, Vector3.Zero)).Build();
-        return new AnimatorBuilder("View Camera")
-            .Trigger("CamJump").Trigger("CamLand").Trigger("CamSwitch").Trigger("CamReload")
+        var rest = new ClipBuilder("PivotRest", 1f, loop: true).Value("", PivotOffset, (0f, Vector3.Zero), (1f, Vector3.Zero)).Build();
+        // Take-off: the weapon dips as the legs push, then floats back. Landing: a sharp drop and recovery.
+        var jump = new ClipBuilder("WeaponJump", 0.45f)
+            .Value("", PivotOffset, (0f, Vector3.Zero), (0.1f, new Vector3(4f, 0f, 1.5f)), (0.45f, Vector3.Zero)).Build();
+        var land = new ClipBuilder("WeaponLand", 0.4f)
+            .Value("", PivotOffset, (0f, Vector3.Zero), (0.06f, new Vector3(6f, 0f, -1f)), (0.4f, Vector3.Zero)).Build();
+        return new AnimatorBuilder("WeaponPivot")
+            .Trigger("WeaponJump").Trigger("WeaponLand")
             .State("Rest", rest)
-            .State("Jump", Kick("Camera Jump", 0.4f, new Vector3(-0.06f, 0f, 0.01f), 0.12f))
-            .State("Land", Kick("Camera Land", 0.45f, new Vector3(0.2f, 0f, -0.02f), 0.1f))
-            .State("Switch", Kick("Camera Switch", 0.5f, new Vector3(0.05f, 0.04f, 0.03f), 0.2f))
-            .State("Reload", Kick("Camera Reload", 1f, new Vector3(0.03f, -0.03f, 0.05f), 0.4f))
-            .FromAny("Jump", 0.05f, When.Trigger("CamJump"), toSelf: true)
-            .FromAny("Land", 0.05f, When.Trigger("CamLand"), toSelf: true)
-            .FromAny("Switch", 0.05f, When.Trigger("CamSwitch"), toSelf: true)
-            .FromAny("Reload", 0.05f, When.Trigger("CamReload"), toSelf: true)
-            .AtEnd("Jump", "Rest", 0.1f).AtEnd("Land", "Rest", 0.1f).AtEnd("Switch", "Rest", 0.1f).AtEnd("Reload", "Rest", 0.1f)
+            .State("Jump", jump)
+            .State("Land", land)
+            .FromAny("Jump", 0.05f, When.Trigger("WeaponJump"), toSelf: true)
+            .FromAny("Land", 0.05f, When.Trigger("WeaponLand"), toSelf: true)
+            .AtEnd("Jump", "Rest", 0.1f)
+            .AtEnd("Land", "Rest", 0.1f)
             .Build();
     }
 }

@@ -75,8 +75,8 @@ public static class PlayerRigBuilder
         var hud = BuildHud(out var parts);
 
         cameraObj.AddComponent<CamAndWeapAnims>();
-        cameraObj.AddComponent<Animator>(a => a.Controller = ViewAnimations.Bob);
-        mainCam.AddComponent<Animator>(a => a.Controller = ViewAnimations.Camera);
+        cameraObj.AddComponent<Animator>(a => a.Controller = ViewAnimations.BobController);
+        mainCam.AddComponent<Animator>(a => a.Controller = CameraAnimations.Controller);
         cameraObj.AddComponent<SmoothMouseLook>();
         cameraObj.AddComponent<Footsteps>(ConfigureFootsteps);
 
@@ -129,7 +129,15 @@ public static class PlayerRigBuilder
             w.PlayerCharacterObj = body;
             w.clipMask = ClipMask;
         });
-        player.AddComponent<Ironsights>();
+        player.AddComponent<Ironsights>(i =>
+        {
+            // The view's angle offsets are added every frame against the roll's return to rest, which
+            // multiplies them about tenfold at stride rate: these keep the nod and roll near a degree.
+            i.walkAngleBob = i.crouchAngleBob = i.proneAngleBob = new Vector3(0.15f);
+            i.sprintAngleBob = new Vector3(0.2f);
+            i.zoomAngleBob = new Vector3(0.05f);
+            i.zoomPositionBob = new Vector2(0.3f);
+        });
 
         parts.Indicator.viewTransform = mainCam.Transform;
         return new PlayerRig(player, cameraObj, mainCam, weaponRoot, body, hud);

@@ -32,13 +32,19 @@ internal sealed class ComponentType
     /// <summary>The binding of a name for one argument type (<see cref="MethodBinding.NoArgument"/> for none), bound on first use.</summary>
     public MethodBinding Find(string name, Type argument, bool routine)
     {
-        // Names are nearly always literals, so a reference match finds them first.
+        // Names are nearly always literals, so a reference match finds them; the rest is the slow path.
         var bindings = Volatile.Read(ref _bindings);
-        foreach (var b in bindings)
+        for (int i = 0; i < bindings.Length; i++)
         {
-            if (ReferenceEquals(b.Name, name) && b.Argument == argument && b.Routine == routine) return b;
+            var b = bindings[i];
+            if (ReferenceEquals(b.Name, name) && ReferenceEquals(b.Argument, argument) && b.Routine == routine) return b;
         }
-        foreach (var b in bindings)
+        return FindByValue(name, argument, routine);
+    }
+
+    private MethodBinding FindByValue(string name, Type argument, bool routine)
+    {
+        foreach (var b in Volatile.Read(ref _bindings))
         {
             if (b.Argument == argument && b.Routine == routine && string.Equals(b.Name, name, StringComparison.Ordinal)) return b;
         }

@@ -1,11 +1,10 @@
 using System.Collections;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Korvane.Platform;
 
 /// <summary>
-/// A method of a component class found by name for one argument type and compiled once into a
+/// A method of a component class found by name for one argument type and bound once into a
 /// delegate: <c>Action&lt;Component&gt;</c> or <c>Action&lt;Component, T&gt;</c> for messages and deferred
 /// calls, <c>Func&lt;Component, IEnumerator&gt;</c> or <c>Func&lt;Component, T, IEnumerator&gt;</c> for routines.
 /// A value argument reaches a method that takes exactly its type without boxing.
@@ -62,11 +61,11 @@ internal sealed class MethodBinding
                 : where + " needs an argument: it takes " + takes + ".";
             return new MethodBinding(name, argument, routine) { Error = error };
         }
-        if (routine && !typeof(IEnumerator).IsAssignableFrom(chosen.ReturnType))
+        if (routine && (!typeof(IEnumerator).IsAssignableFrom(chosen.ReturnType) || chosen.ReturnType.IsValueType))
         {
             return new MethodBinding(name, argument, routine) { Error = where + " is not a routine method: it returns " + chosen.ReturnType.Name + "." };
         }
-        return new MethodBinding(name, argument, routine) { Call = Compile(chosen, argument, routine) };
+        return new MethodBinding(name, argument, routine) { Call = BoundCall.Make(chosen, type, argument, routine) };
     }
 
     /// <summary>Methods of that name, most derived first, with overridden base versions left out.</summary>
@@ -91,32 +90,6 @@ internal sealed class MethodBinding
         if (p.Length != 1 || p[0].ParameterType.IsByRef) return false;
         var type = p[0].ParameterType;
         return exact ? type == argument : type.IsAssignableFrom(argument);
-    }
-
-    private static Delegate Compile(MethodInfo m, Type argument, bool routine)
-    {
-        var target = Expression.Parameter(typeof(Component), "target");
-        var parameters = new List<ParameterExpression> { target };
-        var args = new List<Expression>();
-        if (argument != NoArgument)
-        {
-            var value = Expression.Parameter(argument, "argument");
-            parameters.Add(value);
-            var p = m.GetParameters();
-            if (p.Length == 1) args.Add(p[0].ParameterType == argument ? value : Expression.Convert(value, p[0].ParameterType));
-        }
-        Expression call = Expression.Call(Expression.Convert(target, m.DeclaringType!), m, args);
-        Type delegateType;
-        if (routine)
-        {
-            call = Expression.Convert(call, typeof(IEnumerator));
-            delegateType = argument == NoArgument ? typeof(Func<Component, IEnumerator>) : typeof(Func<,,>).MakeGenericType(typeof(Component), argument, typeof(IEnumerator));
-        }
-        else
-        {
-            delegateType = argument == NoArgument ? typeof(Action<Component>) : typeof(Action<,>).MakeGenericType(typeof(Component), argument);
-        }
-        return Expression.Lambda(delegateType, call, parameters).Compile();
     }
 
     private static string Signature(MethodInfo m) =>

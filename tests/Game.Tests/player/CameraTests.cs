@@ -104,7 +104,13 @@ public sealed class CameraTests
         using var s = new PlayerStage();
         s.Hold("Right");
         s.StepSeconds(1f);
-        float strafeRoll = Angles.Wrap180(s.Rig.MainCamera.Transform.LocalEulerAngles.Z);
+        // Averaged over a stride, so the bob's own roll cancels out.
+        float strafeRoll = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            s.StepFrames(1);
+            strafeRoll += Angles.Wrap180(s.Rig.MainCamera.Transform.LocalEulerAngles.Z) / 60f;
+        }
         Assert.InRange(strafeRoll, -1.5f, -0.5f);
         s.Release("Right");
         s.Hold("Lean Left");
