@@ -15,7 +15,7 @@ namespace Korvane_World;
 public sealed partial class GameController : Component
 {
     public Transform? player;
-    public StandInPlayer? fps;
+    public FPSPlayer? fps;
     public Transform[] lvl_StartPositions = [];
     public Transform? currentLevelStartPosition;
     public Transform[] enemySpawningPosiiton = [];
@@ -139,7 +139,7 @@ public sealed partial class GameController : Component
         }
     }
 
-    public void InitRefrences() => fps = player?.SceneObject.GetComponent<StandInPlayer>();
+    public void InitRefrences() => fps = player?.SceneObject.GetComponent<FPSPlayer>();
 
     public void InitLevelIndex()
     {
