@@ -71,10 +71,14 @@ public class AnimationContentTests
         host.StepFrames(5);
         Assert.True(animator.GetCurrentStateInfo().IsName("Idle"));
 
-        animator.SetInteger("AnimState", 2);
-        animator.SetFloat("Speed", SoldierAnimations.RunSpeed);
+        // The integer alone picks the gait; the speed blends within the walk.
+        animator.SetInteger("AnimState", 1);
+        animator.SetFloat("Speed", 0.5f);
         host.StepSeconds(0.5f);
         Assert.True(animator.GetCurrentStateInfo().IsName("Move"));
+        animator.SetInteger("AnimState", 2);
+        host.StepSeconds(0.5f);
+        Assert.True(animator.GetCurrentStateInfo().IsName("Run"));
         var seen = new List<float>();
         for (int i = 0; i < 40; i++)
         {

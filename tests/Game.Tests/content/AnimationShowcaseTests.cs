@@ -40,7 +40,8 @@ public class AnimationShowcaseTests
             var expected = role switch
             {
                 ShowcaseSquad.Role.Idle => new[] { "Idle" },
-                ShowcaseSquad.Role.Walk or ShowcaseSquad.Role.Run => ["Move"],
+                ShowcaseSquad.Role.Walk => ["Move"],
+                ShowcaseSquad.Role.Run => ["Run"],
                 _ => ["Aim", "Fire", "Hit"],
             };
             Assert.Contains(state, expected);
