@@ -152,18 +152,24 @@ public sealed class PoseBinding
         }
     }
 
+    // A held pose writes the same values frame after frame; an unchanged transform is left alone so
+    // it keeps its cached matrices (and its children theirs).
     private void Write(int s, ChannelTarget target, Vector4 v)
     {
+        var t = _transforms[s];
         switch (target)
         {
             case ChannelTarget.LocalPosition:
-                _transforms[s]?.LocalPosition = new Vector3(v.X, v.Y, v.Z);
+                var p = new Vector3(v.X, v.Y, v.Z);
+                if (t is not null && t.LocalPosition != p) t.LocalPosition = p;
                 break;
             case ChannelTarget.LocalRotation:
-                _transforms[s]?.LocalRotation = new Quaternion(v.X, v.Y, v.Z, v.W);
+                var q = Quaternion.Normalize(new Quaternion(v.X, v.Y, v.Z, v.W));
+                if (t is not null && t.LocalRotation != q) t.LocalRotation = q;
                 break;
             case ChannelTarget.LocalScale:
-                _transforms[s]?.LocalScale = new Vector3(v.X, v.Y, v.Z);
+                var k = new Vector3(v.X, v.Y, v.Z);
+                if (t is not null && t.LocalScale != k) t.LocalScale = k;
                 break;
             case ChannelTarget.FloatValue:
                 var fc = _components[s];
