@@ -71,7 +71,7 @@ public static class BuildingProps
         for (int side = -1; side <= 1; side += 2)
         {
             var centre = new Vector3(side * half / 2f, h + rise / 2f + 0.1f, 0f);
-            var rotation = Angles.ToQuaternion(0f, 0f, side * pitch);
+            var rotation = Angles.ToQuaternion(0f, 0f, -side * pitch);
             PropKit.Block(tr, side < 0 ? "Roof L" : "Roof R", centre, new Vector3(slope, 0.2f, d + 0.8f), m.Roof, GameLayers.Default, SurfaceTags.Wood, rotation);
         }
         var gable = PropKit.Turned(tr, "Gables", 0f);

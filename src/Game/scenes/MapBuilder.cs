@@ -43,8 +43,8 @@ public static class MapBuilder
             r.Material = new Material(m.Ground.Color)
             {
                 Name = "Ground",
-                Texture = Texture.Checker(64, 2, Color.White, environment == 2 ? new Color(0.95f, 0.96f, 0.98f) : new Color(0.93f, 0.9f, 0.86f)),
-                TextureScale = new System.Numerics.Vector2(100f, 100f),
+                Texture = Texture.Checker(64, 2, Color.White, environment == 2 ? new Color(0.97f, 0.975f, 0.985f) : new Color(0.955f, 0.94f, 0.91f)),
+                TextureScale = new System.Numerics.Vector2(130f, 130f),
             };
             r.IsStatic = true;
         });
