@@ -32,7 +32,7 @@ internal static class MapsBench
                 engine.Scenes.LoadNow((int)scene);
                 double ms = watch.Elapsed.TotalMilliseconds;
                 watch.Restart();
-                var surface = NavigationBaker.BakeScene(engine, engine.Scenes.Active, GameLayers.WalkableBakeMask, MapNavigation.Settings);
+                var surface = NavigationBaker.BakeScene(engine, engine.Scenes.Active, GameLayers.WalkableBakeMask, BattleMap.Settings);
                 double bake = watch.Elapsed.TotalMilliseconds;
                 if (i == 0) continue;
                 loads.Add(ms);

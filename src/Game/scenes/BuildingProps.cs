@@ -38,12 +38,13 @@ public static class BuildingProps
         PropKit.Block(tr, "Parapet back", new Vector3(0f, top + parapet / 2f, d / 2f - pt / 2f), new Vector3(w, parapet, pt), m.WallTrim, tag: tag);
         PropKit.Block(tr, "Parapet left", new Vector3(-w / 2f + pt / 2f, top + parapet / 2f, 0f), new Vector3(pt, parapet, d - 2f * pt), m.WallTrim, tag: tag);
         // The right parapet stops short of the back corner, where the stairs arrive.
-        const float gap = 2.0f;
+        const float gap = 2.4f;
         float rightLength = d - 2f * pt - gap;
         PropKit.Block(tr, "Parapet right", new Vector3(w / 2f - pt / 2f, top + parapet / 2f, -d / 2f + pt + rightLength / 2f), new Vector3(pt, parapet, rightLength), m.WallTrim, tag: tag);
 
         const float stairWidth = 1.6f;
-        PropKit.Stairs(tr, "Step", new Vector3(w / 2f + stairWidth / 2f, 0f, -d / 2f), stairWidth, d, top, m.Stone, tag);
+        // The flight ends short of the back wall, so its top step lies beside the opening, clear of the back parapet.
+        PropKit.Stairs(tr, "Step", new Vector3(w / 2f + stairWidth / 2f, 0f, -d / 2f), stairWidth, d - 0.6f, top, m.Stone, tag);
         return root;
     }
 

@@ -23,7 +23,7 @@ public static class MapBuilder
         Points(layout.TeamASpawns, "TeamASpawn", map.TeamASpawns);
         Points(layout.TeamBSpawns, "TeamBSpawn", map.TeamBSpawns);
         // Created last, so every collider above is in the physics world when it bakes.
-        new SceneObject("Navigation").AddComponent<MapNavigation>();
+        new SceneObject("BattleMap").AddComponent<BattleMap>(b => b.built = map);
         return map;
     }
 

@@ -3,9 +3,14 @@ using Korvane.Platform.Navigation;
 
 namespace Korvane_World;
 
-/// <summary>Bakes the map's walkable surface from its static colliders when the scene comes alive.</summary>
-public sealed class MapNavigation : Component
+/// <summary>
+/// The scene's battle map: what the map builder placed (props, start and spawn points), and its
+/// walkable surface, baked from the static colliders when the scene comes alive.
+/// </summary>
+public sealed class BattleMap : Component
 {
+    public BuiltMap? built;
+
     public static readonly NavigationBakeSettings Settings = new()
     {
         CellSize = 0.25f,
