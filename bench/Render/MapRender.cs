@@ -26,7 +26,7 @@ internal static class MapRender
         host.Open(window);
 
         using var engine = MapEngine.Open(environment, startLevel: true);
-        var vitals = SceneLoader.FindComponent<StandInPlayer>()!;
+        var vitals = SceneLoader.FindComponent<FPSPlayer>()!;
         var player = vitals.Transform;
         // The match keeps running through every round: the soldiers' fire must not end it.
         vitals.invulnerable = true;

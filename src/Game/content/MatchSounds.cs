@@ -5,24 +5,29 @@ namespace Korvane_World;
 /// <summary>Sounds of a match, synthesised at start-up: death cries, the head-shot sting, radio calls.</summary>
 public static class MatchSounds
 {
-    private static AudioClip[]? deathCries;
-    private static AudioClip[]? boostUp;
-    private static AudioClip[]? enemyDown;
-
-    /// <summary>Three falling cries and, last, the head-shot sting (the controller plays the last one for head shots).</summary>
-    public static AudioClip[] DeathCries => deathCries ??=
+    // Made once per process by whoever asks first; clips are immutable and shared by every engine.
+    private static readonly Lazy<AudioClip[]> deathCries = new(() =>
     [
         Cry("Cry1", 420f, 180f, 0.45, 11),
         Cry("Cry2", 360f, 150f, 0.55, 12),
         Cry("Cry3", 480f, 210f, 0.4, 13),
         HeadShotSting(),
-    ];
+    ], LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static readonly Lazy<AudioClip[]> boostUp = new(() =>
+        [RadioCall("GoGoGo", [620f, 620f, 760f], 0.14), RadioCall("MoveOut", [520f, 700f], 0.2)], LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static readonly Lazy<AudioClip[]> enemyDown = new(() =>
+        [RadioCall("EnemyDown", [700f, 540f], 0.16), RadioCall("TargetDown", [820f, 820f, 600f], 0.12)], LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Three falling cries and, last, the head-shot sting (the controller plays the last one for head shots).</summary>
+    public static AudioClip[] DeathCries => deathCries.Value;
 
     /// <summary>Radio call-outs played once the level starts.</summary>
-    public static AudioClip[] BoostUp => boostUp ??= [RadioCall("GoGoGo", [620f, 620f, 760f], 0.14), RadioCall("MoveOut", [520f, 700f], 0.2)];
+    public static AudioClip[] BoostUp => boostUp.Value;
 
     /// <summary>Radio confirmations after kills.</summary>
-    public static AudioClip[] EnemyDown => enemyDown ??= [RadioCall("EnemyDown", [700f, 540f], 0.16), RadioCall("TargetDown", [820f, 820f, 600f], 0.12)];
+    public static AudioClip[] EnemyDown => enemyDown.Value;
 
     private static AudioClip Cry(string name, float from, float to, double seconds, int seed)
     {
@@ -48,7 +53,7 @@ public static class MatchSounds
         for (int i = 0; i < beeps.Length; i++)
         {
             var tone = ClipEnvelope.Adsr(ClipSynth.Tone(Waveform.Square, beeps[i], beep), 0.005, 0.02, 0.8f, 0.02);
-            bed = ClipSynth.Overlay(bed, ClipFilter.BandPass(tone, 1500f, 1.2f), 0.12 + i * (beep + 0.05), 0.6f);
+            ClipSynth.AddInto(bed, ClipFilter.BandPass(tone, 1500f, 1.2f), 0.12 + i * (beep + 0.05), 0.6f);
         }
         return new AudioClip(name, ClipSynth.Normalize(bed, 0.7f));
     }

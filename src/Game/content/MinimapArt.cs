@@ -10,7 +10,7 @@ public static class MinimapArt
 {
     public const int ArrowHeadings = 16;
 
-    private static Sprite[]? arrows;
+    private static readonly Lazy<Sprite[]> arrows = new(MakeArrows, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>
     /// A top-down picture of a built map, north (+z) up: ground, then each prop's pieces as filled
@@ -58,7 +58,7 @@ public static class MinimapArt
     }
 
     /// <summary>The player's arrow at heading <paramref name="index"/> of <see cref="ArrowHeadings"/>, clockwise from north.</summary>
-    public static Sprite Arrow(int index) => (arrows ??= MakeArrows())[((index % ArrowHeadings) + ArrowHeadings) % ArrowHeadings];
+    public static Sprite Arrow(int index) => arrows.Value[((index % ArrowHeadings) + ArrowHeadings) % ArrowHeadings];
 
     public static int HeadingIndex(float yawDegrees) =>
         (int)MathF.Round(Angles.Wrap360(yawDegrees) / (360f / ArrowHeadings)) % ArrowHeadings;

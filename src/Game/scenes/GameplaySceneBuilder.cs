@@ -14,6 +14,9 @@ namespace Korvane_World;
 /// </summary>
 public static class GameplaySceneBuilder
 {
+    // The player's position is the middle of its body capsule, this far above the ground it stands on.
+    private static readonly Vector3 BodyLift = new(0f, 1.05f, 0f);
+
     public static void Build(Scene scene, int environment)
     {
         // Entered straight from the command line, nothing has brought the lasting objects yet.
@@ -22,14 +25,23 @@ public static class GameplaySceneBuilder
         bool snow = environment == 2;
         BuildLook(scene, snow);
         var map = MapBuilder.Build(MapLayout.ForEnvironment(environment), environment);
-        var player = BuildPlayer(map);
+        var hud = UiBuilder.Canvas("HUD", sortOrder: 10);
+        var fade = BuildFade(hud.Transform);
+        var start = map.PlayerStarts.Count > 0 ? map.PlayerStarts[0] : null;
+        var rig = PlayerRigBuilder.Build((start?.Position ?? Vector3.Zero) + BodyLift, start is null ? 0f : Angles.FromQuaternion(start.Rotation).Y, fade);
+        var player = rig.Player;
+        var weapons = new SceneObject("Weapons", player.Transform);
+        foreach (var name in RewardTrack.Weapons)
+        {
+            new SceneObject(name, weapons.Transform).AddComponent<StandInWeapon>(w => w.weaponName = name);
+        }
 
         var controllerObject = new SceneObject("GameController");
         controllerObject.AddComponent<AudioSource>();
         var c = controllerObject.AddComponent<GameController>();
         controllerObject.AddComponent<MatchKeys>(k => k.controller = c);
         c.player = player.Transform;
-        c.lvl_StartPositions = [.. map.PlayerStarts];
+        c.lvl_StartPositions = [.. map.PlayerStarts.Select(BodyPoint)];
         c.enemySpawningPosiiton = [.. map.EnemySpawns];
         c.enemies = [SoldierTemplate.Create(environment)];
         c.timeOffset = 2f;
@@ -51,11 +63,11 @@ public static class GameplaySceneBuilder
             s.damage = 10f;
         });
 
-        var hud = UiBuilder.Canvas("HUD", sortOrder: 10);
-        MatchHudBuilder.Build(hud.Transform, c, map, environment, player.Transform);
+        MatchHudBuilder.Build(hud.Transform, c, map, environment, rig.MainCamera.Transform);
         MatchMenusBuilder.Build(hud.Transform, c);
         c.loading = BuildLoadingPanel(hud.Transform);
-        BuildFade(hud.Transform);
+        // Drawn over everything else on this canvas.
+        fade.Transform.Parent!.SetAsLastSibling();
     }
 
     private static void BuildLook(Scene scene, bool snow)
@@ -78,35 +90,12 @@ public static class GameplaySceneBuilder
         });
     }
 
-    /// <summary>The player stand-in's body with the camera at eye height and the held weapons.</summary>
-    private static SceneObject BuildPlayer(BuiltMap map)
+    /// <summary>Where the player's body goes for a start point on the ground: a child marker at the body's height.</summary>
+    private static Transform BodyPoint(Transform feet)
     {
-        var player = new SceneObject("Player") { Layer = GameLayers.Player, Tag = "Player" };
-        if (map.PlayerStarts.Count > 0) player.Transform.Position = map.PlayerStarts[0].Position;
-        player.AddComponent<Rigidbody>(r =>
-        {
-            r.IsKinematic = true;
-            r.UseGravity = false;
-        });
-        player.AddComponent<CapsuleCollider>(col =>
-        {
-            col.Radius = 0.35f;
-            col.Height = 1.8f;
-            col.Centre = new Vector3(0f, 0.9f, 0f);
-        });
-        player.AddComponent<StandInPlayer>();
-
-        var cam = new SceneObject("Main Camera", player.Transform) { Tag = Camera.MainCameraTag };
-        cam.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
-        cam.AddComponent<Camera>(c => c.FieldOfView = 65f);
-        cam.AddComponent<AudioListener>();
-
-        var weapons = new SceneObject("Weapons", player.Transform);
-        foreach (var name in RewardTrack.Weapons)
-        {
-            new SceneObject(name, weapons.Transform).AddComponent<StandInWeapon>(w => w.weaponName = name);
-        }
-        return player;
+        var body = new SceneObject(feet.Name + " body", feet) { Layer = GameLayers.Markers };
+        body.Transform.LocalPosition = BodyLift;
+        return body.Transform;
     }
 
     private static LoadingGameplay BuildLoadingPanel(Transform root)
@@ -120,7 +109,7 @@ public static class GameplaySceneBuilder
         return loading;
     }
 
-    private static void BuildFade(Transform root)
+    private static SceneObject BuildFade(Transform root)
     {
         var holder = UiBuilder.Node(root, "LevelLoadFade", Layout.Fill());
         var overlay = UiBuilder.Image(holder.Transform, "FadeOverlay", Layout.Fill(), Sprite.Solid(), Color.Black, raycast: false);
@@ -130,5 +119,6 @@ public static class GameplaySceneBuilder
             f.fadeImage = overlay;
         });
         overlay.SceneObject.SetActive(false);
+        return overlay.SceneObject;
     }
 }

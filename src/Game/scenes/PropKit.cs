@@ -11,13 +11,13 @@ namespace Korvane_World;
 /// </summary>
 public static class PropKit
 {
-    private static Mesh? cube;
-    private static Mesh? cylinder;
-    private static Mesh? cone;
+    private static readonly Lazy<Mesh> cube = new(() => MeshPrimitives.Cube(1f), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> cylinder = new(() => MeshPrimitives.Cylinder(0.5f, 1f, 12), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> cone = new(() => MeshPrimitives.Cone(0.5f, 1f, 10), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static Mesh UnitCube => cube ??= MeshPrimitives.Cube(1f);
-    public static Mesh UnitCylinder => cylinder ??= MeshPrimitives.Cylinder(0.5f, 1f, 12);
-    public static Mesh UnitCone => cone ??= MeshPrimitives.Cone(0.5f, 1f, 10);
+    public static Mesh UnitCube => cube.Value;
+    public static Mesh UnitCylinder => cylinder.Value;
+    public static Mesh UnitCone => cone.Value;
 
     /// <summary>A solid box piece: <paramref name="centre"/> and <paramref name="size"/> in the parent's space.</summary>
     public static SceneObject Block(Transform parent, string name, Vector3 centre, Vector3 size, Material material,

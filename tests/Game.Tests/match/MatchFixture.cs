@@ -17,14 +17,14 @@ internal sealed class MatchFixture : IDisposable
         GameplayEntry.Enter(Host.Engine, environment, level);
         Host.StepFrames(1);
         Controller = SceneLoader.FindComponent<GameController>()!;
-        Player = SceneLoader.FindComponent<StandInPlayer>()!;
+        Player = SceneLoader.FindComponent<FPSPlayer>()!;
     }
 
     public GameTestHost Host { get; }
     public GameController Controller { get; }
-    public StandInPlayer Player { get; }
+    public FPSPlayer Player { get; }
 
-    public IReadOnlyList<string> Events => Host.Engine.Analytics.Logged;
+    public IReadOnlyList<string> Events => Host.Engine.GetSystem<Korvane.Platform.Services.AnalyticsClient>().Logged;
 
     public List<StandInSoldier> Soldiers() => SceneLoader.FindComponents<StandInSoldier>();
 
