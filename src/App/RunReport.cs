@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Korvane.Platform;
+using Korvane.Platform.Diagnostics;
 using Korvane.Platform.Services;
 
 namespace Korvane.App;
@@ -50,6 +51,7 @@ internal static class RunReport
             foreach (var e in engine.Log.Errors) w.WriteStringValue(e);
             w.WriteEndArray();
             w.WriteNumber("exceptions", engine.Log.ExceptionCount);
+            w.WriteString("worldHash", WorldHash.Text(engine));
             w.WriteStartArray("exceptionMessages");
             foreach (var e in engine.Log.ExceptionMessages) w.WriteStringValue(e);
             w.WriteEndArray();
