@@ -16,6 +16,7 @@ public class CommandLineTests
     [InlineData("--bogus", "Unknown option '--bogus'.")]
     [InlineData("stray", "Unexpected argument 'stray'.")]
     [InlineData("--script no-such-file.txt", "Option --script needs a script file; 'no-such-file.txt' does not exist.")]
+    [InlineData("--script /", "Option --script needs a script file; '/' is a folder.")]
     public void BadArgumentsGiveOneClearLine(string args, string message)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
