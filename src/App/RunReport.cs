@@ -59,6 +59,7 @@ internal static class RunReport
             w.WriteNumber("mean", Math.Round(stats.Mean, 4));
             w.WriteNumber("p50", Math.Round(stats.P50, 4));
             w.WriteNumber("p99", Math.Round(stats.P99, 4));
+            w.WriteNumber("max", Math.Round(stats.Max, 4));
             w.WriteEndObject();
             w.WriteNumber("allocBytesPerFrame", Math.Round(stats.AllocBytesPerFrame, 1));
             w.WriteStartObject("gc");
