@@ -15,7 +15,7 @@ namespace Korvane_World;
 public sealed partial class GameController : Component
 {
     public Transform? player;
-    public StandInPlayer? fps;
+    public FPSPlayer? fps;
     public Transform[] lvl_StartPositions = [];
     public Transform? currentLevelStartPosition;
     public Transform[] enemySpawningPosiiton = [];
@@ -73,9 +73,6 @@ public sealed partial class GameController : Component
     public SceneObject[] tdmObjects = [];
 
     private MedicalKitPulse? medicalKitAnimation;
-
-    /// <summary>How the level ended, for the run's report: "" while it runs.</summary>
-    public string outcome = "";
 
     public override void OnCreated()
     {
@@ -139,7 +136,7 @@ public sealed partial class GameController : Component
         }
     }
 
-    public void InitRefrences() => fps = player?.SceneObject.GetComponent<StandInPlayer>();
+    public void InitRefrences() => fps = player?.SceneObject.GetComponent<FPSPlayer>();
 
     public void InitLevelIndex()
     {
@@ -292,7 +289,7 @@ public sealed partial class GameController : Component
     {
         if (enemyDeathSound.Length == 0) return;
         int last = enemyDeathSound.Length - 1;
-        Play(val ? enemyDeathSound[last] : enemyDeathSound[Rng.Range(0, last)]);
+        Play(val ? enemyDeathSound[last] : enemyDeathSound[Rng.Cosmetic.Range(0, last)]);
     }
 
     public void LevelComplete()
@@ -313,7 +310,7 @@ public sealed partial class GameController : Component
         if (txt_totalLevelReward is not null) txt_totalLevelReward.Text = Number(totalLevelReward) + " ";
         GameConfiguration.SetVariableIntegerGameValue(GameConfiguration.gameCashKey, totalLevelReward);
         completeMenu?.SetActive(true);
-        outcome = "level-complete";
+        MatchResult.Of(SceneObject.Engine).Outcome = "level-complete";
         SetEvent("Game_Levels_Mode_Level_" + Number(lvl_Index) + "_Completed_Enviroment_" + Number(Environment));
     }
 
@@ -329,7 +326,7 @@ public sealed partial class GameController : Component
     {
         Clock.TimeScale = 0f;
         failMenu?.SetActive(true);
-        outcome = "level-failed";
+        MatchResult.Of(SceneObject.Engine).Outcome = "level-failed";
         SetEvent("Game_Levels_Mode_Level_" + Number(lvl_Index) + "_Failed_Enviroment_" + Number(Environment));
     }
 
@@ -435,12 +432,12 @@ public sealed partial class GameController : Component
 
     public void PlayBoostUpSounds()
     {
-        if (boostUpSounds.Length > 0) Play(boostUpSounds[Rng.Range(0, boostUpSounds.Length)]);
+        if (boostUpSounds.Length > 0) Play(boostUpSounds[Rng.Cosmetic.Range(0, boostUpSounds.Length)]);
     }
 
     public void PlaySoundOnEnemyDeath()
     {
-        if (enemyDown.Length > 0) Play(enemyDown[Rng.Range(0, enemyDown.Length)]);
+        if (enemyDown.Length > 0) Play(enemyDown[Rng.Cosmetic.Range(0, enemyDown.Length)]);
     }
 
     // Every clip plays on the one source: a new clip cuts the one playing.

@@ -102,7 +102,16 @@ public sealed class AnimationClip
 
     private static void Send(SceneObject target, AnimationEvent e)
     {
-        if (!target.IsDestroyed) target.SendMessage(e.MethodName, e.Argument);
+        if (target.IsDestroyed) return;
+        // Messages bind by the argument's static type, so hand each kind over as itself.
+        switch (e.Argument)
+        {
+            case null: target.SendMessage(e.MethodName); break;
+            case string text: target.SendMessage(e.MethodName, text); break;
+            case float number: target.SendMessage(e.MethodName, number); break;
+            case int whole: target.SendMessage(e.MethodName, whole); break;
+            default: target.SendMessage(e.MethodName, e.Argument); break;
+        }
     }
 
     public override string ToString() => Name;

@@ -97,7 +97,8 @@ public class SceneFlowTests
     {
         using var host = Started();
         SceneLoader.Load("Gameplay 1");
-        host.StepFrames(1);
+        // One frame builds the scene, the next runs its first-run set-up (the player's own fade-in among it).
+        host.StepFrames(2);
         var panel = SceneLoader.FindComponent<LoadingGameplay>(includeInactive: true)!;
         panel.sceneName = "Gameplay 2";
         panel.isInitial = initial;
@@ -119,7 +120,8 @@ public class SceneFlowTests
     {
         using var host = Started();
         SceneLoader.Load("Gameplay 1");
-        host.StepFrames(1);
+        // One frame builds the scene, the next runs its first-run set-up (the player's own fade-in among it).
+        host.StepFrames(2);
         var fade = SceneLoader.FindComponent<LevelLoadFade>()!;
         fade.FadeAndLoadLevel(Color.Black, 2f, fadeIn: true);
         Assert.Equal(GameLayers.FadeOverlay, fade.LevelLoadFadeobj!.Layer);
@@ -136,7 +138,8 @@ public class SceneFlowTests
     {
         using var host = Started();
         SceneLoader.Load("Gameplay 1");
-        host.StepFrames(1);
+        // One frame builds the scene, the next runs its first-run set-up (the player's own fade-in among it).
+        host.StepFrames(2);
         var controller = new SceneObject("GameController").AddComponent<CountingController>();
         var fade = SceneLoader.FindComponent<LevelLoadFade>()!;
         fade.FadeAndLoadLevel(Color.Black, 2f, fadeIn: false);
