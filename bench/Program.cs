@@ -9,8 +9,9 @@ internal static class Program
     // One line per suite.
     private static readonly (string Name, string About, Action<BenchReport> Run)[] Suites =
     [
+        ("anim", "animation: 64 soldier controllers, a first-person weapon and the view bob vs poses written by hand", AnimBench.Run),
         ("core", "engine core: messages by name vs direct calls, frame cost of idle components", CoreBench.Run),
-        ("load", "scene loads: the worst frame from the start scene into the menu, cold", LoadBench.Run),
+        ("load", "scene loads: the worst frame of the menu and gameplay loads, cold and warm", LoadBench.Run),
         ("nav", "navigation: bake, path queries, agents", NavBench.Run),
         ("physics", "physics: rays and capsule casts through the platform vs a bare engine world, step cost", PhysicsBench.Run),
         ("render", "rendering: the reference scene (or --scene desert|snow, a battle map) through the platform renderer", RenderBench.Run),

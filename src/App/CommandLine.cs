@@ -16,9 +16,10 @@ internal static class CommandLine
           --fullscreen           start in fullscreen (F11 toggles)
           --vsync                wait for the display's refresh (default: paced to 60 frames per second)
           --screenshot FRAME:FILE  save a PNG of that frame (repeatable; window only)
-          --script FILE          drive the controls from a file of timed actions, one per line
+          --script FILE          drive the controls from a file of timed actions, one per line (at most 1 MB)
           --env 1|2              start straight in battle map 1 (desert outpost) or 2 (snow village)
           --level N              store campaign level N as the level to play before the first scene loads
+          --scene NAME           start in the named scene (e.g. AnimationShowcase) instead of the start scene
           --help                 show this text
         """;
 
@@ -43,6 +44,7 @@ internal static class CommandLine
                 case "--script": o.ScriptPath = ScriptFile(Value(args, ref i, a)); break;
                 case "--env": o.EnvironmentChoice = EnvironmentNumber(Value(args, ref i, a)); break;
                 case "--level": o.Level = PositiveInt(a, Value(args, ref i, a)); break;
+                case "--scene": o.SceneName = NonEmpty(a, Value(args, ref i, a)); break;
                 default:
                     throw new CommandLineException(a.StartsWith('-') ? "Unknown option '" + a + "'." : "Unexpected argument '" + a + "'.");
             }

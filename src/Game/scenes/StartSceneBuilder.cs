@@ -14,7 +14,7 @@ public static class StartSceneBuilder
     /// </summary>
     public static void BuildLastingObjects()
     {
-        new SceneObject("SoundPreloader").AddComponent<SoundPreloader>();
+        new SceneObject("ContentPreloader").AddComponent<ContentPreloader>();
         var config = new SceneObject("GameConfiguration");
         var click = new SceneObject("ButtonClick", config.Transform);
         click.AddComponent<AudioSource>(a => a.Clip = GameAudio.ButtonClick);
