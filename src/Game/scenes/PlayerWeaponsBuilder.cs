@@ -138,6 +138,7 @@ public static class PlayerWeaponsBuilder
         w.tracerOffset = new Vector3(0.12f, -0.12f, 0.4f);
         w.tracerDist = 3f;
         w.muzzleFlash = flash;
+        w.weaponDropObj = d.Kind is WeaponKind.EmptyHands or WeaponKind.Thrown ? null : PickupTemplates.Weapon(d);
         w.muzzleLightObj = light;
         w.fireSnd = gunKind(d) || d.Kind == WeaponKind.Bow ? WeaponSounds.Shot(d) : null;
         w.fireVol = 0.9f;

@@ -147,7 +147,9 @@ public sealed partial class PlayerWeapons : Component
         if (target is null) yield break;
         if (!target.haveWeapon && index != 0) yield break;
         if (!target.cycleSelect && !isOffhandThrow) yield break;
-        if (FPSWalkerComponent is { hideWeapon: true } || pullGrenadeState) yield break;
+        // A weapon that hides itself for want of supply (the last grenade thrown) must not trap the player with it.
+        bool hiddenForSupply = outgoing is { doReload: false, nonReloadWeapon: false, ammo: <= 0 };
+        if ((FPSWalkerComponent is { hideWeapon: true } && !hiddenForSupply) || pullGrenadeState) yield break;
 
         if (index != 0 && Behaviour(0) is { } hands) hands.haveWeapon = false;
         if (FPSPlayerComponent is not null) FPSPlayerComponent.zoomed = false;
