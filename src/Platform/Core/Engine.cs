@@ -64,6 +64,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>The local rewarded-video network.</summary>
     public RewardedVideoNetwork RewardedVideos { get; }
 
+    /// <summary>Opens web addresses outside the game; empty when the host has no way to (headless, tests).</summary>
+    public IExternalOpener? ExternalOpener { get; set; }
+
     internal RoutineScheduler Routines { get; }
     internal DeferredCallScheduler Calls { get; }
 
