@@ -22,4 +22,7 @@ public static class GameLayers
 
     /// <summary>Left out of the shot mask below a water surface.</summary>
     public const int BelowWater = 18;
+
+    /// <summary>The weapon store's turning model, seen only by its own camera.</summary>
+    public const int Showcase = 21;
 }

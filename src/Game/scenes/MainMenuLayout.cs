@@ -44,7 +44,6 @@ public static class MainMenuLayout
             (a.ScaleTime, a.ScaleEase, a.delay) = (1.2f, Ease.InOutSine, 1f);
             (a.Repeating, a.RepeatingTime) = (true, 3f);
         });
-        var quit = UiBuilder.Button(t, "QUIT", Layout.At(0f, 0.5f, 330f, y - 16f, 460f, 76f), "QUIT", Palette.Danger.WithAlpha(0.85f), 34f);
-        screen.SceneObject.AddComponent<QuitButton>(q => q.button = quit);
+        UiBuilder.Button(t, "QUIT", Layout.At(0f, 0.5f, 330f, y - 16f, 460f, 76f), "QUIT", Palette.Danger.WithAlpha(0.85f), 34f);
     }
 }

@@ -27,6 +27,10 @@ public sealed class WeaponStore : Component
     public WeaponItem? currentWeaponItem;
     public Weapon? currentWeaponAttributes;
 
+    /// <summary>The price's currency pictures; scene data. A gold price beside a cash note would mislead.</summary>
+    public Sprite? spr_CashIcon;
+    public Sprite? spr_GoldIcon;
+
     /// <summary>Shown briefly when the balance is too low; scene data.</summary>
     public UiText? txt_Notice;
 
@@ -85,6 +89,8 @@ public sealed class WeaponStore : Component
         if (txt_WeaponPrice is not null) txt_WeaponPrice.Text = w.purchasingAttributes.weaponPrice.ToString(CultureInfo.InvariantCulture);
         pnl_price?.SetActive(true);
         img_WeaponPriceIcon?.SceneObject.SetActive(true);
+        var currencyIcon = w.purchasingAttributes.purchaseType == PurchaseType.Gold ? spr_GoldIcon : spr_CashIcon;
+        if (img_WeaponPriceIcon is not null && currencyIcon is not null) img_WeaponPriceIcon.Sprite = currencyIcon;
         if (txt_SelectBtn is not null) txt_SelectBtn.Text = "BUY";
         btn_SelectWeapon?.SceneObject.SetActive(true);
         btn_Next?.SceneObject.SetActive(false);
