@@ -16,7 +16,7 @@ internal static class CommandLine
           --fullscreen           start in fullscreen (F11 toggles)
           --vsync                wait for the display's refresh (default: paced to 60 frames per second)
           --screenshot FRAME:FILE  save a PNG of that frame (repeatable; window only)
-          --script FILE          drive the controls from a file of timed actions, one per line
+          --script NAME|FILE     drive the controls: the built-in "menu-tour", or a file of timed actions, one per line
           --help                 show this text
         """;
 
@@ -74,9 +74,13 @@ internal static class CommandLine
         return text;
     }
 
+    /// <summary>Scripts made in code rather than read from a file.</summary>
+    public static readonly string[] BuiltInScripts = [Korvane_World.MenuTour.ScriptName];
+
     private static string ScriptFile(string text)
     {
-        if (!File.Exists(text)) throw new CommandLineException("Option --script needs a script file; '" + text + "' does not exist.");
+        if (Array.IndexOf(BuiltInScripts, text) >= 0) return text;
+        if (!File.Exists(text)) throw new CommandLineException("Option --script needs a built-in script (" + string.Join(", ", BuiltInScripts) + ") or a script file; '" + text + "' is neither.");
         return text;
     }
 

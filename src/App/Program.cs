@@ -59,8 +59,10 @@ namespace Korvane.App
             engine.AddSystem(options.Headless ? AudioSystem.Headless() : new AudioSystem(new AudioMixer()));
             GameSetup.Install(engine);
             var stats = new FrameStats(engine);
-            if (options.ScriptPath is not null && !LoadScript(engine, options.ScriptPath)) return 2;
+            bool tour = options.ScriptPath == MenuTour.ScriptName;
+            if (options.ScriptPath is not null && !tour && !LoadScript(engine, options.ScriptPath)) return 2;
             engine.Scenes.LoadNow((int)Scenes.Start);
+            var menuTour = tour ? MenuTour.Start(engine) : null;
 
             bool screenshotsOk = true;
             if (options.Headless) HeadlessHost.Run(engine, options, stats);
@@ -72,7 +74,7 @@ namespace Korvane.App
 
             engine.Quit();
             var outcome = new RunOutcome(
-                "none",
+                menuTour?.Outcome ?? "none",
                 prefs.GetInt(GameConfiguration.gameKillsKey) - killsAtStart,
                 prefs.GetInt(GameConfiguration.gameHeadShotsKey) - headShotsAtStart,
                 0);
