@@ -114,6 +114,8 @@ public sealed class RaylibHost : IDisposable
                 if (pending[0].Frame == runFrames) SaveScreenshot(pending[0].Path, engine);
                 pending.RemoveAt(0);
             }
+            while (world.TryTakeScreenshotRequest(out var requested))
+                SaveScreenshot(Path.Combine(ScreenshotFolder(options), Path.GetFileName(requested)), engine);
             if (_screenshotRequested)
             {
                 _screenshotRequested = false;
@@ -145,9 +147,11 @@ public sealed class RaylibHost : IDisposable
         if (IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
     }
 
+    private static string ScreenshotFolder(HostOptions options) => Path.Combine(options.DataDirectory ?? Directory.GetCurrentDirectory(), "screenshots");
+
     private static string ScreenshotPath(HostOptions options)
     {
-        var folder = Path.Combine(options.DataDirectory ?? Directory.GetCurrentDirectory(), "screenshots");
+        var folder = ScreenshotFolder(options);
         return Path.Combine(folder, "korvane-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
     }
 

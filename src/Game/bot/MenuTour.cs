@@ -1,6 +1,7 @@
 using System.Collections;
 using Korvane.Platform;
 using Korvane.Platform.Input;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
 
 namespace Korvane_World;
@@ -38,11 +39,34 @@ public sealed class MenuTour : Component
 
     public override void OnFirstRun() => StartRoutine(Tour());
 
+    private UIScreenType? settling;
+    private float settledSince;
+
+    // Each screen is recorded once it has been still for a moment, with a picture for the window run.
     public override void OnFrame()
     {
+        if (SceneLoader.ActiveScene.Name != "MainMenu") return;
         var screen = UIManager.Instance?.activeScreen;
-        if (screen is not null && screen.visibility && !Visited.Contains(screen.screenID) && SceneLoader.ActiveScene.Name == "MainMenu")
-            Visited.Add(screen.screenID);
+        if (screen is null || !Shown(screen.screenID) || Visited.Contains(screen.screenID) || PopupShowing())
+        {
+            settling = null;
+            return;
+        }
+        if (settling != screen.screenID)
+        {
+            (settling, settledSince) = (screen.screenID, Clock.UnscaledTime);
+            return;
+        }
+        // Long enough for the screen's own entrance animations to finish.
+        if (Clock.UnscaledTime - settledSince < 1.2f) return;
+        Visited.Add(screen.screenID);
+        RenderWorld.Of(SceneObject.Engine)?.RequestScreenshot("tour-" + screen.screenID + ".png");
+    }
+
+    private static bool PopupShowing()
+    {
+        var popup = UIManager.Instance?.popup;
+        return popup is not null && popup.Transform.LocalScale.X > 0f;
     }
 
     private static ScriptedInput Script => Controls.Script;
@@ -185,6 +209,6 @@ public sealed class MenuTour : Component
             yield return null;
         }
         // A moment on each new sight, as a person takes in a screen before acting.
-        yield return new WaitUnscaledSeconds(0.25f);
+        yield return new WaitUnscaledSeconds(1.4f);
     }
 }

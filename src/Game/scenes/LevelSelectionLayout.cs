@@ -25,8 +25,8 @@ public static class LevelSelectionLayout
             var selected = UiBuilder.Image(face, "Selected", Layout.Band(1f, -10f, 14f, 24f), Sprite.RoundedRect(7f), Palette.Accent).SceneObject;
             var number = UiBuilder.Label(face, "Number", Layout.Fill(0f, 40f, 0f, 0f), "", 96f, Palette.Text, TextAnchor.MiddleCenter, bold: true);
             UiBuilder.Label(face, "Caption", Layout.At(0.5f, 0f, 0f, 36f, 200f, 40f), "LEVEL", 28f, Palette.TextDim, bold: true);
-            var locked = UiBuilder.Image(face, "Locked", Layout.Fill(), Sprite.RoundedRect(18f), Color.Black.WithAlpha(0.6f)).SceneObject;
-            MenuWidgets.Picture(locked.Transform, "Lock", Layout.Center(0f, 10f, 110f, 110f), lockSprite);
+            var locked = UiBuilder.Image(face, "Locked", Layout.Fill(), Sprite.RoundedRect(18f), Color.Black.WithAlpha(0.45f)).SceneObject;
+            MenuWidgets.Picture(locked.Transform, "Lock", Layout.At(1f, 1f, -36f, -36f, 56f, 56f), lockSprite);
             buttons[i] = button.SceneObject.AddComponent<LevelBtnController>(c => (c.txt_Level, c.lockedLevel, c.selectedLevel) = (number, locked, selected));
         }
         var left = UiBuilder.Button(t, "PagePrevious", Layout.Center(-840f, -60f, 120f, 200f), "<", Palette.AccentDark, 80f);

@@ -27,8 +27,8 @@ public static class ModeSelectionLayout
             button.OnClick.AddListener(() => modes.OnModeSelection(mode));
             if (mode != 1) continue;
             var lockMark = UiBuilder.Image(face, "Locked", Layout.Fill(), Sprite.RoundedRect(18f), Color.Black.WithAlpha(0.55f)).SceneObject;
-            MenuWidgets.Picture(lockMark.Transform, "Lock", Layout.Center(0f, 60f, 150f, 150f), MenuArt.Lock());
-            UiBuilder.Label(lockMark.Transform, "Why", Layout.Center(0f, -70f, 520f, 90f), "Complete 4 campaign levels to unlock", 30f, Palette.Accent, bold: true);
+            MenuWidgets.Picture(lockMark.Transform, "Lock", Layout.Center(0f, 120f, 150f, 150f), MenuArt.Lock());
+            UiBuilder.Label(lockMark.Transform, "Why", Layout.Center(0f, -5f, 520f, 90f), "Complete 4 campaign levels to unlock", 30f, Palette.Accent, bold: true);
             button.SceneObject.AddComponent<LockedUntil>(l => (l.key, l.lockMark) = (GameConfiguration.gameLevelKey + 5, lockMark));
         }
     }

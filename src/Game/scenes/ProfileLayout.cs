@@ -41,9 +41,9 @@ public static class ProfileLayout
         for (int i = 0; i < avatars.Length; i++)
         {
             int index = i;
-            float x = -300f + (i % 3) * 300f - 0f;
-            float y = -390f - (i / 3) * 180f;
-            var choice = MenuWidgets.PictureButton(edit, "Icon" + i, Layout.At(0.5f, 1f, x * 0.8f, y, 150f, 150f), avatars[i]);
+            float x = -240f + (i % 3) * 240f;
+            float y = -380f - (i / 3) * 160f;
+            var choice = MenuWidgets.PictureButton(edit, "Icon" + i, Layout.At(0.5f, 1f, x, y, 140f, 140f), avatars[i]);
             choice.OnClick.AddListener(() => profile.OnIconChange(index));
         }
         profile.btn_Create = UiBuilder.Button(edit, "Save", Layout.At(0.5f, 0f, 0f, 70f, 420f, 90f), "SAVE PROFILE", Palette.AccentDark, 38f);

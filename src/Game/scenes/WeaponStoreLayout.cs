@@ -30,29 +30,32 @@ public static class WeaponStoreLayout
         });
         var itemTemplate = new ObjectTemplate("WeaponItem", parent => BuildItem(parent, lockSprite));
 
-        var detail = MenuWidgets.Card(t, "Detail", Layout.At(1f, 0.5f, -560f, -60f, 1040f, 860f)).Transform;
-        var name = MenuWidgets.Line(detail, "WeaponName", Layout.Band(1f, -70f, 90f, 40f), "", 64f, Palette.Text, bold: true);
-        var modelArea = UiBuilder.Node(detail, "ModelArea", Layout.Band(1f, -290f, 340f, 30f));
+        // The model shows through a clear window between the name strip and the stats panel.
+        var detail = UiBuilder.Node(t, "Detail", Layout.At(1f, 0.5f, -560f, -60f, 1040f, 860f)).Transform;
+        var top = MenuWidgets.Card(detail, "NamePanel", Layout.Band(1f, -65f, 130f)).Transform;
+        var name = MenuWidgets.Line(top, "WeaponName", Layout.Fill(40f, 10f, 40f, 16f), "", 64f, Palette.Text, bold: true);
+        var modelArea = UiBuilder.Node(detail, "ModelArea", Layout.Band(1f, -320f, 360f));
+        MenuWidgets.Panel(detail, "StatsPanel", Layout.Band(0f, 175f, 350f));
         var bars = new UiImage[4];
         string[] labels = ["DAMAGE", "CLIP SIZE", "RANGE", "ACCURACY"];
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -250f : 250f;
-            float y = 10f - (i / 2) * 110f;
+            float y = -115f - (i / 2) * 92f;
             UiBuilder.Label(detail, labels[i].Replace(' ', '_'), Layout.Center(x, y + 34f, 440f, 44f), labels[i], 30f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
-            bars[i] = UiBuilder.Bar(detail, labels[i].Replace(' ', '_') + "Bar", Layout.Center(x, y - 12f, 440f, 30f), i == 0 ? Palette.Danger : Palette.Accent);
+            bars[i] = UiBuilder.Bar(detail, labels[i].Replace(' ', '_') + "Bar", Layout.Center(x, y - 8f, 440f, 30f), i == 0 ? Palette.Danger : Palette.Accent);
         }
 
-        var price = UiBuilder.Node(detail, "Price", Layout.At(0f, 0f, 230f, 100f, 360f, 96f));
+        var price = UiBuilder.Node(detail, "Price", Layout.At(0f, 0f, 230f, 80f, 360f, 96f));
         UiBuilder.Image(price.Transform, "Back", Layout.Fill(), Sprite.RoundedRect(48f), Palette.BarTrack);
         var priceIcon = MenuWidgets.Picture(price.Transform, "Icon", Layout.At(0f, 0.5f, 56f, 0f, 76f, 76f), cash);
         var priceText = UiBuilder.Label(price.Transform, "Amount", Layout.Fill(110f, 4f, 30f, 4f), "", 48f, Palette.Text, TextAnchor.MiddleRight, bold: true);
         priceText.Wrap = false;
 
-        var select = UiBuilder.Button(detail, "SelectWeapon", Layout.At(1f, 0f, -250f, 100f, 400f, 100f), "BUY", Palette.AccentDark, 44f);
+        var select = UiBuilder.Button(detail, "SelectWeapon", Layout.At(1f, 0f, -250f, 80f, 400f, 100f), "BUY", Palette.AccentDark, 44f);
         var selectLabel = select.Transform.GetChild(0).SceneObject.GetComponent<UiText>();
-        var next = UiBuilder.Button(detail, "Next", Layout.At(1f, 0f, -250f, 100f, 400f, 100f), "DEPLOY", Palette.Olive, 44f);
-        var notice = UiBuilder.Label(detail, "Notice", Layout.Band(0f, 190f, 60f, 40f), "", 32f, Palette.Danger, bold: true);
+        var next = UiBuilder.Button(detail, "Next", Layout.At(1f, 0f, -250f, 80f, 400f, 100f), "DEPLOY", Palette.Olive, 44f);
+        var notice = MenuWidgets.Line(detail, "Notice", Layout.Band(1f, -470f, 56f, 40f), "", 34f, Palette.Danger, bold: true);
         notice.SceneObject.SetActive(false);
 
         var (camera, turntable) = BuildShowcase();
@@ -85,9 +88,9 @@ public static class WeaponStoreLayout
     {
         var button = UiBuilder.Button(parent!, "WeaponItem", Layout.At(0f, 1f, 0f, 0f, 340f, 146f), "", Palette.Olive.WithAlpha(0.9f), 10f);
         var face = button.Transform;
-        var selected = UiBuilder.Image(face, "Selected", Layout.Band(0f, 8f, 10f, 20f), Sprite.RoundedRect(5f), Palette.Accent).SceneObject;
-        var icon = MenuWidgets.Picture(face, "Icon", Layout.Fill(20f, 44f, 20f, 8f), null);
-        var name = MenuWidgets.Line(face, "Name", Layout.Band(0f, 30f, 36f, 14f), "", 28f, Palette.Text, bold: true);
+        var selected = UiBuilder.Image(face, "Selected", Layout.Band(0f, 6f, 8f, 20f), Sprite.RoundedRect(4f), Palette.Accent).SceneObject;
+        var icon = MenuWidgets.Picture(face, "Icon", Layout.Fill(20f, 50f, 20f, 8f), null);
+        var name = MenuWidgets.Line(face, "Name", Layout.Band(0f, 32f, 34f, 14f), "", 28f, Palette.Text, bold: true);
         var locked = UiBuilder.Node(face, "Locked", Layout.At(1f, 1f, -30f, -30f, 48f, 48f));
         MenuWidgets.Picture(locked.Transform, "Lock", Layout.Fill(), lockSprite);
         button.SceneObject.AddComponent<WeaponItem>(w =>
@@ -111,6 +114,20 @@ public static class WeaponStoreLayout
             (c.FieldOfView, c.NearClip, c.FarClip) = (30f, 0.05f, 20f);
             (c.ClearFlags, c.Depth, c.CullingMask, c.DisableFog) = (CameraClearFlags.DepthOnly, 2f, 1 << GameLayers.Showcase, true);
         });
+        // A lamp beside the camera: the dusk sun alone leaves the far side of a model black.
+        var lamp = new SceneObject("ShowcaseLamp", root.Transform);
+        lamp.Transform.LocalPosition = new Vector3(-1.2f, 1.4f, -1.8f);
+        lamp.AddComponent<Light>(l => (l.Type, l.Range, l.Intensity, l.Color) = (LightType.Point, 8f, 1.1f, new Color(0.9f, 0.93f, 1f)));
+        // A dark wall behind the turntable makes the window a display case rather than a hole in the panel.
+        var wall = new SceneObject("ShowcaseWall", root.Transform) { Layer = GameLayers.Showcase };
+        wall.Transform.LocalPosition = new Vector3(0f, 0f, 2.5f);
+        wall.Transform.LocalScale = new Vector3(12f, 6f, 0.1f);
+        wall.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshPrimitives.Cube();
+            r.Material = new Material(new Color(0.12f, 0.13f, 0.17f)) { Name = "Showcase wall", Unlit = true };
+            r.CastShadows = false;
+        });
         return (camera, turntable.Transform);
     }
 
@@ -120,7 +137,8 @@ public static class WeaponStoreLayout
         var mount = new SceneObject(def.Name, turntable) { Layer = GameLayers.Showcase };
         var model = WeaponModelBuilder.Build(def, mount.Transform, GameLayers.Showcase);
         var bounds = model.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
-        float scale = 1.05f / MathF.Max(MathF.Max(bounds.Size.Z, bounds.Size.Y), 0.01f);
+        // As long as the window allows, and never taller than its height (the bow stands upright).
+        float scale = MathF.Min(1.6f / MathF.Max(bounds.Size.Z, 0.01f), 0.9f / MathF.Max(bounds.Size.Y, 0.01f));
         model.Transform.LocalScale = new Vector3(scale);
         model.Transform.LocalPosition = -bounds.Center * scale;
         mount.SetActive(false);
