@@ -15,7 +15,7 @@ public class CommandLineTests
     [InlineData("--headless --screenshot 5:a.png", "--screenshot needs the window; it cannot be used with --headless.")]
     [InlineData("--bogus", "Unknown option '--bogus'.")]
     [InlineData("stray", "Unexpected argument 'stray'.")]
-    [InlineData("--script no-such-file.txt", "Option --script needs a script file; 'no-such-file.txt' does not exist.")]
+    [InlineData("--script no-such-file.txt", "Option --script needs a built-in script (menu-tour) or a script file; 'no-such-file.txt' is neither.")]
     public void BadArgumentsGiveOneClearLine(string args, string message)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
