@@ -2,6 +2,7 @@ using Korvane.App;
 using Korvane.Platform;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Input;
+using Korvane.Platform.Services;
 using Korvane.Platform.Storage;
 using Korvane_World;
 
@@ -11,7 +12,10 @@ namespace Korvane.App
 {
     internal static class GameProgram
     {
-        public static int Run(string[] args)
+        public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+        /// <summary>A whole run writing to the given streams (tests pass their own, so parallel runs keep apart).</summary>
+        public static int Run(string[] args, TextWriter output, TextWriter error)
         {
             HostOptions options;
             try
@@ -20,13 +24,13 @@ namespace Korvane.App
             }
             catch (CommandLineException ex)
             {
-                Console.Error.WriteLine("korvane: " + ex.Message);
-                Console.Error.WriteLine(CommandLine.Usage);
+                error.WriteLine("korvane: " + ex.Message);
+                error.WriteLine(CommandLine.Usage);
                 return 2;
             }
             if (options.ShowHelp)
             {
-                Console.WriteLine(CommandLine.Usage);
+                output.WriteLine(CommandLine.Usage);
                 return 0;
             }
 
@@ -37,18 +41,18 @@ namespace Korvane.App
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine("korvane: the data folder '" + dataDir + "' can't be used: " + ex.Message);
-                Console.Error.WriteLine(CommandLine.Usage);
+                error.WriteLine("korvane: the data folder '" + dataDir + "' can't be used: " + ex.Message);
+                error.WriteLine(CommandLine.Usage);
                 return 2;
             }
 
             if (!options.Headless && !DisplayCheck.HasDisplay())
             {
-                Console.Error.WriteLine("korvane: no display found to open the window on; run with --headless, or under a display server (for example xvfb-run).");
+                error.WriteLine("korvane: no display found to open the window on; run with --headless, or under a display server (for example xvfb-run).");
                 return 2;
             }
 
-            using var log = new LogSink(Path.Combine(dataDir, "korvane.log"), echoToConsole: true);
+            using var log = new LogSink(Path.Combine(dataDir, "korvane.log"), output);
             using var engine = new Engine(new EngineOptions { Seed = options.Seed, Log = log });
             using var prefs = PreferenceStore.Open(dataDir, log.Warning);
             engine.Prefs = prefs;
@@ -57,10 +61,12 @@ namespace Korvane.App
 
             // The window host brings the real mixer; headless runs record what would have played.
             engine.AddSystem(options.Headless ? AudioSystem.Headless() : new AudioSystem(new AudioMixer()));
+            // Only a player at the window gets a browser; headless and scripted-test runs record the address.
+            ExternalBrowser.Of(engine).LaunchesProcesses = !options.Headless;
             GameSetup.Install(engine);
             var stats = new FrameStats(engine);
             bool tour = options.ScriptPath == MenuTour.ScriptName;
-            if (options.ScriptPath is not null && !tour && !LoadScript(engine, options.ScriptPath)) return 2;
+            if (options.ScriptPath is not null && !tour && !LoadScript(engine, options.ScriptPath, error)) return 2;
             engine.Scenes.LoadNow((int)Scenes.Start);
             var menuTour = tour ? MenuTour.Start(engine) : null;
 
@@ -86,14 +92,14 @@ namespace Korvane.App
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
-                    Console.Error.WriteLine("korvane: the report couldn't be written to '" + options.ReportPath + "': " + ex.Message);
+                    error.WriteLine("korvane: the report couldn't be written to '" + options.ReportPath + "': " + ex.Message);
                     return 1;
                 }
             }
             return log.ExceptionCount > 0 || !screenshotsOk ? 1 : 0;
         }
 
-        private static bool LoadScript(Engine engine, string path)
+        private static bool LoadScript(Engine engine, string path, TextWriter error)
         {
             try
             {
@@ -102,7 +108,7 @@ namespace Korvane.App
             }
             catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine("korvane: the script '" + path + "' can't be used: " + ex.Message);
+                error.WriteLine("korvane: the script '" + path + "' can't be used: " + ex.Message);
                 return false;
             }
         }

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Korvane.Platform;
+using Korvane.Platform.Services;
 
 namespace Korvane.App;
 
@@ -23,7 +24,11 @@ internal static class RunReport
             }
             w.WriteEndArray();
             w.WriteStartArray("events");
-            foreach (var e in engine.Analytics.Logged) w.WriteStringValue(e);
+            var analytics = engine.TryGetSystem<AnalyticsClient>();
+            if (analytics is not null)
+            {
+                foreach (var e in analytics.Logged) w.WriteStringValue(e);
+            }
             w.WriteEndArray();
             w.WriteString("outcome", outcome.Outcome);
             w.WriteNumber("kills", outcome.Kills);

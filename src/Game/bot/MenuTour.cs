@@ -106,7 +106,7 @@ public sealed class MenuTour : Component
         yield return Click("Player_Profile/Edit/Save");
         yield return Back(UIScreenType.Player_Profile);
 
-        yield return Click("MainMenu/SETTINGS");
+        yield return Click("SETTINGS");
         yield return Until(() => Shown(UIScreenType.Settings), "the settings");
         yield return Click("Settings/Panel/Music");
         yield return Click("Settings/Panel/Music");
@@ -114,7 +114,7 @@ public sealed class MenuTour : Component
         yield return Click("Settings/Panel/GraphicsHIGH");
         yield return Back(UIScreenType.Settings);
 
-        yield return Click("MainMenu/STORE");
+        yield return Click("STORE");
         yield return Until(() => Shown(UIScreenType.Store), "the currency store");
         int cash = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameCashKey);
         yield return Until(() => IntegrationManager.Instance?.HasRewardedVideo() == true, "a video to be ready");
@@ -122,7 +122,7 @@ public sealed class MenuTour : Component
         yield return Until(() => GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameCashKey) >= cash + 500, "the video's cash");
         yield return Back(UIScreenType.Store);
 
-        yield return Click("MainMenu/PLAY");
+        yield return Click("PLAY");
         yield return Until(() => Shown(UIScreenType.Mode_Selection), "the mode choice");
         bool tdm = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameLevelKey + 5) == 1;
         if (!tdm)

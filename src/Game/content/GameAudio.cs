@@ -2,12 +2,29 @@ using Korvane.Platform.Audio;
 
 namespace Korvane_World;
 
-/// <summary>The game's sounds, synthesised once on first use and shared by every scene.</summary>
+/// <summary>
+/// The game's sounds, synthesised once per process and shared by every engine in it: clips are
+/// immutable and each is made by exactly one thread, whoever asks first.
+/// </summary>
 public static class GameAudio
 {
-    private static AudioClip? buttonClick;
-    private static AudioClip? menuMusic;
+    private static readonly Lazy<AudioClip> buttonClick = new(MenuSounds.ButtonClick, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AudioClip> menuMusic = new(MenuSounds.MenuMusic, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static AudioClip ButtonClick => buttonClick ??= MenuSounds.ButtonClick();
-    public static AudioClip MenuMusic => menuMusic ??= MenuSounds.MenuMusic();
+    public static AudioClip ButtonClick => buttonClick.Value;
+    public static AudioClip MenuMusic => menuMusic.Value;
+
+    /// <summary>True once every clip has been made.</summary>
+    public static bool IsPrepared => buttonClick.IsValueCreated && menuMusic.IsValueCreated;
+
+    /// <summary>
+    /// Makes the clips on a worker thread, so no frame waits for them; a scene that asks for one
+    /// before the worker is done waits for that clip only.
+    /// </summary>
+    public static Task PrepareInBackground() =>
+        IsPrepared ? Task.CompletedTask : Task.Run(() =>
+        {
+            _ = buttonClick.Value;
+            _ = menuMusic.Value;
+        });
 }

@@ -35,14 +35,12 @@ public static class MenuSounds
             foreach (var f in chords[bar])
             {
                 var pad = ClipEnvelope.Adsr(ClipSynth.Tone(Waveform.Triangle, f, beat * 4), 0.25, 0.4, 0.6f, 0.5);
-                bed = ClipSynth.Overlay(bed, ClipFilter.LowPass(pad, 1800f), start, 0.12f);
+                ClipSynth.AddInto(bed, ClipFilter.LowPass(pad, 1800f), start, 0.12f);
             }
-            for (int b = 0; b < 4; b++)
-            {
-                var bass = ClipEnvelope.ExpDecay(ClipSynth.Tone(Waveform.Saw, chords[bar][0] / 2f, beat), 0.18);
-                bed = ClipSynth.Overlay(bed, ClipFilter.LowPass(bass, 600f), start + b * beat, 0.22f);
-            }
+            // One plucked note per bar, struck on each of its four beats.
+            var bass = ClipFilter.LowPass(ClipEnvelope.ExpDecay(ClipSynth.Tone(Waveform.Saw, chords[bar][0] / 2f, beat), 0.18), 600f);
+            for (int b = 0; b < 4; b++) ClipSynth.AddInto(bed, bass, start + b * beat, 0.22f);
         }
-        return new AudioClip("MenuMusic", ClipSynth.Normalize(bed, 0.7f).AsSpan(0, ClipSynth.SampleCount(beat * 16)));
+        return new AudioClip("MenuMusic", ClipSynth.Normalize(bed, 0.7f));
     }
 }

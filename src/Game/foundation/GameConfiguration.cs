@@ -10,29 +10,60 @@ public sealed class GameConfiguration : Singleton<GameConfiguration>
 {
     public string defaultKey = "Default";
 
-    public static string gameCashKey = "gameCash";
-    public static string gameGoldKey = "gameCoin";
-    public static string gameSelectedLevelKey = "gameSelectedLevel";
-    public static string gameLevelKey = "gameLevel";
-    public static string gameSoundKey = "sound";
-    public static string gameMusicKey = "music";
-    public static string gameSelectedWeapon = "selectedWeapon";
-    public static string gameMedicalKit = "medicalKit";
-    public static string gameGrenade = "grenadeCount";
-    public static string gameModeKey = "gameMode";
-    public static string gameEnvironmentKey = "gameEnvironment";
-    public static string gameAutoShootKey = "autoShoot";
-    public static string gameSensitivityKey = "sensitivity";
-    public static string gameHeadShotsKey = "headShots";
-    public static string gameBossKillsKey = "bossKills";
-    public static string gameKillsKey = "totalKills";
-    public static string gamePlayerIcon = "playerIcon";
-    public static string gamePlayerNameKey = "playerName";
+    public static readonly string gameCashKey = "gameCash";
+    public static readonly string gameGoldKey = "gameCoin";
+    public static readonly string gameSelectedLevelKey = "gameSelectedLevel";
+    public static readonly string gameLevelKey = "gameLevel";
+    public static readonly string gameSoundKey = "sound";
+    public static readonly string gameMusicKey = "music";
+    public static readonly string gameSelectedWeapon = "selectedWeapon";
+    public static readonly string gameMedicalKit = "medicalKit";
+    public static readonly string gameGrenade = "grenadeCount";
+    public static readonly string gameModeKey = "gameMode";
+    public static readonly string gameEnvironmentKey = "gameEnvironment";
+    public static readonly string gameAutoShootKey = "autoShoot";
+    public static readonly string gameSensitivityKey = "sensitivity";
+    public static readonly string gameHeadShotsKey = "headShots";
+    public static readonly string gameBossKillsKey = "bossKills";
+    public static readonly string gameKillsKey = "totalKills";
+    public static readonly string gamePlayerIcon = "playerIcon";
+    public static readonly string gamePlayerNameKey = "playerName";
 
-    public static bool isTDMMode;
-    public static List<TDMMemberStats>? teamAData;
-    public static List<TDMMemberStats>? teamBData;
-    public static AudioSource? audio_PlayButton;
+    // The hand-over lives with the running engine: it starts over with each run, and two engines
+    // in one process (parallel tests) never share it.
+    private sealed class HandOver
+    {
+        public bool isTDMMode;
+        public List<TDMMemberStats>? teamAData;
+        public List<TDMMemberStats>? teamBData;
+        public AudioSource? audio_PlayButton;
+    }
+
+    private static HandOver Current => Engine.Current.Scoped<HandOver>();
+
+    public static bool isTDMMode
+    {
+        get => Current.isTDMMode;
+        set => Current.isTDMMode = value;
+    }
+
+    public static List<TDMMemberStats>? teamAData
+    {
+        get => Current.teamAData;
+        set => Current.teamAData = value;
+    }
+
+    public static List<TDMMemberStats>? teamBData
+    {
+        get => Current.teamBData;
+        set => Current.teamBData = value;
+    }
+
+    public static AudioSource? audio_PlayButton
+    {
+        get => Current.audio_PlayButton;
+        set => Current.audio_PlayButton = value;
+    }
 
     public override void OnCreated()
     {
@@ -40,7 +71,7 @@ public sealed class GameConfiguration : Singleton<GameConfiguration>
         // A removed second copy must not take over the click source: its object is going away.
         if (IsRegisteredInstance && Transform.ChildCount > 0)
         {
-            audio_PlayButton = Transform.GetChild(0).SceneObject.GetComponent<AudioSource>();
+            SceneObject.Engine.Scoped<HandOver>().audio_PlayButton = Transform.GetChild(0).SceneObject.GetComponent<AudioSource>();
         }
         if (GetGameIntegerGameValue(defaultKey) == 0) SetDefaultValues();
     }
@@ -82,14 +113,5 @@ public sealed class GameConfiguration : Singleton<GameConfiguration>
         SetintegerGameValue(defaultKey, 1);
         SetintegerGameValue(gameEnvironmentKey, 1);
         SetStringGameKeyValue(gamePlayerNameKey, "Player");
-    }
-
-    /// <summary>The hand-over starts over with each program start; tests call this between runs.</summary>
-    internal static void ResetHandOver()
-    {
-        isTDMMode = false;
-        teamAData = null;
-        teamBData = null;
-        audio_PlayButton = null;
     }
 }

@@ -13,19 +13,7 @@ public abstract class Singleton<T> : Component where T : Component, new()
         public bool applicationIsQuitting;
     }
 
-    private static SingletonState State
-    {
-        get
-        {
-            var statics = Engine.Current.Statics;
-            if (!statics.TryGetValue(typeof(SingletonState), out var s) || s is null)
-            {
-                s = new SingletonState();
-                statics[typeof(SingletonState)] = s;
-            }
-            return (SingletonState)s;
-        }
-    }
+    private static SingletonState State => Engine.Current.Scoped<SingletonState>();
 
     public static T? Instance
     {

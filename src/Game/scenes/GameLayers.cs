@@ -1,9 +1,12 @@
 namespace Korvane_World;
 
-/// <summary>The physics and rendering layers the scenes use.</summary>
+/// <summary>
+/// The physics and rendering layers the scenes use. Shots, marks and the soldiers' sight read these
+/// numbers, so a prop's layer decides what a hit on it does.
+/// </summary>
 public static class GameLayers
 {
-    /// <summary>Props; some carry falling, breakable, explosive or mine behaviour.</summary>
+    /// <summary>Walls, buildings and props; some carry falling, breakable, explosive or mine behaviour.</summary>
     public const int Default = 0;
 
     /// <summary>Breakable props.</summary>
@@ -11,8 +14,14 @@ public static class GameLayers
 
     public const int UI = 5;
 
-    /// <summary>Surfaces that take no bullet holes.</summary>
+    /// <summary>Surfaces that take no bullet holes (fences, foliage, thin sheet props).</summary>
     public const int NoHitMarks = 9;
+
+    /// <summary>The ground, floors, roofs, stairs and ramps: what feet and the walkable surface stand on.</summary>
+    public const int Ground = 10;
+
+    /// <summary>The player's body collider.</summary>
+    public const int Player = 11;
 
     /// <summary>Characters: their colliders carry the damage receivers.</summary>
     public const int Characters = 13;
@@ -20,9 +29,34 @@ public static class GameLayers
     /// <summary>Full-screen fade overlays.</summary>
     public const int FadeOverlay = 14;
 
-    /// <summary>Left out of the shot mask below a water surface.</summary>
-    public const int BelowWater = 18;
+    /// <summary>Water volumes; left out of the shot mask below a water surface.</summary>
+    public const int Water = 18;
+
+    /// <summary>Left out of the shot mask below a water surface (the water layer).</summary>
+    public const int BelowWater = Water;
+
+    /// <summary>Large scenery that blocks sight but is not a building: rocks, trees, hills, vehicles.</summary>
+    public const int Scenery = 20;
+
+    /// <summary>Markers, spawn points and zones: never rendered as geometry, never hit.</summary>
+    public const int Markers = 2;
 
     /// <summary>The weapon store's turning model, seen only by its own camera.</summary>
     public const int Showcase = 21;
+
+    public static int Mask(params ReadOnlySpan<int> layers)
+    {
+        int mask = 0;
+        foreach (int l in layers) mask |= 1 << l;
+        return mask;
+    }
+
+    /// <summary>What a soldier's sight search meets: props, ground, the player, characters and scenery.</summary>
+    public static readonly int SoldierSearchMask = Mask(Default, Ground, Player, Characters, Scenery);
+
+    /// <summary>What shots meet: every solid layer but the markers and the UI.</summary>
+    public static readonly int ShotMask = Mask(Default, Breakable, NoHitMarks, Ground, Player, Characters, Water, Scenery);
+
+    /// <summary>The static world the walkable surface is baked from.</summary>
+    public static readonly int WalkableBakeMask = Mask(Default, Breakable, NoHitMarks, Ground, Scenery);
 }

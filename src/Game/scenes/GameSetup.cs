@@ -7,7 +7,7 @@ using Korvane.Platform.UI;
 
 namespace Korvane_World;
 
-/// <summary>Installs the engine systems in their frame order and registers the four scenes in build order.</summary>
+/// <summary>Installs the engine systems and the game's services in their frame order and registers the four scenes in build order.</summary>
 public static class GameSetup
 {
     public static void Install(Engine engine)
@@ -16,6 +16,7 @@ public static class GameSetup
         VirtualControls.For(engine);
         UiSystem.For(engine);
         TweenRunner.For(engine);
+        GameServices.Install(engine);
         var renderWorld = engine.TryGetSystem<RenderWorld>();
         if (renderWorld is null)
         {

@@ -47,7 +47,7 @@ public static class MainMenuHud
             m.btn_Rateus = rate;
             m.btn_PrivacyPolicy = privacy;
             m.btn_MoreGames = more;
-            m.btn_Exit = t.Find("QUIT")?.SceneObject.GetComponent<UiButton>();
+            m.btn_Exit = t.SceneObject.GetComponentsInChildren<UiButton>(includeInactive: true).Find(b => b.SceneObject.Name == "QUIT");
             m.txt_Cash = cash;
             m.txt_Coin = gold;
             m.lnk_Privacy = ExternalLinks.PrivacyPolicy;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvane.Platform;
+using Korvane.Platform.Services;
 using Korvane.Platform.UI;
 
 namespace Korvane_World;
@@ -96,7 +97,7 @@ public sealed class UIMain : Component
         GameConfiguration.PlayButtonSound();
         UIManager.Instance?.ShowPopup(UIPopupType.TwoButtonPopup, "Feed BAck", "Would you like to share your valueable feed back about our game?",
             new PopupButton("Yes", () => OpenThenClose(lnk_StorePrefix + packageId)),
-            new PopupButton("No", OnNo));
+            new PopupButton("No", OnNo, cancel: true));
     }
 
     public void OnPrivacy()
@@ -104,7 +105,7 @@ public sealed class UIMain : Component
         GameConfiguration.PlayButtonSound();
         UIManager.Instance?.ShowPopup(UIPopupType.TwoButtonPopup, "Privacy Policy", "Do you want to read ou privacy policy?",
             new PopupButton("Yes", () => OpenThenClose(lnk_Privacy)),
-            new PopupButton("No", OnNo));
+            new PopupButton("No", OnNo, cancel: true));
     }
 
     public void OnMoreGames()
@@ -112,12 +113,13 @@ public sealed class UIMain : Component
         GameConfiguration.PlayButtonSound();
         UIManager.Instance?.ShowPopup(UIPopupType.TwoButtonPopup, "More Games", "Do you want to play more games by Our Studio?",
             new PopupButton("Yes", () => OpenThenClose(lnk_MoreGames)),
-            new PopupButton("No", OnNo));
+            new PopupButton("No", OnNo, cancel: true));
     }
 
     private void OpenThenClose(string address)
     {
-        ExternalLinks.Open(address);
+        // Only http and https addresses leave the game, handed to the system's opener as an argument.
+        ExternalBrowser.OpenUrl(address);
         OnNo();
     }
 
@@ -130,7 +132,7 @@ public sealed class UIMain : Component
         {
             manager.ShowPopup(UIPopupType.TwoButtonPopup, "Message", "Are you sure?\n You want to exit from game.",
                 new PopupButton("Yes", OnYes),
-                new PopupButton("No", OnNo));
+                new PopupButton("No", OnNo, cancel: true));
             return;
         }
         manager.GoBack();

@@ -7,40 +7,56 @@ using Korvane.Platform.Services;
 /// </summary>
 public sealed class IntegrationManager : Component, IRewardedVideoListener
 {
-    public static IntegrationManager? Instance;
+    private sealed class Registration
+    {
+        public IntegrationManager? instance;
+    }
+
+    /// <summary>The adapter that registered itself last in the running engine.</summary>
+    public static IntegrationManager? Instance
+    {
+        get => Engine.HasCurrent ? Engine.Current.Scoped<Registration>().instance : null;
+        set => Engine.Current.Scoped<Registration>().instance = value;
+    }
 
     public AdIdsManager? config;
     public Action? rewardedADCallBack;
     public bool isRewardedAdAvailable;
     public AnalyticsApp? app;
 
-    private Engine engine = null!;
+    private AnalyticsClient? analytics;
+    private RewardedVideoNetwork? network;
 
     private string PlacementId => config?.rewardedPlacementID ?? AdIdsManager.StandardRewardedPlacement;
 
     public override void OnCreated()
     {
-        engine = SceneObject.Engine;
+        // The game installs both services at start-up; without them events and videos are dropped.
+        var engine = SceneObject.Engine;
+        analytics = engine.TryGetSystem<AnalyticsClient>();
+        network = engine.TryGetSystem<RewardedVideoNetwork>();
+        if (analytics is null) Log.Error("No analytics client is installed: events are not recorded.");
+        if (network is null) Log.Error("No rewarded-video network is installed: no video can be shown.");
         config = GetComponent<AdIdsManager>();
         SceneObject.KeepAcrossLoads(SceneObject);
-        Instance = this;
+        engine.Scoped<Registration>().instance = this;
     }
 
     public override void OnFirstRun()
     {
         // The check completes on a worker thread: only store the handle or write a line there.
-        var analytics = engine.Analytics;
-        var log = engine.Log;
-        analytics.CheckAndFixDependenciesAsync().ContinueWith(task =>
+        var client = analytics;
+        var log = SceneObject.Engine.Log;
+        client?.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {
             var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
-            if (status == DependencyStatus.Available) app = analytics.DefaultApp;
+            if (status == DependencyStatus.Available) app = client.DefaultApp;
             else log.Error("Could not resolve all analytics dependencies: " + status);
         }, TaskScheduler.Default);
         InitializeAds();
     }
 
-    public void SetEvent(string str) => engine.Analytics.LogEvent(str);
+    public void SetEvent(string str) => analytics?.LogEvent(str);
 
     public bool HasRewardedVideo() => isRewardedAdAvailable;
 
@@ -48,18 +64,18 @@ public sealed class IntegrationManager : Component, IRewardedVideoListener
     public void ShowRewardedVideo(Action _successCallBack)
     {
         rewardedADCallBack = _successCallBack;
-        if (isRewardedAdAvailable) engine.RewardedVideos.Show(PlacementId, this);
+        if (isRewardedAdAvailable) network?.Show(PlacementId, this);
     }
 
     private void InitializeAds()
     {
-        engine.RewardedVideos.Initialize(config?.rewardedGameID ?? "", config?.TestMode ?? false, this);
+        network?.Initialize(config?.rewardedGameID ?? "", config?.TestMode ?? false, this);
     }
 
     private void LoadRewardedAd()
     {
         Log.Info("Loading rewarded ad: " + PlacementId);
-        engine.RewardedVideos.Load(PlacementId, this);
+        network?.Load(PlacementId, this);
     }
 
     public void OnInitializationComplete()

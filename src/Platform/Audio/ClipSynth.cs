@@ -130,16 +130,19 @@ public static class ClipSynth
         return result;
     }
 
-    /// <summary>A copy of <paramref name="bed"/> with <paramref name="layer"/> added from a given time, lengthened if the layer runs past its end.</summary>
-    public static float[] Overlay(ReadOnlySpan<float> bed, ReadOnlySpan<float> layer, double atSeconds, float gain = 1f,
+    /// <summary>
+    /// Adds <paramref name="layer"/> into <paramref name="bed"/> in place from a given time; whatever runs
+    /// past the end of the bed is dropped. A long piece is built by adding every note into one bed, never
+    /// by copying the bed per note.
+    /// </summary>
+    public static float[] AddInto(float[] bed, ReadOnlySpan<float> layer, double atSeconds, float gain = 1f,
         int sampleRate = AudioClip.DefaultSampleRate)
     {
         int offset = SampleCount(atSeconds, sampleRate);
-        var result = new float[Math.Max(bed.Length, offset + layer.Length)];
-        bed.CopyTo(result);
-        for (int i = 0; i < layer.Length; i++)
-            result[offset + i] += layer[i] * gain;
-        return result;
+        int n = Math.Min(layer.Length, bed.Length - offset);
+        for (int i = 0; i < n; i++)
+            bed[offset + i] += layer[i] * gain;
+        return bed;
     }
 
     /// <summary>The parts one after another.</summary>

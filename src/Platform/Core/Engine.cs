@@ -1,5 +1,4 @@
 using Korvane.Platform.Physics;
-using Korvane.Platform.Services;
 using Korvane.Platform.Storage;
 
 namespace Korvane.Platform;
@@ -13,9 +12,18 @@ public sealed partial class Engine : IDisposable
 {
     [ThreadStatic] private static Engine? _current;
 
+    // Every listed component, in listing order; and per phase only the enabled ones whose class
+    // overrides that callback, so idle props and parked pool objects cost nothing per frame.
     private readonly List<Component> _components = new();
+    private readonly PhaseList _frameList = new();
+    private readonly PhaseList _afterFrameList = new();
+    private readonly PhaseList _physicsList = new();
+    private readonly List<Component> _dispatchChanges = new();
+    private long _nextListing;
     private readonly List<Component> _firstRunQueue = new();
     private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private bool _componentsDestroyed;
     private readonly List<EngineSystem> _systems = new();
     private bool _destroyQueueDirty;
     private int _buildDepth;
@@ -34,10 +42,7 @@ public sealed partial class Engine : IDisposable
         Calls = new DeferredCallScheduler(this);
         Physics = new PhysicsWorld(this);
         Calendar = options.Calendar ?? (() => DateTime.Now);
-        Analytics = new AnalyticsClient(this);
-        RewardedVideos = new RewardedVideoNetwork();
         MakeCurrent();
-        AddSystem(RewardedVideos);
     }
 
     /// <summary>The engine of the calling thread; set by the constructor and <see cref="MakeCurrent"/>.</summary>
@@ -58,15 +63,6 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Stored preferences; the host opens the real store in the data folder, tests keep the in-memory one.</summary>
     public PreferenceStore Prefs { get; set; } = PreferenceStore.InMemory();
-    /// <summary>The local analytics client (events go to the preferences database).</summary>
-    public AnalyticsClient Analytics { get; }
-
-    /// <summary>The local rewarded-video network.</summary>
-    public RewardedVideoNetwork RewardedVideos { get; }
-
-    /// <summary>Opens web addresses outside the game; empty when the host has no way to (headless, tests).</summary>
-    public IExternalOpener? ExternalOpener { get; set; }
-
     internal RoutineScheduler Routines { get; }
     internal DeferredCallScheduler Calls { get; }
 
@@ -81,6 +77,18 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Per-engine slots for single-instance components and other keyed state.</summary>
     public Dictionary<Type, object?> Statics { get; } = new();
+
+    /// <summary>
+    /// The state behind a static name: one <typeparamref name="T"/> per engine, made on first use, so two
+    /// engines in one process never see each other's.
+    /// </summary>
+    public T Scoped<T>() where T : class, new()
+    {
+        if (Statics.TryGetValue(typeof(T), out var found) && found is T existing) return existing;
+        var made = new T();
+        Statics[typeof(T)] = made;
+        return made;
+    }
 
     internal List<Component> LiveComponents => _components;
 
@@ -97,6 +105,7 @@ public sealed partial class Engine : IDisposable
         return null;
     }
 
+    /// <summary>Joins a system to the frame order; the game installs its own services (analytics, videos) here.</summary>
     public void AddSystem(EngineSystem system)
     {
         _systems.Add(system);

@@ -10,14 +10,20 @@ public sealed class LogSink : IDisposable
 {
     private readonly object _gate = new();
     private readonly StreamWriter? _file;
-    private readonly bool _echo;
+    private readonly TextWriter? _echo;
     private readonly List<string> _errors = new();
     private readonly List<string> _exceptions = new();
     private readonly List<string> _lines = new();
 
     public LogSink(string? filePath, bool echoToConsole)
+        : this(filePath, echoToConsole ? Console.Out : null)
     {
-        _echo = echoToConsole;
+    }
+
+    /// <summary>A log that echoes every line to <paramref name="echo"/> (or nowhere when null).</summary>
+    public LogSink(string? filePath, TextWriter? echo)
+    {
+        _echo = echo;
         if (filePath is null) return;
         try
         {
@@ -39,6 +45,9 @@ public sealed class LogSink : IDisposable
     public event Action<string>? LineWritten;
 
     public void Info(string message) => Write("", message);
+
+    /// <summary>A detail for the log file only (the native libraries' own chatter): never echoed to the console.</summary>
+    public void Debug(string message) => Write("debug: ", message, echo: false);
     public void Warning(string message) => Write("warning: ", message);
 
     public void Error(string message)
@@ -54,7 +63,7 @@ public sealed class LogSink : IDisposable
         Write("exception: ", text);
     }
 
-    private void Write(string prefix, string message)
+    private void Write(string prefix, string message, bool echo = true)
     {
         string line = prefix + message;
         lock (_gate)
@@ -62,7 +71,7 @@ public sealed class LogSink : IDisposable
             if (_lines.Count < 10_000) _lines.Add(line);
             _file?.WriteLine(DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + line);
         }
-        if (_echo) Console.WriteLine(line);
+        if (echo) _echo?.WriteLine(line);
         LineWritten?.Invoke(line);
     }
 

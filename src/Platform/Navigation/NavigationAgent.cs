@@ -21,7 +21,11 @@ public sealed class NavigationAgent : Component
     // Agents closer than this many times the sum of radii start to sidestep each other.
     private const float AvoidanceRange = 2.5f;
 
+    // Agents move at most this far in a frame, plus their push apart; the neighbour search reaches that much further.
+    private const float NeighbourMargin = 1f;
+
     private readonly NavigationPath _path = new();
+    private readonly List<NavigationAgent> _neighbours = new();
     private NavigationWorld? _world;
     private NavigationSurface? _surface;
     private int _surfaceVersion = -1;
@@ -164,6 +168,7 @@ public sealed class NavigationAgent : Component
             if (!Place(Transform.Position - new Vector3(0f, BaseOffset, 0f))) return;
         }
 
+        FindNeighbours();
         _desiredVelocity = Steer(dt);
         var wanted = _desiredVelocity + Sidestep();
         var change = wanted - _velocity;
@@ -182,6 +187,18 @@ public sealed class NavigationAgent : Component
 
         if (UpdateRotation) Turn(dt);
         if (UpdatePosition) Write();
+    }
+
+    // One grid query per frame feeds the sidestep, the push apart and the arrival test.
+    private void FindNeighbours()
+    {
+        if (_world is null)
+        {
+            _neighbours.Clear();
+            return;
+        }
+        var grid = _world.NeighbourGrid(SceneObject.Engine.Time.FrameCount);
+        grid.Query(_position, AvoidanceRange * (Radius + grid.MaxRadius) + NeighbourMargin, _neighbours);
     }
 
     /// <summary>Advances along the path and returns the horizontal velocity toward the next corner.</summary>
@@ -229,7 +246,7 @@ public sealed class NavigationAgent : Component
         heading /= speed;
         var right = new Vector3(heading.Z, 0f, -heading.X);
         var push = Vector3.Zero;
-        foreach (var other in _world.AgentList)
+        foreach (var other in _neighbours)
         {
             if (other == this || !other.IsOnSurface || !Overlaps(other)) continue;
             var offset = Horizontal(other._position - _position);
@@ -251,7 +268,7 @@ public sealed class NavigationAgent : Component
     {
         if (_world is null) return Vector3.Zero;
         var push = Vector3.Zero;
-        foreach (var other in _world.AgentList)
+        foreach (var other in _neighbours)
         {
             if (other == this || !other.IsOnSurface || !Overlaps(other)) continue;
             var offset = Horizontal(_position - other._position);
@@ -287,7 +304,7 @@ public sealed class NavigationAgent : Component
     {
         var end = Horizontal(_path.End);
         float mine = (end - Horizontal(_position)).Length();
-        foreach (var other in _world!.AgentList)
+        foreach (var other in _neighbours)
         {
             if (other == this || !other.IsOnSurface || !Overlaps(other)) continue;
             float gap = Horizontal(other._position - _position).Length();

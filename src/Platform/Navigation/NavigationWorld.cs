@@ -23,8 +23,17 @@ public sealed class NavigationWorld : EngineSystem
 
     private NavigationDebugView? _debugView;
 
-    // Walked by every agent every frame; a list (not the interface) keeps that free of allocation.
+    // A list (not the interface) keeps walking it free of allocation.
     internal List<NavigationAgent> AgentList => _agents;
+
+    private readonly AgentGrid _grid = new();
+
+    /// <summary>The agents binned by where they stood at the start of this frame's moves.</summary>
+    internal AgentGrid NeighbourGrid(int frame)
+    {
+        _grid.EnsureBuilt(_agents, frame);
+        return _grid;
+    }
 
     /// <summary>Counts surface changes, so agents know to find their footing again.</summary>
     internal int SurfaceVersion { get; private set; }

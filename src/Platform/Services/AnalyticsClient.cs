@@ -4,12 +4,8 @@ namespace Korvane.Platform.Services;
 /// The local analytics client. Events are stored (name and UTC time) in the events table of the
 /// stored-preferences database; nothing leaves the machine.
 /// </summary>
-public sealed class AnalyticsClient
+public sealed class AnalyticsClient : EngineSystem
 {
-    private readonly Engine _engine;
-
-    public AnalyticsClient(Engine engine) => _engine = engine;
-
     /// <summary>Names of the events logged in this run, in order (the run report lists them).</summary>
     public List<string> Logged { get; } = new();
 
@@ -21,7 +17,7 @@ public sealed class AnalyticsClient
     /// </summary>
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
-        var store = _engine.Prefs;
+        var store = Engine.Prefs;
         return Task.Run(() =>
         {
             try
@@ -39,6 +35,6 @@ public sealed class AnalyticsClient
     public void LogEvent(string name)
     {
         Logged.Add(name);
-        _engine.Prefs.AppendEvent(name, DateTime.UtcNow);
+        Engine.Prefs.AppendEvent(name, DateTime.UtcNow);
     }
 }

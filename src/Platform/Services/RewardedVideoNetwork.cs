@@ -1,8 +1,8 @@
 namespace Korvane.Platform.Services;
 
 /// <summary>
-/// The local rewarded-video network. It serves one built-in "video" (a full-screen promo of the
-/// game, drawn by the window host) per placement: a load completes a few seconds after it is asked
+/// The local rewarded-video network. It serves one "video" per placement, whose picture is the
+/// overlay the game installs (<see cref="Overlay"/>): a load completes a few seconds after it is asked
 /// for, a show runs <see cref="ShowLength"/> seconds unless skipped, and a completed show unloads the
 /// placement and starts loading it again. All timing is on unscaled time; reports arrive in the frame.
 /// </summary>
@@ -23,6 +23,13 @@ public sealed class RewardedVideoNetwork : EngineSystem
 
     /// <summary>The skip control appears after this many seconds of the promo.</summary>
     public float SkipAfter { get; set; } = 2f;
+
+    /// <summary>
+    /// Builds what a show puts on screen (called inside a build, so the tree's created callbacks run
+    /// once it is whole); it should catch every click and call <see cref="Skip"/> from its skip control.
+    /// With none installed a show still runs its length, unseen.
+    /// </summary>
+    public Func<RewardedVideoNetwork, SceneObject>? Overlay { get; set; }
 
     public string GameId { get; private set; } = "";
     public bool TestMode { get; private set; }
@@ -145,12 +152,14 @@ public sealed class RewardedVideoNetwork : EngineSystem
     /// <summary>The promo lives in the kept scene so a scene load under it does not cut the show short.</summary>
     private void ShowOverlay()
     {
+        var build = Overlay;
+        if (build is null) return;
         var engine = Engine;
         engine.MakeCurrent();
         engine.BeginBuild();
         try
         {
-            _overlay = RewardedVideoOverlay.Build(this);
+            _overlay = build(this);
         }
         finally
         {

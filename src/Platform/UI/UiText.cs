@@ -6,6 +6,15 @@ public sealed class UiText : UiGraphic
     private readonly UiTextLayout _layout = new();
 
     public string Text { get; set; } = "";
+
+    /// <summary>
+    /// When set and <see cref="Text"/> is its beginning, lines and alignment come from this text and only
+    /// Text's characters are drawn: a text being typed out keeps the place of the finished line.
+    /// </summary>
+    public string? LayoutText { get; set; }
+
+    /// <summary>The text that lines and alignment are computed for: <see cref="LayoutText"/> when it applies, else <see cref="Text"/>.</summary>
+    public string ShapedText => LayoutText is { } full && full.Length >= Text.Length && full.StartsWith(Text, StringComparison.Ordinal) ? full : Text;
     public float FontSize { get; set; } = 32f;
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
@@ -26,15 +35,16 @@ public sealed class UiText : UiGraphic
     protected override bool RaycastByDefault => false;
 
     /// <summary>The lines for a box of that size (canvas units), with the current font measurement.</summary>
-    public UiTextLayout GetLayout(float boxWidth, float boxHeight) => GetLayout(boxWidth, boxHeight, UiFonts.Metrics);
+    public UiTextLayout GetLayout(float boxWidth, float boxHeight) => GetLayout(boxWidth, boxHeight, UiFonts.For(SceneObject.Engine));
 
     public UiTextLayout GetLayout(float boxWidth, float boxHeight, IFontMetrics metrics)
     {
         int key = HashCode.Combine(FontSize, Wrap, Bold, BestFit, MinFontSize, MaxFontSize, LineSpacing);
         var l = _layout;
-        if (!ReferenceEquals(l.Text, Text) || l.BoxWidth != boxWidth || l.BoxHeight != boxHeight || l.Key != key || l.Metrics != metrics)
+        var text = ShapedText;
+        if (!ReferenceEquals(l.Text, text) || l.BoxWidth != boxWidth || l.BoxHeight != boxHeight || l.Key != key || l.Metrics != metrics)
         {
-            l.Build(Text, boxWidth, boxHeight, this, metrics, key);
+            l.Build(text, boxWidth, boxHeight, this, metrics, key);
         }
         return l;
     }
@@ -42,7 +52,7 @@ public sealed class UiText : UiGraphic
     /// <summary>Width and height the text wants at its size without wrapping.</summary>
     public (float Width, float Height) PreferredSize(IFontMetrics? metrics = null)
     {
-        metrics ??= UiFonts.Metrics;
+        metrics ??= UiFonts.For(SceneObject.Engine);
         var l = new UiTextLayout();
         var style = new UiText { FontSize = FontSize, Wrap = false, Bold = Bold, LineSpacing = LineSpacing };
         l.Build(Text, float.MaxValue, float.MaxValue, style, metrics, 0);

@@ -10,10 +10,9 @@ internal sealed class GameTestHost : IDisposable
 
     public GameTestHost(PreferenceStore? prefs = null, int seed = 1)
     {
-        GameConfiguration.ResetHandOver();
-        IntegrationManager.Instance = null;
         Engine = new Engine(new EngineOptions { Seed = seed });
         Engine.Prefs = prefs ?? PreferenceStore.InMemory();
+        Korvane_World.GameServices.Install(Engine);
     }
 
     public Engine Engine { get; }
@@ -32,10 +31,5 @@ internal sealed class GameTestHost : IDisposable
         Assert.True(condition(), what + " did not happen within " + withinSeconds + " s");
     }
 
-    public void Dispose()
-    {
-        Engine.Dispose();
-        GameConfiguration.ResetHandOver();
-        IntegrationManager.Instance = null;
-    }
+    public void Dispose() => Engine.Dispose();
 }

@@ -36,15 +36,9 @@ public class CommandLineTests
     [Fact]
     public void BadArgumentsExitWithCodeTwo()
     {
-        var err = Console.Error;
-        try
-        {
-            Console.SetError(TextWriter.Null);
-            Assert.Equal(2, GameProgram.Run(["--frames", "nope"]));
-        }
-        finally
-        {
-            Console.SetError(err);
-        }
+        var error = new StringWriter();
+        Assert.Equal(2, GameProgram.Run(["--frames", "nope"], TextWriter.Null, error));
+        Assert.StartsWith("korvane: ", error.ToString(), StringComparison.Ordinal);
+        Assert.Contains(CommandLine.Usage, error.ToString(), StringComparison.Ordinal);
     }
 }

@@ -10,19 +10,9 @@ public class HeadlessRunTests
     private static JsonElement RunHeadless(string dataDir, int frames)
     {
         string report = Path.Combine(dataDir, "r.json");
-        var output = Console.Out;
-        try
-        {
-            Console.SetOut(TextWriter.Null);
-            int code = GameProgram.Run(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir, "--report", report]);
-            Assert.Equal(0, code);
-        }
-        finally
-        {
-            Console.SetOut(output);
-            GameConfiguration.ResetHandOver();
-            IntegrationManager.Instance = null;
-        }
+        int code = GameProgram.Run(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir, "--report", report],
+            TextWriter.Null, TextWriter.Null);
+        Assert.Equal(0, code);
         return JsonDocument.Parse(File.ReadAllText(report)).RootElement;
     }
 

@@ -11,19 +11,7 @@ public class MenuTourRunTests
     {
         using var folder = new TempFolder();
         string report = Path.Combine(folder.Path, "r.json");
-        var output = Console.Out;
-        int code;
-        try
-        {
-            Console.SetOut(TextWriter.Null);
-            code = GameProgram.Run(["--headless", "--script", "menu-tour", "--frames", "9000", "--data-dir", folder.Path, "--report", report]);
-        }
-        finally
-        {
-            Console.SetOut(output);
-            GameConfiguration.ResetHandOver();
-            IntegrationManager.Instance = null;
-        }
+        int code = GameProgram.Run(["--headless", "--script", "menu-tour", "--frames", "9000", "--data-dir", folder.Path, "--report", report], TextWriter.Null, TextWriter.Null);
         var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
         Assert.Equal(0, code);
         Assert.Equal("tour-complete", r.GetProperty("outcome").GetString());

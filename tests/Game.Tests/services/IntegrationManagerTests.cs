@@ -15,7 +15,7 @@ public class IntegrationManagerTests
 
     private static void Complete(GameTestHost host, ShowCompletionState state)
     {
-        var net = host.Engine.RewardedVideos;
+        var net = host.Engine.GetSystem<RewardedVideoNetwork>();
         if (state == ShowCompletionState.Completed)
         {
             host.AssertEventually(() => !net.IsShowing, 10f, "the show ending");
@@ -40,7 +40,7 @@ public class IntegrationManagerTests
         int first = 0, second = 0;
         adapter.ShowRewardedVideo(() => first++);
         adapter.ShowRewardedVideo(() => second++);
-        Assert.True(host.Engine.RewardedVideos.IsShowing);
+        Assert.True(host.Engine.GetSystem<RewardedVideoNetwork>().IsShowing);
         Complete(host, ShowCompletionState.Completed);
         Assert.Equal((0, 1), (first, second));
         Assert.False(adapter.HasRewardedVideo());
@@ -127,7 +127,7 @@ public class IntegrationManagerTests
         Assert.Equal("REWARD IN 5", overlay.Transform.Find("Countdown")!.SceneObject.GetComponent<Korvane.Platform.UI.UiText>()!.Text);
         Korvane.Platform.Input.VirtualControls.For(host.Engine).Script.Load("1.2 click Skip");
         host.StepSeconds(1.5f);
-        Assert.False(host.Engine.RewardedVideos.IsShowing);
+        Assert.False(host.Engine.GetSystem<RewardedVideoNetwork>().IsShowing);
         Assert.True(overlay.IsDestroyed);
         Assert.Equal(0, granted);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Platform.Audio;
+using Korvane.Platform.Tests.Support;
 
 namespace Korvane.Platform.Tests.Audio;
 
@@ -278,13 +279,7 @@ public class AudioMixerTests
             }
         }
 
-        // One pass first: whatever the first calls set up (type initialisers, buffers) is not steady state.
-        Frames();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Bytes(Frames));
     }
 
     [Fact]

@@ -176,7 +176,7 @@ public class ClipSynthTests
 
         Assert.Equal([0.6f, 0.7f, 0.5f], ClipSynth.Mix(a, b));
         Assert.Equal([0.1f, 0.2f, 0.5f, 0.5f, 0.5f], ClipSynth.Concat(a, b));
-        Assert.Equal([0.1f, 0.2f, 0f, 0.25f, 0.25f, 0.25f], ClipSynth.Overlay(a, b, 3.0 / Rate, gain: 0.5f));
+        Assert.Equal([0.1f, 0.2f, 0.25f, 0.25f], ClipSynth.AddInto([0.1f, 0.2f, 0f, 0f], b, 2.0 / Rate, gain: 0.5f));
         Assert.Equal([-0.8f, 0.4f], ClipSynth.Normalize([-0.4f, 0.2f], 0.8f));
         Assert.Equal([0f, 0f], ClipSynth.Normalize([0f, 0f]));
     }

@@ -103,6 +103,44 @@ public class NavigationAgentTests
         }
     }
 
+    // Neighbours are found through a grid of 2 m cells: agents on either side of a cell edge
+    // (negative coordinates included) must still push each other apart.
+    [Theory]
+    [InlineData(-0.05f, -0.05f, 0.05f, 0.05f)]
+    [InlineData(1.9f, 0f, 2.1f, 0f)]
+    [InlineData(-4.1f, 3.9f, -3.9f, 4.1f)]
+    [InlineData(7f, 7f, 7.3f, 7f)]
+    public void StandingAgentsAcrossACellEdgePushApart(float ax, float az, float bx, float bz)
+    {
+        using var t = new TestEngine();
+        NavigationWorld.Of(t.Engine).Use(NavigationSurface.Bake(NavigationScenes.Ground(30f, 30f)));
+        var a = Spawn(new Vector3(ax, 0f, az));
+        var b = Spawn(new Vector3(bx, 0f, bz));
+
+        t.StepSeconds(1f);
+
+        Assert.True(Vector3.Distance(a.Transform.Position, b.Transform.Position) >= 0.78f, "the two still overlap");
+    }
+
+    [Fact]
+    public void ACrowdDroppedOnASmallSquareSpreadsUntilNoTwoOverlap()
+    {
+        using var t = new TestEngine();
+        NavigationWorld.Of(t.Engine).Use(NavigationSurface.Bake(NavigationScenes.Ground(40f, 40f)));
+        var random = new Random(5);
+        var agents = new List<NavigationAgent>();
+        for (int i = 0; i < 40; i++) agents.Add(Spawn(new Vector3(random.NextSingle() * 3f - 1.5f, 0f, random.NextSingle() * 3f - 1.5f)));
+
+        t.StepSeconds(4f);
+
+        float nearest = float.MaxValue;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            for (int j = i + 1; j < agents.Count; j++) nearest = MathF.Min(nearest, Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position));
+        }
+        Assert.True(nearest >= 0.7f, $"two agents are {nearest:F2} m apart (radii sum 0.8 m)");
+    }
+
     [Fact]
     public void StoppedAgentBrakesHoldsItsPathAndResumes()
     {

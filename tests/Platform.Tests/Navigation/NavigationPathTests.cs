@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Platform.Navigation;
+using Korvane.Platform.Tests.Support;
 
 namespace Korvane.Platform.Tests.Navigation;
 
@@ -95,10 +96,6 @@ public class NavigationPathTests
             }
         }
 
-        // One pass first: whatever the first calls set up (type initialisers, buffers) is not steady state.
-        Queries();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Queries();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(Queries));
     }
 }

@@ -1,16 +1,18 @@
 using System.Globalization;
 using System.Numerics;
+using Korvane.Platform;
 using Korvane.Platform.Rendering;
+using Korvane.Platform.Services;
 using Korvane.Platform.UI;
 
-namespace Korvane.Platform.Services;
+namespace Korvane_World;
 
 /// <summary>
 /// The rewarded "video": a full-screen animated promo of the game drawn with the user-interface widgets,
 /// above everything and catching every click, with a countdown, a progress line and a skip control.
 /// Built when a show starts and removed when it ends.
 /// </summary>
-internal sealed class RewardedVideoOverlay : Component
+public sealed class RewardedVideoOverlay : Component
 {
     private static readonly string[] _taglines =
     [
@@ -41,7 +43,7 @@ internal sealed class RewardedVideoOverlay : Component
 
     public static SceneObject Build(RewardedVideoNetwork network)
     {
-        var root = new SceneObject("RewardedVideo") { Layer = 5 };
+        var root = new SceneObject("RewardedVideo") { Layer = GameLayers.UI };
         root.AddComponent<Canvas>(c => c.SortOrder = 10_000);
         root.AddComponent<UiRect>(r => r.Stretch());
         root.AddComponent<RewardedVideoOverlay>(o => o.Network = network);
@@ -57,7 +59,7 @@ internal sealed class RewardedVideoOverlay : Component
         _dunesNear = Image(t, "NearDunes", Band(0f, 90f, 340f, 3200f), Sprite.RoundedRect(170f), _sand).GetComponent<UiRect>();
         for (int i = 0; i < 3; i++)
         {
-            var soldier = new SceneObject("Soldier" + i, t) { Layer = 5 };
+            var soldier = new SceneObject("Soldier" + i, t) { Layer = GameLayers.UI };
             var rect = soldier.AddComponent<UiRect>(r =>
             {
                 r.AnchorMin = r.AnchorMax = new Vector2(0f, 0f);
@@ -69,7 +71,7 @@ internal sealed class RewardedVideoOverlay : Component
             Image(soldier.Transform, "Rifle", Box(0.95f, 0.5f, 120f, 14f), Sprite.Solid(), _ink);
             _soldiers.Add(rect);
         }
-        var title = new SceneObject("Title", t) { Layer = 5 };
+        var title = new SceneObject("Title", t) { Layer = GameLayers.UI };
         _title = title.AddComponent<UiRect>(r =>
         {
             r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0.68f);
@@ -83,7 +85,7 @@ internal sealed class RewardedVideoOverlay : Component
         _progress = Image(t, "Progress", Band(0f, 6f, 12f, 0f), Sprite.Solid(), _glow);
         _progress.FillMethod = FillMethod.Horizontal;
 
-        _skip = new SceneObject("Skip", t) { Layer = 5 };
+        _skip = new SceneObject("Skip", t) { Layer = GameLayers.UI };
         _skip.AddComponent<UiRect>(r =>
         {
             r.AnchorMin = r.AnchorMax = new Vector2(0.9f, 0.1f);
@@ -153,7 +155,7 @@ internal sealed class RewardedVideoOverlay : Component
 
     private static UiImage Image(Transform parent, string name, (Vector2 Min, Vector2 Max, Vector2 Pos, Vector2 Size) at, Sprite sprite, Color color, bool raycast = false)
     {
-        var obj = new SceneObject(name, parent) { Layer = 5 };
+        var obj = new SceneObject(name, parent) { Layer = GameLayers.UI };
         Place(obj, at);
         return obj.AddComponent<UiImage>(i =>
         {
@@ -165,7 +167,7 @@ internal sealed class RewardedVideoOverlay : Component
 
     private static UiText Text(Transform parent, string name, (Vector2 Min, Vector2 Max, Vector2 Pos, Vector2 Size) at, string text, float size, Color color)
     {
-        var obj = new SceneObject(name, parent) { Layer = 5 };
+        var obj = new SceneObject(name, parent) { Layer = GameLayers.UI };
         Place(obj, at);
         return obj.AddComponent<UiText>(x =>
         {

@@ -1,0 +1,185 @@
+using System.Collections;
+using System.Numerics;
+using Korvane.Platform;
+
+public sealed partial class AI
+{
+    /// <summary>The attack loop, run nested by the watch and patrol loops; it ends itself when the target is lost.</summary>
+    public IEnumerator AttackTarget()
+    {
+        while (true)
+        {
+            while (Clock.TimeSinceSceneLoad < 1f) yield return OneSecond;
+
+            if (target is null || (TargetAIComponent is not null && !Alive(TargetAIComponent) && !huntPlayer))
+            {
+                damaged = false;
+                heardPlayer = false;
+                heardTarget = false;
+                timeout = 0f;
+                TargetAIComponent = null;
+                yield break;
+            }
+
+            Voice();
+            float d = Vector3.Distance(Transform.Position, target.Position);
+            if (!huntPlayer)
+            {
+                if (heardPlayer && TargetIsPlayer)
+                {
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SearchTarget(lastVisibleTargetPosition);
+                }
+                if (heardTarget)
+                {
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SearchTarget(lastVisibleTargetPosition);
+                }
+                if (d > attackRangeAmt)
+                {
+                    target = null;
+                    speedAmt = walkSpeed;
+                    yield break;
+                }
+            }
+            else if (playerTransform is not null)
+            {
+                InitializeAnim();
+                target = playerTransform;
+                speedAmt = runSpeed;
+                TravelToPoint(playerTransform.Position);
+            }
+
+            var lean = FPSWalker?.LeanObj;
+            lastVisibleTargetPosition = pursueTarget && lean is not null ? lean.Position : target!.Position + target.Up * targetEyeHeight;
+            CanSeeTarget();
+
+            if (!targetVisible)
+            {
+                if (!huntPlayer && attackFinished)
+                {
+                    if (Clock.Time >= timeout)
+                    {
+                        heardPlayer = false;
+                        heardTarget = false;
+                        alertTaunt = false;
+                        Stop();
+                        target = null;
+                        yield break;
+                    }
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SetSpeed(runSpeed);
+                    SearchTarget(lastVisibleTargetPosition);
+                }
+            }
+            else
+            {
+                timeout = Clock.Time + AlertTime;
+                if (d <= shootRange)
+                {
+                    if (!turning)
+                    {
+                        StopRoutine(_rotateRoutine);
+                        _rotateRoutine = StartRoutine(RotateTowards(lastVisibleTargetPosition, 20f, 2f, true));
+                    }
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    if (agent is not null) agent.Speed = 0f;
+                }
+                else if (!huntPlayer)
+                {
+                    SearchTarget(lastVisibleTargetPosition);
+                }
+                InitializeAnim();
+                speedAmt = runSpeed;
+
+                var eye = Transform.Position + upVec * eyeHeight;
+                var toTarget = lastVisibleTargetPosition - eye;
+                toTarget.Y = 0f;
+                var facing = Transform.Forward;
+                facing.Y = 0f;
+                float a = AngleBetween(facing, toTarget);
+                if (d < shootRange && a < shootAngle)
+                {
+                    if (attackFinished)
+                    {
+                        yield return Shoot();
+                        yield return LoopWait();
+                        continue;
+                    }
+                    Stop();
+                }
+            }
+            yield return LoopWait();
+        }
+    }
+
+    /// <summary>The shot sequence: stop, aim, fire one burst, recover.</summary>
+    public IEnumerator Shoot()
+    {
+        speedAmt = 0f;
+        attackFinished = false;
+        SetSpeed(0f);
+        if (agent is not null) agent.IsStopped = true;
+        SetAnimState(3);
+        AnimatorComponent?.SetTrigger("Attack");
+        if (_delayShootWait is null || _delayShootWait.Seconds != delayShootTime) _delayShootWait = new WaitSeconds(delayShootTime);
+        yield return _delayShootWait;
+
+        NPCAttackComponent?.Fire();
+        if (cancelAttackTaunt) vocalFx?.Stop();
+        attackTime = Clock.Time + 2f;
+        float until = Clock.Time + delayShootTime + Rng.Range(shotDuration, shotDuration + 0.75f);
+        // Waiting frame by frame keeps the random recovery free of allocation.
+        while (Clock.Time < until) yield return null;
+
+        attackFinished = true;
+        SetAnimState(0);
+    }
+
+    /// <summary>Turns the soldier toward a point (or its target while attacking) for at most <paramref name="turnTimer"/> seconds.</summary>
+    public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    {
+        float start = Clock.Time;
+        SetSpeed(0f);
+        if (agent is not null) agent.IsStopped = true;
+        while (Clock.Time < start + turnTimer && !cancelRotate)
+        {
+            turning = true;
+            Vector3 aim;
+            if (pursueTarget)
+            {
+                aim = lastVisibleTargetPosition;
+            }
+            else if (attacking && target is not null && (TargetIsPlayer || Alive(TargetAIComponent)))
+            {
+                lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
+                aim = lastVisibleTargetPosition;
+            }
+            else
+            {
+                lastVisibleTargetPosition = position;
+                aim = position;
+            }
+            float dx = aim.X - Transform.Position.X;
+            float dz = aim.Z - Transform.Position.Z;
+            if (dx == 0f || dz == 0f) break;
+            var look = Angles.LookRotation(new Vector3(dx, 0f, dz), Vector3.UnitY);
+            var turned = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(rotationSpeed * Clock.FrameTime, 0f, 1f));
+            Transform.Rotation = Angles.ToQuaternion(0f, Angles.FromQuaternion(turned).Y, 0f);
+            yield return null;
+        }
+        cancelRotate = false;
+        turning = false;
+    }
+
+    private static float AngleBetween(Vector3 a, Vector3 b)
+    {
+        float la = a.Length(), lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f) return 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / (la * lb), -1f, 1f)) * Angles.Rad2Deg;
+    }
+}
