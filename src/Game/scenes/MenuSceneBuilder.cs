@@ -42,7 +42,9 @@ public static class MenuSceneBuilder
             {
                 case UIScreenType.Settings: SettingsLayout.Build(screen); break;
                 case UIScreenType.Level_Selection: LevelSelectionLayout.Build(screen); break;
-                case UIScreenType.Weapon_Selection: WeaponStoreLayout.Build(screen); break;
+                case UIScreenType.Weapon_Selection:
+                    foreach (int _ in WeaponStoreLayout.Build(screen)) yield return (2f + i) / stages;
+                    break;
                 case UIScreenType.Store: CurrencyStoreLayout.Build(screen, mainMenu); break;
                 case UIScreenType.Loading: LoadingLayout.Build(screen.SceneObject); break;
                 case UIScreenType.DailyBonus: DailyBonusLayout.Build(screen, root.Transform); break;

@@ -14,7 +14,8 @@ public static class WeaponStoreLayout
     // Far above the outpost, where the backdrop camera never looks.
     private static readonly Vector3 ShowcasePlace = new(0f, 400f, 0f);
 
-    public static WeaponStore Build(UIScreen screen)
+    /// <summary>Builds the screen a weapon at a time, so a loading menu spreads the models and icons over frames.</summary>
+    public static IEnumerable<int> Build(UIScreen screen)
     {
         var t = screen.Transform;
         var cash = MenuArt.Cash();
@@ -64,6 +65,7 @@ public static class WeaponStoreLayout
         {
             var model = Mount(def, turntable);
             weapons.Add(def.ToStoreRecord(model, WeaponIconPainter.Paint(def)));
+            yield return weapons.Count;
         }
         var showcase = modelArea.AddComponent<WeaponShowcase>(s =>
         {
@@ -72,7 +74,7 @@ public static class WeaponStoreLayout
         screen.OnShow.Add(showcase.Show);
         screen.OnHide.Add(showcase.Hide);
 
-        return screen.SceneObject.AddComponent<WeaponStore>(s =>
+        screen.SceneObject.AddComponent<WeaponStore>(s =>
         {
             s.weapons = [.. weapons];
             (s.itemWeapon, s.pnl_WeaponShowCase) = (itemTemplate, showCase.Transform);
