@@ -69,7 +69,12 @@ public sealed class UISetting : Component
 
     public void InitSensitivity()
     {
-        if (sldr_Sensitivity is not null) sldr_Sensitivity.Value = GameConfiguration.GetFloatGameKeyValue(GameConfiguration.gameSensitivityKey);
+        if (sldr_Sensitivity is null) return;
+        float stored = GameConfiguration.GetFloatGameKeyValue(GameConfiguration.gameSensitivityKey);
+        sldr_Sensitivity.Value = stored;
+        // The slider clamps a value outside its range; when it already stood at the clamped value
+        // that is no change to it, but the store must still learn the value now in force.
+        if (sldr_Sensitivity.Value != stored) OnSensitivity();
     }
 
     private void ShowState(UiButton? button, bool on)
