@@ -28,11 +28,11 @@ public sealed class TDMTeams : Component
     /// <summary>The opposing team's name on the screen; scene data.</summary>
     public UiText? txt_OpponentName;
 
-    private int countdownLength;
+    // The countdown's length, taken from the scene data at the first line-up.
+    private int countdownLength = -1;
 
     public override void OnFirstRun()
     {
-        countdownLength = timer;
         checkForTeamA = new int[playerTeam.members.Length];
         btn_Start?.OnClick.AddListener(OnStart);
     }
@@ -45,7 +45,8 @@ public sealed class TDMTeams : Component
         teamAData = new List<TDMMemberStats>();
         teamBData = new List<TDMMemberStats>();
         checkForTeamA = new int[playerTeam.members.Length];
-        timer = countdownLength > 0 ? countdownLength : timer;
+        if (countdownLength < 0) countdownLength = timer;
+        else timer = countdownLength;
         foreach (var slot in teamA) slot.SceneObject.SetActive(false);
         foreach (var slot in teamB) slot.SceneObject.SetActive(false);
         btn_Start?.SceneObject.SetActive(false);
