@@ -141,12 +141,13 @@ public sealed class MenuTour : Component
         }
         yield return Until(() => Shown(UIScreenType.Weapon_Selection), "the armoury");
         yield return Click("Weapon_Selection/ListPanel/WeaponShowCase/" + weaponToBuy);
-        yield return Click("Weapon_Selection/Detail/SelectWeapon");
-        if (GameConfiguration.GetGameIntegerGameValue(weaponToBuy) == 1)
+        if (GameConfiguration.GetGameIntegerGameValue(weaponToBuy) != 1)
         {
-            yield return DismissPopup("Congratulatins!");
             yield return Click("Weapon_Selection/Detail/SelectWeapon");
+            yield return DismissPopup("Congratulatins!");
         }
+        var armoury = SceneLoader.FindComponent<WeaponStore>(includeInactive: true);
+        if (armoury?.btn_SelectWeapon?.SceneObject.ActiveSelf == true) yield return Click("Weapon_Selection/Detail/SelectWeapon");
         yield return Click("Weapon_Selection/Detail/Next");
         if (tdm) yield return Until(() => Shown(UIScreenType.TDMTeams), "the line-up");
         yield return Until(() => Shown(UIScreenType.Loading), "the loading screen", StepTimeout + 20f);
