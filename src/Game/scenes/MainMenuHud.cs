@@ -25,9 +25,9 @@ public static class MainMenuHud
         MenuWidgets.Picture(freeCash.Transform, "Video", Layout.At(0f, 0.5f, 44f, 0f, 60f, 60f), MenuArt.Video());
         freeCash.Transform.GetChild(0).SceneObject.GetComponent<UiRect>()!.Stretch(80f, 6f, 12f, 6f);
 
-        var rate = UiBuilder.Button(t, "RateUs", Layout.At(1f, 0f, -680f, 64f, 250f, 72f), "RATE US", Palette.Panel, 28f);
-        var privacy = UiBuilder.Button(t, "Privacy", Layout.At(1f, 0f, -410f, 64f, 250f, 72f), "PRIVACY", Palette.Panel, 28f);
-        var more = UiBuilder.Button(t, "MoreGames", Layout.At(1f, 0f, -140f, 64f, 250f, 72f), "MORE GAMES", Palette.Panel, 28f);
+        var rate = UiBuilder.Button(t, "RateUs", Layout.At(1f, 0f, -700f, 64f, 250f, 72f), "RATE US", Palette.Panel, 28f);
+        var privacy = UiBuilder.Button(t, "Privacy", Layout.At(1f, 0f, -430f, 64f, 250f, 72f), "PRIVACY", Palette.Panel, 28f);
+        var more = UiBuilder.Button(t, "MoreGames", Layout.At(1f, 0f, -160f, 64f, 250f, 72f), "MORE GAMES", Palette.Panel, 28f);
 
         UiButton? Take(UIScreenType target)
         {

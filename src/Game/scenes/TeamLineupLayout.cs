@@ -59,7 +59,11 @@ public static class TeamLineupLayout
         var slots = new MemberItem[TeamSize];
         for (int i = 0; i < TeamSize; i++)
         {
-            var row = UiBuilder.Image(team, "Member" + (i + 1), Layout.At(0.5f, 1f, 0f, -160f - i * 112f, 680f, 96f), Sprite.RoundedRect(16f), Palette.BarTrack);
+            // An empty seat stays in view until its member is revealed over it.
+            var place = Layout.At(0.5f, 1f, 0f, -160f - i * 112f, 680f, 96f);
+            var seat = UiBuilder.Image(team, "Seat" + (i + 1), place, Sprite.RoundedRect(16f), Palette.BarTrack.WithAlpha(0.45f));
+            UiBuilder.Label(seat.Transform, "Waiting", Layout.Fill(140f, 8f, 24f, 8f), "Joining...", 34f, Palette.TextDim.WithAlpha(0.6f), TextAnchor.MiddleLeft);
+            var row = UiBuilder.Image(team, "Member" + (i + 1), place, Sprite.RoundedRect(16f), Palette.BarTrack);
             var flag = MenuWidgets.Picture(row.Transform, "Flag", Layout.At(0f, 0.5f, 70f, 0f, 96f, 64f), null);
             var name = MenuWidgets.Line(row.Transform, "Name", Layout.Fill(140f, 8f, 24f, 8f), "", 42f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
             slots[i] = row.SceneObject.AddComponent<MemberItem>(m => (m.flag, m.name) = (flag, name));

@@ -140,7 +140,7 @@ public static class WeaponStoreLayout
         var model = WeaponModelBuilder.Build(def, mount.Transform, GameLayers.Showcase);
         var bounds = model.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
         // As long as the window allows, and never taller than its height (the bow stands upright).
-        float scale = MathF.Min(1.6f / MathF.Max(bounds.Size.Z, 0.01f), 0.9f / MathF.Max(bounds.Size.Y, 0.01f));
+        float scale = MathF.Min(1.45f / MathF.Max(bounds.Size.Z, 0.01f), 0.7f / MathF.Max(bounds.Size.Y, 0.01f));
         model.Transform.LocalScale = new Vector3(scale);
         model.Transform.LocalPosition = -bounds.Center * scale;
         mount.SetActive(false);
