@@ -35,6 +35,7 @@ public static class DailyBonusLayout
             MenuWidgets.Picture(tile, "Prize", Layout.At(0.5f, 1f, 0f, -170f, 190f, 150f), picture);
             MenuWidgets.Line(tile, "What", Layout.Band(1f, -290f, 50f, 12f), prize, 30f, Palette.Text, bold: true);
             var claim = UiBuilder.Button(tile, "Claim", Layout.At(0.5f, 0f, 0f, 70f, 200f, 80f), "CLAIM", Palette.AccentDark, 34f);
+            MenuPulse.Add(claim);
             var claimed = UiBuilder.Node(tile, "Claimed", Layout.At(0.5f, 0f, 0f, 76f, 100f, 100f));
             MenuWidgets.Picture(claimed.Transform, "Check", Layout.Fill(), check);
             claimed.SetActive(false);

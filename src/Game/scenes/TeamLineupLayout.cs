@@ -47,6 +47,7 @@ public static class TeamLineupLayout
         teams.txt_Dtails = MenuWidgets.Line(t, "Details", Layout.At(0.5f, 0f, -220f, 80f, 900f, 70f), "", 44f, Palette.Text, bold: true);
         teams.txt_Dtails.SceneObject.SetActive(false);
         teams.btn_Start = UiBuilder.Button(t, "StartMatch", Layout.At(0.5f, 0f, 500f, 80f, 380f, 96f), "START NOW", Palette.AccentDark, 40f);
+        MenuPulse.Add(teams.btn_Start);
         teams.btn_Start.SceneObject.SetActive(false);
         // Leaving the line-up (back, or on to loading) stops the reveal and the countdown with it.
         screen.OnHide.Add(teams.StopAllRoutines);
@@ -63,7 +64,7 @@ public static class TeamLineupLayout
             var place = Layout.At(0.5f, 1f, 0f, -160f - i * 112f, 680f, 96f);
             var seat = UiBuilder.Image(team, "Seat" + (i + 1), place, Sprite.RoundedRect(16f), Palette.BarTrack.WithAlpha(0.45f));
             UiBuilder.Label(seat.Transform, "Waiting", Layout.Fill(140f, 8f, 24f, 8f), "Joining...", 34f, Palette.TextDim.WithAlpha(0.6f), TextAnchor.MiddleLeft);
-            var row = UiBuilder.Image(team, "Member" + (i + 1), place, Sprite.RoundedRect(16f), Palette.BarTrack);
+            var row = UiBuilder.Image(team, "Member" + (i + 1), place, Sprite.RoundedRect(16f), Palette.BarTrack.WithAlpha(1f));
             var flag = MenuWidgets.Picture(row.Transform, "Flag", Layout.At(0f, 0.5f, 70f, 0f, 96f, 64f), null);
             var name = MenuWidgets.Line(row.Transform, "Name", Layout.Fill(140f, 8f, 24f, 8f), "", 42f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
             slots[i] = row.SceneObject.AddComponent<MemberItem>(m => (m.flag, m.name) = (flag, name));

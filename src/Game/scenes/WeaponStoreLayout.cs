@@ -56,6 +56,7 @@ public static class WeaponStoreLayout
         var select = UiBuilder.Button(detail, "SelectWeapon", Layout.At(1f, 0f, -250f, 80f, 400f, 100f), "BUY", Palette.AccentDark, 44f);
         var selectLabel = select.Transform.GetChild(0).SceneObject.GetComponent<UiText>();
         var next = UiBuilder.Button(detail, "Next", Layout.At(1f, 0f, -250f, 80f, 400f, 100f), "DEPLOY", Palette.Olive, 44f);
+        MenuPulse.Add(next);
         var notice = MenuWidgets.Line(detail, "Notice", Layout.Band(1f, -470f, 56f, 40f), "", 34f, Palette.Danger, bold: true);
         notice.SceneObject.SetActive(false);
 
