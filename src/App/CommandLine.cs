@@ -16,7 +16,10 @@ internal static class CommandLine
           --fullscreen           start in fullscreen (F11 toggles)
           --vsync                wait for the display's refresh (default: paced to 60 frames per second)
           --screenshot FRAME:FILE  save a PNG of that frame (repeatable; window only)
-          --script NAME|FILE     drive the controls: the built-in "menu-tour", or a file of timed actions, one per line
+          --script NAME|FILE     drive the controls: the built-in "menu-tour", or a file of timed actions, one per line (at most 1 MB)
+          --env 1|2              start straight in battle map 1 (desert outpost) or 2 (snow village)
+          --level N              store campaign level N as the level to play before the first scene loads
+          --scene NAME           start in the named scene (e.g. AnimationShowcase) instead of the start scene
           --help                 show this text
         """;
 
@@ -39,6 +42,9 @@ internal static class CommandLine
                 case "--window": (o.WindowWidth, o.WindowHeight) = WindowSize(Value(args, ref i, a)); break;
                 case "--screenshot": o.Screenshots.Add(Screenshot(Value(args, ref i, a))); break;
                 case "--script": o.ScriptPath = ScriptFile(Value(args, ref i, a)); break;
+                case "--env": o.EnvironmentChoice = EnvironmentNumber(Value(args, ref i, a)); break;
+                case "--level": o.Level = PositiveInt(a, Value(args, ref i, a)); break;
+                case "--scene": o.SceneName = NonEmpty(a, Value(args, ref i, a)); break;
                 default:
                     throw new CommandLineException(a.StartsWith('-') ? "Unknown option '" + a + "'." : "Unexpected argument '" + a + "'.");
             }
@@ -61,6 +67,13 @@ internal static class CommandLine
         return n;
     }
 
+    private static int EnvironmentNumber(string text) => text switch
+    {
+        "1" => 1,
+        "2" => 2,
+        _ => throw new CommandLineException("Option --env needs 1 (desert outpost) or 2 (snow village), not '" + text + "'."),
+    };
+
     private static int AnyInt(string option, string text)
     {
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
@@ -80,7 +93,8 @@ internal static class CommandLine
     private static string ScriptFile(string text)
     {
         if (Array.IndexOf(BuiltInScripts, text) >= 0) return text;
-        if (!File.Exists(text)) throw new CommandLineException("Option --script needs a built-in script (" + string.Join(", ", BuiltInScripts) + ") or a script file; '" + text + "' is neither.");
+        if (Directory.Exists(text)) throw new CommandLineException("Option --script needs a script file; '" + text + "' is a folder.");
+        if (!File.Exists(text)) throw new CommandLineException("Option --script needs a script file; '" + text + "' does not exist.");
         return text;
     }
 

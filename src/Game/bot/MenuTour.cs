@@ -21,9 +21,6 @@ public sealed class MenuTour : Component
     public string weaponToBuy = "SMG";
     public string newName = "Sgt. Korva";
 
-    /// <summary>"tour-complete" once a gameplay scene is reached; "none" until then or when stuck.</summary>
-    public string Outcome { get; private set; } = "none";
-
     /// <summary>Screens seen, in order, each once.</summary>
     public List<UIScreenType> Visited { get; } = new();
 
@@ -153,7 +150,7 @@ public sealed class MenuTour : Component
         yield return Until(() => Shown(UIScreenType.Loading), "the loading screen", StepTimeout + 20f);
         yield return Until(() => SceneLoader.ActiveScene.Name.StartsWith("Gameplay", StringComparison.Ordinal), "a gameplay scene", UILoading.Delay + StepTimeout);
         if (stuck) yield break;
-        Outcome = CompleteOutcome;
+        MatchResult.Of(SceneObject.Engine).Outcome = CompleteOutcome;
         Log.Info("Menu tour complete: " + string.Join(", ", Visited));
         yield return new WaitUnscaledSeconds(1f);
         SceneObject.Engine.RequestQuit();
