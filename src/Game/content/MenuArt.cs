@@ -144,6 +144,7 @@ public static class MenuArt
                 p.Polygon(gear[i], new Vector2(38, 48), new Vector2(44, 30), new Vector2(92, 36), new Vector2(90, 48));
                 break;
         }
+        p.ClipCircle(64, 64, 62.5f);
         p.Ring(64, 64, 61, 3, Color.FromHex(0xF2A541).WithAlpha(0.9f));
         return p.ToSprite();
     }

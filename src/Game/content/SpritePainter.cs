@@ -102,6 +102,21 @@ public sealed class SpritePainter
         }
     }
 
+    /// <summary>Fades out everything outside a circle (badges whose drawing must stay round).</summary>
+    public void ClipCircle(float cx, float cy, float r)
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                float keep = Math.Clamp(r + 0.5f - Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy)), 0f, 1f);
+                if (keep >= 1f) continue;
+                var c = texture.GetPixel(x, y);
+                texture.SetPixel(x, y, c.WithAlpha(c.A * keep));
+            }
+        }
+    }
+
     /// <summary>A vertical gradient over the whole texture.</summary>
     public void VerticalGradient(Color top, Color bottom)
     {
