@@ -16,7 +16,7 @@ internal static class CommandLine
           --fullscreen           start in fullscreen (F11 toggles)
           --vsync                wait for the display's refresh (default: paced to 60 frames per second)
           --screenshot FRAME:FILE  save a PNG of that frame (repeatable; window only)
-          --script FILE          drive the controls from a file of timed actions, one per line
+          --script FILE          drive the controls from a file of timed actions, one per line (at most 1 MB)
           --help                 show this text
         """;
 

@@ -18,6 +18,7 @@ internal sealed class HostOptions
     public int WindowHeight { get; set; } = 720;
     public List<ScreenshotRequest> Screenshots { get; } = new();
 
+    /// <summary>The data folder; throws IOException when the per-user folder cannot be made (an unusable home folder).</summary>
     public string ResolveDataDir() =>
         DataDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "KorvaneWorld");
 }

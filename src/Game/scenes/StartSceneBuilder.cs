@@ -10,7 +10,7 @@ public static class StartSceneBuilder
 {
     public static void Build(Scene scene)
     {
-        new SceneObject("SoundPreloader").AddComponent<SoundPreloader>();
+        new SceneObject("ContentPreloader").AddComponent<ContentPreloader>();
         var config = new SceneObject("GameConfiguration");
         var click = new SceneObject("ButtonClick", config.Transform);
         click.AddComponent<AudioSource>(a => a.Clip = GameAudio.ButtonClick);

@@ -25,7 +25,9 @@ public class HeadlessRunTests
         Assert.Equal(0, first.GetProperty("exceptions").GetInt32());
         Assert.Equal(1500, first.GetProperty("prefs").GetProperty("gameCash").GetInt32());
         Assert.Equal("Player", first.GetProperty("prefs").GetProperty("playerName").GetString());
-        Assert.True(first.GetProperty("frameMs").GetProperty("p99").GetDouble() >= first.GetProperty("frameMs").GetProperty("p50").GetDouble());
+        var frameMs = first.GetProperty("frameMs");
+        Assert.True(frameMs.GetProperty("p99").GetDouble() >= frameMs.GetProperty("p50").GetDouble());
+        Assert.True(frameMs.GetProperty("max").GetDouble() >= frameMs.GetProperty("p99").GetDouble());
 
         using (var store = PreferenceStore.Open(folder.Path, _ => { })) store.SetInt("gameCash", 4321);
         var second = RunHeadless(folder.Path, 60);
