@@ -33,6 +33,9 @@ public sealed class SmoothMouseLook : Component
     public bool invertVerticalLook;
     public bool thirdPerson, tpIdleCamRotate;
 
+    /// <summary>Locks and hides the pointer while looking; cleared while the on-screen controls need the mouse.</summary>
+    public bool lockPointer = true;
+
     /// <summary>
     /// The stored sensitivity preference maps onto <see cref="sensitivity"/>: the settings slider stores a
     /// factor around 1 (0 means never set), which scales this component's own value.
@@ -69,8 +72,8 @@ public sealed class SmoothMouseLook : Component
             Controls.PointerVisible = true;
             return;
         }
-        Controls.LockPointer = true;
-        Controls.PointerVisible = false;
+        Controls.LockPointer = lockPointer;
+        Controls.PointerVisible = !lockPointer;
         float lastYaw = rotationX;
         var input = InputComponent;
         float lookX = input?.lookX ?? 0f, lookY = input?.lookY ?? 0f;
