@@ -17,6 +17,8 @@ internal static class CommandLine
           --vsync                wait for the display's refresh (default: paced to 60 frames per second)
           --screenshot FRAME:FILE  save a PNG of that frame (repeatable; window only)
           --script FILE          drive the controls from a file of timed actions, one per line (at most 1 MB)
+          --env 1|2              start straight in battle map 1 (desert outpost) or 2 (snow village)
+          --level N              store campaign level N as the level to play before the first scene loads
           --help                 show this text
         """;
 
@@ -39,6 +41,8 @@ internal static class CommandLine
                 case "--window": (o.WindowWidth, o.WindowHeight) = WindowSize(Value(args, ref i, a)); break;
                 case "--screenshot": o.Screenshots.Add(Screenshot(Value(args, ref i, a))); break;
                 case "--script": o.ScriptPath = ScriptFile(Value(args, ref i, a)); break;
+                case "--env": o.EnvironmentChoice = EnvironmentNumber(Value(args, ref i, a)); break;
+                case "--level": o.Level = PositiveInt(a, Value(args, ref i, a)); break;
                 default:
                     throw new CommandLineException(a.StartsWith('-') ? "Unknown option '" + a + "'." : "Unexpected argument '" + a + "'.");
             }
@@ -60,6 +64,13 @@ internal static class CommandLine
             throw new CommandLineException("Option " + option + " needs a whole number above 0, not '" + text + "'.");
         return n;
     }
+
+    private static int EnvironmentNumber(string text) => text switch
+    {
+        "1" => 1,
+        "2" => 2,
+        _ => throw new CommandLineException("Option --env needs 1 (desert outpost) or 2 (snow village), not '" + text + "'."),
+    };
 
     private static int AnyInt(string option, string text)
     {

@@ -14,6 +14,12 @@ internal sealed class HostOptions
     public string? DataDir { get; set; }
     public string? ReportPath { get; set; }
     public string? ScriptPath { get; set; }
+
+    /// <summary>Set: the run starts straight in that environment's gameplay scene.</summary>
+    public int? EnvironmentChoice { get; set; }
+
+    /// <summary>Set: that campaign level is stored (and unlocked) before the first scene loads.</summary>
+    public int? Level { get; set; }
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public List<ScreenshotRequest> Screenshots { get; } = new();

@@ -82,7 +82,12 @@ namespace Korvane.App
             GameSetup.Install(engine);
             var stats = new FrameStats(engine);
             if (options.ScriptPath is not null && !LoadScript(engine, options.ScriptPath, error)) return 2;
-            engine.Scenes.LoadNow((int)Scenes.Start);
+            if (options.EnvironmentChoice is int environment) GameplayEntry.Enter(engine, environment, options.Level);
+            else
+            {
+                engine.Scenes.LoadNow((int)Scenes.Start);
+                if (options.Level is int level) GameplayEntry.StoreLevel(level);
+            }
 
             bool screenshotsOk = true;
             if (options.Headless) HeadlessHost.Run(engine, options, stats, signals);
@@ -95,7 +100,7 @@ namespace Korvane.App
             if (signals.Requested) log.Info("Stopping on " + signals.Name + ": writing the report and closing the save.");
             engine.Quit();
             var outcome = new RunOutcome(
-                "none",
+                MatchResult.Of(engine).Outcome,
                 prefs.GetInt(GameConfiguration.gameKillsKey) - killsAtStart,
                 prefs.GetInt(GameConfiguration.gameHeadShotsKey) - headShotsAtStart,
                 0);

@@ -8,7 +8,11 @@ namespace Korvane_World;
 /// <summary>The start scene: the two objects that live for the whole run, the title and the progress bar.</summary>
 public static class StartSceneBuilder
 {
-    public static void Build(Scene scene)
+    /// <summary>
+    /// The configuration and the service adapter, which then survive every scene load. A gameplay
+    /// scene entered straight from the command line brings them itself.
+    /// </summary>
+    public static void BuildLastingObjects()
     {
         new SceneObject("ContentPreloader").AddComponent<ContentPreloader>();
         var config = new SceneObject("GameConfiguration");
@@ -19,7 +23,11 @@ public static class StartSceneBuilder
         var services = new SceneObject("IntegrationManager");
         services.AddComponent<AdIdsManager>(a => a.TestMode = true);
         services.AddComponent<IntegrationManager>();
+    }
 
+    public static void Build(Scene scene)
+    {
+        BuildLastingObjects();
         DesertBackdrop.Build(scene);
 
         var canvas = UiBuilder.Canvas("StartCanvas");

@@ -16,6 +16,8 @@ public class CommandLineTests
     [InlineData("--bogus", "Unknown option '--bogus'.")]
     [InlineData("stray", "Unexpected argument 'stray'.")]
     [InlineData("--script no-such-file.txt", "Option --script needs a script file; 'no-such-file.txt' does not exist.")]
+    [InlineData("--env 3", "Option --env needs 1 (desert outpost) or 2 (snow village), not '3'.")]
+    [InlineData("--level 0", "Option --level needs a whole number above 0, not '0'.")]
     public void BadArgumentsGiveOneClearLine(string args, string message)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
@@ -31,6 +33,8 @@ public class CommandLineTests
         var w = CommandLine.Parse(["--window", "1600x900", "--screenshot", "12:a.png", "--screenshot", "30:b/c.png"]);
         Assert.Equal((1600, 900), (w.WindowWidth, w.WindowHeight));
         Assert.Equal([new ScreenshotRequest(12, "a.png"), new ScreenshotRequest(30, "b/c.png")], w.Screenshots);
+        var level = CommandLine.Parse(["--env", "2", "--level", "7"]);
+        Assert.Equal((2, 7), (level.EnvironmentChoice, level.Level));
     }
 
     [Fact]
