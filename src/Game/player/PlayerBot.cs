@@ -29,6 +29,9 @@ public sealed class PlayerBot : Component
 
     public bool allowSprint = true;
 
+    /// <summary>Follows the walkable surface's paths; off, it heads straight for each goal (a laid-out route).</summary>
+    public bool followPaths = true;
+
     /// <summary>Rays from the knees and the head: what can be jumped onto, what needs a crouch.</summary>
     public int obstacleMask = Physics.DefaultRaycastLayers;
 
@@ -83,7 +86,8 @@ public sealed class PlayerBot : Component
         }
 
         var goal = goals[goalIndex];
-        if (now >= nextPathTime) Plan(feet, goal, now);
+        if (walker.swimming || walker.climbing || !followPaths) path.Clear();
+        else if (now >= nextPathTime) Plan(feet, goal, now);
         var target = NextCorner(feet, goal);
 
         var to = Flat(target - feet);
@@ -116,6 +120,9 @@ public sealed class PlayerBot : Component
         corner = 0;
         var nav = NavigationWorld.Current;
         if (nav.Surface is null || !nav.CalculatePath(feet, goal, NavigationAreas.All, path) || path.CornerCount == 0) path.Clear();
+        // A goal off the walkable surface (in the water, up a ladder) is headed for straight: the path
+        // would only lead round to the nearest dry ground.
+        else if (Vector3.Distance(path.End, goal) > 1.5f) path.Clear();
     }
 
     private Vector3 NextCorner(Vector3 feet, Vector3 goal)
