@@ -45,8 +45,16 @@ public sealed class PlayerTour : Component
         Log.Info("Player walk: " + bot.goals.Count + " marks.");
     }
 
+    private bool briefed;
+
     public override void OnFrame()
     {
         if (FPSPlayerComponent is not null) FPSPlayerComponent.invulnerable = true;
+        // The level opens on its briefing: press START as a player would, once it is up.
+        if (!briefed && Clock.TimeSinceSceneLoad > 1f)
+        {
+            Korvane.Platform.Input.Controls.Script.ClickOn("LevelStart/Card/Start");
+            briefed = true;
+        }
     }
 }
