@@ -20,6 +20,7 @@ internal static class CommandLine
                                  or player-walk: the player bot walks the map's ladder, pool and lift (with --env)
           --env 1|2              start straight in battle map 1 (desert outpost) or 2 (snow village)
           --level N              store campaign level N as the level to play before the first scene loads
+          --scene NAME           start in the named scene (e.g. AnimationShowcase) instead of the start scene
           --help                 show this text
         """;
 
@@ -44,6 +45,7 @@ internal static class CommandLine
                 case "--script": o.ScriptPath = ScriptFile(Value(args, ref i, a)); break;
                 case "--env": o.EnvironmentChoice = EnvironmentNumber(Value(args, ref i, a)); break;
                 case "--level": o.Level = PositiveInt(a, Value(args, ref i, a)); break;
+                case "--scene": o.SceneName = NonEmpty(a, Value(args, ref i, a)); break;
                 default:
                     throw new CommandLineException(a.StartsWith('-') ? "Unknown option '" + a + "'." : "Unexpected argument '" + a + "'.");
             }
@@ -92,6 +94,7 @@ internal static class CommandLine
     private static string ScriptFile(string text)
     {
         if (text == PlayerWalkScript) return text;
+        if (Directory.Exists(text)) throw new CommandLineException("Option --script needs a script file; '" + text + "' is a folder.");
         if (!File.Exists(text)) throw new CommandLineException("Option --script needs a script file; '" + text + "' does not exist.");
         return text;
     }

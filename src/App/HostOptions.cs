@@ -20,6 +20,10 @@ internal sealed class HostOptions
 
     /// <summary>Set: that campaign level is stored (and unlocked) before the first scene loads.</summary>
     public int? Level { get; set; }
+
+    /// <summary>A scene to start in instead of the start scene (developer scenes outside the build order).</summary>
+    public string? SceneName { get; set; }
+
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public List<ScreenshotRequest> Screenshots { get; } = new();

@@ -82,7 +82,17 @@ namespace Korvane.App
             GameSetup.Install(engine);
             var stats = new FrameStats(engine);
             if (options.ScriptPath is not null && !LoadScript(engine, options.ScriptPath, error)) return 2;
-            if (options.EnvironmentChoice is int environment) GameplayEntry.Enter(engine, environment, options.Level);
+            if (options.SceneName is not null)
+            {
+                if (engine.Scenes.Find(options.SceneName) is null)
+                {
+                    Say(error, "korvane: there is no scene named '" + options.SceneName + "'.");
+                    Say(error, CommandLine.Usage);
+                    return 2;
+                }
+                engine.Scenes.LoadNow(options.SceneName);
+            }
+            else if (options.EnvironmentChoice is int environment) GameplayEntry.Enter(engine, environment, options.Level);
             else
             {
                 engine.Scenes.LoadNow((int)Scenes.Start);

@@ -32,9 +32,11 @@ public static class GameplaySceneBuilder
         var player = rig.Player;
         if (PlayerTour.IsRequested(Engine.Current)) new SceneObject("Player Tour").AddComponent<PlayerTour>();
         var weapons = new SceneObject("Weapons", player.Transform);
-        foreach (var name in RewardTrack.Weapons)
+        // One per weapon number from 1 up, so weapon number i sits at index i - 1.
+        foreach (var weapon in WeaponRoster.All)
         {
-            new SceneObject(name, weapons.Transform).AddComponent<StandInWeapon>(w => w.weaponName = name);
+            if (weapon.Number < 1) continue;
+            new SceneObject(weapon.Name, weapons.Transform).AddComponent<StandInWeapon>(w => w.weaponName = weapon.Name);
         }
 
         var controllerObject = new SceneObject("GameController");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Platform.UI;
 
 namespace Korvane.Platform.Rendering;
 
@@ -24,6 +25,20 @@ public sealed class Billboard : Component, IRenderListed
     /// <summary>Turns only about the vertical, staying upright when seen from above or below (flags, signs).</summary>
     public bool Upright { get; set; } = true;
 
+    /// <summary>Shows the texture part of an interface sprite (a flag picked for the user interface); null shows plain colour.</summary>
+    public void ShowSprite(Sprite? sprite)
+    {
+        var texture = sprite?.Texture;
+        Texture = texture;
+        if (texture is null)
+        {
+            UvRect = new Vector4(0f, 0f, 1f, 1f);
+            return;
+        }
+        var r = sprite!.SourceRect;
+        UvRect = new Vector4(r.X / texture.Width, r.Y / texture.Height, r.Width / texture.Width, r.Height / texture.Height);
+    }
+
     int IRenderListed.ListIndex { get; set; } = -1;
 
     public int Layer => SceneObject.Layer;
@@ -43,7 +58,8 @@ public sealed class Billboard : Component, IRenderListed
         var toEye = eye - WorldCenter;
         toEye.Y = 0f;
         // Straight above or below: face the camera's way instead.
-        var right = toEye.LengthSquared() > 1e-8f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toEye)) : cameraRight;
+        // Left-handed: the viewer's right is toEye × up, as the camera's own right is.
+        var right = toEye.LengthSquared() > 1e-8f ? Vector3.Normalize(Vector3.Cross(toEye, Vector3.UnitY)) : cameraRight;
         halfRight = right * half.X;
         halfUp = Vector3.UnitY * half.Y;
     }
