@@ -45,7 +45,7 @@ public sealed class PlayerTour : Component
         Log.Info("Player walk: " + bot.goals.Count + " marks.");
     }
 
-    private bool briefed;
+    private bool briefed, lookedBack;
 
     public override void OnFrame()
     {
@@ -55,6 +55,12 @@ public sealed class PlayerTour : Component
         {
             Korvane.Platform.Input.Controls.Script.ClickOn("LevelStart/Card/Start");
             briefed = true;
+        }
+        // At the end of the walk, a look at the body from behind, as a player trying the view toggle would.
+        if (bot is { Finished: true } && !lookedBack)
+        {
+            Korvane.Platform.Input.Controls.Script.Hold("Toggle Camera", 0.1f);
+            lookedBack = true;
         }
     }
 }
