@@ -236,8 +236,11 @@ public sealed partial class FPSRigidBodyWalker : Component
     {
         if (parentState) return;
         float limit = CapsuleBottom + CapsuleRadius;
-        foreach (var contact in collision.Contacts)
+        var contacts = collision.Contacts;
+        // Indexed, not foreach: the list's enumerator would be boxed on every contact step.
+        for (int i = 0; i < contacts.Count; i++)
         {
+            var contact = contacts[i];
             if (contact.Point.Y >= limit) continue;
             var normal = contact.Normal;
             if (AngleFromUp(normal) > 70f) continue;
@@ -256,8 +259,11 @@ public sealed partial class FPSRigidBodyWalker : Component
     {
         float bottom = CapsuleBottom;
         float limit = bottom + CapsuleRadius;
-        foreach (var contact in collision.Contacts)
+        var contacts = collision.Contacts;
+        // Indexed, not foreach: the list's enumerator would be boxed on every contact step.
+        for (int i = 0; i < contacts.Count; i++)
         {
+            var contact = contacts[i];
             if (contact.Point.Y >= limit) continue;
             lowpos = Math.Min(lowpos, contact.Point.Y);
             var normal = contact.Normal;
