@@ -62,7 +62,7 @@ public sealed class PlayerBotTests
         var bot = Bot(s, new Vector3(0f, 4f, 5f));
         s.AssertEventually(() => bot.Finished, 15f, "climbing the ladder");
         Assert.True(s.Position.Y > 4.5f);
-        s.Rig.Player.Transform.Position = new Vector3(6f, 3.5f, 0f);
+        s.Rig.Player.Transform.Position = new Vector3(8f, 3.5f, 0f);
         bool swam = false;
         bot.GoTo(new Vector3(14f, 1f, 0f));
         s.AssertEventually(() =>
