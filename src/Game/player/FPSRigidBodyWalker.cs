@@ -142,6 +142,7 @@ public sealed partial class FPSRigidBodyWalker : Component
     public bool parentState, playerParented;
     public bool moving;
 
+    private bool lookStopped;
     private bool standTestPassed, crouchTestPassed, uncrouchTestPassed;
     private readonly List<Collider> overlapScratch = new();
 

@@ -76,6 +76,12 @@ public sealed class VitalsTests
         s.StepSeconds(0.5f);
         Assert.False(s.Rig.Look.Enabled);
         Assert.True(s.Walker.capsule!.Height < 1.2f);
+
+        // Put back on its feet (a respawn), the player looks and stands again.
+        v.hitPoints = 100f;
+        s.StepSeconds(1f);
+        Assert.True(s.Rig.Look.Enabled);
+        Assert.Equal(2f, s.Walker.capsule.Height, 2);
     }
 
     [Fact]
