@@ -31,6 +31,7 @@ public static class GameplaySceneBuilder
         var rig = PlayerRigBuilder.Build((start?.Position ?? Vector3.Zero) + BodyLift, start is null ? 0f : Angles.FromQuaternion(start.Rotation).Y, fade);
         var player = rig.Player;
         var inventory = PlayerWeaponsBuilder.Build(rig);
+        if (PlayerTour.IsRequested(Engine.Current)) new SceneObject("Player Tour").AddComponent<PlayerTour>();
 
         var controllerObject = new SceneObject("GameController");
         controllerObject.AddComponent<AudioSource>();
