@@ -31,7 +31,7 @@ public sealed partial class WeaponBehavior
         if (!meleeActive && Reloading)
         {
             if (!IsStepwise) return;
-            if (!(bulletsLeft >= 2 * bulletsToReload && now - reloadEndTime > reloadTime)) return;
+            if (!(bulletsLeft >= 2 * bulletsToReload && now - reloadEndTime > ShellFireDelay)) return;
         }
         if (!(canShoot && !Switching) && !doReleaseFire && !meleeActive) return;
         if (now <= recoveryTime + recoveryTimeAmt && !ThirdPerson && !doReleaseFire && !meleeActive) return;
