@@ -41,6 +41,9 @@ public static class GameLayers
     /// <summary>Markers, spawn points and zones: never rendered as geometry, never hit.</summary>
     public const int Markers = 2;
 
+    /// <summary>The weapon store's turning model, seen only by its own camera.</summary>
+    public const int Showcase = 21;
+
     public static int Mask(params ReadOnlySpan<int> layers)
     {
         int mask = 0;
