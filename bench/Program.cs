@@ -16,6 +16,7 @@ internal static class Program
         ("physics", "physics: rays and capsule casts through the platform vs a bare engine world, step cost", PhysicsBench.Run),
         ("render", "rendering: the reference scene (or --scene desert|snow, a battle map) through the platform renderer", RenderBench.Run),
         ("maps", "gameplay scenes: each battle map built from its layout, navigation bake included", MapsBench.Run),
+        ("player", "the player rig: walking in a bare yard, and the desert map during the player walk", PlayerBench.Run),
     ];
 
     public static int Main(string[] args)
