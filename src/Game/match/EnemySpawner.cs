@@ -42,6 +42,7 @@ public sealed class EnemySpawner : Component
             MakeRandomWayPoints(pos);
         }
         var created = enemy.Create(pos.Position, Quaternion.Identity);
+        created.GetComponent<AI>()?.SetMyReady(newWaypoints, walkOnPatrol, standWatch, huntPlayer, patrolOnce, hitPoints, damage);
         created.GetComponent<StandInSoldier>()?.SetMyReady(newWaypoints, walkOnPatrol, standWatch, huntPlayer, patrolOnce, hitPoints, damage);
         ResetAttributes();
     }
@@ -74,7 +75,7 @@ public sealed class EnemySpawner : Component
     public Vector3 RandomNavmeshLocation(float radius, Vector3 pos)
     {
         var candidate = pos + Rng.InsideUnitSphere * radius;
-        return NavigationWorld.Current.SamplePosition(candidate, radius, NavigationAreas.Walkable, out var hit) ? hit.Position : Vector3.Zero;
+        return NavigationWorld.Current.SamplePosition(candidate, radius, NavigationAreas.MaskOf(NavigationAreas.Walkable), out var hit) ? hit.Position : Vector3.Zero;
     }
 
     public void ResetAttributes()

@@ -7,7 +7,7 @@ using Korvane.Platform.Rendering;
 namespace Korvane_World;
 
 /// <summary>
-/// The campaign enemy template while the stand-in soldier is in use: a figure of body-part blocks on a
+/// Stand-in: the campaign enemy template until the real soldier template is wired in. A figure of body-part blocks on a
 /// character collider, a navigation agent and a minimap marker. Uniform colours follow the map.
 /// </summary>
 public static class SoldierTemplate
