@@ -17,6 +17,7 @@ internal static class CommandLine
           --vsync                wait for the display's refresh (default: paced to 60 frames per second)
           --screenshot FRAME:FILE  save a PNG of that frame (repeatable; window only)
           --script FILE          drive the controls from a file of timed actions, one per line
+          --arena N              start in the soldier arena with N soldiers fighting (2 to 256)
           --help                 show this text
         """;
 
@@ -39,6 +40,7 @@ internal static class CommandLine
                 case "--window": (o.WindowWidth, o.WindowHeight) = WindowSize(Value(args, ref i, a)); break;
                 case "--screenshot": o.Screenshots.Add(Screenshot(Value(args, ref i, a))); break;
                 case "--script": o.ScriptPath = ScriptFile(Value(args, ref i, a)); break;
+                case "--arena": o.ArenaSoldiers = ArenaSize(PositiveInt(a, Value(args, ref i, a))); break;
                 default:
                     throw new CommandLineException(a.StartsWith('-') ? "Unknown option '" + a + "'." : "Unexpected argument '" + a + "'.");
             }
@@ -65,6 +67,12 @@ internal static class CommandLine
     {
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
             throw new CommandLineException("Option " + option + " needs a whole number, not '" + text + "'.");
+        return n;
+    }
+
+    private static int ArenaSize(int n)
+    {
+        if (n < 2 || n > 256) throw new CommandLineException("Option --arena needs between 2 and 256 soldiers, not " + n + ".");
         return n;
     }
 

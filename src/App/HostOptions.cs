@@ -14,6 +14,9 @@ internal sealed class HostOptions
     public string? DataDir { get; set; }
     public string? ReportPath { get; set; }
     public string? ScriptPath { get; set; }
+
+    /// <summary>Soldiers fighting in the soldier arena, which the run starts in instead of the start scene; 0 for none.</summary>
+    public int ArenaSoldiers { get; set; }
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public List<ScreenshotRequest> Screenshots { get; } = new();

@@ -63,7 +63,15 @@ namespace Korvane.App
             GameSetup.Install(engine);
             var stats = new FrameStats(engine);
             if (options.ScriptPath is not null && !LoadScript(engine, options.ScriptPath, error)) return 2;
-            engine.Scenes.LoadNow((int)Scenes.Start);
+            if (options.ArenaSoldiers > 0)
+            {
+                engine.Scenes.Register(SoldierArena.Definition(options.ArenaSoldiers));
+                engine.Scenes.LoadNow(SoldierArena.BuildIndex);
+            }
+            else
+            {
+                engine.Scenes.LoadNow((int)Scenes.Start);
+            }
 
             bool screenshotsOk = true;
             if (options.Headless) HeadlessHost.Run(engine, options, stats);

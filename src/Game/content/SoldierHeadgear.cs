@@ -1,0 +1,9 @@
+namespace Korvane_World;
+
+public enum SoldierHeadgear
+{
+    None,
+    Helmet,
+    Cap,
+    Beret,
+}

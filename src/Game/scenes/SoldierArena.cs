@@ -1,0 +1,118 @@
+using System.Numerics;
+using Korvane.Platform;
+using Korvane.Platform.Audio;
+using Korvane.Platform.Physics;
+using Korvane.Platform.Rendering;
+
+namespace Korvane_World;
+
+/// <summary>
+/// A walled field with cover where two squads of soldiers patrol, meet and fight: the soldiers'
+/// test ground, outside the build order (tests, the benchmark and the --arena option build it).
+/// </summary>
+public static class SoldierArena
+{
+    public const string SceneName = "Soldier Arena";
+
+    /// <summary>Registered under this index only by who asks for the arena.</summary>
+    public const int BuildIndex = 100;
+
+    private const float HalfSize = 30f;
+
+    private static readonly ObjectTemplate Route = new("Route", parent =>
+    {
+        var obj = new SceneObject("Route", parent);
+        obj.AddComponent<WaypointGroup>();
+        return obj;
+    });
+
+    public static SceneDefinition Definition(int soldiers, float hitPoints = 100f, bool replaceFallen = true) =>
+        new(BuildIndex, SceneName, scene => Build(scene, soldiers, hitPoints, replaceFallen));
+
+    public static void Build(Scene scene, int soldiers, float hitPoints = 100f, bool replaceFallen = true)
+    {
+        var settings = RenderSettings.For(scene);
+        settings.SkyTop = new Color(0.24f, 0.45f, 0.75f);
+        settings.SkyHorizon = new Color(0.95f, 0.82f, 0.62f);
+        settings.FogColor = settings.SkyHorizon;
+        settings.FogDensity = 0.006f;
+        settings.AmbientSky = new Color(0.5f, 0.48f, 0.46f);
+        settings.AmbientGround = new Color(0.4f, 0.3f, 0.2f);
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, 35f, 0f);
+        settings.Sun = sun.AddComponent<Light>(l => l.Color = new Color(1f, 0.93f, 0.8f));
+
+        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0f, 26f, -46f);
+        cam.Transform.LookAt(new Vector3(0f, 0f, -4f));
+        cam.AddComponent<Camera>(c => c.FieldOfView = 55f);
+        cam.AddComponent<AudioListener>();
+
+        Block("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(2f * HalfSize + 4f, 1f, 2f * HalfSize + 4f), new Color(0.8f, 0.63f, 0.42f), GameLayers.Ground, SurfaceTags.Dirt);
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.PI / 2f;
+            var centre = new Vector3(MathF.Sin(a) * (HalfSize + 1f), 1.5f, MathF.Cos(a) * (HalfSize + 1f));
+            var size = i % 2 == 0 ? new Vector3(2f * HalfSize + 4f, 3f, 1f) : new Vector3(1f, 3f, 2f * HalfSize + 4f);
+            Block("Wall" + i, centre, size, new Color(0.7f, 0.6f, 0.48f), GameLayers.Default, SurfaceTags.Stone);
+        }
+        Cover();
+
+        var manager = new SceneObject(SoldierWorld.RegistryObjectName);
+        manager.AddComponent<NPCRegistry>();
+        ShotEffectsBuilder.Pool();
+        ShotEffectsBuilder.Effects(new SceneObject("Shot Effects"));
+
+        // After the colliders (so they are all in the physics world when it bakes) and before the squads.
+        new SceneObject("Navigation").AddComponent<NavigationBakeOnLoad>();
+        new SceneObject("Arena").AddComponent<ArenaDirector>(d =>
+        {
+            d.soldiers = soldiers;
+            d.fieldHalfSize = HalfSize - 2f;
+            d.hitPoints = hitPoints;
+            d.replaceFallen = replaceFallen;
+            d.routeTemplate = Route;
+            d.teamA = SoldierTemplates.Companion;
+            d.teamB = SoldierTemplates.TeamB;
+        });
+    }
+
+    // Low walls, crates and a few pillars across the middle, the same every run.
+    private static void Cover()
+    {
+        var random = new RandomSource(7);
+        var stone = new Color(0.62f, 0.58f, 0.52f);
+        var wood = new Color(0.55f, 0.4f, 0.24f);
+        for (int i = 0; i < 18; i++)
+        {
+            var p = new Vector3(random.Range(-HalfSize + 5f, HalfSize - 5f), 0f, random.Range(-HalfSize * 0.55f, HalfSize * 0.55f));
+            switch (i % 3)
+            {
+                case 0:
+                    Block("LowWall" + i, p + new Vector3(0f, 0.6f, 0f), new Vector3(random.Range(3f, 6f), 1.2f, 0.5f), stone, GameLayers.Default, SurfaceTags.Stone);
+                    break;
+                case 1:
+                    float s = random.Range(1f, 1.6f);
+                    Block("Crate" + i, p + new Vector3(0f, s / 2f, 0f), new Vector3(s, s, s), wood, GameLayers.Default, SurfaceTags.Wood);
+                    break;
+                default:
+                    Block("Pillar" + i, p + new Vector3(0f, 1.5f, 0f), new Vector3(1f, 3f, 1f), stone, GameLayers.Default, SurfaceTags.Stone);
+                    break;
+            }
+        }
+    }
+
+    private static void Block(string name, Vector3 centre, Vector3 size, Color color, int layer, string tag)
+    {
+        var obj = new SceneObject(name) { Layer = layer, Tag = tag };
+        obj.Transform.Position = centre;
+        obj.AddComponent<BoxCollider>(b => b.Size = size);
+        obj.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshPrimitives.Box(size);
+            r.Material = new Material(color) { Name = name };
+            r.IsStatic = true;
+        });
+    }
+}
