@@ -71,6 +71,8 @@ public static class SoldierFigure
         Arm(chest, look, "L", -1f);
         var lowerRight = Arm(chest, look, "R", 1f);
         var rifle = Part(lowerRight, "Rifle", new Vector3(0f, -LowerArmLength, 0.02f), RifleMesh, new Vector3(0f, 0f, 0.12f), Gunmetal);
+        // The forearm is raised a quarter turn in every pose the rifle is held in; this keeps the muzzle level then.
+        rifle.LocalRotation = Angles.ToQuaternion(90f, 0f, 0f);
         Shape(rifle, "Barrel", BarrelMesh, new Vector3(0f, 0.02f, 0.55f), Gunmetal, rotation: Angles.ToQuaternion(90f, 0f, 0f));
         var flash = Shape(rifle, "MuzzleFlash", FlashMesh, new Vector3(0f, 0.02f, 0.8f), new Color(1f, 0.85f, 0.35f), rotation: Angles.ToQuaternion(90f, 0f, 0f), glow: true);
         flash.CastShadows = false;

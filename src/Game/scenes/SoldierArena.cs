@@ -44,8 +44,8 @@ public static class SoldierArena
         settings.Sun = sun.AddComponent<Light>(l => l.Color = new Color(1f, 0.93f, 0.8f));
 
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = new Vector3(0f, 26f, -46f);
-        cam.Transform.LookAt(new Vector3(0f, 0f, -4f));
+        cam.Transform.Position = new Vector3(9f, 6f, -24f);
+        cam.Transform.LookAt(new Vector3(0f, 1f, -3f));
         cam.AddComponent<Camera>(c => c.FieldOfView = 55f);
         cam.AddComponent<AudioListener>();
 
