@@ -9,6 +9,8 @@ internal static class Program
     // One line per suite.
     private static readonly (string Name, string About, Action<BenchReport> Run)[] Suites =
     [
+        ("core", "engine core: messages by name vs direct calls, frame cost of idle components", CoreBench.Run),
+        ("load", "scene loads: the worst frame from the start scene into the menu, cold", LoadBench.Run),
         ("nav", "navigation: bake, path queries, agents", NavBench.Run),
         ("physics", "physics: rays and capsule casts through the platform vs a bare engine world, step cost", PhysicsBench.Run),
         ("render", "rendering: the reference scene through the platform renderer vs a bare raylib loop", RenderBench.Run),

@@ -2,6 +2,7 @@ using Korvane.App;
 using Korvane.Platform;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Input;
+using Korvane.Platform.Services;
 using Korvane.Platform.Storage;
 using Korvane_World;
 
@@ -60,6 +61,8 @@ namespace Korvane.App
 
             // The window host brings the real mixer; headless runs record what would have played.
             engine.AddSystem(options.Headless ? AudioSystem.Headless() : new AudioSystem(new AudioMixer()));
+            // Only a player at the window gets a browser; headless and scripted-test runs record the address.
+            ExternalBrowser.Of(engine).LaunchesProcesses = !options.Headless;
             GameSetup.Install(engine);
             var stats = new FrameStats(engine);
             if (options.ScriptPath is not null && !LoadScript(engine, options.ScriptPath, error)) return 2;

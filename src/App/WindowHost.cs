@@ -11,6 +11,8 @@ internal static class WindowHost
 {
     public static void Run(Engine engine, HostOptions options, FrameStats stats, string dataDir)
     {
+        // Before the audio device and the window: both print through these from their first call.
+        NativeLog.Install(engine.Log);
         var mixer = (AudioMixer)AudioSystem.Of(engine).Device;
         using var audio = new RaylibAudioOutput(mixer);
         if (!audio.Open()) engine.Log.Info("No audio device could be opened; the game runs silently.");

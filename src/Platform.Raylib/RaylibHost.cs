@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Korvane.Platform.Input;
 using Korvane.Platform.Raylib.Input;
 using Korvane.Platform.Raylib.Rendering;
 using Korvane.Platform.Raylib.Ui;
@@ -12,8 +13,10 @@ namespace Korvane.Platform.Raylib;
 /// <summary>
 /// The window host. Each frame: measure the real frame time, sample the devices into the engine's
 /// input, run the engine frame, then draw the world through every camera, the user interface and
-/// the frame overlay, and take requested screenshots. Keys: F11 full screen, F3 frame overlay,
-/// F4 debug lines, F12 screenshot. Closing the window or a quit request from the game ends the run.
+/// the frame overlay, and take requested screenshots. The host's own keys are virtual buttons (so a
+/// script can press them, and a press shorter than a frame still counts), read after the engine frame:
+/// F11 full screen, F3 frame overlay, F4 debug lines, F12 screenshot. Closing the window or a quit
+/// request from the game ends the run.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -89,7 +92,6 @@ public sealed class RaylibHost : IDisposable
                 engine.Quit();
                 break;
             }
-            HandleKeys(world);
             if (options.DeviceInput) _input.Sample(engine);
             options.SampleInput?.Invoke(engine);
             int w = GetRenderWidth(), h = GetRenderHeight();
@@ -99,6 +101,7 @@ public sealed class RaylibHost : IDisposable
             if (options.RunEngineFrame is { } runFrame) runFrame(engine, dt);
             else engine.RunFrame(dt);
             options.Audio?.Update(dt);
+            HandleKeys(engine, world);
 
             long t1 = Stopwatch.GetTimestamp();
             BeginDrawing();
@@ -106,7 +109,8 @@ public sealed class RaylibHost : IDisposable
             long t2 = Stopwatch.GetTimestamp();
             if (options.DrawInterface) _ui!.Draw(engine, w, h);
             options.DrawUi?.Invoke(engine, w, h);
-            if (_showOverlay) _overlay.Draw(_frames, _renderer.Stats, _phases, _renderer.Gpu, clock.Elapsed.TotalSeconds);
+            if (_showOverlay) _overlay.Draw(_frames, _renderer.Stats, _phases, _renderer.Gpu, clock.Elapsed.TotalSeconds, h, _ui!.Fonts);
+            if (world.ShowDebugLines) FrameOverlay.DrawDebugLinesNote(w, h, _ui!.Fonts);
             FrameCount++;
             runFrames++;
             while (pending.Count > 0 && pending[0].Frame <= runFrames)
@@ -137,12 +141,14 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    private void HandleKeys(RenderWorld world)
+    private void HandleKeys(Engine engine, RenderWorld world)
     {
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-        if (IsKeyPressed(KeyboardKey.F3)) _showOverlay = !_showOverlay;
-        if (IsKeyPressed(KeyboardKey.F4)) world.ShowDebugLines = !world.ShowDebugLines;
-        if (IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
+        var kit = engine.TryGetSystem<VirtualControls>();
+        if (kit is null) return;
+        if (kit.GetButtonDown(DefaultBindings.ToggleFullscreen)) ToggleBorderlessWindowed();
+        if (kit.GetButtonDown(DefaultBindings.FrameOverlay)) _showOverlay = !_showOverlay;
+        if (kit.GetButtonDown(DefaultBindings.DebugLines)) world.ShowDebugLines = !world.ShowDebugLines;
+        if (kit.GetButtonDown(DefaultBindings.Screenshot)) _screenshotRequested = true;
     }
 
     private static string ScreenshotPath(HostOptions options)

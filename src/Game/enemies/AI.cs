@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Korvane.Platform;
+using Korvane.Platform.Animation;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Navigation;
 using Korvane.Platform.Physics;
@@ -82,7 +83,7 @@ public sealed partial class AI : Component
     public SceneObject? NPCMgrObj;
     public bool spawned;
     public NavigationAgent? agent;
-    public ISoldierAnimator? AnimatorComponent;
+    public Animator? AnimatorComponent;
     public List<Collider> colliders = new();
     public bool collisionState;
     public AudioSource? vocalFx, footstepsFx;
@@ -144,7 +145,7 @@ public sealed partial class AI : Component
 
         searchMask = GameLayers.SoldierSearchMask;
         objectWithAnims ??= Transform;
-        AnimatorComponent = objectWithAnims.SceneObject.GetComponent<ISoldierAnimator>();
+        AnimatorComponent = objectWithAnims.SceneObject.GetComponent<Animator>();
 
         FindPlayer();
         NPCAttackComponent = GetComponent<NPCAttack>();

@@ -52,17 +52,18 @@ public sealed class StandInSoldier : Component
     {
         if (dead) return;
         Patrol();
-        var target = SceneLoader.FindComponent<StandInPlayer>();
-        if (target is null || target.dead || Clock.Time < nextShotTime) return;
+        var target = SceneLoader.FindComponent<FPSPlayer>();
+        if (target is null || target.hitPoints < 1f || Clock.Time < nextShotTime) return;
         var eye = Transform.Position + new Vector3(0f, 1.6f, 0f);
-        var aim = target.Transform.Position + new Vector3(0f, 1.4f, 0f) - eye;
+        // The player's position is the middle of its body capsule: aim a little above, at the chest.
+        var aim = target.Transform.Position + new Vector3(0f, 0.4f, 0f) - eye;
         float distance = aim.Length();
         if (distance > sightRange || distance < 1e-3f) return;
         nextShotTime = Clock.Time + fireInterval;
         if (Physics.Raycast(eye, aim / distance, out var hit, distance, GameLayers.SoldierSearchMask, QueryTriggers.Ignore)
-            && hit.Collider?.GetComponentInParent<StandInPlayer>() == target)
+            && hit.Collider?.GetComponentInParent<FPSPlayer>() == target)
         {
-            target.ApplyDamage(damage * 0.3f);
+            target.ApplyDamage(damage * 0.3f, Transform, false);
         }
     }
 

@@ -3,18 +3,56 @@ using Korvane.Platform.UI;
 
 namespace Korvane_World;
 
-/// <summary>The start scene: waits 5 s, then loads the menu asynchronously while the bar follows the load.</summary>
+/// <summary>
+/// The start scene: waits 5 s, then loads the menu asynchronously while the bar follows the load. The bar
+/// never runs ahead of the real progress and rises at most <see cref="fillRate"/> per second, so a load
+/// that lands in a few frames still reads as a rise rather than a jump; the menu is shown only once the
+/// bar has been seen full.
+/// </summary>
 public sealed class InitialScene : Component
 {
     public UiImage? img_Filler;
     public SceneLoadOperation? asy;
 
-    public override void OnFirstRun() => CallLater(nameof(LoadMainMenu), 5f);
+    /// <summary>The bar and its label; hidden until there is progress to show (scene data).</summary>
+    public CanvasGroup? progressGroup;
 
-    public void LoadMainMenu() => asy = SceneLoader.LoadAsync((int)Scenes.UI);
+    /// <summary>Fastest rise of the bar, in bar lengths per second.</summary>
+    public float fillRate = 1.4f;
+
+    /// <summary>Seconds the full bar stays on screen before the menu replaces it.</summary>
+    public float fullHold = 0.35f;
+
+    /// <summary>Seconds the bar takes to fade in when the load starts.</summary>
+    public float fadeIn = 0.25f;
+
+    private float shown;
+    private float fullFor;
+
+    /// <summary>The load's real progress, 0 to 1; 1 once the menu is built and waiting.</summary>
+    public float RealProgress => asy is null ? 0f : asy.IsReady || asy.IsDone ? 1f : Math.Clamp(asy.Progress / 0.9f, 0f, 1f);
+
+    public override void OnFirstRun()
+    {
+        if (progressGroup is not null) progressGroup.Alpha = 0f;
+        CallLater(nameof(LoadMainMenu), 5f);
+    }
+
+    public void LoadMainMenu()
+    {
+        asy = SceneLoader.LoadAsync((int)Scenes.UI);
+        if (asy is not null) asy.AllowSceneActivation = false;
+    }
 
     public override void OnFrame()
     {
-        if (asy is not null && img_Filler is not null) img_Filler.FillAmount = asy.Progress;
+        if (asy is null) return;
+        float dt = Clock.FrameTime;
+        if (progressGroup is not null && progressGroup.Alpha < 1f) progressGroup.Alpha = MathF.Min(1f, progressGroup.Alpha + dt / MathF.Max(0.01f, fadeIn));
+        shown = MathF.Min(RealProgress, shown + fillRate * dt);
+        if (img_Filler is not null) img_Filler.FillAmount = shown;
+        if (shown < 1f) return;
+        fullFor += dt;
+        if (fullFor >= fullHold) asy.AllowSceneActivation = true;
     }
 }

@@ -17,6 +17,8 @@ public sealed class LevelLoadFade : Component
     public void FadeAndLoadLevel(Color color, float fadeLength, bool fadeIn)
     {
         if (LevelLoadFadeobj is null || fadeImage is null) return;
+        // A new fade replaces the one running (the level's fade-in when the player dies early, say).
+        StopAllRoutines();
         LevelLoadFadeobj.Layer = FadeLayer;
         fadeImage.Color = color;
         LevelLoadFadeobj.SetActive(true);

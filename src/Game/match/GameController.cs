@@ -15,7 +15,7 @@ namespace Korvane_World;
 public sealed partial class GameController : Component
 {
     public Transform? player;
-    public StandInPlayer? fps;
+    public FPSPlayer? fps;
     public Transform[] lvl_StartPositions = [];
     public Transform? currentLevelStartPosition;
     public Transform[] enemySpawningPosiiton = [];
@@ -139,7 +139,7 @@ public sealed partial class GameController : Component
         }
     }
 
-    public void InitRefrences() => fps = player?.SceneObject.GetComponent<StandInPlayer>();
+    public void InitRefrences() => fps = player?.SceneObject.GetComponent<FPSPlayer>();
 
     public void InitLevelIndex()
     {
@@ -292,7 +292,7 @@ public sealed partial class GameController : Component
     {
         if (enemyDeathSound.Length == 0) return;
         int last = enemyDeathSound.Length - 1;
-        Play(val ? enemyDeathSound[last] : enemyDeathSound[Rng.Range(0, last)]);
+        Play(val ? enemyDeathSound[last] : enemyDeathSound[Rng.Cosmetic.Range(0, last)]);
     }
 
     public void LevelComplete()
@@ -435,12 +435,12 @@ public sealed partial class GameController : Component
 
     public void PlayBoostUpSounds()
     {
-        if (boostUpSounds.Length > 0) Play(boostUpSounds[Rng.Range(0, boostUpSounds.Length)]);
+        if (boostUpSounds.Length > 0) Play(boostUpSounds[Rng.Cosmetic.Range(0, boostUpSounds.Length)]);
     }
 
     public void PlaySoundOnEnemyDeath()
     {
-        if (enemyDown.Length > 0) Play(enemyDown[Rng.Range(0, enemyDown.Length)]);
+        if (enemyDown.Length > 0) Play(enemyDown[Rng.Cosmetic.Range(0, enemyDown.Length)]);
     }
 
     // Every clip plays on the one source: a new clip cuts the one playing.

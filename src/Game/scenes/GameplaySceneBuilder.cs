@@ -28,11 +28,6 @@ public static class GameplaySceneBuilder
         sun.Transform.EulerAngles = new Vector3(snow ? 28f : 48f, 30f, 0f);
         settings.Sun = sun.AddComponent<Light>(l => l.Color = snow ? new Color(0.92f, 0.95f, 1f) : new Color(1f, 0.93f, 0.8f));
 
-        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = new Vector3(0f, 1.7f, -6f);
-        cam.AddComponent<Camera>(c => c.FieldOfView = 60f);
-        cam.AddComponent<AudioListener>();
-
         var ground = new SceneObject("Ground");
         ground.AddComponent<MeshRenderer>(r =>
         {
@@ -43,7 +38,8 @@ public static class GameplaySceneBuilder
 
         var hud = UiBuilder.Canvas("HUD", sortOrder: 10);
         BuildLoadingPanel(hud.Transform);
-        BuildFade(hud.Transform);
+        var fade = BuildFade(hud.Transform);
+        PlayerRigBuilder.Build(new Vector3(0f, 1.05f, -6f), 0f, fade);
     }
 
     private static void BuildLoadingPanel(Transform root)
@@ -56,7 +52,7 @@ public static class GameplaySceneBuilder
         panel.SetActive(false);
     }
 
-    private static void BuildFade(Transform root)
+    private static SceneObject BuildFade(Transform root)
     {
         var holder = UiBuilder.Node(root, "LevelLoadFade", Layout.Fill());
         var overlay = UiBuilder.Image(holder.Transform, "FadeOverlay", Layout.Fill(), Sprite.Solid(), Color.Black, raycast: false);
@@ -66,5 +62,6 @@ public static class GameplaySceneBuilder
             f.fadeImage = overlay;
         });
         overlay.SceneObject.SetActive(false);
+        return overlay.SceneObject;
     }
 }

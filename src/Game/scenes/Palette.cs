@@ -18,5 +18,7 @@ public static class Palette
     public static readonly Color SkyTop = Color.FromHex(0x16203A);
     public static readonly Color SkyLow = Color.FromHex(0xD9844A);
     public static readonly Color PopupPanel = Color.FromHex(0x1B1F2A).WithAlpha(0.97f);
+    /// <summary>The keyboard-focus ring: near white, so it stands out on the dark panels, the orange and the sky alike.</summary>
+    public static readonly Color Focus = Color.FromHex(0xFFF6E0);
     public static readonly Color Backdrop = Color.FromHex(0x05070B).WithAlpha(0.7f);
 }

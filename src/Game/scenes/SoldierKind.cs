@@ -1,5 +1,3 @@
-using Korvane.Platform.Rendering;
-
 namespace Korvane_World;
 
 /// <summary>
@@ -22,5 +20,4 @@ public sealed record SoldierKind(
     float AttackRange,
     float ShootAngle,
     float CorpseTime,
-    Color Uniform,
-    Color Trim);
+    SoldierColors Colors);

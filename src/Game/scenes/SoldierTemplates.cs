@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Platform;
+using Korvane.Platform.Animation;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Navigation;
 using Korvane.Platform.Physics;
@@ -17,15 +18,16 @@ namespace Korvane_World;
 public static class SoldierTemplates
 {
     public static readonly ObjectTemplate Enemy = For(SoldierKinds.Enemy);
+    public static readonly ObjectTemplate EnemySnow = For(SoldierKinds.EnemySnow);
     public static readonly ObjectTemplate Companion = For(SoldierKinds.Companion);
     public static readonly ObjectTemplate TeamB = For(SoldierKinds.TeamB);
 
     // Damage the player deals to each body part is multiplied by these.
-    private static readonly (string Name, float Multiplier)[] Locations =
+    private static readonly (string Path, float Multiplier)[] Locations =
     [
-        ("Head", 4f), ("Chest", 1.25f), ("Pelvis", 1f),
-        ("UpperArm.L", 0.75f), ("LowerArm.L", 0.6f), ("UpperArm.R", 0.75f), ("LowerArm.R", 0.6f),
-        ("UpperLeg.L", 0.8f), ("LowerLeg.L", 0.6f), ("UpperLeg.R", 0.8f), ("LowerLeg.R", 0.6f),
+        (SoldierFigure.Head, 4f), (SoldierFigure.Chest, 1.25f), (SoldierFigure.Pelvis, 1f),
+        (SoldierFigure.UpperArmL, 0.75f), (SoldierFigure.LowerArmL, 0.6f), (SoldierFigure.UpperArmR, 0.75f), (SoldierFigure.LowerArmR, 0.6f),
+        (SoldierFigure.UpperLegL, 0.8f), (SoldierFigure.LowerLegL, 0.6f), (SoldierFigure.UpperLegR, 0.8f), (SoldierFigure.LowerLegR, 0.6f),
     ];
 
     private static readonly Color[] SkinTones =
@@ -37,8 +39,9 @@ public static class SoldierTemplates
 
     private static SceneObject Build(SoldierKind kind, Transform? parent)
     {
-        var root = new SceneObject(kind.Name, parent) { Layer = GameLayers.Characters };
-        var flash = SoldierFigure.Build(root.Transform, Look(kind));
+        var root = SoldierFigure.Build(kind.Name, Colors(kind), parent);
+        root.Layer = GameLayers.Characters;
+        var flash = MuzzleFlash(root.Transform.Find(SoldierFigure.Rifle)!);
         var parts = Ragdoll(root.Transform);
         RagdollBuilder.Build(parts);
 
@@ -51,12 +54,13 @@ public static class SoldierTemplates
         root.AddComponent<NavigationAgent>(a =>
         {
             a.Radius = 0.35f;
-            a.Height = SoldierFigure.Height;
+            a.Height = 1.8f;
             a.Speed = kind.RunSpeed;
             a.Acceleration = 60f;
             a.AngularSpeed = 360f;
         });
-        root.AddComponent<SoldierPoser>();
+        root.AddComponent<Animator>(a => a.Controller = SoldierAnimations.Controller);
+        root.AddComponent<AnimatorSpeedFromAgent>();
         var ai = root.AddComponent<AI>(a =>
         {
             a.Enabled = kind.Companion;
@@ -92,7 +96,7 @@ public static class SoldierTemplates
         root.AddComponent<CharacterDamage>(d =>
         {
             d.hitPoints = kind.HitPoints;
-            d.gunObj = root.Transform.Find("Pelvis/Chest/UpperArm.R/LowerArm.R/Rifle");
+            d.gunObj = root.Transform.Find(SoldierFigure.Rifle);
             d.dieSound = GameAudio.DeathCry;
             d.removeBody = true;
             d.bodyStayTime = kind.CorpseTime;
@@ -100,30 +104,53 @@ public static class SoldierTemplates
         });
         root.AddComponent<RemoveBody>();
 
-        foreach (var (name, multiplier) in Locations)
+        foreach (var (path, multiplier) in Locations)
         {
-            var part = FindPart(root.Transform, name);
+            var part = root.Transform.Find(path)!;
             part.SceneObject.Layer = GameLayers.Characters;
             part.SceneObject.Tag = SurfaceTags.Flesh;
             part.SceneObject.AddComponent<LocationDamage>(l =>
             {
                 l.AIComponent = ai;
                 l.damageMultiplier = multiplier;
-                if (name == "Head") l.headShot = GameAudio.HeadShot;
+                if (path == SoldierFigure.Head) l.headShot = GameAudio.HeadShot;
             });
         }
         return root;
     }
 
-    /// <summary>The squad's colours, each soldier a shade apart, with its own skin, headgear and kit.</summary>
-    private static SoldierLook Look(SoldierKind kind)
+    /// <summary>The squad's colours with the soldier's own skin and a lighter or darker helmet, from a few variants so the meshes stay shared.</summary>
+    private static SoldierColors Colors(SoldierKind kind)
     {
         var random = Rng.Cosmetic;
-        float shade = random.Range(0.88f, 1.1f);
-        var uniform = new Color(kind.Uniform.R * shade, kind.Uniform.G * shade, kind.Uniform.B * shade);
-        var headgear = (SoldierHeadgear)random.Range(0, 4);
-        return new SoldierLook(uniform, kind.Trim, SkinTones[random.Range(0, SkinTones.Length)], headgear, random.Value < 0.6f);
+        var c = kind.Colors;
+        var skin = SkinTones[random.Range(0, SkinTones.Length)];
+        float shade = random.Value < 0.5f ? 0.85f : 1.1f;
+        return c with { Skin = skin, Helmet = new Color(c.Helmet.R * shade, c.Helmet.G * shade, c.Helmet.B * shade) };
     }
+
+    private static readonly Mesh FlashMesh = MeshPrimitives.Cone(0.06f, 0.22f, 8);
+    private static readonly Material FlashMaterial = new(new Color(1f, 0.85f, 0.35f)) { Name = "MuzzleFlash", Emission = new Color(1f, 0.85f, 0.35f) };
+
+    private static MeshRenderer MuzzleFlash(Transform rifle)
+    {
+        var obj = new SceneObject("MuzzleFlash", rifle);
+        obj.Transform.LocalPosition = new Vector3(0f, 0.04f, 0.75f);
+        obj.Transform.LocalRotation = Angles.ToQuaternion(90f, 0f, 0f);
+        return obj.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = FlashMesh;
+            r.Material = FlashMaterial;
+            r.CastShadows = false;
+            r.Enabled = false;
+        });
+    }
+
+    // Joint to joint, metres, as the figure is built.
+    private const float UpperArmLength = 0.29f;
+    private const float LowerArmLength = 0.27f;
+    private const float UpperLegLength = 0.44f;
+    private const float LowerLegLength = 0.44f;
 
     private static List<RagdollPart> Ragdoll(Transform root)
     {
@@ -145,42 +172,26 @@ public static class SoldierTemplates
         };
         return
         [
-            new RagdollPart { Name = "Pelvis", Transform = root.Find("Pelvis")!, Shape = RagdollShape.Box, BoxSize = new Vector3(0.34f, 0.22f, 0.22f), Mass = 12f, Joint = RagdollJointKind.None },
+            new RagdollPart { Name = "Pelvis", Transform = root.Find(SoldierFigure.Pelvis)!, Shape = RagdollShape.Box, BoxSize = new Vector3(0.34f, 0.22f, 0.22f), Mass = 12f, Joint = RagdollJointKind.None },
             new RagdollPart
             {
-                Name = "Chest", Transform = root.Find("Pelvis/Chest")!, Parent = "Pelvis", Shape = RagdollShape.Box,
-                Centre = new Vector3(0f, SoldierFigure.ChestHeight / 2f, 0f), BoxSize = new Vector3(0.42f, SoldierFigure.ChestHeight, 0.26f),
+                Name = "Chest", Transform = root.Find(SoldierFigure.Chest)!, Parent = "Pelvis", Shape = RagdollShape.Box,
+                Centre = new Vector3(0f, 0.25f, 0f), BoxSize = new Vector3(0.4f, 0.46f, 0.26f),
                 Mass = 18f, SwingLimit = 30f, TwistMin = -20f, TwistMax = 20f,
             },
             new RagdollPart
             {
-                Name = "Head", Transform = root.Find("Pelvis/Chest/Head")!, Parent = "Chest", Shape = RagdollShape.Sphere,
-                Centre = new Vector3(0f, SoldierFigure.HeadRadius, 0f), Radius = SoldierFigure.HeadRadius + 0.01f, Mass = 4f, SwingLimit = 40f,
+                Name = "Head", Transform = root.Find(SoldierFigure.Head)!, Parent = "Chest", Shape = RagdollShape.Sphere,
+                Centre = new Vector3(0f, 0.16f, 0f), Radius = 0.13f, Mass = 4f, SwingLimit = 40f,
             },
-            Limb("Pelvis/Chest/UpperArm.L", "Chest", 0.06f, SoldierFigure.UpperArmLength, 2.5f, RagdollJointKind.BallSocket),
-            Limb("Pelvis/Chest/UpperArm.L/LowerArm.L", "UpperArm.L", 0.055f, SoldierFigure.LowerArmLength, 1.8f, RagdollJointKind.Hinge, -130f, 0f),
-            Limb("Pelvis/Chest/UpperArm.R", "Chest", 0.06f, SoldierFigure.UpperArmLength, 2.5f, RagdollJointKind.BallSocket),
-            Limb("Pelvis/Chest/UpperArm.R/LowerArm.R", "UpperArm.R", 0.055f, SoldierFigure.LowerArmLength, 1.8f, RagdollJointKind.Hinge, -130f, 0f),
-            Limb("Pelvis/UpperLeg.L", "Pelvis", 0.08f, SoldierFigure.UpperLegLength, 8f, RagdollJointKind.BallSocket),
-            Limb("Pelvis/UpperLeg.L/LowerLeg.L", "UpperLeg.L", 0.07f, SoldierFigure.LowerLegLength, 5f, RagdollJointKind.Hinge, 0f, 130f),
-            Limb("Pelvis/UpperLeg.R", "Pelvis", 0.08f, SoldierFigure.UpperLegLength, 8f, RagdollJointKind.BallSocket),
-            Limb("Pelvis/UpperLeg.R/LowerLeg.R", "UpperLeg.R", 0.07f, SoldierFigure.LowerLegLength, 5f, RagdollJointKind.Hinge, 0f, 130f),
+            Limb("Pelvis/Chest/UpperArm.L", "Chest", 0.06f, UpperArmLength, 2.5f, RagdollJointKind.BallSocket),
+            Limb("Pelvis/Chest/UpperArm.L/LowerArm.L", "UpperArm.L", 0.055f, LowerArmLength, 1.8f, RagdollJointKind.Hinge, -130f, 0f),
+            Limb("Pelvis/Chest/UpperArm.R", "Chest", 0.06f, UpperArmLength, 2.5f, RagdollJointKind.BallSocket),
+            Limb("Pelvis/Chest/UpperArm.R/LowerArm.R", "UpperArm.R", 0.055f, LowerArmLength, 1.8f, RagdollJointKind.Hinge, -130f, 0f),
+            Limb("Pelvis/UpperLeg.L", "Pelvis", 0.08f, UpperLegLength, 8f, RagdollJointKind.BallSocket),
+            Limb("Pelvis/UpperLeg.L/LowerLeg.L", "UpperLeg.L", 0.07f, LowerLegLength, 5f, RagdollJointKind.Hinge, 0f, 130f),
+            Limb("Pelvis/UpperLeg.R", "Pelvis", 0.08f, UpperLegLength, 8f, RagdollJointKind.BallSocket),
+            Limb("Pelvis/UpperLeg.R/LowerLeg.R", "UpperLeg.R", 0.07f, LowerLegLength, 5f, RagdollJointKind.Hinge, 0f, 130f),
         ];
     }
-
-    private static Transform FindPart(Transform root, string name)
-    {
-        foreach (var path in PartPaths)
-        {
-            if (path.EndsWith(name, StringComparison.Ordinal)) return root.Find(path)!;
-        }
-        throw new ArgumentException("The soldier figure has no part named " + name + ".", nameof(name));
-    }
-
-    private static readonly string[] PartPaths =
-    [
-        "Pelvis", "Pelvis/Chest", "Pelvis/Chest/Head",
-        "Pelvis/Chest/UpperArm.L", "Pelvis/Chest/UpperArm.L/LowerArm.L", "Pelvis/Chest/UpperArm.R", "Pelvis/Chest/UpperArm.R/LowerArm.R",
-        "Pelvis/UpperLeg.L", "Pelvis/UpperLeg.L/LowerLeg.L", "Pelvis/UpperLeg.R", "Pelvis/UpperLeg.R/LowerLeg.R",
-    ];
 }

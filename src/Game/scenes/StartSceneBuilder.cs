@@ -10,6 +10,7 @@ public static class StartSceneBuilder
 {
     public static void Build(Scene scene)
     {
+        new SceneObject("SoundPreloader").AddComponent<SoundPreloader>();
         var config = new SceneObject("GameConfiguration");
         var click = new SceneObject("ButtonClick", config.Transform);
         click.AddComponent<AudioSource>(a => a.Clip = GameAudio.ButtonClick);
@@ -36,8 +37,10 @@ public static class StartSceneBuilder
         UiBuilder.Label(root, "Title", Layout.Center(0f, 60f, 1600f, 200f), "KORVANE WORLD", 150f, Palette.Text, bold: true);
         UiBuilder.Label(root, "Subtitle", Layout.Center(0f, -50f, 1200f, 60f), "O F F L I N E   C O M B A T", 40f, Palette.Accent, bold: true);
 
-        var bar = UiBuilder.Bar(root, "ProgressBar", Layout.At(0.5f, 0f, 0f, 170f, 900f, 34f), Palette.Accent);
-        var status = UiBuilder.Label(root, "Status", Layout.At(0.5f, 0f, 0f, 225f, 900f, 50f), "LOADING  0%", 30f, Palette.Text, bold: true);
+        var progress = UiBuilder.Node(root, "Progress", Layout.Fill());
+        var group = progress.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
+        var bar = UiBuilder.Bar(progress.Transform, "ProgressBar", Layout.At(0.5f, 0f, 0f, 170f, 900f, 34f), Palette.Accent);
+        var status = UiBuilder.Label(progress.Transform, "Status", Layout.At(0.5f, 0f, 0f, 225f, 900f, 50f), "LOADING  0%", 30f, Palette.Text, bold: true);
         UiBuilder.Label(root, "Tip", Layout.At(0.5f, 0f, 0f, 100f, 1400f, 50f),
             "Tip: a shot to the head hits hardest, and every head shot is kept in your profile.", 28f, Palette.TextDim)
             .SceneObject.AddComponent<AutoTyping>();
@@ -47,6 +50,10 @@ public static class StartSceneBuilder
             p.bar = bar;
             p.label = status;
         });
-        canvas.AddComponent<InitialScene>(s => s.img_Filler = bar);
+        canvas.AddComponent<InitialScene>(s =>
+        {
+            s.img_Filler = bar;
+            s.progressGroup = group;
+        });
     }
 }

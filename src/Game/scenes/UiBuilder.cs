@@ -56,7 +56,21 @@ public static class UiBuilder
         });
     }
 
-    /// <summary>A rounded button whose first child holds its label.</summary>
+    /// <summary>
+    /// How a button's face answers: hover lifts it clearly, focus lifts it less (the ring marks focus),
+    /// a press dips it. Values above 1 brighten the dark faces, which a plain tint could not.
+    /// </summary>
+    public static readonly UiColorBlock ButtonColors = new(
+        Normal: Color.White,
+        Highlighted: new Color(1.55f, 1.55f, 1.55f),
+        Pressed: new Color(0.62f, 0.62f, 0.62f),
+        Selected: new Color(1.35f, 1.35f, 1.35f),
+        Disabled: new Color(0.7f, 0.7f, 0.7f, 0.5f));
+
+    /// <summary>
+    /// A rounded button whose first child holds its label, with a light ring just outside its face that
+    /// shows while it has the keyboard focus.
+    /// </summary>
     public static UiButton Button(Transform parent, string name, Layout layout, string label, Color color, float fontSize = 40f)
     {
         var obj = Node(parent, name, layout);
@@ -67,7 +81,14 @@ public static class UiBuilder
             i.RaycastTarget = true;
         });
         Label(obj.Transform, "Label", Layout.Fill(12f, 6f, 12f, 6f), label, fontSize, Palette.Text, TextAnchor.MiddleCenter, bold: true);
-        return obj.AddComponent<UiButton>(b => b.TargetGraphic = face);
+        var ring = Image(obj.Transform, "Focus", Layout.Fill(-9f, -9f, -9f, -9f), Sprite.RoundedOutline(26f, 5f, "focus-ring"), Palette.Focus).SceneObject;
+        ring.SetActive(false);
+        return obj.AddComponent<UiButton>(b =>
+        {
+            b.TargetGraphic = face;
+            b.Colors = ButtonColors;
+            b.FocusMark = ring;
+        });
     }
 
     /// <summary>A horizontal bar: a dark rounded track and a filled image on it.</summary>

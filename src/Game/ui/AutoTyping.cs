@@ -39,6 +39,8 @@ public sealed class AutoTyping : Component
         if (typingText is null) return;
         // The text's own content is read once, so typing again (mid-way or after erasing) still has all of it.
         string message = string.IsNullOrEmpty(typingMessage) ? ownText ??= typingText.Text.Trim() : typingMessage;
+        // Laid out as the whole message, so the typed part grows in place instead of re-centring.
+        typingText.LayoutText = message;
         StopRoutine(typing);
         typing = StartRoutine(typeBackward ? TypeBackward(typingText, message) : TypeForward(typingText, message));
     }

@@ -13,7 +13,7 @@ public sealed class QuitButton : Component
         GameConfiguration.PlayButtonSound();
         UIManager.Instance?.ShowPopup(UIPopupType.TwoButtonPopup, "LEAVE THE BATTLEFIELD?",
             "Your progress is saved. Come back soon, soldier.",
-            new PopupButton("STAY", () => UIManager.Instance?.DismissPopup()),
+            new PopupButton("STAY", () => UIManager.Instance?.DismissPopup(), cancel: true),
             new PopupButton("QUIT", () => Engine.Current.RequestQuit()));
     }
 }

@@ -51,7 +51,7 @@ public sealed class UIElementAnimationController : Component
             move = Tweens.Move(rect, moveToPos, speed).SetEase(type);
             GetComponent<AudioSource>()?.Play();
             if (!repeat) yield break;
-            yield return new WaitSeconds(Rng.Range(3, 6));
+            yield return new WaitSeconds(Rng.Cosmetic.Range(3, 6));
         }
     }
 }

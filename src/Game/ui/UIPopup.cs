@@ -5,6 +5,8 @@ using Korvane.Platform.UI;
 /// <summary>
 /// The shared message box. Its object's first child holds the texts "Title" and "Description" and the
 /// row "Buttons" with "Button1" and "Button2", each button's first child holding its label.
+/// While open it owns the keyboard: Tab cycles its buttons, Enter presses the focused one and Escape
+/// its cancel button; the screens behind take no input until it is dismissed.
 /// </summary>
 public sealed class UIPopup : Component
 {
@@ -29,9 +31,13 @@ public sealed class UIPopup : Component
         set => visibility = value;
     }
 
+    /// <summary>The button Escape presses (and the one focused on opening), or null when there is none.</summary>
+    public UiButton? CancelButton { get; private set; }
+
     public override void OnCreated()
     {
         canvasGroup = GetComponent<CanvasGroup>();
+        if (!visibility && currentScale <= 0f) SetTakesInput(false);
         if (Transform.ChildCount == 0) return;
         var body = Transform.GetChild(0);
         title = body.Find("Title")?.SceneObject.GetComponent<UiText>();
@@ -48,6 +54,7 @@ public sealed class UIPopup : Component
 
     public void Show(UIPopupType type, string title, string description, PopupButton[] buttonparams)
     {
+        CancelButton = null;
         if (this.title is not null) this.title.Text = title;
         if (this.description is not null) this.description.Text = description;
         switch (type)
@@ -59,6 +66,7 @@ public sealed class UIPopup : Component
                     button1?.OnClick.AddListener(buttonparams[0].action);
                 }
                 button2?.SceneObject.SetActive(false);
+                CancelButton = button1;
                 break;
             case UIPopupType.TwoButtonPopup:
                 if (buttonparams.Length > 0)
@@ -71,6 +79,7 @@ public sealed class UIPopup : Component
                     if (button2Text is not null) button2Text.Text = buttonparams[1].label;
                     button2?.OnClick.AddListener(buttonparams[1].action);
                 }
+                CancelButton = buttonparams.Length > 0 && buttonparams[0].cancel ? button1 : button2;
                 break;
             case UIPopupType.LoadingPopup:
                 buttons?.SetActive(false);
@@ -78,12 +87,25 @@ public sealed class UIPopup : Component
         }
         isScaling = true;
         targetScale = 1f;
+        SetTakesInput(true);
+        var cancel = CancelButton;
+        UiSystem.For(SceneObject.Engine).PushModal(SceneObject, cancel is null ? null : cancel.Click, cancel);
     }
 
     public void Dismiss()
     {
         isScaling = true;
         targetScale = 0f;
+        // A closing popup takes no more input and gives the keyboard back at once.
+        SetTakesInput(false);
+        UiSystem.For(SceneObject.Engine).PopModal(SceneObject);
+    }
+
+    private void SetTakesInput(bool on)
+    {
+        if (canvasGroup is null) return;
+        canvasGroup.Interactable = on;
+        canvasGroup.BlocksRaycasts = on;
     }
 
     public void ResetPopup()

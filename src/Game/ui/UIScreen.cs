@@ -1,7 +1,11 @@
 using Korvane.Platform;
 using Korvane.Platform.UI;
 
-/// <summary>A menu screen's root: fades the whole screen in and out and wires its navigation and back buttons.</summary>
+/// <summary>
+/// A menu screen's root: fades the whole screen in and out and wires its navigation and back buttons.
+/// When it shows, its default button (or else its first button other than back) takes the keyboard focus,
+/// so Enter works at once.
+/// </summary>
 public sealed class UIScreen : Component
 {
     public bool visibility = true;
@@ -14,6 +18,8 @@ public sealed class UIScreen : Component
     public UIScreenType screenID;
     public List<NavigationPair> ButtonToScreenList = new();
     public UiButton? backButton;
+    /// <summary>Focused when the screen shows (scene data); when empty, the first control other than back.</summary>
+    public UiButton? defaultButton;
     public List<Action> OnShow = new();
     public List<Action> OnHide = new();
 
@@ -47,12 +53,18 @@ public sealed class UIScreen : Component
         });
     }
 
+    public override void OnFirstRun()
+    {
+        if (visibility) FocusDefault();
+    }
+
     public void Show(Action? postFadeAction)
     {
         targetAlpha = 1f;
         visibility = true;
         isFading = true;
         ToggleInteractivity(true);
+        FocusDefault();
         _postFadeAction = postFadeAction;
         foreach (var listener in OnShow.ToArray()) listener();
     }
@@ -65,6 +77,15 @@ public sealed class UIScreen : Component
         ToggleInteractivity(false);
         _postFadeAction = postFadeAction;
         foreach (var listener in OnHide.ToArray()) listener();
+    }
+
+    /// <summary>Gives the keyboard focus to the default button, or the first control other than back.</summary>
+    public void FocusDefault()
+    {
+        var ui = UiSystem.For(SceneObject.Engine);
+        UiControl? target = defaultButton is not null && defaultButton.IsInteractable() ? defaultButton : null;
+        target ??= ui.FirstNavigable(Transform, except: backButton) ?? ui.FirstNavigable(Transform);
+        if (target is not null) ui.Focus(target);
     }
 
     public void ToggleInteractivity(bool val)

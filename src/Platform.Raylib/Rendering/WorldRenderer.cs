@@ -26,6 +26,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SkyPass _sky;
     private readonly SurfacePass _surfaces;
     private readonly ParticlePass _particles;
+    private readonly BillboardPass _billboards;
     private readonly RibbonPass _ribbons = new();
     private readonly FrameLighting _lighting = new();
     private Matrix4x4 _projection;
@@ -42,6 +43,7 @@ internal sealed class WorldRenderer : IDisposable
         _sky = new SkyPass(_gpu);
         _surfaces = new SurfacePass(_gpu);
         _particles = new ParticlePass(_gpu);
+        _billboards = new BillboardPass(_gpu);
     }
 
     public FrameStats Stats => _stats;
@@ -118,6 +120,7 @@ internal sealed class WorldRenderer : IDisposable
         _surfaces.DrawDecals(world, cam, frustum);
         _surfaces.DrawBlobShadows(world, cam, frustum);
         _meshes.DrawBlended(ref _stats);
+        _billboards.Draw(world, cam, view, frustum);
         _stats.Particles += _particles.Draw(world, cam, view);
         _ribbons.Draw(world, cam, view);
         if (debugLines) _ribbons.DrawDebugLines(world);
@@ -199,6 +202,7 @@ internal sealed class WorldRenderer : IDisposable
         }
         foreach (var d in world.Decals) _gpu.MarkUsed(d.Material?.Texture);
         foreach (var e in world.Emitters) _gpu.MarkUsed(e.Texture);
+        foreach (var b in world.Billboards) _gpu.MarkUsed(b.Texture);
         _gpu.EndSweep();
     }
 

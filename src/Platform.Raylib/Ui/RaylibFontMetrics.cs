@@ -28,6 +28,9 @@ public sealed class RaylibFontMetrics : IFontMetrics
 
     public float LineHeight(float fontSize) => fontSize * LineSpacing;
 
+    /// <summary>One character's advance over the font size (the spacing between characters not included).</summary>
+    public float Advance(int codepoint, bool bold) => (bold ? _bold : _regular).Advance(codepoint);
+
     /// <summary>Spacing between characters in pixels at that drawn size.</summary>
     public float SpacingFor(float fontSize, bool bold) => (bold ? _bold : _regular).SpacingRatio * fontSize;
 
@@ -55,6 +58,12 @@ public sealed class RaylibFontMetrics : IFontMetrics
         }
 
         public float SpacingRatio { get; }
+
+        public float Advance(int cp)
+        {
+            float adv = (uint)cp < TableSize ? _advances[cp] : _others.GetValueOrDefault(cp);
+            return (adv > 0f ? adv : _fallback) / _baseSize;
+        }
 
         public float Measure(ReadOnlySpan<char> text, float size)
         {

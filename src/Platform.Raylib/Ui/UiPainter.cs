@@ -22,7 +22,6 @@ public sealed class UiPainter : IDisposable
     private readonly List<UiBox> _clips = new();
     private UiFontSet? _fonts;
     private Engine? _fontsEngine;
-    private int[] _codepoints = new int[256];
     private UiBox _screen;
     private Canvas _canvas = null!;
     private float _unscaledTime;
@@ -42,6 +41,7 @@ public sealed class UiPainter : IDisposable
             _fontsEngine = engine;
             UiFonts.Set(engine, _fonts.Metrics);
         }
+        _fonts.BeginFrame();
         ui.SetScreenSize(renderWidth, renderHeight);
         _unscaledTime = engine.Time.UnscaledTime;
         _screen = new UiBox(0f, 0f, renderWidth, renderHeight);
@@ -183,11 +183,15 @@ public sealed class UiPainter : IDisposable
         var color = text.DrawColor(alpha);
         if (color.A <= 0.002f) return;
         var fonts = _fonts!;
-        var canvasBox = frame.CanvasRect;
-        var layout = text.GetLayout(canvasBox.Width, canvasBox.Height, fonts.Metrics);
-        float s = _canvas.ScaleFactor;
-        float size = layout.FontSize * s;
-        float lineHeight = layout.LineHeight * s;
+        // Laid out in the text's own rectangle before any scale, so a pulsing or opening element keeps
+        // its line breaks; the scale then applies to the drawn size.
+        var rect = frame.Rect;
+        var layout = text.GetLayout(rect.Width, rect.Height, fonts.Metrics);
+        float unit = _canvas.ScaleFactor;
+        float scale = frame.MapScale.Y;
+        float size = layout.FontSize * unit * scale;
+        float lineHeight = layout.LineHeight * unit * scale;
+        float widthScale = unit * frame.MapScale.X;
         float total = layout.Lines.Count * lineHeight;
         int anchor = (int)text.Alignment;
         float y = (anchor / 3) switch
@@ -198,44 +202,50 @@ public sealed class UiPainter : IDisposable
         };
         // The glyph box sits in the middle of the line's height.
         y += (lineHeight - size) / 2f;
-        var font = fonts.For(text.Bold);
-        float spacing = fonts.Metrics.SpacingFor(size, text.Bold);
+        // Glyphs come from the atlas made for the size the text has at rest; a running scale stretches it a little.
+        var font = fonts.Sized(text.Bold, layout.FontSize * unit);
         var tint = ToRaylib(color);
         var lines = layout.Lines;
+        int shown = text.Text.Length;
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            float w = line.Width * s;
+            float w = line.Width * widthScale;
             float x = (anchor % 3) switch
             {
                 0 => box.X,
                 1 => box.X + (box.Width - w) / 2f,
                 _ => box.XMax - w,
             };
-            DrawLine(font, text.Text.AsSpan(line.Start, line.Length), new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, tint);
+            // Only the characters of the text itself: a longer layout text keeps their place.
+            int length = Math.Min(line.Length, shown - line.Start);
+            if (length > 0) DrawLine(font, text.Bold, text.Text.AsSpan(line.Start, length), new Vector2(x, MathF.Round(y)), size, tint);
             y += lineHeight;
         }
     }
 
-    private unsafe void DrawLine(Font font, ReadOnlySpan<char> chars, Vector2 position, float size, float spacing, Color tint)
+    /// <summary>
+    /// One line, glyph by glyph, advancing by the layout's measurements so drawing matches measuring;
+    /// each glyph starts on a whole pixel, and at rest the atlas is drawn one texel per pixel.
+    /// </summary>
+    private void DrawLine(Font font, bool bold, ReadOnlySpan<char> chars, Vector2 position, float size, Color tint)
     {
-        if (chars.Length == 0) return;
-        if (_codepoints.Length < chars.Length) _codepoints = new int[Math.Max(chars.Length, _codepoints.Length * 2)];
-        int n = 0;
+        var metrics = _fonts!.Metrics;
+        float spacing = metrics.SpacingFor(size, bold);
+        // Drawn at the atlas's own size when the two agree, so the glyph scale is exactly 1.
+        float drawSize = MathF.Abs(size - font.BaseSize) < 0.5f ? font.BaseSize : size;
+        float x = position.X;
         for (int i = 0; i < chars.Length; i++)
         {
-            char c = chars[i];
-            if (char.IsHighSurrogate(c) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1]))
+            int cp = chars[i];
+            if (char.IsHighSurrogate(chars[i]) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1]))
             {
-                _codepoints[n++] = char.ConvertToUtf32(c, chars[i + 1]);
+                cp = char.ConvertToUtf32(chars[i], chars[i + 1]);
                 i++;
             }
-            else
-            {
-                _codepoints[n++] = c;
-            }
+            if (cp != ' ' && cp != '\t') DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), position.Y), drawSize, tint);
+            x += metrics.Advance(cp, bold) * size + spacing;
         }
-        fixed (int* p = _codepoints) DrawTextCodepoints(font, p, n, position, size, spacing, tint);
     }
 
     private void DrawCaret(UiInputField field, float alpha)
@@ -245,11 +255,10 @@ public sealed class UiPainter : IDisposable
         // Blinks twice a second on unscaled time, so it blinks in a paused game too.
         if (_unscaledTime % 1f >= 0.5f) return;
         var frame = UiLayout.FrameOf(label.Transform);
-        var canvasBox = frame.CanvasRect;
-        var box = _canvas.ToPixels(canvasBox);
+        var box = _canvas.ToPixels(frame.CanvasRect);
         var fonts = _fonts!;
-        var layout = label.GetLayout(canvasBox.Width, canvasBox.Height, fonts.Metrics);
-        float s = _canvas.ScaleFactor;
+        var layout = label.GetLayout(frame.Rect.Width, frame.Rect.Height, fonts.Metrics);
+        float s = _canvas.ScaleFactor * frame.MapScale.Y;
         float size = (layout.Lines.Count > 0 ? layout.FontSize : label.FontSize) * s;
         float lineHeight = (layout.Lines.Count > 0 ? layout.LineHeight : fonts.Metrics.LineHeight(label.FontSize)) * s;
         int caret = field.CaretPosition;
@@ -303,11 +312,10 @@ public sealed class UiPainter : IDisposable
         DrawCircleV(centre, radius, ToRaylib(KColor.White.WithAlpha(a)));
         string label = button.Label.Length > 0 ? button.Label : button.ButtonName;
         if (label.Length == 0) return;
-        var font = _fonts!.Regular;
         float size = MathF.Max(10f, radius * 0.5f);
-        float spacing = _fonts.Metrics.SpacingFor(size, false);
+        var font = _fonts!.Sized(false, size);
         float w = _fonts.Metrics.MeasureWidth(label, size, false);
-        DrawLine(font, label, new Vector2(MathF.Round(centre.X - w / 2f), MathF.Round(centre.Y - size / 2f)), size, spacing, ToRaylib(KColor.Black.WithAlpha(0.8f * alpha)));
+        DrawLine(font, false, label, new Vector2(MathF.Round(centre.X - w / 2f), MathF.Round(centre.Y - size / 2f)), size, ToRaylib(KColor.Black.WithAlpha(0.8f * alpha)));
     }
 
     private static Color ToRaylib(KColor c)

@@ -64,4 +64,51 @@ public static class Angles
         float d = Wrap360(b - a);
         return d > 180f ? d - 360f : d;
     }
+
+    /// <summary>The angle in (-180, 180].</summary>
+    public static float Wrap180(float degrees)
+    {
+        float d = Wrap360(degrees);
+        return d > 180f ? d - 360f : d;
+    }
+
+    /// <summary>
+    /// Clamps an angle to [min, max] (degrees, min ≤ max, at most 360 apart) whatever turn it is written
+    /// in: 350 clamped to -60 .. 60 is -10, and a range across ±180 such as 150 .. 210 works too.
+    /// </summary>
+    public static float ClampAngle(float degrees, float min, float max)
+    {
+        float mid = (min + max) * 0.5f;
+        float a = mid + DeltaAngle(mid, degrees);
+        return Math.Clamp(a, min, max);
+    }
+
+    /// <summary>Steps from <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDelta"/> degrees, the short way; lands on the target.</summary>
+    public static float MoveTowardsAngle(float current, float target, float maxDelta)
+    {
+        float delta = DeltaAngle(current, target);
+        if (MathF.Abs(delta) <= maxDelta) return current + delta;
+        return current + MathF.CopySign(maxDelta, delta);
+    }
+
+    /// <summary>Interpolates the short way round; t is clamped to 0 .. 1.</summary>
+    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Math.Clamp(t, 0f, 1f);
+
+    /// <summary>Spherical interpolation of rotations the short way; t is clamped to 0 .. 1.</summary>
+    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Normalize(Quaternion.Slerp(a, b, Math.Clamp(t, 0f, 1f)));
+
+    /// <summary>The angle in degrees between two rotations (0 .. 180).</summary>
+    public static float Between(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
+        return 2f * MathF.Acos(dot) * Rad2Deg;
+    }
+
+    /// <summary>Turns from one rotation toward another by at most <paramref name="maxDegrees"/>; lands on the target.</summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float angle = Between(from, to);
+        if (angle <= maxDegrees || angle < 1e-4f) return to;
+        return Slerp(from, to, maxDegrees / angle);
+    }
 }

@@ -12,7 +12,19 @@ public static class Clock
     public static float SmoothedFrameTime => State.SmoothedFrameTime;
     public static float TimeSinceSceneLoad => State.TimeSinceSceneLoad;
     public static int FrameCount => State.FrameCount;
-    public static double AudioTime => Engine.Current.AudioClock?.Invoke() ?? State.AudioTime;
+    /// <summary>
+    /// The audio clock as read once at the start of this frame, so every read in a frame agrees;
+    /// between frames (set-up, tests) the device is read as it stands.
+    /// </summary>
+    public static double AudioTime
+    {
+        get
+        {
+            var engine = Engine.Current;
+            var state = engine.Time;
+            return state.InFrame ? state.AudioTime : engine.AudioClock?.Invoke() ?? state.AudioTime;
+        }
+    }
 
     public static float TimeScale
     {

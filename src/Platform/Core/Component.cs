@@ -37,7 +37,16 @@ public abstract class Component
     internal bool AwaitingCreation { get; set; }
     internal bool HasRun { get; set; }
     internal bool QueuedForFirstRun { get; set; }
+    internal bool DestroyRequested { get; private set; }
+
+    /// <summary>When it joined the engine; the phase lists keep this order.</summary>
+    internal long ListingOrder { get; set; }
+    internal bool Dispatched { get; set; }
+    internal bool DispatchChangePending { get; set; }
     internal Engine Engine => SceneObject.Engine;
+
+    private ComponentType? _typeInfo;
+    internal ComponentType TypeInfo => _typeInfo ??= ComponentType.Of(GetType());
 
     public virtual void OnCreated() { }
     public virtual void OnEnabled() { }
@@ -73,10 +82,17 @@ public abstract class Component
     /// <summary>Starts a timed routine that runs on this component's object.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine, null);
 
-    /// <summary>Starts the named routine method (parameterless or one argument) so it can later be stopped by name.</summary>
-    public Routine? StartRoutine(string methodName, object? argument = null)
+    /// <summary>Starts the named parameterless routine method so it can later be stopped by name.</summary>
+    public Routine? StartRoutine(string methodName)
     {
-        var enumerator = MethodCache.InvokeForEnumerator(this, methodName, argument);
+        var enumerator = MethodCache.StartRoutine(this, methodName);
+        return enumerator is null ? null : Engine.Routines.Start(this, enumerator, methodName);
+    }
+
+    /// <summary>Starts the named routine method that takes <paramref name="argument"/> (its exact type, or one it converts to).</summary>
+    public Routine? StartRoutine<T>(string methodName, T argument)
+    {
+        var enumerator = MethodCache.StartRoutine(this, methodName, argument);
         return enumerator is null ? null : Engine.Routines.Start(this, enumerator, methodName);
     }
 
@@ -89,11 +105,15 @@ public abstract class Component
 
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
 
-    /// <summary>Removes this component at the end of the frame.</summary>
+    /// <summary>
+    /// Removes this component at the end of the frame, where objects are destroyed too: until then it
+    /// stays in place, and its disabled and destroyed callbacks never run in the middle of a pass.
+    /// </summary>
     public void Destroy()
     {
-        if (IsDestroyed) return;
-        SceneObject.RemoveComponent(this);
+        if (IsDestroyed || DestroyRequested) return;
+        DestroyRequested = true;
+        Engine.QueueDestroy(this);
     }
 
     internal void RefreshEnabledState()
@@ -101,6 +121,7 @@ public abstract class Component
         bool now = _enabled && Created && !IsDestroyed && SceneObject.ActiveInHierarchy;
         if (now == _effectiveEnabled) return;
         _effectiveEnabled = now;
+        Engine.NoteDispatchChange(this);
         if (now)
         {
             Engine.Guard(this, static x => x.OnEnabled());
@@ -121,9 +142,11 @@ public abstract class Component
         if (wasEnabled)
         {
             _effectiveEnabled = false;
+            Engine.NoteDispatchChange(this);
             Engine.Guard(this, static x => x.OnDisabled());
         }
         IsDestroyed = true;
+        Engine.NoteDestroyed();
         Engine.Routines.StopAll(this);
         Engine.Calls.Cancel(this, null);
         if (Created) Engine.Guard(this, static x => x.OnDestroyed());

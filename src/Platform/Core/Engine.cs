@@ -12,9 +12,18 @@ public sealed partial class Engine : IDisposable
 {
     [ThreadStatic] private static Engine? _current;
 
+    // Every listed component, in listing order; and per phase only the enabled ones whose class
+    // overrides that callback, so idle props and parked pool objects cost nothing per frame.
     private readonly List<Component> _components = new();
+    private readonly PhaseList _frameList = new();
+    private readonly PhaseList _afterFrameList = new();
+    private readonly PhaseList _physicsList = new();
+    private readonly List<Component> _dispatchChanges = new();
+    private long _nextListing;
     private readonly List<Component> _firstRunQueue = new();
     private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private bool _componentsDestroyed;
     private readonly List<EngineSystem> _systems = new();
     private bool _destroyQueueDirty;
     private int _buildDepth;

@@ -9,9 +9,9 @@ public sealed partial class Engine
     /// 3. physics steps: fixed step accumulated from scaled frame time, capped per frame;
     ///    each step runs the per-physics-step callbacks, the world step, then contact and trigger callbacks;
     ///    then first-run callbacks of components made during the steps, and the per-frame callbacks;
-    /// 4. timed routines and deferred calls due this frame;
+    /// 4. timed routines and deferred calls due this frame, then the systems' animation hook (poses);
     /// 5. after-frame callbacks (then the systems' after-frame hook);
-    /// 6. destruction requested this frame, then scene loads requested this frame;
+    /// 6. destruction requested this frame (components and objects), then scene loads requested this frame;
     /// 7. the systems' end-of-frame hook (audio, listener). The host renders after this returns.
     /// Objects spawned during a pass join the next pass that starts after their creation.
     /// </summary>
@@ -25,10 +25,11 @@ public sealed partial class Engine
         RunFirstRuns();
         RunPhysics();
         RunFirstRuns();
-        RunPhase(Phase.Frame);
+        RunPhase(_frameList, Phase.Frame);
         Routines.RunDue();
         Calls.RunDue();
-        RunPhase(Phase.AfterFrame);
+        RunSystems(SystemHook.Animate);
+        RunPhase(_afterFrameList, Phase.AfterFrame);
         RunSystems(SystemHook.AfterFrame);
 
         FlushDestroyed();
@@ -41,6 +42,7 @@ public sealed partial class Engine
     private enum SystemHook
     {
         SampleInput,
+        Animate,
         AfterFrame,
         EndFrame,
     }
@@ -55,6 +57,7 @@ public sealed partial class Engine
                 switch (hook)
                 {
                     case SystemHook.SampleInput: s.SampleInput(); break;
+                    case SystemHook.Animate: s.Animate(); break;
                     case SystemHook.AfterFrame: s.AfterFrame(); break;
                     default: s.EndFrame(); break;
                 }
@@ -86,7 +89,7 @@ public sealed partial class Engine
             }
             Time.PhysicsAccumulator -= Time.PhysicsStep;
             Time.InPhysicsStep = true;
-            RunPhase(Phase.PhysicsStep);
+            RunPhase(_physicsList, Phase.PhysicsStep);
             Physics.Step(Time.PhysicsStep);
             Time.InPhysicsStep = false;
             Physics.DispatchCallbacks();
@@ -116,12 +119,14 @@ public sealed partial class Engine
         }
     }
 
-    private void RunPhase(Phase phase)
+    private void RunPhase(PhaseList list, Phase phase)
     {
-        int count = _components.Count;
+        // Lists change only between passes: what is enabled during a pass joins the next one.
+        ApplyDispatchChanges();
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = list[i];
             if (!c.HasRun || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             try
             {
@@ -152,22 +157,75 @@ public sealed partial class Engine
         _destroyQueueDirty = true;
     }
 
+    internal void QueueDestroy(Component c)
+    {
+        _componentDestroyQueue.Add(c);
+        _destroyQueueDirty = true;
+    }
+
+    /// <summary>A component left the game: the list of all drops it at the next flush.</summary>
+    internal void NoteDestroyed() => _componentsDestroyed = true;
+
+    /// <summary>A component's enabled state changed: the phase lists follow before the next pass.</summary>
+    internal void NoteDispatchChange(Component c)
+    {
+        if (c.DispatchChangePending || c.TypeInfo.Callbacks == ComponentCallbacks.None) return;
+        c.DispatchChangePending = true;
+        _dispatchChanges.Add(c);
+    }
+
+    private void ApplyDispatchChanges()
+    {
+        if (_dispatchChanges.Count == 0) return;
+        foreach (var c in _dispatchChanges)
+        {
+            c.DispatchChangePending = false;
+            bool wanted = c.IsActiveAndEnabled && !c.IsDestroyed;
+            if (wanted == c.Dispatched) continue;
+            c.Dispatched = wanted;
+            var callbacks = c.TypeInfo.Callbacks;
+            if ((callbacks & ComponentCallbacks.Frame) != 0) Update(_frameList, c, wanted);
+            if ((callbacks & ComponentCallbacks.AfterFrame) != 0) Update(_afterFrameList, c, wanted);
+            if ((callbacks & ComponentCallbacks.PhysicsStep) != 0) Update(_physicsList, c, wanted);
+        }
+        _dispatchChanges.Clear();
+    }
+
+    private static void Update(PhaseList list, Component c, bool add)
+    {
+        if (add) list.Add(c);
+        else list.Remove(c);
+    }
+
     private void FlushDestroyed()
     {
-        if (_destroyQueueDirty)
+        // Destruction can queue more destruction (a destroyed callback removing another object).
+        while (_destroyQueueDirty)
         {
             _destroyQueueDirty = false;
-            // Destruction can queue more destruction (a destroyed callback removing another object).
+            for (int i = 0; i < _componentDestroyQueue.Count; i++)
+            {
+                var c = _componentDestroyQueue[i];
+                if (!c.IsDestroyed) c.SceneObject.RemoveComponent(c);
+            }
+            _componentDestroyQueue.Clear();
             for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
             _destroyQueue.Clear();
         }
+        if (!_componentsDestroyed) return;
+        _componentsDestroyed = false;
+        Compact(_components);
+    }
+
+    private static void Compact(List<Component> list)
+    {
         int w = 0;
-        for (int r = 0; r < _components.Count; r++)
+        for (int r = 0; r < list.Count; r++)
         {
-            var c = _components[r];
-            if (!c.IsDestroyed) _components[w++] = c;
+            var c = list[r];
+            if (!c.IsDestroyed) list[w++] = c;
         }
-        if (w < _components.Count) _components.RemoveRange(w, _components.Count - w);
+        if (w < list.Count) list.RemoveRange(w, list.Count - w);
     }
 
     /// <summary>True while objects are being built from a template or a scene: created callbacks wait.</summary>
@@ -204,6 +262,7 @@ public sealed partial class Engine
         if (!c.Listed)
         {
             c.Listed = true;
+            c.ListingOrder = _nextListing++;
             _components.Add(c);
         }
         if (!c.SceneObject.ActiveInHierarchy) return;
@@ -219,8 +278,11 @@ public sealed partial class Engine
     /// <summary>Components of scene objects that were built inactive run their created step once activated.</summary>
     internal void OnHierarchyActivated(SceneObject obj)
     {
-        foreach (var c in obj.ComponentList.ToArray())
+        var list = obj.ComponentList;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
         {
+            var c = list[i];
             if (c.AwaitingCreation) continue;
             if (!c.Created && c.Listed) ActivateComponent(c);
             else c.RefreshEnabledState();

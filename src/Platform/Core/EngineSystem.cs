@@ -19,6 +19,9 @@ public abstract class EngineSystem : IDisposable
     /// <summary>First in the frame: read devices and scripted feeds.</summary>
     public virtual void SampleInput() { }
 
+    /// <summary>After the per-frame callbacks, timed routines and deferred calls; before the after-frame callbacks (poses).</summary>
+    public virtual void Animate() { }
+
     /// <summary>After the timed routines, deferred calls and after-frame callbacks; before destruction and scene loads.</summary>
     public virtual void AfterFrame() { }
 

@@ -45,6 +45,9 @@ public sealed class LogSink : IDisposable
     public event Action<string>? LineWritten;
 
     public void Info(string message) => Write("", message);
+
+    /// <summary>A detail for the log file only (the native libraries' own chatter): never echoed to the console.</summary>
+    public void Debug(string message) => Write("debug: ", message, echo: false);
     public void Warning(string message) => Write("warning: ", message);
 
     public void Error(string message)
@@ -60,7 +63,7 @@ public sealed class LogSink : IDisposable
         Write("exception: ", text);
     }
 
-    private void Write(string prefix, string message)
+    private void Write(string prefix, string message, bool echo = true)
     {
         string line = prefix + message;
         lock (_gate)
@@ -68,7 +71,7 @@ public sealed class LogSink : IDisposable
             if (_lines.Count < 10_000) _lines.Add(line);
             _file?.WriteLine(DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + line);
         }
-        _echo?.WriteLine(line);
+        if (echo) _echo?.WriteLine(line);
         LineWritten?.Invoke(line);
     }
 

@@ -1,90 +1,108 @@
 using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Korvane.Platform;
 
-/// <summary>Finds methods by name for messages, deferred calls and named routines; lookups are cached per type.</summary>
+/// <summary>
+/// Calls by method name for messages, deferred calls and named routines, through the delegates bound
+/// once per (class, name, argument type). A call allocates nothing and boxes no value argument; a
+/// method that exists but can't take the call is an error logged once per engine, never called.
+/// </summary>
 internal static class MethodCache
 {
-    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private static readonly ConcurrentDictionary<(Type, string, int), MethodInfo?> _cache = new();
-
-    public static MethodInfo? Find(Type type, string name, int parameterCount)
+    /// <summary>A message: nothing by that name is fine.</summary>
+    public static void Send(Component target, string name)
     {
-        return _cache.GetOrAdd((type, name, parameterCount), static key =>
+        var b = target.TypeInfo.Find(name, MethodBinding.NoArgument, routine: false);
+        if (b.Call is Action<Component> call)
         {
-            for (var t = key.Item1; t is not null; t = t.BaseType)
+            try
             {
-                foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
-                {
-                    if (m.Name == key.Item2 && m.GetParameters().Length == key.Item3 && !m.IsGenericMethodDefinition) return m;
-                }
+                call(target);
             }
-            return null;
-        });
+            catch (Exception ex)
+            {
+                target.SceneObject.Engine.Log.Exception(ex, target.GetType().Name + "." + name);
+            }
+        }
+        else if (b.Error is not null) Report(target, b);
     }
 
-    /// <summary>Calls a one-argument overload when an argument is given and one exists, else the parameterless one.</summary>
-    public static bool TrySend(Component target, string name, object? argument)
+    public static void Send<T>(Component target, string name, T argument)
     {
-        var type = target.GetType();
-        var withArg = argument is null ? null : Find(type, name, 1);
-        if (withArg is not null && IsCompatible(withArg, argument))
+        var b = target.TypeInfo.Find(name, typeof(T), routine: false);
+        if (b.Call is Action<Component, T> call)
         {
-            Invoke(target, withArg, [argument]);
-            return true;
+            try
+            {
+                call(target, argument);
+            }
+            catch (Exception ex)
+            {
+                target.SceneObject.Engine.Log.Exception(ex, target.GetType().Name + "." + name);
+            }
         }
-        var noArg = Find(type, name, 0);
-        if (noArg is not null)
-        {
-            Invoke(target, noArg, null);
-            return true;
-        }
-        var optional = argument is null ? Find(type, name, 1) : null;
-        if (optional is not null && !optional.GetParameters()[0].ParameterType.IsValueType)
-        {
-            Invoke(target, optional, [null]);
-            return true;
-        }
-        return false;
+        else if (b.Error is not null) Report(target, b);
     }
 
-    public static IEnumerator? InvokeForEnumerator(Component target, string name, object? argument)
+    /// <summary>A deferred call: the method must exist and take no argument.</summary>
+    public static void CallByName(Component target, string name)
     {
-        var m = argument is null ? Find(target.GetType(), name, 0) : Find(target.GetType(), name, 1);
-        if (m is null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
-        {
-            target.SceneObject.Engine.Log.Error("Routine '" + name + "' couldn't be started: " + target.GetType().Name + " has no such routine method.");
-            return null;
-        }
-        return (IEnumerator?)m.Invoke(target, argument is null ? null : [argument]);
+        var b = target.TypeInfo.Find(name, MethodBinding.NoArgument, routine: false);
+        if (b.Call is Action<Component> call) Invoke(target, call, name);
+        else if (b.Error is not null) Report(target, b);
+        else target.SceneObject.Engine.Log.Error("Trying to call method " + target.GetType().Name + "." + name + " couldn't be called.");
     }
 
-    private static bool IsCompatible(MethodInfo m, object? argument) =>
-        argument is null || m.GetParameters()[0].ParameterType.IsInstanceOfType(argument);
+    public static IEnumerator? StartRoutine(Component target, string name)
+    {
+        var b = target.TypeInfo.Find(name, MethodBinding.NoArgument, routine: true);
+        if (b.Call is Func<Component, IEnumerator> start) return Start(target, b, () => start(target));
+        ReportRoutine(target, b);
+        return null;
+    }
 
-    private static void Invoke(Component target, MethodInfo m, object?[]? args)
+    public static IEnumerator? StartRoutine<T>(Component target, string name, T argument)
+    {
+        var b = target.TypeInfo.Find(name, typeof(T), routine: true);
+        if (b.Call is Func<Component, T, IEnumerator> start) return Start(target, b, () => start(target, argument));
+        ReportRoutine(target, b);
+        return null;
+    }
+
+    private static void Invoke(Component target, Action<Component> call, string name)
     {
         try
         {
-            m.Invoke(target, args);
+            call(target);
         }
-        catch (TargetInvocationException ex) when (ex.InnerException is not null)
+        catch (Exception ex)
         {
-            target.SceneObject.Engine.Log.Exception(ex.InnerException, target.GetType().Name + "." + m.Name);
+            target.SceneObject.Engine.Log.Exception(ex, target.GetType().Name + "." + name);
         }
     }
 
-    /// <summary>Invokes a parameterless method by name; logs once if it does not exist.</summary>
-    public static void CallByName(Component target, string name)
+    private static IEnumerator? Start(Component target, MethodBinding b, Func<IEnumerator> start)
     {
-        var m = Find(target.GetType(), name, 0);
-        if (m is null)
+        try
         {
-            target.SceneObject.Engine.Log.Error("Trying to call method " + target.GetType().Name + "." + name + " couldn't be called.");
-            return;
+            return start();
         }
-        Invoke(target, m, null);
+        catch (Exception ex)
+        {
+            target.SceneObject.Engine.Log.Exception(ex, target.GetType().Name + "." + b.Name);
+            return null;
+        }
+    }
+
+    private static void ReportRoutine(Component target, MethodBinding b)
+    {
+        if (b.Error is not null) Report(target, b);
+        else target.SceneObject.Engine.Log.Error("Routine '" + b.Name + "' couldn't be started: " + target.GetType().Name + " has no such routine method.");
+    }
+
+    private static void Report(Component target, MethodBinding b)
+    {
+        var engine = target.SceneObject.Engine;
+        if (engine.Scoped<HashSet<MethodBinding>>().Add(b)) engine.Log.Error(b.Error!);
     }
 }

@@ -78,7 +78,10 @@ public sealed class SceneObject
         if (now) Engine.OnHierarchyActivated(this);
         else
         {
-            foreach (var c in _components.ToArray()) c.RefreshEnabledState();
+            // By index: callbacks may add components (they are handled by their own creation), and
+            // removal waits for the end of the frame, so nothing shifts under the loop.
+            int count = _components.Count;
+            for (int i = 0; i < count; i++) _components[i].RefreshEnabledState();
         }
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.RefreshHierarchyActive();
     }
@@ -157,17 +160,44 @@ public sealed class SceneObject
         return null;
     }
 
-    /// <summary>Calls the named method on every component of this object; nobody receiving it is fine.</summary>
-    public void SendMessage(string methodName, object? argument = null)
+    /// <summary>
+    /// Calls the named parameterless method on every component of this object; nobody receiving it is
+    /// fine. A component whose method of that name needs an argument is an error, logged once.
+    /// </summary>
+    public void SendMessage(string methodName)
     {
-        foreach (var c in _components.ToArray())
+        // By index: a receiver may add components (they join later messages); removal waits for the frame's end.
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
         {
-            if (!c.IsDestroyed) MethodCache.TrySend(c, methodName, argument);
+            var c = _components[i];
+            if (!c.IsDestroyed) MethodCache.Send(c, methodName);
+        }
+    }
+
+    /// <summary>
+    /// Calls the named method with <paramref name="argument"/> on every component of this object. A
+    /// receiver takes it when its method's parameter accepts a <typeparamref name="T"/>, or when its
+    /// method takes no argument at all; one that takes another type is an error, logged once, and is
+    /// never handed to a different overload.
+    /// </summary>
+    public void SendMessage<T>(string methodName, T argument)
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.IsDestroyed) MethodCache.Send(c, methodName, argument);
         }
     }
 
     /// <summary>Calls the named method on this object's components, then on each ancestor's.</summary>
-    public void SendMessageUpwards(string methodName, object? argument = null)
+    public void SendMessageUpwards(string methodName)
+    {
+        for (var t = Transform; t is not null; t = t.Parent) t.SceneObject.SendMessage(methodName);
+    }
+
+    public void SendMessageUpwards<T>(string methodName, T argument)
     {
         for (var t = Transform; t is not null; t = t.Parent) t.SceneObject.SendMessage(methodName, argument);
     }

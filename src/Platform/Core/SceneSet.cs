@@ -134,6 +134,11 @@ public sealed class SceneSet
 
     private void AdvanceAsync(SceneLoadOperation op)
     {
+        if (op.IsReady)
+        {
+            if (op.AllowSceneActivation) Activate(op);
+            return;
+        }
         if (op.Staged is null)
         {
             // Staging starts a frame after the request, so the caller sees progress 0 at least once.
@@ -159,6 +164,13 @@ public sealed class SceneSet
             CreationScene = previous;
         }
         if (more) return;
+        op.Progress = 0.9f;
+        op.IsReady = true;
+        if (op.AllowSceneActivation) Activate(op);
+    }
+
+    private void Activate(SceneLoadOperation op)
+    {
         _asyncLoad = null;
         Switch(op.Definition, op.Staged);
         op.Progress = 1f;

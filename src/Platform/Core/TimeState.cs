@@ -34,7 +34,7 @@ public sealed class TimeState
     public float TimeSinceSceneLoad => Time - _sceneLoadTime;
     public int FrameCount { get; private set; }
 
-    /// <summary>Audio clock in seconds; runs on while the game is paused.</summary>
+    /// <summary>Audio clock in seconds, read once at the start of the frame; runs on while the game is paused.</summary>
     public double AudioTime { get; private set; }
 
     internal bool InPhysicsStep { get; set; }

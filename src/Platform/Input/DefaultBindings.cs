@@ -16,6 +16,12 @@ public static class DefaultBindings
     /// <summary>Scroll axis units per wheel notch.</summary>
     public const float WheelScale = 0.1f;
 
+    /// <summary>The window host's own keys, virtual buttons too so a script can press them.</summary>
+    public const string FrameOverlay = "Frame Overlay";
+    public const string DebugLines = "Debug Lines";
+    public const string ToggleFullscreen = "Toggle Fullscreen";
+    public const string Screenshot = "Screenshot";
+
     private static readonly MouseButton[] _noMouse = [];
     private static readonly GamepadButton[] _noPad = [];
 
@@ -60,6 +66,10 @@ public static class DefaultBindings
         Button("Select Weapon 8", [Key.D8]),
         Button("Select Weapon 9", [Key.D9]),
         Button("Select Weapon 0", [Key.D0]),
+        Button(FrameOverlay, [Key.F3]),
+        Button(DebugLines, [Key.F4]),
+        Button(ToggleFullscreen, [Key.F11]),
+        Button(Screenshot, [Key.F12]),
     ];
 
     public static IReadOnlyList<AxisDefinition> Axes { get; } =

@@ -11,8 +11,37 @@ public sealed class MeshRenderer : Component, IRenderListed
     private int _boundsMeshVersion = -1;
     private Mesh? _boundsMesh;
 
+    private Material? _material;
+
     public Mesh? Mesh { get; set; }
-    public Material? Material { get; set; }
+
+    /// <summary>The material drawn; usually shared with other renderers. Setting it drops this renderer's own copy.</summary>
+    public Material? Material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            HasOwnMaterial = false;
+        }
+    }
+
+    /// <summary>True once <see cref="GetOwnMaterial"/> has given this renderer a copy of its own.</summary>
+    public bool HasOwnMaterial { get; private set; }
+
+    /// <summary>
+    /// This renderer's own copy of its material, made on the first call, so a change (one soldier's
+    /// hit flash) leaves every other renderer that shared the material alone.
+    /// </summary>
+    public Material GetOwnMaterial()
+    {
+        if (!HasOwnMaterial)
+        {
+            _material = _material?.Clone() ?? new Material();
+            HasOwnMaterial = true;
+        }
+        return _material!;
+    }
     public bool CastShadows { get; set; } = true;
     public bool ReceiveShadows { get; set; } = true;
     public bool IsStatic { get; set; }

@@ -18,6 +18,7 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<TrailRenderer> _trails = new();
     private readonly List<Decal> _decals = new();
     private readonly List<BlobShadow> _blobShadows = new();
+    private readonly List<Billboard> _billboards = new();
     private readonly Dictionary<Scene, RenderSettings> _settings = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
@@ -38,6 +39,7 @@ public sealed class RenderWorld : EngineSystem
     public IReadOnlyList<TrailRenderer> Trails => _trails;
     public IReadOnlyList<Decal> Decals => _decals;
     public IReadOnlyList<BlobShadow> BlobShadows => _blobShadows;
+    public IReadOnlyList<Billboard> Billboards => _billboards;
 
     /// <summary>Drawn as lines by the window host while <see cref="ShowDebugLines"/> is on.</summary>
     public List<IDebugLineSource> DebugLineSources { get; } = new();
@@ -193,6 +195,8 @@ public sealed class RenderWorld : EngineSystem
     internal void Remove(Decal d) => RemoveFrom(_decals, d);
     internal void Add(BlobShadow b) => AddTo(_blobShadows, b);
     internal void Remove(BlobShadow b) => RemoveFrom(_blobShadows, b);
+    internal void Add(Billboard b) => AddTo(_billboards, b);
+    internal void Remove(Billboard b) => RemoveFrom(_billboards, b);
 
     // Cameras and lights keep their enable order: it breaks depth ties and picks the sun.
     internal void Add(Camera c) => AddOrdered(_cameras, c);

@@ -4,13 +4,15 @@ namespace Korvane.Platform.UI;
 
 /// <summary>
 /// Root of a user-interface tree drawn over the screen. Layout happens in canvas units at the reference
-/// resolution; the canvas scales to the window by blending the width and height ratios (in log space)
-/// with <see cref="MatchWidthOrHeight"/>: 0 follows the width, 1 the height. Higher sort orders draw on top.
-/// Canvas units have the origin at the bottom left, y up.
+/// resolution; by default the canvas expands (the reference fits inside the window, and the extra width
+/// of a wide window or the extra height of a tall one becomes extra canvas units), or it blends the width
+/// and height ratios (in log space) with <see cref="MatchWidthOrHeight"/>: 0 follows the width, 1 the
+/// height. Higher sort orders draw on top. Canvas units have the origin at the bottom left, y up.
 /// </summary>
 public sealed class Canvas : Component
 {
     public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Expand;
     public float MatchWidthOrHeight { get; set; } = 0.5f;
     public int SortOrder { get; set; }
 
@@ -18,7 +20,9 @@ public sealed class Canvas : Component
     public Vector2 PixelSize { get; set; } = new(1920f, 1080f);
 
     /// <summary>Pixels per canvas unit.</summary>
-    public float ScaleFactor => ComputeScale(PixelSize, ReferenceResolution, MatchWidthOrHeight);
+    public float ScaleFactor => ScaleMode == CanvasScaleMode.Expand
+        ? ComputeExpandScale(PixelSize, ReferenceResolution)
+        : ComputeScale(PixelSize, ReferenceResolution, MatchWidthOrHeight);
 
     /// <summary>The whole canvas in canvas units.</summary>
     public Vector2 Size
@@ -38,6 +42,12 @@ public sealed class Canvas : Component
         float logW = MathF.Log2(pixels.X / reference.X);
         float logH = MathF.Log2(pixels.Y / reference.Y);
         return MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(match, 0f, 1f));
+    }
+
+    public static float ComputeExpandScale(Vector2 pixels, Vector2 reference)
+    {
+        if (pixels.X <= 0f || pixels.Y <= 0f || reference.X <= 0f || reference.Y <= 0f) return 1f;
+        return MathF.Min(pixels.X / reference.X, pixels.Y / reference.Y);
     }
 
     /// <summary>Canvas units (y up) to window pixels (y down).</summary>

@@ -18,6 +18,12 @@ public sealed class Sprite
     /// <summary>Corner radius of a rounded rectangle, in canvas units (capped at half the shorter side).</summary>
     public float CornerRadius { get; init; }
 
+    /// <summary>
+    /// When above 0, only a band this wide along the shape's edge is drawn (canvas units): an outline or a
+    /// focus ring. Fill amounts do not apply to it.
+    /// </summary>
+    public float BorderWidth { get; init; }
+
     public bool HasGradient { get; init; }
     public Color GradientStart { get; init; } = Color.White;
     public Color GradientEnd { get; init; } = Color.White;
@@ -49,6 +55,10 @@ public sealed class Sprite
 
     public static Sprite RoundedRect(float cornerRadius, string name = "rounded") =>
         new() { Name = name, Shape = SpriteShape.RoundedRectangle, CornerRadius = cornerRadius };
+
+    /// <summary>The outline of a rounded rectangle, that wide (canvas units).</summary>
+    public static Sprite RoundedOutline(float cornerRadius, float width, string name = "outline") =>
+        new() { Name = name, Shape = SpriteShape.RoundedRectangle, CornerRadius = cornerRadius, BorderWidth = width };
 
     public static Sprite Circle(string name = "circle") => new() { Name = name, Shape = SpriteShape.Ellipse };
 

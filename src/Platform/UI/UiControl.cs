@@ -38,6 +38,9 @@ public abstract class UiControl : Component
 
     public UiColorBlock Colors { get; set; } = UiColorBlock.Default;
 
+    /// <summary>Shown only while the control has the keyboard focus (a ring or glow drawn over it); scene data.</summary>
+    public SceneObject? FocusMark { get; set; }
+
     /// <summary>Reached by Tab and activated by Enter.</summary>
     public virtual bool Navigable { get; set; } = true;
 
@@ -85,6 +88,11 @@ public abstract class UiControl : Component
 
     internal void RefreshTint()
     {
+        if (FocusMark is { IsDestroyed: false } mark)
+        {
+            bool show = IsFocused && IsInteractable();
+            if (mark.ActiveSelf != show) mark.SetActive(show);
+        }
         var g = TargetGraphic;
         if (g is null || g.IsDestroyed) return;
         var c = Colors;

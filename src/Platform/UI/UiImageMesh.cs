@@ -6,8 +6,8 @@ namespace Korvane.Platform.UI;
 /// <summary>
 /// Turns an image into triangles for the host: the sprite's outline (rectangle, rounded rectangle or
 /// ellipse, all convex) cut by the fill (a half-plane for horizontal and vertical fills, a sweep around
-/// the centre for radial fills), with texture coordinates and gradient colours per vertex. Work lists are
-/// kept, so building allocates nothing once warm.
+/// the centre for radial fills), or a band along the outline for a bordered sprite, with texture
+/// coordinates and gradient colours per vertex. Work lists are kept, so building allocates nothing once warm.
 /// </summary>
 public sealed class UiImageMesh
 {
@@ -17,6 +17,7 @@ public sealed class UiImageMesh
     private readonly List<Vector2> _outline = new();
     private readonly List<Vector2> _clipped = new();
     private readonly List<Vector2> _fan = new();
+    private readonly List<Vector2> _inner = new();
 
     /// <summary>Appends the image's triangles (three vertices each) for a window-pixel box.</summary>
     /// <param name="pixelsPerUnit">Canvas scale, for corner radii given in canvas units.</param>
@@ -24,6 +25,11 @@ public sealed class UiImageMesh
     {
         if (box.Width <= 0f || box.Height <= 0f || color.A <= 0f) return;
         var sprite = image.Sprite;
+        if (sprite is { BorderWidth: > 0f })
+        {
+            BuildBorder(sprite, box, pixelsPerUnit, color, output);
+            return;
+        }
         BuildOutline(sprite, box, pixelsPerUnit);
         var fill = image.FillMethod;
         float amount = image.FillAmount;
@@ -84,12 +90,71 @@ public sealed class UiImageMesh
         Corner(rx, ry, MathF.PI, rx, ry);
     }
 
-    private void Corner(float cx, float cy, float start, float rx, float ry)
+    private void Corner(float cx, float cy, float start, float rx, float ry) => Corner(_outline, cx, cy, start, rx, ry);
+
+    private static void Corner(List<Vector2> into, float cx, float cy, float start, float rx, float ry)
     {
         for (int i = 0; i <= CornerSegments; i++)
         {
             float a = start + i * (MathF.PI / 2f) / CornerSegments;
-            _outline.Add(new Vector2(cx + rx * MathF.Cos(a), cy + ry * MathF.Sin(a)));
+            into.Add(new Vector2(cx + rx * MathF.Cos(a), cy + ry * MathF.Sin(a)));
+        }
+    }
+
+    // The band between the outline and the same shape inset by the border: one quad per outline edge.
+    private void BuildBorder(Sprite sprite, UiBox box, float pixelsPerUnit, Color color, List<UiVertex> output)
+    {
+        float b = sprite.BorderWidth * pixelsPerUnit;
+        float half = MathF.Min(box.Width, box.Height) / 2f;
+        if (b >= half)
+        {
+            // Thicker than the shape: it is all border.
+            BuildOutline(sprite, box, pixelsPerUnit);
+            for (int i = 1; i + 1 < _outline.Count; i++)
+            {
+                Emit(_outline[0], sprite, box, color, output);
+                Emit(_outline[i], sprite, box, color, output);
+                Emit(_outline[i + 1], sprite, box, color, output);
+            }
+            return;
+        }
+        BuildOutline(sprite, box, pixelsPerUnit);
+        _inner.Clear();
+        float ix = b / box.Width, iy = b / box.Height;
+        if (sprite.Shape == SpriteShape.Ellipse)
+        {
+            float kx = 1f - 2f * ix, ky = 1f - 2f * iy;
+            foreach (var p in _outline) _inner.Add(new Vector2(0.5f + (p.X - 0.5f) * kx, 0.5f + (p.Y - 0.5f) * ky));
+        }
+        else if (_outline.Count == 4)
+        {
+            _inner.Add(new Vector2(ix, iy));
+            _inner.Add(new Vector2(1f - ix, iy));
+            _inner.Add(new Vector2(1f - ix, 1f - iy));
+            _inner.Add(new Vector2(ix, 1f - iy));
+        }
+        else
+        {
+            // Same corner centres (or the inset corner when the radius is smaller than the border), radius less the border.
+            float r = MathF.Min(sprite.CornerRadius * pixelsPerUnit, half);
+            float c = MathF.Max(r, b);
+            float cx = c / box.Width, cy = c / box.Height;
+            float rx = MathF.Max(r - b, 0f) / box.Width, ry = MathF.Max(r - b, 0f) / box.Height;
+            Corner(_inner, 1f - cx, cy, -MathF.PI / 2f, rx, ry);
+            Corner(_inner, 1f - cx, 1f - cy, 0f, rx, ry);
+            Corner(_inner, cx, 1f - cy, MathF.PI / 2f, rx, ry);
+            Corner(_inner, cx, cy, MathF.PI, rx, ry);
+        }
+        int n = _outline.Count;
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Emit(_outline[i], sprite, box, color, output);
+            Emit(_outline[j], sprite, box, color, output);
+            Emit(_inner[j], sprite, box, color, output);
+            Emit(_outline[i], sprite, box, color, output);
+            Emit(_inner[j], sprite, box, color, output);
+            Emit(_inner[i], sprite, box, color, output);
         }
     }
 

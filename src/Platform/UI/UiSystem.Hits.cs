@@ -111,6 +111,11 @@ public sealed partial class UiSystem
     private void CollectNavigation()
     {
         _navigation.Clear();
+        if (Modal is { } modal)
+        {
+            CollectNavigation(modal.Root.Transform);
+            return;
+        }
         foreach (var canvas in _canvases)
         {
             if (canvas.IsActiveAndEnabled) CollectNavigation(canvas.Transform);

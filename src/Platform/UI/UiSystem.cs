@@ -9,6 +9,8 @@ namespace Korvane.Platform.UI;
 /// then children before parents, later siblings before earlier ones; canvas groups that let the pointer
 /// through and masks that clip are honoured. Tab and Shift+Tab move the focus among interactable
 /// controls in drawing order, Enter activates the focused one, Escape raises <see cref="Back"/>.
+/// While a modal scope is open (<see cref="PushModal"/>) the keyboard belongs to it: the focus cannot
+/// leave it, and Escape runs its cancel action instead of raising <see cref="Back"/>.
 /// </summary>
 public sealed partial class UiSystem : EngineSystem
 {
@@ -19,6 +21,7 @@ public sealed partial class UiSystem : EngineSystem
     private readonly List<UiControl> _controls = new();
     private readonly List<UiListLayout> _layouts = new();
     private readonly List<UiControl> _navigation = new();
+    private readonly List<UiModalScope> _modals = new();
     private readonly UiPointer _mouse = new(UiPointer.MouseId);
     private readonly Dictionary<int, UiPointer> _touches = new();
     private readonly List<int> _touchScratch = new();
@@ -80,7 +83,90 @@ public sealed partial class UiSystem : EngineSystem
         foreach (var c in _canvases) c.PixelSize = _screen;
     }
 
+    /// <summary>The open modal scope on top, or null.</summary>
+    public UiModalScope? Modal
+    {
+        get
+        {
+            for (int i = _modals.Count - 1; i >= 0; i--)
+            {
+                if (_modals[i].Root.IsDestroyed) _modals.RemoveAt(i);
+                else return _modals[i];
+            }
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Gives the keyboard to a part of the interface until <see cref="PopModal"/>: focus moves to
+    /// <paramref name="focus"/> (or its first navigable control) and stays inside. Opening the same root
+    /// again only replaces its cancel action and focus.
+    /// </summary>
+    public UiModalScope PushModal(SceneObject root, Action? cancel, UiControl? focus = null)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var scope = _modals.Find(m => m.Root == root);
+        if (scope is null)
+        {
+            scope = new UiModalScope(root, cancel, _focused);
+            _modals.Add(scope);
+        }
+        else
+        {
+            scope.Cancel = cancel;
+        }
+        ForceFocus(focus is not null && IsInside(focus.Transform, root) ? focus : FirstNavigable(root.Transform));
+        return scope;
+    }
+
+    /// <summary>Closes the root's modal scope; when it was on top the focus returns to where it was before.</summary>
+    public void PopModal(SceneObject root)
+    {
+        int at = _modals.FindIndex(m => m.Root == root);
+        if (at < 0) return;
+        var scope = _modals[at];
+        bool top = at == _modals.Count - 1;
+        _modals.RemoveAt(at);
+        if (!top) return;
+        var back = scope.PreviousFocus;
+        ForceFocus(back is not null && back.IsInteractable() && AllowedByModal(back) ? back : null);
+    }
+
+    /// <summary>The first navigable, interactable control under <paramref name="root"/> in Tab order, or null.</summary>
+    public UiControl? FirstNavigable(Transform root, UiControl? except = null)
+    {
+        _navigation.Clear();
+        CollectNavigation(root);
+        foreach (var c in _navigation)
+        {
+            if (c != except) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Moves the focus; a control outside the open modal scope is refused.</summary>
     public void Focus(UiControl? control)
+    {
+        if (control is not null && !AllowedByModal(control)) return;
+        ForceFocus(control);
+    }
+
+    private bool AllowedByModal(UiControl control)
+    {
+        var modal = Modal;
+        return modal is null || IsInside(control.Transform, modal.Root);
+    }
+
+    private static bool IsInside(Transform t, SceneObject root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (p.SceneObject == root) return true;
+        }
+        return false;
+    }
+
+    private void ForceFocus(UiControl? control)
     {
         if (_focused == control) return;
         var old = _focused;
@@ -235,7 +321,9 @@ public sealed partial class UiSystem : EngineSystem
             p.Handed = false;
             p.PressTarget = under;
             if (!tracksHover) SetHover(p, under);
-            Focus(under is { Navigable: true } ? under : null);
+            // A press beside an open popup leaves its focus alone, so Enter still answers it.
+            if (Modal is null) Focus(under is { Navigable: true } ? under : null);
+            else if (under is { Navigable: true }) Focus(under);
             if (under is not null)
             {
                 under.IsPressed = true;
@@ -355,6 +443,7 @@ public sealed partial class UiSystem : EngineSystem
             case Input.Key.Escape:
                 if (repeat) break;
                 if (IsTextInputActive) ClearFocus();
+                else if (Modal is { } modal) modal.Cancel?.Invoke();
                 else Back.Invoke();
                 break;
             default:

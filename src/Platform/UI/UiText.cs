@@ -6,6 +6,15 @@ public sealed class UiText : UiGraphic
     private readonly UiTextLayout _layout = new();
 
     public string Text { get; set; } = "";
+
+    /// <summary>
+    /// When set and <see cref="Text"/> is its beginning, lines and alignment come from this text and only
+    /// Text's characters are drawn: a text being typed out keeps the place of the finished line.
+    /// </summary>
+    public string? LayoutText { get; set; }
+
+    /// <summary>The text that lines and alignment are computed for: <see cref="LayoutText"/> when it applies, else <see cref="Text"/>.</summary>
+    public string ShapedText => LayoutText is { } full && full.Length >= Text.Length && full.StartsWith(Text, StringComparison.Ordinal) ? full : Text;
     public float FontSize { get; set; } = 32f;
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
@@ -32,9 +41,10 @@ public sealed class UiText : UiGraphic
     {
         int key = HashCode.Combine(FontSize, Wrap, Bold, BestFit, MinFontSize, MaxFontSize, LineSpacing);
         var l = _layout;
-        if (!ReferenceEquals(l.Text, Text) || l.BoxWidth != boxWidth || l.BoxHeight != boxHeight || l.Key != key || l.Metrics != metrics)
+        var text = ShapedText;
+        if (!ReferenceEquals(l.Text, text) || l.BoxWidth != boxWidth || l.BoxHeight != boxHeight || l.Key != key || l.Metrics != metrics)
         {
-            l.Build(Text, boxWidth, boxHeight, this, metrics, key);
+            l.Build(text, boxWidth, boxHeight, this, metrics, key);
         }
         return l;
     }

@@ -34,25 +34,40 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void TheStartSceneLoadsTheMenuFiveSecondsInWithTheBarFollowingTheLoad()
+    public void TheStartSceneLoadsTheMenuFiveSecondsInAndShowsTheBarFullBeforeTheSwitch()
     {
-        //  t(s)   0        5            5 + a few frames
-        //  scene  Initial  load starts  MainMenu
+        //  t(s)   0        5            5 + a few frames   + under 1 s
+        //  scene  Initial  load starts  menu built         bar full, held, MainMenu
         using var host = Started();
         var start = SceneLoader.FindComponent<InitialScene>()!;
+        var group = start.progressGroup!;
         host.StepSeconds(4.9f);
         Assert.Null(start.asy);
+        Assert.Equal(0f, group.Alpha);   // no bar while there is nothing to show
         host.StepSeconds(0.2f);
         var load = start.asy!;
         Assert.NotNull(load);
-        var fills = new List<float>();
+
+        var frames = new List<(float Real, float Shown)>();
         while (!load.IsDone)
         {
             host.StepFrames(1);
-            if (!start.IsDestroyed) fills.Add(start.img_Filler!.FillAmount);
+            if (!start.IsDestroyed) frames.Add((start.RealProgress, start.img_Filler!.FillAmount));
+            Assert.True(frames.Count < 600, "the menu never came");
         }
-        Assert.Equal(fills.OrderBy(f => f), fills);
         Assert.Equal("MainMenu", SceneLoader.ActiveScene.Name);
+        float step = start.fillRate * GameTestHost.Frame + 1e-4f;
+        for (int i = 1; i < frames.Count; i++)
+        {
+            float rise = frames[i].Shown - frames[i - 1].Shown;
+            Assert.InRange(rise, 0f, step);
+            Assert.True(frames[i].Shown <= frames[i].Real + 1e-5f, "the bar ran ahead of the load at frame " + i);
+        }
+        // The real load lands within a few frames, yet the bar rises over many and is seen full.
+        Assert.True(frames.FindIndex(f => f.Real >= 1f) < 30);
+        int full = frames.FindIndex(f => f.Shown >= 1f);
+        Assert.InRange(full, 30, frames.Count - 1);
+        Assert.True((frames.Count - full) * GameTestHost.Frame >= start.fullHold - GameTestHost.Frame);
         Assert.Equal(["InitialScene", "MainMenu"], host.Engine.Scenes.Visits.Select(v => v.Name));
         Assert.NotNull(GameConfiguration.Instance);
         Assert.False(IntegrationManager.Instance!.IsDestroyed);
@@ -82,7 +97,8 @@ public class SceneFlowTests
     {
         using var host = Started();
         SceneLoader.Load("Gameplay 1");
-        host.StepFrames(1);
+        // One frame builds the scene, the next runs its first-run set-up (the player's own fade-in among it).
+        host.StepFrames(2);
         var panel = SceneLoader.FindComponent<LoadingGameplay>(includeInactive: true)!;
         panel.sceneName = "Gameplay 2";
         panel.isInitial = initial;
@@ -104,7 +120,8 @@ public class SceneFlowTests
     {
         using var host = Started();
         SceneLoader.Load("Gameplay 1");
-        host.StepFrames(1);
+        // One frame builds the scene, the next runs its first-run set-up (the player's own fade-in among it).
+        host.StepFrames(2);
         var fade = SceneLoader.FindComponent<LevelLoadFade>()!;
         fade.FadeAndLoadLevel(Color.Black, 2f, fadeIn: true);
         Assert.Equal(GameLayers.FadeOverlay, fade.LevelLoadFadeobj!.Layer);
@@ -121,7 +138,8 @@ public class SceneFlowTests
     {
         using var host = Started();
         SceneLoader.Load("Gameplay 1");
-        host.StepFrames(1);
+        // One frame builds the scene, the next runs its first-run set-up (the player's own fade-in among it).
+        host.StepFrames(2);
         var controller = new SceneObject("GameController").AddComponent<CountingController>();
         var fade = SceneLoader.FindComponent<LevelLoadFade>()!;
         fade.FadeAndLoadLevel(Color.Black, 2f, fadeIn: false);

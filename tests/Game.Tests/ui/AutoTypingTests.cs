@@ -44,4 +44,19 @@ public class AutoTypingTests
         typing.Enabled = true;
         Assert.Equal(againWhenReenabled, label.Text == "");
     }
+
+    [Fact]
+    public void TheTypedPartIsLaidOutAsTheWholeMessageSoItGrowsInPlace()
+    {
+        using var stage = new UiStage();
+        var label = stage.Text("");
+        label.Alignment = Korvane.Platform.UI.TextAnchor.MiddleCenter;
+        label.SceneObject.AddComponent<AutoTyping>(t => (t.typingMessage, t.typingDelay) = ("Tip: aim for the head", 0.1f));
+        stage.StepSeconds(0.5f);
+        Assert.StartsWith(label.Text, "Tip: aim for the head");
+        Assert.True(label.Text.Length is > 0 and < 21);
+        var whole = label.GetLayout(2000f, 100f);
+        Assert.Equal("Tip: aim for the head", label.ShapedText);
+        Assert.Equal(21, whole.Lines[0].Length);
+    }
 }

@@ -36,6 +36,8 @@ public class ElementAnimationTests
         Assert.Subset(new HashSet<int> { 3, 4, 5 }, whole);
         Assert.Contains(3, whole);
         Assert.Contains(5, whole);
+        // The waits are cosmetic: a seeded match's gameplay draws are untouched by them.
+        Assert.Equal(new Korvane.Platform.RandomSource(4).NextUInt(), stage.Host.Engine.Random.NextUInt());
     }
 
     [Fact]

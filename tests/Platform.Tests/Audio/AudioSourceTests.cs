@@ -46,6 +46,24 @@ public class AudioSourceTests : IDisposable
         Assert.Equal(0.5f, Clock.Time, 1e-4f);
     }
 
+    private sealed class ClockReader : Component
+    {
+        public List<List<double>> Frames = new();
+        public override void OnFrame() => Frames.Add([Clock.AudioTime, Clock.AudioTime]);
+        public override void OnAfterFrame() => Frames[^1].Add(Clock.AudioTime);
+    }
+
+    [Fact]
+    public void Every_read_of_the_audio_clock_in_a_frame_sees_the_same_value()
+    {
+        double device = 10.0;
+        _t.Engine.AudioClock = () => device += 0.001;   // a device clock that moves on between any two reads
+        var reader = new SceneObject("reader").AddComponent<ClockReader>();
+        _t.StepFrames(2);
+        Assert.All(reader.Frames, reads => Assert.Single(reads.Distinct()));
+        Assert.True(reader.Frames[1][0] > reader.Frames[0][0]);
+    }
+
     [Fact]
     public void A_positioned_source_is_recorded_where_it_stands_and_follows_its_object()
     {

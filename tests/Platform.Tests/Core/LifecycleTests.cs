@@ -133,4 +133,76 @@ public class LifecycleTests
         t.Engine.Quit();
         Assert.Equal("quit", r.Calls[^1]);
     }
+
+    private sealed class Killer : Component
+    {
+        public Component? Victim;
+        public List<string> Log = new();
+        public override void OnFrame()
+        {
+            Log.Add("killer-frame");
+            Victim?.Destroy();
+            Log.Add(Victim?.GetComponent<Recorder>() is null ? "victim gone" : "victim still there");
+        }
+    }
+
+    [Fact]
+    public void ADestroyedComponentLeavesAtTheEndOfTheFrameNotInTheMiddleOfAPass()
+    {
+        using var t = new TestEngine();
+        var obj = new SceneObject("o");
+        var killer = obj.AddComponent<Killer>();
+        var victim = obj.AddComponent<Recorder>(r => r.Calls = killer.Log);
+        t.StepFrames(1);
+        killer.Log.Clear();
+
+        killer.Victim = victim;
+        t.StepFrames(1);
+        Assert.Equal(["killer-frame", "victim still there", "frame", "after", "disabled", "destroyed"], killer.Log.Where(c => c != "physics"));
+        Assert.True(victim.IsDestroyed);
+        Assert.Null(obj.GetComponent<Recorder>());
+        Assert.Same(killer, Assert.Single(obj.Components));
+
+        killer.Victim = null;
+        killer.Log.Clear();
+        t.StepFrames(1);
+        Assert.Equal(["killer-frame", "victim gone"], killer.Log);
+    }
+
+    private class Ticker : Component
+    {
+        public List<string> Log = new();
+        public override void OnFrame() => Log.Add(Name + " frame");
+    }
+
+    private sealed class DerivedTicker : Ticker
+    {
+        public override void OnAfterFrame() => Log.Add(Name + " after");
+    }
+
+    private sealed class Idle : Component
+    {
+        public List<string> Log = new();
+        public override void OnCreated() => Log.Add(Name + " created");
+    }
+
+    [Fact]
+    public void EachPhaseReachesTheComponentsThatOverrideItInListingOrder()
+    {
+        using var t = new TestEngine();
+        var log = new List<string>();
+        new SceneObject("a").AddComponent<Ticker>(c => c.Log = log);
+        new SceneObject("idle").AddComponent<Idle>(c => c.Log = log);
+        new SceneObject("b").AddComponent<DerivedTicker>(c => c.Log = log);
+        var off = new SceneObject("off").AddComponent<Ticker>(c => c.Log = log);
+        new SceneObject("c").AddComponent<Ticker>(c => c.Log = log);
+        off.Enabled = false;
+        t.StepFrames(1);
+        Assert.Equal(["idle created", "a frame", "b frame", "c frame", "b after"], log);
+
+        log.Clear();
+        off.Enabled = true;
+        t.StepFrames(1);
+        Assert.Equal(["a frame", "b frame", "off frame", "c frame", "b after"], log);
+    }
 }

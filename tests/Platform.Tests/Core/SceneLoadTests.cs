@@ -72,6 +72,28 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void AHeldLoadWaitsBuiltUntilActivationIsAllowed()
+    {
+        using var t = WithScenes(out _);
+        t.Engine.Scenes.LoadNow(0);
+        var op = SceneLoader.LoadAsync(1)!;
+        op.AllowSceneActivation = false;
+        t.StepFrames(20);
+        Assert.True(op.IsReady);
+        Assert.False(op.IsDone);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.Equal("First", SceneLoader.ActiveScene.Name);
+        Assert.True(t.Engine.Scenes.IsLoading);
+
+        op.AllowSceneActivation = true;
+        t.StepFrames(1);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("Second", SceneLoader.ActiveScene.Name);
+        Assert.All(SceneLoader.FindComponents<Marker>(), m => Assert.Equal(1, m.CreatedCount));
+    }
+
+    [Fact]
     public void KeptObjectsSurviveLoadsAndAreFoundBySearch()
     {
         using var t = WithScenes(out _);

@@ -74,6 +74,27 @@ public class BindingTests
         Assert.False(ui.Controls.GetButton("Reload"));
     }
 
+    [Theory]
+    [InlineData(DefaultBindings.FrameOverlay, Key.F3)]
+    [InlineData(DefaultBindings.DebugLines, Key.F4)]
+    [InlineData(DefaultBindings.ToggleFullscreen, Key.F11)]
+    [InlineData(DefaultBindings.Screenshot, Key.F12)]
+    public void The_window_keys_are_buttons_a_one_frame_tap_or_a_script_presses_once(string button, Key key)
+    {
+        using var ui = new UiScene();
+        ui.Input.KeysPressed.Add(key);   // pressed and released inside one frame
+        ui.Step();
+        Assert.True(ui.Controls.GetButtonDown(button));
+        ui.Step();
+        Assert.False(ui.Controls.GetButtonDown(button));
+
+        ui.Controls.Script.Load("0 press " + button);
+        ui.Step();
+        Assert.True(ui.Controls.GetButtonDown(button));
+        ui.Step();
+        Assert.False(ui.Controls.GetButton(button));
+    }
+
     [Fact]
     public void Pad_sticks_triggers_and_cross_feed_their_axes()
     {

@@ -102,4 +102,19 @@ public class UiImageMeshTests
         var image = new UiImage { Sprite = Sprite.FromTexture(new Texture(200, 100)), PreserveAspect = true };
         Assert.Equal(new UiBox(100f, 300f, 400f, 200f), image.DrawBox(Box));
     }
+
+    [Theory]
+    //          shape                         radius border  area of the band (box 400 × 400)
+    [InlineData(SpriteShape.Rectangle,        0f,    10f,    400f * 400f - 380f * 380f)]
+    // Rounded: the inner corners keep their centres, so the band is the outer minus the inner rounded box.
+    [InlineData(SpriteShape.RoundedRectangle, 40f,   10f,    (400f * 400f - (4f - MathF.PI) * 40f * 40f) - (380f * 380f - (4f - MathF.PI) * 30f * 30f))]
+    // A border thicker than the radius: square inner corners.
+    [InlineData(SpriteShape.RoundedRectangle, 6f,    10f,    (400f * 400f - (4f - MathF.PI) * 6f * 6f) - 380f * 380f)]
+    [InlineData(SpriteShape.Ellipse,          0f,    10f,    MathF.PI * (200f * 200f - 190f * 190f))]
+    public void A_bordered_sprite_draws_only_the_band_along_its_edge(SpriteShape shape, float radius, float border, float area)
+    {
+        var image = new UiImage { Sprite = new Sprite { Shape = shape, CornerRadius = radius, BorderWidth = border } };
+        // Polygons approximate the curves: within half a percent.
+        Assert.Equal(area / (Box.Width * Box.Height), Area(Build(image)), area / (Box.Width * Box.Height) * 0.005f + 1e-4f);
+    }
 }

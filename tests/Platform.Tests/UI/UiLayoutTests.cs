@@ -8,7 +8,12 @@ public class UiLayoutTests
     private const float Tolerance = 1e-3f;
 
     [Theory]
-    //          window        match  scale    canvas size
+    //          window        match  scale    canvas size     (match < 0: expand)
+    [InlineData(1920, 1080,   -1f,   1f,      1920f, 1080f)]
+    // Expanding keeps 1080 units up on a wide window and 1920 across on a tall one.
+    [InlineData(2560, 1080,   -1f,   1f,      2560f, 1080f)]
+    [InlineData(1024, 768,    -1f,   0.5333f, 1920f, 1440f)]
+    [InlineData(640, 360,     -1f,   0.3333f, 1920f, 1080f)]
     [InlineData(1920, 1080,   0.5f,  1f,      1920f, 1080f)]
     [InlineData(1280, 720,    0.5f,  0.6667f, 1920f, 1080f)]
     [InlineData(3840, 2160,   0.5f,  2f,      1920f, 1080f)]
@@ -20,7 +25,11 @@ public class UiLayoutTests
     public void Canvas_scales_to_the_window(int width, int height, float match, float scale, float unitsWide, float unitsHigh)
     {
         using var ui = new UiScene();
-        ui.Canvas.MatchWidthOrHeight = match;
+        if (match >= 0f)
+        {
+            ui.Canvas.ScaleMode = CanvasScaleMode.MatchWidthOrHeight;
+            ui.Canvas.MatchWidthOrHeight = match;
+        }
         ui.Input.ScreenWidth = width;
         ui.Input.ScreenHeight = height;
         ui.Step();

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Korvane.Platform.Rendering;
+using Korvane.Platform.UI;
+
+namespace Korvane_World;
+
+/// <summary>Reticles and markers of the heads-up display, drawn into small textures once.</summary>
+public static class HudSprites
+{
+    private static Sprite? crosshair, hitMarker, pickup;
+
+    /// <summary>Four ticks around an open centre, white with a dark rim so it reads on sand and snow alike.</summary>
+    public static Sprite Crosshair => crosshair ??= Draw("crosshair", 64, (x, y) =>
+    {
+        float ax = MathF.Abs(x), ay = MathF.Abs(y);
+        bool tick = (ax <= 1.5f && ay is >= 7f and <= 22f) || (ay <= 1.5f && ax is >= 7f and <= 22f);
+        bool rim = (ax <= 3f && ay is >= 5.5f and <= 23.5f) || (ay <= 3f && ax is >= 5.5f and <= 23.5f);
+        return tick ? Color.White : rim ? new Color(0f, 0f, 0f, 0.55f) : Color.Clear;
+    });
+
+    /// <summary>Four short diagonal strokes, the tick shown when a shot lands.</summary>
+    public static Sprite HitMarker => hitMarker ??= Draw("hitmarker", 64, (x, y) =>
+    {
+        float d1 = MathF.Abs(x - y) / MathF.Sqrt(2f), d2 = MathF.Abs(x + y) / MathF.Sqrt(2f);
+        float r = MathF.Sqrt(x * x + y * y);
+        bool stroke = (d1 <= 1.6f || d2 <= 1.6f) && r is >= 9f and <= 22f;
+        return stroke ? Color.White : Color.Clear;
+    });
+
+    /// <summary>A hand-sized ring with a dot: something here can be used.</summary>
+    public static Sprite Pickup => pickup ??= Draw("pickup", 64, (x, y) =>
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        return r is >= 16f and <= 20f || r <= 4f ? Color.White : Color.Clear;
+    });
+
+    private static Sprite Draw(string name, int size, Func<float, float, Color> shade)
+    {
+        var tex = new Texture(size, size, name) { Filter = TextureFilter.Bilinear, Wrap = TextureWrap.Clamp };
+        float half = size / 2f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++) tex.SetPixel(x, y, shade(x + 0.5f - half, y + 0.5f - half));
+        }
+        return Sprite.FromTexture(tex, name: name);
+    }
+}

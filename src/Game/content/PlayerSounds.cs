@@ -1,0 +1,101 @@
+using Korvane.Platform.Audio;
+
+namespace Korvane_World;
+
+/// <summary>Sounds of the player's body, synthesised once on first use: steps, landings, breath, pain, the hit tick.</summary>
+public static class PlayerSounds
+{
+    private static AudioClip? painLittle, painBig, painDrown, die, dieDrown, jump, catchBreath, gasp, hitMarker, bulletIn, bulletOut;
+    private static AudioClip? dirtLand, metalLand, woodLand, waterLand, stoneLand;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip[]> steps = new();
+
+    public static AudioClip PainLittle => painLittle ??= Voice("PainLittle", 260f, 190f, 0.22, 1);
+    public static AudioClip PainBig => painBig ??= Voice("PainBig", 300f, 150f, 0.42, 2);
+    public static AudioClip PainDrown => painDrown ??= Bubbly("PainDrown", 0.35, 3);
+    public static AudioClip Die => die ??= Voice("Die", 240f, 90f, 0.8, 4);
+    public static AudioClip DieDrown => dieDrown ??= Bubbly("DieDrown", 0.9, 5);
+    public static AudioClip Jump => jump ??= Breath("Jump", 0.16, 1400f, 6);
+    public static AudioClip CatchBreath => catchBreath ??= Breath("CatchBreath", 0.9, 900f, 7);
+    public static AudioClip Gasp => gasp ??= Breath("Gasp", 0.5, 1800f, 8);
+
+    public static AudioClip HitMarker => hitMarker ??= new AudioClip("HitMarker",
+        ClipSynth.Normalize(ClipEnvelope.ExpDecay(ClipSynth.Tone(Waveform.Square, 2200f, 0.05), 0.01), 0.5f));
+
+    public static AudioClip BulletTimeIn => bulletIn ??= Whoosh("BulletTimeIn", 900f, 120f);
+    public static AudioClip BulletTimeOut => bulletOut ??= Whoosh("BulletTimeOut", 120f, 900f);
+
+    public static AudioClip DirtLand => dirtLand ??= Thud("DirtLand", 500f, 0.18, 11);
+    public static AudioClip StoneLand => stoneLand ??= Thud("StoneLand", 1400f, 0.12, 12);
+    public static AudioClip WoodLand => woodLand ??= Knock("WoodLand", 220f, 0.2, 13);
+    public static AudioClip MetalLand => metalLand ??= Knock("MetalLand", 520f, 0.35, 14);
+    public static AudioClip WaterLand => waterLand ??= Splash("WaterLand", 0.4, 15);
+
+    /// <summary>Three variations of a footstep on the named surface ("Dirt", "Stone", "Wood", "Metal", "Water", "Climb", "Prone", "Default").</summary>
+    public static AudioClip[] Steps(string surface) => steps.GetOrAdd(surface, MakeSteps);
+
+    private static AudioClip[] MakeSteps(string surface)
+    {
+        var made = new AudioClip[3];
+        for (int i = 0; i < 3; i++)
+        {
+            int seed = 100 + surface.Length * 7 + i;
+            made[i] = surface switch
+            {
+                "Stone" => Thud("StepStone" + i, 1800f + 150f * i, 0.07, seed),
+                "Wood" => Knock("StepWood" + i, 180f + 15f * i, 0.09, seed),
+                "Metal" => Knock("StepMetal" + i, 480f + 40f * i, 0.16, seed),
+                "Water" => Splash("StepWater" + i, 0.22, seed),
+                "Climb" => Knock("StepClimb" + i, 320f + 20f * i, 0.08, seed),
+                "Prone" => Breath("StepProne" + i, 0.2, 600f, seed),
+                _ => Thud("StepDirt" + i, 700f + 80f * i, 0.09, seed),
+            };
+        }
+        return made;
+    }
+
+    private static AudioClip Voice(string name, float startHz, float endHz, double seconds, int seed)
+    {
+        var tone = ClipFilter.LowPass(ClipSynth.Sweep(Waveform.Saw, startHz, endHz, seconds), 1400f);
+        var air = ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.Pink, seconds, seed), 900f, 0.8f);
+        var body = ClipEnvelope.Adsr(ClipSynth.Mix(tone, ClipSynth.Gain(air, 0.4f)), 0.02, seconds * 0.3, 0.6f, seconds * 0.5);
+        return new AudioClip(name, ClipSynth.Normalize(body, 0.7f));
+    }
+
+    private static AudioClip Breath(string name, double seconds, float centreHz, int seed)
+    {
+        var air = ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, seconds, seed), centreHz, 0.7f);
+        return new AudioClip(name, ClipSynth.Normalize(ClipEnvelope.Adsr(air, seconds * 0.2, seconds * 0.3, 0.5f, seconds * 0.4), 0.45f));
+    }
+
+    private static AudioClip Bubbly(string name, double seconds, int seed)
+    {
+        var gurgle = ClipFilter.LowPass(ClipSynth.Noise(NoiseColor.Brown, seconds, seed), 500f);
+        var tone = ClipSynth.Sweep(Waveform.Sine, 180f, 90f, seconds);
+        return new AudioClip(name, ClipSynth.Normalize(ClipEnvelope.ExpDecay(ClipSynth.Mix(gurgle, ClipSynth.Gain(tone, 0.5f)), seconds * 0.5), 0.6f));
+    }
+
+    private static AudioClip Thud(string name, float cutoffHz, double seconds, int seed)
+    {
+        var hit = ClipFilter.LowPass(ClipSynth.Noise(NoiseColor.White, seconds, seed), cutoffHz);
+        return new AudioClip(name, ClipSynth.Normalize(ClipEnvelope.ExpDecay(hit, seconds * 0.25), 0.55f));
+    }
+
+    private static AudioClip Knock(string name, float hz, double seconds, int seed)
+    {
+        var ring = ClipEnvelope.ExpDecay(ClipSynth.Tone(Waveform.Triangle, hz, seconds), seconds * 0.3);
+        var click = ClipEnvelope.ExpDecay(ClipFilter.HighPass(ClipSynth.Noise(NoiseColor.White, seconds, seed), 1500f), 0.01);
+        return new AudioClip(name, ClipSynth.Normalize(ClipSynth.Mix(ring, ClipSynth.Gain(click, 0.5f)), 0.55f));
+    }
+
+    private static AudioClip Splash(string name, double seconds, int seed)
+    {
+        var wash = ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, seconds, seed), 2500f, 0.6f);
+        return new AudioClip(name, ClipSynth.Normalize(ClipEnvelope.Adsr(wash, 0.01, seconds * 0.3, 0.4f, seconds * 0.5), 0.5f));
+    }
+
+    private static AudioClip Whoosh(string name, float fromHz, float toHz)
+    {
+        var sweep = ClipFilter.LowPassSweep(ClipSynth.Noise(NoiseColor.Pink, 0.6, 21), fromHz * 3f, toHz * 3f);
+        return new AudioClip(name, ClipSynth.Normalize(ClipEnvelope.Adsr(sweep, 0.1, 0.2, 0.7f, 0.3), 0.5f));
+    }
+}

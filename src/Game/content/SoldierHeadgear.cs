@@ -1,9 +1,0 @@
-namespace Korvane_World;
-
-public enum SoldierHeadgear
-{
-    None,
-    Helmet,
-    Cap,
-    Beret,
-}

@@ -1,0 +1,266 @@
+using System.Numerics;
+using Korvane.Platform;
+using Korvane.Platform.Physics;
+using Korvane.Platform.Rendering;
+using Korvane.Platform.UI;
+
+public sealed partial class FPSPlayer
+{
+    private RaycastHit useHit;
+    private bool useHitValid;
+    private bool wasZoomed;
+
+    public override void OnFrame()
+    {
+        float now = Clock.Time;
+        var input = InputComponent;
+        var weapon = WeaponBehaviorComponent;
+        bool thirdPerson = CameraControlComponent is { thirdPersonActive: true };
+
+        if (input is not null && Prefs.GetInt(GameConfiguration.gameAutoShootKey) == 1)
+        {
+            input.fireHold = !thirdPerson && mainCamTransform is not null
+                && Physics.Raycast(mainCamTransform.Position, LookDirection(), out var hit, 1000f, bulletMask)
+                && hit.Collider is { } c && c.SceneObject.Layer == Korvane_World.GameLayers.Characters;
+        }
+
+        if (input is { pausePress: true } && pauseHidesCursor)
+        {
+            if (Clock.TimeScale > 0f)
+            {
+                pauseTime = Clock.TimeScale;
+                paused = true;
+                Clock.TimeScale = 0f;
+            }
+            else
+            {
+                Clock.TimeScale = pauseTime;
+                paused = false;
+            }
+        }
+
+        if (allowBulletTime) UpdateSlowMotion(input);
+
+        if (IronsightsComponent is { } sights)
+        {
+            zoomDelay = sights.zoomMode switch { zoomType.hold => 0f, zoomType.toggle => 999f, _ => 0.4f };
+        }
+
+        if (regenerateHealth && hitPoints < maxRegenHealth && now > timeLastDamaged + healthRegenDelay)
+        {
+            // Capped at the regeneration ceiling rather than stepping past it by a frame's worth.
+            HealPlayer(Math.Min(healthRegenRate * Clock.FrameTime, maxRegenHealth - hitPoints));
+        }
+
+        UpdateZoom(input, weapon, now);
+        UpdateHitMarker(weapon, now);
+        UpdateCrosshair(weapon, thirdPerson, now);
+
+        if (input is not null)
+        {
+            if (input.usePress)
+            {
+                usePressTime = now;
+                objToPickup = useHitValid ? useHit.Collider : null;
+            }
+            if (input.usePressUp) useReleaseTime = now;
+            UpdateUse(input, thirdPerson, now);
+            pickUpBtnState = !input.useHold;
+        }
+    }
+
+    public override void OnAfterFrame()
+    {
+        var cross = crosshairUiObj?.GetComponent<UiRect>();
+        var marker = hitmarkerUiObj?.GetComponent<UiRect>();
+        var anchor = new Vector2(0.5f, 0.5f);
+        var weapon = WeaponBehaviorComponent;
+        if ((dzAiming || raycastCrosshair) && mainCamTransform is not null && Camera.Main is { } cam)
+        {
+            if (weapon is null or { unarmed: true })
+            {
+                anchor = new Vector2(0.5f, 0.5f);
+            }
+            else
+            {
+                var dir = LookDirection();
+                var point = Physics.Raycast(mainCamTransform.Position, dir, out var hit, 100f, rayMask)
+                    ? hit.Point
+                    : mainCamTransform.Position + dir * 200f;
+                camCrosshairPos = cam.WorldToViewportPoint(point);
+                anchor = new Vector2(camCrosshairPos.X, camCrosshairPos.Y);
+            }
+        }
+        if (cross is not null) cross.SetAnchors(anchor, anchor);
+        if (marker is not null) marker.SetAnchors(anchor, anchor);
+        if (hitmarkerImage is not null) hitmarkerImage.Color = hitmarkerColor.WithAlpha(crosshairEnabled ? 0.7f : 0f);
+    }
+
+    /// <summary>Where the weapon's shots would go: the weapon's look direction, or the view's forward with empty hands.</summary>
+    private Vector3 LookDirection()
+    {
+        var dir = WeaponBehaviorComponent?.weaponLookDirection ?? Vector3.Zero;
+        if (dir.LengthSquared() < 1e-6f) dir = mainCamTransform?.Forward ?? myTransform.Forward;
+        return Vector3.Normalize(dir);
+    }
+
+    private void UpdateSlowMotion(InputControl? input)
+    {
+        if (input is { bulletTimePress: true })
+        {
+            bulletTimeActive = !bulletTimeActive;
+            if (FPSWalkerComponent is { } w) w.moveSpeedMult = bulletTimeActive ? Math.Max(1f, sloMoMoveSpeed) : 1f;
+        }
+        float scale = Clock.TimeScale;
+        if (otherfx is not null) otherfx.Pitch = scale;
+        if (hitmarkfx is not null) hitmarkfx.Pitch = scale;
+        if (scale <= 0f) return;
+
+        Clock.PhysicsStep = initialFixedTime * scale;
+        // Eased in unscaled seconds would be the same speed at any scale; game seconds make the ease slow down with time.
+        float step = 3f * Clock.FrameTime;
+        if (!bulletTimeActive)
+        {
+            if (bullettimefxstate)
+            {
+                if (exitBulletTimeFx is not null) otherfx?.PlayOneShot(exitBulletTimeFx);
+                bullettimefxstate = false;
+                if (FPSWalkerComponent is { } w) w.moveSpeedMult = 1f;
+            }
+            if (scale < 1f) Clock.TimeScale = 1f - scale < 0.05f ? 1f : Damping.MoveTowards(scale, 1f, step);
+        }
+        else
+        {
+            if (!bullettimefxstate)
+            {
+                if (enterBulletTimeFx is not null) otherfx?.PlayOneShot(enterBulletTimeFx);
+                bullettimefxstate = true;
+            }
+            Clock.TimeScale = Damping.MoveTowards(scale, bulletTimeSpeed, step);
+        }
+        Clock.PhysicsStep = initialFixedTime * Clock.TimeScale;
+    }
+
+    private void UpdateZoom(InputControl? input, IPlayerWeapon? weapon, float now)
+    {
+        bool held = input is { zoomHold: true };
+        var walker = FPSWalkerComponent;
+        bool reloading = IronsightsComponent is { reloading: true };
+        bool canAim = weapon is null or { canZoom: true };
+        if (held && canAim && !blockState && !reloading && walker is not { proneMove: true } && walker is not { hideWeapon: true })
+        {
+            if (!zoomStartState)
+            {
+                zoomStart = now;
+                zoomStartState = true;
+                zoomEndState = false;
+                zoomed = !zoomed;
+            }
+        }
+        else
+        {
+            if (!held) blockState = false;
+            if (!zoomEndState && !held)
+            {
+                zoomEnd = now;
+                zoomEndState = true;
+                zoomStartState = false;
+                if (zoomEnd - zoomStart > zoomDelay * Clock.TimeScale) zoomed = false;
+            }
+        }
+        if (walker is { proneMove: true }) zoomed = false;
+        if (!zoomed && wasZoomed) zoomStopTime = now;
+        wasZoomed = zoomed;
+    }
+
+    private void UpdateHitMarker(IPlayerWeapon? weapon, float now)
+    {
+        if (hitmarkerImage is null) return;
+        if (now < hitTime + 0.3f)
+        {
+            bool melee = weapon is not null && (weapon.meleeSwingDelay > 0f || weapon.meleeActive);
+            if (!hitMarkerState && !melee)
+            {
+                if (hitMarker is not null) hitmarkfx?.PlayOneShot(hitMarker);
+                hitmarkerImage.Enabled = true;
+                hitMarkerState = true;
+            }
+        }
+        else
+        {
+            hitmarkerImage.Enabled = false;
+        }
+    }
+
+    private void UpdateCrosshair(IPlayerWeapon? weapon, bool thirdPerson, float now)
+    {
+        if (crosshairImage is null) return;
+        bool reloading = IronsightsComponent is { reloading: true };
+        bool armed = weapon is not null && !weapon.unarmed;
+        bool appliesTo = armed && (weapon!.meleeSwingDelay == 0f || weapon.zoomIsBlock);
+        bool hideForZoom = zoomed && armed && !weapon!.showZoomedCrosshair && !(dzAiming && !weapon.zoomIsBlock);
+        if (!thirdPerson && appliesTo && (reloading || hideForZoom))
+        {
+            if (crosshairVisibleState)
+            {
+                crosshairImage.Enabled = false;
+                crosshairVisibleState = false;
+            }
+        }
+        else if (!crosshairVisibleState && now > zoomStopTime + 0.2f)
+        {
+            crosshairImage.Enabled = true;
+            crosshairVisibleState = true;
+        }
+
+        float alpha;
+        if (!crosshairEnabled || weapon is { showAimingCrosshair: false }) alpha = 0f;
+        else alpha = dzAiming ? 1f : initialReticleColor.A;
+        crosshairImage.Color = crosshairImage.Color.WithAlpha(alpha);
+    }
+
+    private void UpdateUse(InputControl input, bool thirdPerson, float now)
+    {
+        useHitValid = false;
+        var walker = FPSWalkerComponent;
+        if (mainCamTransform is null || IronsightsComponent is { reloading: true } || walker is { holdingObject: true }) return;
+        if (walker is not null && walker.canRun && walker.inputY != 0f) return;
+        if (walker is not null && now < walker.sprintStopTime + 0.4f) return;
+
+        var origin = mainCamTransform.Position;
+        var dir = LookDirection();
+        if (thirdPerson && CameraControlComponent is { } control)
+        {
+            origin = mainCamTransform.Position + mainCamTransform.Forward * (control.zoomDistance + control.currentDistance + 0.5f);
+            dir = mainCamTransform.Forward;
+        }
+        float reach = reachDistance + (walker?.playerHeightMod ?? 0f);
+        if (!Physics.Raycast(origin, dir, out useHit, reach, rayMask, QueryTriggers.Collide) || useHit.Collider is null)
+        {
+            canBackstab = false;
+            if (crosshairTextureState) UpdateReticle(true);
+            return;
+        }
+
+        useHitValid = true;
+        var target = useHit.Collider;
+        if (!target.SceneObject.CompareTag("Usable"))
+        {
+            canBackstab = false;
+            if (crosshairTextureState) UpdateReticle(true);
+            return;
+        }
+
+        bool tapped = useReleaseTime > usePressTime && useReleaseTime - usePressTime < 0.4f && now > useReleaseTime;
+        if (tapped && objToPickup == target)
+        {
+            target.SceneObject.SendMessageUpwards("PickUpItem", SceneObject);
+            target.SceneObject.SendMessageUpwards("ActivateObject");
+            if (walker is not null) walker.cancelSprint = true;
+            usePressTime = -8f;
+            return;
+        }
+        pickupTex = pickupReticle;
+        if (!crosshairTextureState) UpdateReticle(false);
+    }
+}

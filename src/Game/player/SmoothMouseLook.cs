@@ -1,0 +1,123 @@
+using System.Numerics;
+using Korvane.Platform;
+using Korvane.Platform.Input;
+using Korvane.Platform.Physics;
+
+/// <summary>
+/// Turns the look input into yaw and pitch on the camera object: clamps the pitch, folds weapon recoil
+/// into the view once it would push past the limit, and turns the camera object smoothly.
+/// </summary>
+public sealed class SmoothMouseLook : Component
+{
+    public InputControl? InputComponent;
+    public SceneObject? playerObj;
+    public FPSPlayer? FPSPlayerComponent;
+    public Transform myTransform = null!;
+
+    /// <summary>Degrees of turn per unit of look input; <see cref="sensitivityAmt"/> is the value in use (aiming lowers it).</summary>
+    public float sensitivity = 4f, sensitivityAmt = 4f;
+
+    public float minimumX = -360f, maximumX = 360f;
+    public float minimumY = -85f, maximumY = 85f;
+    public float rotationX, rotationY;
+
+    /// <summary>Pitch shown, recoil included, in degrees, positive upwards.</summary>
+    public float inputY;
+
+    public float recoilX, recoilY;
+    public float horizontalDelta;
+    public Quaternion xQuaternion = Quaternion.Identity, yQuaternion = Quaternion.Identity, originalRotation = Quaternion.Identity;
+    public float smoothSpeed = 0.35f;
+    public float playerMovedTime;
+    public bool dzAiming;
+    public bool invertVerticalLook;
+    public bool thirdPerson, tpIdleCamRotate;
+
+    /// <summary>
+    /// The stored sensitivity preference maps onto <see cref="sensitivity"/>: the settings slider stores a
+    /// factor around 1 (0 means never set), which scales this component's own value.
+    /// </summary>
+    public bool readStoredSensitivity = true;
+
+    public override void OnFirstRun()
+    {
+        myTransform = Transform;
+        playerObj = SceneLoader.FindComponent<CameraControl>()?.playerObj;
+        InputComponent = playerObj?.GetComponent<InputControl>();
+        FPSPlayerComponent = playerObj?.GetComponent<FPSPlayer>();
+        if (GetComponent<Rigidbody>() is { } body) body.FreezeRotation = true;
+        var parentEuler = Transform.Parent?.EulerAngles ?? Vector3.Zero;
+        originalRotation = Angles.ToQuaternion(parentEuler.X, parentEuler.Y, 0f);
+        if (readStoredSensitivity) sensitivity = StoredSensitivity(sensitivity);
+        sensitivityAmt = sensitivity;
+        Controls.PointerVisible = false;
+    }
+
+    /// <summary>The look sensitivity for a stored slider value: 0 (never set) keeps the default; the factor is kept within 0.1..4.</summary>
+    public static float StoredSensitivity(float baseSensitivity)
+    {
+        float stored = Prefs.GetFloat(GameConfiguration.gameSensitivityKey);
+        if (!(stored > 0f) || float.IsNaN(stored) || float.IsInfinity(stored)) return baseSensitivity;
+        return baseSensitivity * Math.Clamp(stored, 0.1f, 4f);
+    }
+
+    public override void OnFrame()
+    {
+        if (Clock.TimeScale <= 0f || Clock.SmoothedFrameTime <= 0f)
+        {
+            Controls.LockPointer = false;
+            Controls.PointerVisible = true;
+            return;
+        }
+        Controls.LockPointer = true;
+        Controls.PointerVisible = false;
+        float lastYaw = rotationX;
+        var input = InputComponent;
+        float lookX = input?.lookX ?? 0f, lookY = input?.lookY ?? 0f;
+        float scale = Clock.TimeScale;
+
+        if (!dzAiming)
+        {
+            rotationX += lookX * sensitivityAmt * scale;
+            rotationY += (invertVerticalLook ? -1f : 1f) * lookY * sensitivityAmt * scale;
+        }
+
+        if (maximumY - lookY * sensitivityAmt * scale < recoilY)
+        {
+            rotationY += recoilY;
+            recoilY = 0f;
+        }
+        if (maximumX - lookX * sensitivityAmt * scale < recoilX)
+        {
+            rotationX += recoilX;
+            recoilX = 0f;
+        }
+
+        rotationX = ClampAngle(rotationX, minimumX, maximumX);
+        rotationY = ClampAngle(rotationY, minimumY - recoilY, maximumY - recoilY);
+        inputY = rotationY + recoilY;
+
+        xQuaternion = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (rotationX + recoilX) * Angles.Deg2Rad);
+        // Positive pitch input looks up, which is a turn about the left axis in this world.
+        yQuaternion = Quaternion.CreateFromAxisAngle(-Vector3.UnitX, (rotationY + recoilY) * Angles.Deg2Rad);
+        horizontalDelta = Angles.DeltaAngle(lastYaw, rotationX);
+
+        if (thirdPerson) return;
+        // Products apply right to left: pitch first, then yaw, then the rest pose.
+        var aim = originalRotation * xQuaternion * yQuaternion;
+        if (Clock.Time < playerMovedTime + 0.1f)
+        {
+            myTransform.Rotation = aim;
+        }
+        else
+        {
+            float t = Math.Clamp(smoothSpeed * Clock.SmoothedFrameTime * 60f / scale, 0f, 1f);
+            myTransform.Rotation = Quaternion.Slerp(myTransform.Rotation, aim, t);
+        }
+        var e = myTransform.EulerAngles;
+        if (e.Z != 0f) myTransform.EulerAngles = new Vector3(e.X, e.Y, 0f);
+    }
+
+    /// <summary>The remainder of the angle over 360 (sign kept), clamped to the limits.</summary>
+    public static float ClampAngle(float angle, float min, float max) => Math.Clamp(angle % 360f, min, max);
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Korvane.Platform;
+using Korvane.Platform.Audio;
+using Korvane.Platform.Physics;
+using Korvane.Platform.Rendering;
+using Korvane.Platform.UI;
+
+namespace Korvane_World;
+
+/// <summary>
+/// The player rig as scene data: the capsule body with its vitals, input, movement and aiming components
+/// and lean collider; the camera object with look, footsteps and the view's animated offsets; the main
+/// camera with the camera controller and the weapon root; the visible body; the heads-up display.
+/// </summary>
+public static class PlayerRigBuilder
+{
+    /// <summary>Layers the player's probes and rays collide with: the world and the characters, never the player itself.</summary>
+    public static readonly int ClipMask = ~GameLayers.Mask(GameLayers.Player, GameLayers.UI, GameLayers.Markers, GameLayers.FadeOverlay,
+        GameLayers.Water);
+
+    private static readonly Color Uniform = Color.FromHex(0x58613F);
+    private static readonly Color Skin = Color.FromHex(0xC99B74);
+    private static readonly Color Boots = Color.FromHex(0x2E2A26);
+
+    /// <param name="fadeOverlay">The scene's full-screen fade image (its parent carries the fade component), or null.</param>
+    public static PlayerRig Build(Vector3 position, float yaw, SceneObject? fadeOverlay = null)
+    {
+        var root = new SceneObject("FPS Player");
+        root.Transform.Position = position;
+        root.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+
+        var player = new SceneObject("Player", root.Transform) { Layer = GameLayers.Player, Tag = "Player" };
+        player.AddComponent<Rigidbody>(b =>
+        {
+            b.Mass = 80f;
+            b.FreezeRotation = true;
+        });
+        player.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Radius = 0.4f;
+            c.Height = 2f;
+        });
+        player.AddComponent<AudioSource>(s => s.SpatialBlend = 0f);
+        player.AddComponent<AudioSource>(s => s.SpatialBlend = 0f);
+
+        // On the player's layer so soldiers' sight and shots find it while the body leans out.
+        var lean = new SceneObject("Lean", player.Transform) { Layer = GameLayers.Player };
+        lean.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
+        lean.AddComponent<CapsuleCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 0.36f;
+            c.Height = 1.5f;
+            c.Enabled = false;
+        });
+        lean.AddComponent<LeanColliderDamage>();
+
+        var cameraObj = new SceneObject("Camera Object", root.Transform);
+        cameraObj.Transform.LocalPosition = new Vector3(0f, 0.89f, 0f);
+        var mainCam = new SceneObject("Main Camera", cameraObj.Transform) { Tag = Camera.MainCameraTag };
+        mainCam.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 75f;
+            c.NearClip = 0.05f;
+            c.FarClip = 600f;
+        });
+        mainCam.AddComponent<AudioListener>();
+        var weaponRoot = new SceneObject("Weapon Root", mainCam.Transform);
+
+        var body = BuildBody(root.Transform);
+        var hud = BuildHud(out var parts);
+
+        cameraObj.AddComponent<CamAndWeapAnims>();
+        cameraObj.AddComponent<SmoothMouseLook>();
+        cameraObj.AddComponent<Footsteps>(ConfigureFootsteps);
+
+        mainCam.AddComponent<CameraControl>(c =>
+        {
+            c.playerObj = player;
+            c.weaponObj = weaponRoot;
+            c.clipMask = ClipMask;
+        });
+
+        // Input samples first each frame: the vitals' auto-shoot then overrides this frame's fire.
+        player.AddComponent<InputControl>();
+        player.AddComponent<FPSPlayer>(p =>
+        {
+            p.rayMask = ClipMask;
+            p.bulletMask = ClipMask;
+            p.painLittle = PlayerSounds.PainLittle;
+            p.painBig = PlayerSounds.PainBig;
+            p.painDrown = PlayerSounds.PainDrown;
+            p.die = PlayerSounds.Die;
+            p.dieDrown = PlayerSounds.DieDrown;
+            p.jumpfx = PlayerSounds.Jump;
+            p.catchBreath = PlayerSounds.CatchBreath;
+            p.gasp = PlayerSounds.Gasp;
+            p.hitMarker = PlayerSounds.HitMarker;
+            p.enterBulletTimeFx = PlayerSounds.BulletTimeIn;
+            p.exitBulletTimeFx = PlayerSounds.BulletTimeOut;
+            p.aimingReticle = HudSprites.Crosshair;
+            p.hitmarkerReticle = HudSprites.HitMarker;
+            p.pickupReticle = HudSprites.Pickup;
+            p.pickupReticleColor = Palette.Accent;
+            p.crosshairUiObj = parts.Crosshair;
+            p.hitmarkerUiObj = parts.HitMarker;
+            p.painFadeObj = parts.Pain;
+            p.healthUiObj = parts.Health;
+            p.healthUiObjShadow = parts.HealthShadow;
+            p.HealthText = parts.Health.GetComponent<HealthText>();
+            p.HealthText2 = parts.HealthShadow.GetComponent<HealthText>();
+            p.healthUiText = parts.Health.GetComponent<UiText>();
+            p.helpGuiObj = parts.Help;
+            p.helpGuiObjShadow = parts.HelpShadow;
+            p.damageIndicator = parts.Indicator;
+            p.canvasObj = hud;
+            p.levelLoadFadeObj = fadeOverlay;
+        });
+        player.AddComponent<FPSRigidBodyWalker>(w =>
+        {
+            w.mainObj = root;
+            w.CameraObj = cameraObj;
+            w.weaponObj = weaponRoot;
+            w.leanObj = lean;
+            w.PlayerCharacterObj = body;
+            w.clipMask = ClipMask;
+        });
+        player.AddComponent<Ironsights>();
+
+        parts.Indicator.viewTransform = mainCam.Transform;
+        return new PlayerRig(player, cameraObj, mainCam, weaponRoot, body, hud);
+    }
+
+    private static void ConfigureFootsteps(Footsteps f)
+    {
+        f.dirtSteps.AddRange(PlayerSounds.Steps("Dirt"));
+        f.defaultSteps.AddRange(PlayerSounds.Steps("Dirt"));
+        f.sandSteps.AddRange(PlayerSounds.Steps("Dirt"));
+        f.stoneSteps.AddRange(PlayerSounds.Steps("Stone"));
+        f.woodSteps.AddRange(PlayerSounds.Steps("Wood"));
+        f.metalSteps.AddRange(PlayerSounds.Steps("Metal"));
+        f.waterSounds.AddRange(PlayerSounds.Steps("Water"));
+        f.climbSounds.AddRange(PlayerSounds.Steps("Climb"));
+        f.proneSteps.AddRange(PlayerSounds.Steps("Prone"));
+        f.dirtStepVol = f.defaultStepVol = f.sandStepVol = 0.7f;
+        f.stoneStepVol = 0.6f;
+        f.dirtLand = PlayerSounds.DirtLand;
+        f.stoneLand = PlayerSounds.StoneLand;
+        f.woodLand = PlayerSounds.WoodLand;
+        f.metalLand = PlayerSounds.MetalLand;
+        f.waterLand = PlayerSounds.WaterLand;
+    }
+
+    /// <summary>A figure of boxes seen in the third-person view; its feet sit at the object's origin.</summary>
+    private static SceneObject BuildBody(Transform parent)
+    {
+        var body = new SceneObject("Player Body", parent) { Layer = GameLayers.Player };
+        Part(body.Transform, "Pelvis", new Vector3(0f, 0.95f, 0f), new Vector3(0.36f, 0.2f, 0.22f), Uniform);
+        Part(body.Transform, "Chest", new Vector3(0f, 1.32f, 0f), new Vector3(0.44f, 0.52f, 0.26f), Uniform);
+        Part(body.Transform, "Head", new Vector3(0f, 1.74f, 0f), new Vector3(0.22f, 0.26f, 0.24f), Skin);
+        Part(body.Transform, "Helmet", new Vector3(0f, 1.86f, 0f), new Vector3(0.27f, 0.1f, 0.29f), Uniform);
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            string s = side < 0f ? "Left" : "Right";
+            Part(body.Transform, s + " Upper Arm", new Vector3(side * 0.3f, 1.38f, 0.02f), new Vector3(0.13f, 0.34f, 0.13f), Uniform);
+            Part(body.Transform, s + " Lower Arm", new Vector3(side * 0.3f, 1.07f, 0.1f), new Vector3(0.11f, 0.3f, 0.11f), Skin);
+            Part(body.Transform, s + " Upper Leg", new Vector3(side * 0.11f, 0.66f, 0f), new Vector3(0.16f, 0.42f, 0.17f), Uniform);
+            Part(body.Transform, s + " Lower Leg", new Vector3(side * 0.11f, 0.24f, 0f), new Vector3(0.14f, 0.42f, 0.15f), Boots);
+        }
+        body.AddComponent<BlobShadow>(s => s.Radius = 0.4f);
+        body.AddComponent<PlayerCharacter>();
+        return body;
+    }
+
+    private static void Part(Transform parent, string name, Vector3 at, Vector3 size, Color color)
+    {
+        var part = new SceneObject(name, parent) { Layer = GameLayers.Player };
+        part.Transform.LocalPosition = at;
+        part.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshPrimitives.Box(size);
+            r.Material = new Material(color) { Name = "Player " + name };
+        });
+    }
+
+    private sealed record HudParts(SceneObject Crosshair, SceneObject HitMarker, SceneObject Pain, SceneObject Health,
+        SceneObject HealthShadow, SceneObject Help, SceneObject HelpShadow, DamageIndicator Indicator);
+
+    private static SceneObject BuildHud(out HudParts parts)
+    {
+        var hud = UiBuilder.Canvas("Player HUD", sortOrder: 5);
+        var t = hud.Transform;
+
+        var water = UiBuilder.Image(t, "Underwater", Layout.Fill(), Sprite.Gradient(new Color(0.05f, 0.3f, 0.38f, 0.55f),
+            new Color(0.02f, 0.14f, 0.22f, 0.7f)), Color.White);
+        water.Enabled = false;
+        hud.AddComponent<UnderwaterTint>(u => u.tint = water);
+
+        var pain = UiBuilder.Image(t, "Pain Fade", Layout.Fill(), Sprite.Solid(), new Color(0.72f, 0.03f, 0.02f, 0.35f));
+        pain.SceneObject.AddComponent<PainFade>(p => p.painImageComponent = pain);
+
+        var cross = UiBuilder.Image(t, "Crosshair", Layout.Center(0f, 0f, 64f, 64f), HudSprites.Crosshair, new Color(1f, 1f, 1f, 0.85f));
+        var marker = UiBuilder.Image(t, "Hit Marker", Layout.Center(0f, 0f, 64f, 64f), HudSprites.HitMarker, Color.White);
+
+        var indicatorDot = UiBuilder.Image(t, "Damage Direction", Layout.Center(0f, 170f, 34f, 34f), Sprite.Circle(), new Color(0.9f, 0.12f, 0.08f, 0.85f));
+        indicatorDot.Enabled = false;
+        var indicator = indicatorDot.SceneObject.AddComponent<DamageIndicator>(d => d.marker = indicatorDot);
+
+        var healthShadow = Label(t, "Health Shadow", Layout.At(0f, 0f, 202f, 58f, 360f, 60f), new Color(0f, 0f, 0f, 0.6f), TextAnchor.MiddleLeft, 44f);
+        var health = Label(t, "Health", Layout.At(0f, 0f, 200f, 60f, 360f, 60f), Palette.Text, TextAnchor.MiddleLeft, 44f);
+        healthShadow.AddComponent<HealthText>(h => h.textColor = new Color(0f, 0f, 0f, 0.6f));
+        health.AddComponent<HealthText>(h => h.textColor = Palette.Text);
+
+        const string help = "WASD move   Mouse look   Space jump   C crouch   Z prone   Shift sprint   Q/E lean   F use   T view   F1 help";
+        var helpShadow = Label(t, "Help Shadow", Layout.Band(1f, -38f, 40f, 22f), new Color(0f, 0f, 0f, 0.6f), TextAnchor.MiddleLeft, 26f, help);
+        var helpLabel = Label(t, "Help", Layout.Band(1f, -36f, 40f, 20f), Palette.TextDim, TextAnchor.MiddleLeft, 26f, help);
+
+        parts = new HudParts(cross.SceneObject, marker.SceneObject, pain.SceneObject, health, healthShadow, helpLabel, helpShadow, indicator);
+        return hud;
+    }
+
+    private static SceneObject Label(Transform parent, string name, Layout layout, Color color, TextAnchor align, float size, string text = "")
+    {
+        return UiBuilder.Label(parent, name, layout, text, size, color, align, bold: true).SceneObject;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Korvane.Platform;
+
+/// <summary>
+/// The aiming component on the player object. This holds what the body, the view and the vitals read
+/// from it (aiming mode, reload flag, the camera's bob amounts and roll tuning, the sway offsets) and
+/// eases the camera bob amounts towards the current movement state's values. Weapon placement, fields of
+/// view and sights sounds join it with the weapons.
+/// </summary>
+public sealed class Ironsights : Component
+{
+    public FPSRigidBodyWalker? FPSWalker;
+    public FPSPlayer? FPSPlayerComponent;
+
+    public zoomType zoomMode = zoomType.both;
+
+    /// <summary>Set and cleared by the weapon while a reload runs.</summary>
+    public bool reloading;
+
+    /// <summary>Free aim while zoomed, set by the weapon pivot.</summary>
+    public bool dzAiming;
+
+    public Vector2 walkPositionBob = Vector2.One, sprintPositionBob = Vector2.One, crouchPositionBob = Vector2.One,
+        pronePositionBob = Vector2.One, zoomPositionBob = Vector2.One;
+
+    public Vector3 walkAngleBob = Vector3.One, sprintAngleBob = Vector3.One, crouchAngleBob = Vector3.One,
+        proneAngleBob = Vector3.One, zoomAngleBob = Vector3.One;
+
+    /// <summary>Current camera bob amounts that scale the view animation's offsets (the camera controller reads them).</summary>
+    public Vector2 camPositionBobAmt;
+
+    public Vector3 camAngleBobAmt;
+    public float swimBobSpeedFactor = 0.6f;
+    public float swimBobSpeedAmt = 1f;
+
+    public float sprintStrafeRoll = 2f, walkStrafeRoll = 1f, lookRoll = 1f, swimLookRoll = 1f, btLookRoll = 1f;
+    public float rollReturnSpeed = 4f, rollReturnSpeedSwim = 2f;
+
+    /// <summary>Sway offsets written by the gun sway; the camera's look roll reads <see cref="side"/>.</summary>
+    public float side, raise;
+
+    /// <summary>Landing dip of the weapon, written by the camera controller.</summary>
+    public float jumpAmt;
+
+    public override void OnFirstRun()
+    {
+        FPSWalker = GetComponent<FPSRigidBodyWalker>();
+        FPSPlayerComponent = GetComponent<FPSPlayer>();
+    }
+
+    public override void OnFrame()
+    {
+        if (Clock.TimeScale <= 0f || Clock.FrameTime <= 0f || Clock.SmoothedFrameTime <= 0f) return;
+        var walker = FPSWalker;
+        if (walker is null) return;
+        swimBobSpeedAmt = walker.swimming ? Math.Max(0.01f, swimBobSpeedFactor) : 1f;
+
+        Vector2 position;
+        Vector3 angle;
+        if (FPSPlayerComponent is { zoomed: true })
+        {
+            position = zoomPositionBob;
+            angle = zoomAngleBob;
+        }
+        else if (walker.canRun && !walker.crouched && !walker.prone)
+        {
+            position = sprintPositionBob;
+            angle = sprintAngleBob;
+        }
+        else if (walker.prone)
+        {
+            position = pronePositionBob;
+            angle = proneAngleBob;
+        }
+        else if (walker.crouched)
+        {
+            position = crouchPositionBob;
+            angle = crouchAngleBob;
+        }
+        else
+        {
+            position = walkPositionBob;
+            angle = walkAngleBob with { Z = walkAngleBob.Z / swimBobSpeedAmt };
+        }
+        float step = Clock.SmoothedFrameTime * 16f;
+        camPositionBobAmt = new Vector2(Damping.MoveTowards(camPositionBobAmt.X, position.X, step), Damping.MoveTowards(camPositionBobAmt.Y, position.Y, step));
+        camAngleBobAmt = new Vector3(Damping.MoveTowards(camAngleBobAmt.X, angle.X, step), Damping.MoveTowards(camAngleBobAmt.Y, angle.Y, step),
+            Damping.MoveTowards(camAngleBobAmt.Z, angle.Z, step));
+    }
+}

@@ -1,0 +1,111 @@
+using Korvane.Game.Tests.Support;
+using Korvane.Platform.Input;
+using Korvane.Platform.UI;
+using Korvane_World;
+
+namespace Korvane.Game.Tests.UI;
+
+// The real menu scene driven by the keyboard alone, as a player without a mouse meets it.
+public class MenuKeyboardTests
+{
+    private sealed class Menu : IDisposable
+    {
+        public readonly GameTestHost Host = new();
+
+        public Menu()
+        {
+            GameSetup.Install(Host.Engine);
+            GameConfiguration.Instance!.SetDefaultValues();
+            Host.Engine.Scenes.LoadNow("MainMenu");
+            Host.StepSeconds(1.5f);
+        }
+
+        public UIManager Manager => UIManager.Instance!;
+        public UiSystem Ui => UiSystem.For(Host.Engine);
+        public string? Focused => Ui.Focused?.SceneObject.Name;
+
+        public void Key(Key key, bool shift = false)
+        {
+            var controls = VirtualControls.For(Host.Engine);
+            controls.State.SetKey(Korvane.Platform.Input.Key.LeftShift, shift);
+            controls.Script.TapKey(key);
+            Host.StepFrames(1);
+            controls.State.SetKey(Korvane.Platform.Input.Key.LeftShift, false);
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void The_main_menu_opens_with_play_focused_and_tab_walks_down_the_column()
+    {
+        using var menu = new Menu();
+        var seen = new List<string?> { menu.Focused };
+        for (int i = 0; i < 7; i++)
+        {
+            menu.Key(Key.Tab);
+            seen.Add(menu.Focused);
+        }
+        Assert.Equal(["PLAY", "ARMOURY", "STORE", "DAILY_REWARDS", "PROFILE", "SETTINGS", "QUIT", "PLAY"], seen);
+        menu.Key(Key.Tab, shift: true);
+        Assert.Equal("QUIT", menu.Focused);
+    }
+
+    [Fact]
+    public void Enter_opens_the_focused_screen_which_focuses_its_first_control_and_not_back()
+    {
+        using var menu = new Menu();
+        menu.Key(Key.Tab);
+        menu.Key(Key.Enter);
+        menu.Host.StepSeconds(1f);
+        Assert.Equal(UIScreenType.Weapon_Selection, menu.Manager.activeScreen!.screenID);
+        var screen = menu.Manager.activeScreen;
+        var expected = menu.Ui.FirstNavigable(screen.Transform, except: screen.backButton) ?? screen.backButton;
+        Assert.Same(expected, menu.Ui.Focused);
+    }
+
+    [Fact]
+    public void The_quit_popup_owns_the_keyboard_until_it_closes()
+    {
+        using var menu = new Menu();
+        var popup = menu.Manager.popup!;
+        menu.Key(Key.Tab, shift: true);
+        menu.Key(Key.Enter);   // QUIT asks
+        menu.Host.StepSeconds(0.5f);
+        Assert.Equal("LEAVE THE BATTLEFIELD?", popup.title!.Text);
+
+        // Opens on its cancel button (STAY); Tab and Shift+Tab only ever reach its two buttons.
+        var seen = new List<string?> { menu.Focused };
+        menu.Key(Key.Tab);
+        seen.Add(menu.Focused);
+        menu.Key(Key.Tab);
+        seen.Add(menu.Focused);
+        menu.Key(Key.Tab, shift: true);
+        seen.Add(menu.Focused);
+        Assert.Equal(["Button1", "Button2", "Button1", "Button2"], seen);
+
+        // Escape presses STAY: the popup closes, nothing quits, the screen behind did not react.
+        menu.Key(Key.Escape);
+        menu.Host.StepSeconds(0.5f);
+        Assert.Equal(0f, popup.Transform.LocalScale.X);
+        Assert.False(menu.Manager.fader!.ActiveSelf);
+        Assert.False(menu.Host.Engine.QuitRequested);
+        Assert.Equal(UIScreenType.MainMenu, menu.Manager.activeScreen!.screenID);
+        Assert.Empty(menu.Manager.historyStack);
+        Assert.Equal("QUIT", menu.Focused);
+        Assert.Null(menu.Ui.Modal);
+
+        // Asked again, Tab to QUIT and Enter leaves.
+        menu.Key(Key.Enter);
+        menu.Key(Key.Tab);
+        menu.Key(Key.Enter);
+        Assert.True(menu.Host.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void A_closed_popup_is_out_of_reach_of_tab()
+    {
+        using var menu = new Menu();
+        Assert.DoesNotContain(menu.Ui.NavigationOrder(), c => c.SceneObject.Name is "Button1" or "Button2");
+    }
+}
