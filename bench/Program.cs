@@ -14,6 +14,7 @@ internal static class Program
         ("nav", "navigation: bake, path queries, agents", NavBench.Run),
         ("physics", "physics: rays and capsule casts through the platform vs a bare engine world, step cost", PhysicsBench.Run),
         ("render", "rendering: the reference scene through the platform renderer vs a bare raylib loop", RenderBench.Run),
+        ("sim", "simulation of a soldiers' fight: 10, 64 and 256 soldiers, frame cost and allocation", SimBench.Run),
     ];
 
     public static int Main(string[] args)

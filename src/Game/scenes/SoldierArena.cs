@@ -17,7 +17,9 @@ public static class SoldierArena
     /// <summary>Registered under this index only by who asks for the arena.</summary>
     public const int BuildIndex = 100;
 
-    private const float HalfSize = 30f;
+    // Metres: a 60 m field holds 64 soldiers at the density of a battle map; more get a bigger field.
+    private const float BaseHalfSize = 30f;
+    private const int BaseSoldiers = 64;
 
     private static readonly ObjectTemplate Route = new("Route", parent =>
     {
@@ -31,6 +33,7 @@ public static class SoldierArena
 
     public static void Build(Scene scene, int soldiers, float hitPoints = 100f, bool replaceFallen = true)
     {
+        float half = HalfSizeFor(soldiers);
         var settings = RenderSettings.For(scene);
         settings.SkyTop = new Color(0.24f, 0.45f, 0.75f);
         settings.SkyHorizon = new Color(0.95f, 0.82f, 0.62f);
@@ -49,15 +52,15 @@ public static class SoldierArena
         cam.AddComponent<Camera>(c => c.FieldOfView = 55f);
         cam.AddComponent<AudioListener>();
 
-        Block("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(2f * HalfSize + 4f, 1f, 2f * HalfSize + 4f), new Color(0.8f, 0.63f, 0.42f), GameLayers.Ground, SurfaceTags.Dirt);
+        Block("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(2f * half + 4f, 1f, 2f * half + 4f), new Color(0.8f, 0.63f, 0.42f), GameLayers.Ground, SurfaceTags.Dirt);
         for (int i = 0; i < 4; i++)
         {
             float a = i * MathF.PI / 2f;
-            var centre = new Vector3(MathF.Sin(a) * (HalfSize + 1f), 1.5f, MathF.Cos(a) * (HalfSize + 1f));
-            var size = i % 2 == 0 ? new Vector3(2f * HalfSize + 4f, 3f, 1f) : new Vector3(1f, 3f, 2f * HalfSize + 4f);
+            var centre = new Vector3(MathF.Sin(a) * (half + 1f), 1.5f, MathF.Cos(a) * (half + 1f));
+            var size = i % 2 == 0 ? new Vector3(2f * half + 4f, 3f, 1f) : new Vector3(1f, 3f, 2f * half + 4f);
             Block("Wall" + i, centre, size, new Color(0.7f, 0.6f, 0.48f), GameLayers.Default, SurfaceTags.Stone);
         }
-        Cover();
+        Cover(half);
 
         var manager = new SceneObject(SoldierWorld.RegistryObjectName);
         manager.AddComponent<NPCRegistry>();
@@ -69,7 +72,7 @@ public static class SoldierArena
         new SceneObject("Arena").AddComponent<ArenaDirector>(d =>
         {
             d.soldiers = soldiers;
-            d.fieldHalfSize = HalfSize - 2f;
+            d.fieldHalfSize = half - 2f;
             d.hitPoints = hitPoints;
             d.replaceFallen = replaceFallen;
             d.routeTemplate = Route;
@@ -79,14 +82,18 @@ public static class SoldierArena
     }
 
     // Low walls, crates and a few pillars across the middle, the same every run.
-    private static void Cover()
+    /// <summary>Half the side of the square field for a number of soldiers.</summary>
+    public static float HalfSizeFor(int soldiers) => BaseHalfSize * MathF.Sqrt(MathF.Max(1f, soldiers / (float)BaseSoldiers));
+
+    private static void Cover(float half)
     {
         var random = new RandomSource(7);
+        int pieces = (int)(18 * (half / BaseHalfSize) * (half / BaseHalfSize));
         var stone = new Color(0.62f, 0.58f, 0.52f);
         var wood = new Color(0.55f, 0.4f, 0.24f);
-        for (int i = 0; i < 18; i++)
+        for (int i = 0; i < pieces; i++)
         {
-            var p = new Vector3(random.Range(-HalfSize + 5f, HalfSize - 5f), 0f, random.Range(-HalfSize * 0.55f, HalfSize * 0.55f));
+            var p = new Vector3(random.Range(-half + 5f, half - 5f), 0f, random.Range(-half * 0.55f, half * 0.55f));
             switch (i % 3)
             {
                 case 0:
