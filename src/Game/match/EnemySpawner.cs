@@ -42,7 +42,7 @@ public sealed class EnemySpawner : Component
             MakeRandomWayPoints(pos);
         }
         var created = enemy.Create(pos.Position, Quaternion.Identity);
-        created.GetComponent<StandInSoldier>()?.SetMyReady(newWaypoints, walkOnPatrol, standWatch, huntPlayer, patrolOnce, hitPoints, damage);
+        created.GetComponent<AI>()?.SetMyReady(newWaypoints, walkOnPatrol, standWatch, huntPlayer, patrolOnce, hitPoints, damage);
         ResetAttributes();
     }
 

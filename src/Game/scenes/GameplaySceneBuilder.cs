@@ -39,7 +39,13 @@ public static class GameplaySceneBuilder
         var hud = UiBuilder.Canvas("HUD", sortOrder: 10);
         BuildLoadingPanel(hud.Transform);
         var fade = BuildFade(hud.Transform);
-        PlayerRigBuilder.Build(new Vector3(0f, 1.05f, -6f), 0f, fade);
+        var rig = PlayerRigBuilder.Build(new Vector3(0f, 1.05f, -6f), 0f, fade);
+
+        // What the soldiers' shots need: the registry they join, the pooled one-shot sounds, and the
+        // impact and tracer effects on the player's weapon root.
+        new SceneObject(SoldierWorld.RegistryObjectName).AddComponent<NPCRegistry>();
+        ShotEffectsBuilder.Pool();
+        ShotEffectsBuilder.Effects(rig.WeaponRoot);
     }
 
     private static void BuildLoadingPanel(Transform root)
