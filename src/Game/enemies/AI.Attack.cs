@@ -80,11 +80,7 @@ public sealed partial class AI
                 timeout = Clock.Time + AlertTime;
                 if (d <= shootRange)
                 {
-                    if (!turning)
-                    {
-                        StopRoutine(_rotateRoutine);
-                        _rotateRoutine = StartRoutine(RotateTowards(lastVisibleTargetPosition, 20f, 2f, true));
-                    }
+                    if (!turning) BeginTurn(lastVisibleTargetPosition, 20f, 2f, true);
                     speedAmt = 0f;
                     SetSpeed(0f);
                     if (agent is not null) agent.Speed = 0f;
@@ -143,35 +139,73 @@ public sealed partial class AI
     /// <summary>Turns the soldier toward a point (or its target while attacking) for at most <paramref name="turnTimer"/> seconds.</summary>
     public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {
-        float start = Clock.Time;
+        BeginTurn(position, rotationSpeed, turnTimer, attacking);
+        while (_turnActive) yield return null;
+    }
+
+    /// <summary>Starts (or restarts) a turn; the soldier's turn loop carries it out frame by frame.</summary>
+    private void BeginTurn(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    {
+        _turnStart = Clock.Time;
+        _turnPosition = position;
+        _turnSpeed = rotationSpeed;
+        _turnTimer = turnTimer;
+        _turnAttacking = attacking;
+        _turnActive = true;
         SetSpeed(0f);
         if (agent is not null) agent.IsStopped = true;
-        while (Clock.Time < start + turnTimer && !cancelRotate)
+        if (_turnRoutine is null || _turnRoutine.IsDone) _turnRoutine = StartRoutine(TurnLoop());
+        StepTurn();
+    }
+
+    // One routine per soldier runs every turn, so a turn started each attack pass allocates nothing.
+    private IEnumerator TurnLoop()
+    {
+        while (true)
         {
-            turning = true;
-            Vector3 aim;
-            if (pursueTarget)
-            {
-                aim = lastVisibleTargetPosition;
-            }
-            else if (attacking && target is not null && (TargetIsPlayer || Alive(TargetAIComponent)))
-            {
-                lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
-                aim = lastVisibleTargetPosition;
-            }
-            else
-            {
-                lastVisibleTargetPosition = position;
-                aim = position;
-            }
-            float dx = aim.X - Transform.Position.X;
-            float dz = aim.Z - Transform.Position.Z;
-            if (dx == 0f || dz == 0f) break;
-            var look = Angles.LookRotation(new Vector3(dx, 0f, dz), Vector3.UnitY);
-            var turned = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(rotationSpeed * Clock.FrameTime, 0f, 1f));
-            Transform.Rotation = Angles.ToQuaternion(0f, Angles.FromQuaternion(turned).Y, 0f);
             yield return null;
+            if (_turnActive) StepTurn();
         }
+    }
+
+    private void StepTurn()
+    {
+        if (Clock.Time >= _turnStart + _turnTimer || cancelRotate)
+        {
+            EndTurn();
+            return;
+        }
+        turning = true;
+        Vector3 aim;
+        if (pursueTarget)
+        {
+            aim = lastVisibleTargetPosition;
+        }
+        else if (_turnAttacking && target is not null && (TargetIsPlayer || Alive(TargetAIComponent)))
+        {
+            lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
+            aim = lastVisibleTargetPosition;
+        }
+        else
+        {
+            lastVisibleTargetPosition = _turnPosition;
+            aim = _turnPosition;
+        }
+        float dx = aim.X - Transform.Position.X;
+        float dz = aim.Z - Transform.Position.Z;
+        if (dx == 0f || dz == 0f)
+        {
+            EndTurn();
+            return;
+        }
+        var look = Angles.LookRotation(new Vector3(dx, 0f, dz), Vector3.UnitY);
+        var turned = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(_turnSpeed * Clock.FrameTime, 0f, 1f));
+        Transform.Rotation = Angles.ToQuaternion(0f, Angles.FromQuaternion(turned).Y, 0f);
+    }
+
+    private void EndTurn()
+    {
+        _turnActive = false;
         cancelRotate = false;
         turning = false;
     }

@@ -126,7 +126,10 @@ public sealed partial class AI : Component
     private static readonly WaitSeconds OneSecond = new(1f);
     private WaitSeconds? _delayShootWait;
     private WaitSeconds? _walkStepWait, _runStepWait;
-    private Routine? _footstepRoutine, _yawRoutine, _rotateRoutine;
+    private Routine? _footstepRoutine, _yawRoutine, _turnRoutine;
+    private bool _turnActive, _turnAttacking;
+    private float _turnStart, _turnSpeed, _turnTimer;
+    private Vector3 _turnPosition;
 
     public override void OnEnabled()
     {
@@ -138,6 +141,7 @@ public sealed partial class AI : Component
         if (jokeFx is not null) jokePlaying = -2f * jokeFx.Length;
         collisionState = false;
         turning = false;
+        _turnActive = false;
         attackFinished = true;
 
         footstepsFx ??= AddVoiceSource(footStepVol);
