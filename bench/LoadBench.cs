@@ -63,5 +63,20 @@ internal static class LoadBench
         Console.WriteLine($"    load frames {requested} to {last} (live in {live}), worst {worst}; goal: none over {StallGoalMs} ms. Start scene built before the first frame in {startBuild:0.0} ms");
         Console.WriteLine($"    most allocated in one frame: {bytes[heaviest] / 1e6:0.00} MB (frame {heaviest}); frames over 5 ms: "
             + string.Join(" ", Enumerable.Range(0, Frames).Where(i => ms[i] > 5.0).Select(i => $"{i}:{ms[i]:0.0}")));
+
+        // The menu's loading screen loads a gameplay scene in one go at the end of a frame.
+        foreach (var gameplay in new[] { Scenes.GamePlay_1, Scenes.Gameplay_2 })
+        {
+            SceneLoader.Load(gameplay.Name());
+            var frames = new double[SettleFrames + 1];
+            for (int i = 0; i < frames.Length; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                engine.RunFrame(1f / 60f);
+                frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            report.Add("worst " + gameplay.Name() + " load frame (" + run + ")", frames.Max(), "ms", FrameMs);
+            Console.WriteLine("    frames: " + string.Join(" ", frames.Select(f => f.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))));
+        }
     }
 }

@@ -9,11 +9,13 @@ internal static class Program
     // One line per suite.
     private static readonly (string Name, string About, Action<BenchReport> Run)[] Suites =
     [
+        ("anim", "animation: 64 soldier controllers, a first-person weapon and the view bob vs poses written by hand", AnimBench.Run),
         ("core", "engine core: messages by name vs direct calls, frame cost of idle components", CoreBench.Run),
-        ("load", "scene loads: the worst frame from the start scene into the menu, cold", LoadBench.Run),
+        ("load", "scene loads: the worst frame of the menu and gameplay loads, cold and warm", LoadBench.Run),
         ("nav", "navigation: bake, path queries, agents", NavBench.Run),
         ("physics", "physics: rays and capsule casts through the platform vs a bare engine world, step cost", PhysicsBench.Run),
-        ("render", "rendering: the reference scene through the platform renderer vs a bare raylib loop", RenderBench.Run),
+        ("render", "rendering: the reference scene (or --scene desert|snow, a battle map) through the platform renderer", RenderBench.Run),
+        ("maps", "gameplay scenes: each battle map built from its layout, navigation bake included", MapsBench.Run),
         ("sim", "simulation of a soldiers' fight: 10, 64 and 256 soldiers, frame cost and allocation", SimBench.Run),
     ];
 
@@ -24,6 +26,7 @@ internal static class Program
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--json" && i + 1 < args.Length) json = args[++i];
+            else if (args[i] == "--scene" && i + 1 < args.Length) RenderBench.Scene = args[++i];
             else if (suite is null) suite = args[i];
             else return Usage("unexpected argument " + args[i]);
         }
@@ -47,7 +50,7 @@ internal static class Program
     private static int Usage(string? problem)
     {
         if (problem is not null) Console.Error.WriteLine(problem);
-        Console.Error.WriteLine("usage: dotnet run --project bench -c Release -- SUITE [--json FILE]");
+        Console.Error.WriteLine("usage: dotnet run --project bench -c Release -- SUITE [--json FILE] [--scene reference|desert|snow]");
         foreach (var s in Suites) Console.Error.WriteLine($"  {s.Name,-10} {s.About}");
         Console.Error.WriteLine("  all        every suite");
         return problem is null ? 0 : 2;

@@ -24,6 +24,9 @@ internal static class RenderBench
     private const string MsaaChildVariable = "KORVANE_RENDER_MSAA_CHILD";
     private const string MsaaPrefix = "msaa-fps ";
 
+    /// <summary>What to draw: "reference" (the default), or a battle map, "desert" or "snow".</summary>
+    public static string Scene { get; set; } = "reference";
+
     public static void Run(BenchReport report)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -37,6 +40,16 @@ internal static class RenderBench
             return;
         }
         string? shots = Environment.GetEnvironmentVariable("KORVANE_SHOTS");
+        if (Scene is "desert" or "snow")
+        {
+            MapRender.Run(report, Scene == "snow" ? 2 : 1, shots);
+            return;
+        }
+        if (Scene != "reference")
+        {
+            Console.WriteLine("  unknown scene " + Scene + " (reference, desert or snow)");
+            return;
+        }
         var content = new ReferenceContent();
         var window = new HostOptions { Width = 1280, Height = 720, VSync = false, MaxFps = 0, Title = "Korvane render bench" };
 
@@ -125,7 +138,7 @@ internal static class RenderBench
         return fps;
     }
 
-    private static Engine MakeEngine(ReferenceContent content, string name, Action<Scene, ReferenceContent> build)
+    internal static Engine MakeEngine(ReferenceContent content, string name, Action<Scene, ReferenceContent> build)
     {
         var engine = new Engine(new EngineOptions { Seed = 1 });
         engine.AddSystem(new RenderWorld());
@@ -145,13 +158,13 @@ internal static class RenderBench
         });
     }
 
-    private static float Collect(FrameTimeLog log, List<float> into)
+    internal static float Collect(FrameTimeLog log, List<float> into)
     {
         for (int i = 0; i < log.Count; i++) into.Add(log.Recent(i));
         return log.Median(log.Count);
     }
 
-    private static float Median(List<float> values)
+    internal static float Median(List<float> values)
     {
         var sorted = values.ToArray();
         Array.Sort(sorted);

@@ -16,8 +16,10 @@ internal static class CommandLine
           --fullscreen           start in fullscreen (F11 toggles)
           --vsync                wait for the display's refresh (default: paced to 60 frames per second)
           --screenshot FRAME:FILE  save a PNG of that frame (repeatable; window only)
-          --script FILE          drive the controls from a file of timed actions, one per line
-          --arena N              start in the soldier arena with N soldiers fighting (2 to 256)
+          --script FILE          drive the controls from a file of timed actions, one per line (at most 1 MB)
+          --env 1|2              start straight in battle map 1 (desert outpost) or 2 (snow village)
+          --level N              store campaign level N as the level to play before the first scene loads
+          --scene NAME           start in the named scene (e.g. AnimationShowcase) instead of the start scene
           --help                 show this text
         """;
 
@@ -40,7 +42,9 @@ internal static class CommandLine
                 case "--window": (o.WindowWidth, o.WindowHeight) = WindowSize(Value(args, ref i, a)); break;
                 case "--screenshot": o.Screenshots.Add(Screenshot(Value(args, ref i, a))); break;
                 case "--script": o.ScriptPath = ScriptFile(Value(args, ref i, a)); break;
-                case "--arena": o.ArenaSoldiers = ArenaSize(PositiveInt(a, Value(args, ref i, a))); break;
+                case "--env": o.EnvironmentChoice = EnvironmentNumber(Value(args, ref i, a)); break;
+                case "--level": o.Level = PositiveInt(a, Value(args, ref i, a)); break;
+                case "--scene": o.SceneName = NonEmpty(a, Value(args, ref i, a)); break;
                 default:
                     throw new CommandLineException(a.StartsWith('-') ? "Unknown option '" + a + "'." : "Unexpected argument '" + a + "'.");
             }
@@ -63,16 +67,17 @@ internal static class CommandLine
         return n;
     }
 
+    private static int EnvironmentNumber(string text) => text switch
+    {
+        "1" => 1,
+        "2" => 2,
+        _ => throw new CommandLineException("Option --env needs 1 (desert outpost) or 2 (snow village), not '" + text + "'."),
+    };
+
     private static int AnyInt(string option, string text)
     {
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
             throw new CommandLineException("Option " + option + " needs a whole number, not '" + text + "'.");
-        return n;
-    }
-
-    private static int ArenaSize(int n)
-    {
-        if (n < 2 || n > 256) throw new CommandLineException("Option --arena needs between 2 and 256 soldiers, not " + n + ".");
         return n;
     }
 

@@ -1,12 +1,46 @@
+using System.Runtime.InteropServices;
+
 namespace Korvane.App;
 
-/// <summary>Opening a window with no display crashes the native layer, so look before trying.</summary>
+/// <summary>
+/// Opening a window with no display crashes the native layer (the process dies with a segmentation
+/// fault after the window library reports the error), so look before trying: ask the X library
+/// to connect to the display, exactly as the window will.
+/// </summary>
 internal static class DisplayCheck
 {
-    public static bool HasDisplay()
+    /// <summary>Why no window can open, or null when it can.</summary>
+    public static string? Problem()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "there is no display (DISPLAY is not set)"
+                : null;
+        }
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+            return "there is no display: the X library (libX11.so.6) to reach DISPLAY=" + display + " is missing";
+        try
+        {
+            var open = Marshal.GetDelegateForFunctionPointer<XOpenDisplay>(NativeLibrary.GetExport(x11, "XOpenDisplay"));
+            var close = Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(NativeLibrary.GetExport(x11, "XCloseDisplay"));
+            // A null name means the one DISPLAY names, as the window library asks for it.
+            var connection = open(IntPtr.Zero);
+            if (connection == IntPtr.Zero) return "there is no display: DISPLAY=" + display + " names no display server that accepts a connection";
+            close(connection);
+            return null;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
     }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr XOpenDisplay(IntPtr name);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int XCloseDisplay(IntPtr display);
 }

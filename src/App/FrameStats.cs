@@ -10,7 +10,7 @@ internal sealed class FrameStats(Korvane.Platform.Engine engine)
 {
     // The first frames build scenes and warm the JIT; steady play is what the figures are about.
     private const int WarmupFrames = 30;
-    private readonly List<double> _frameMs = new();
+    private readonly FrameTimeHistogram _frameMs = new();
     private long _allocBytes;
     private int _allocFrames;
 
@@ -32,18 +32,13 @@ internal sealed class FrameStats(Korvane.Platform.Engine engine)
         }
     }
 
-    public int Frames => _frameMs.Count;
-    public double Mean => _frameMs.Count == 0 ? 0 : _frameMs.Average();
-    public double P50 => Percentile(0.50);
-    public double P99 => Percentile(0.99);
-    public double AllocBytesPerFrame => _allocFrames == 0 ? 0 : (double)_allocBytes / _allocFrames;
+    public long Frames => _frameMs.Count;
+    public double Mean => _frameMs.Mean;
+    public double P50 => _frameMs.Percentile(0.50);
+    public double P99 => _frameMs.Percentile(0.99);
 
-    private double Percentile(double p)
-    {
-        if (_frameMs.Count == 0) return 0;
-        var sorted = _frameMs.ToArray();
-        Array.Sort(sorted);
-        int index = (int)Math.Ceiling(p * sorted.Length) - 1;
-        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
-    }
+    /// <summary>The worst frame: a load hitch shows here when the percentiles hide it.</summary>
+    public double Max => _frameMs.Max;
+
+    public double AllocBytesPerFrame => _allocFrames == 0 ? 0 : (double)_allocBytes / _allocFrames;
 }

@@ -8,10 +8,11 @@ internal static class HeadlessHost
     public const int DefaultFrames = 3600;
     private const float FrameTime = 1f / 60f;
 
-    public static void Run(Engine engine, HostOptions options, FrameStats stats)
+    public static void Run(Engine engine, HostOptions options, FrameStats stats, ShutdownSignals signals)
     {
         int frames = options.Frames > 0 ? options.Frames : DefaultFrames;
         Action frame = () => engine.RunFrame(FrameTime);
-        for (int i = 0; i < frames && !engine.QuitRequested; i++) stats.Measure(frame);
+        // A signal is looked at between frames, so the frame it arrives in is finished.
+        for (int i = 0; i < frames && !engine.QuitRequested && !signals.Requested; i++) stats.Measure(frame);
     }
 }

@@ -15,12 +15,20 @@ internal sealed class HostOptions
     public string? ReportPath { get; set; }
     public string? ScriptPath { get; set; }
 
-    /// <summary>Soldiers fighting in the soldier arena, which the run starts in instead of the start scene; 0 for none.</summary>
-    public int ArenaSoldiers { get; set; }
+    /// <summary>Set: the run starts straight in that environment's gameplay scene.</summary>
+    public int? EnvironmentChoice { get; set; }
+
+    /// <summary>Set: that campaign level is stored (and unlocked) before the first scene loads.</summary>
+    public int? Level { get; set; }
+
+    /// <summary>A scene to start in instead of the start scene (developer scenes outside the build order).</summary>
+    public string? SceneName { get; set; }
+
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public List<ScreenshotRequest> Screenshots { get; } = new();
 
+    /// <summary>The data folder; throws IOException when the per-user folder cannot be made (an unusable home folder).</summary>
     public string ResolveDataDir() =>
         DataDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "KorvaneWorld");
 }

@@ -24,8 +24,8 @@ namespace Korvane.App
             }
             catch (CommandLineException ex)
             {
-                error.WriteLine("korvane: " + ex.Message);
-                error.WriteLine(CommandLine.Usage);
+                Say(error, "korvane: " + ex.Message);
+                Say(error, CommandLine.Usage);
                 return 2;
             }
             if (options.ShowHelp)
@@ -34,25 +34,41 @@ namespace Korvane.App
                 return 0;
             }
 
-            string dataDir = options.ResolveDataDir();
+            string dataDir;
             try
             {
+                dataDir = options.ResolveDataDir();
                 Directory.CreateDirectory(dataDir);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                error.WriteLine("korvane: the data folder '" + dataDir + "' can't be used: " + ex.Message);
-                error.WriteLine(CommandLine.Usage);
+                Say(error, options.DataDir is null
+                    ? "korvane: the per-user data folder can't be used (" + ex.Message + "); choose a folder for saved progress with --data-dir DIR."
+                    : "korvane: the data folder '" + options.DataDir + "' can't be used: " + ex.Message);
                 return 2;
             }
 
-            if (!options.Headless && !DisplayCheck.HasDisplay())
+            if (OutputClash(options, dataDir) is { } clash)
             {
-                error.WriteLine("korvane: no display found to open the window on; run with --headless, or under a display server (for example xvfb-run).");
+                Say(error, "korvane: " + clash);
                 return 2;
             }
 
-            using var log = new LogSink(Path.Combine(dataDir, "korvane.log"), output);
+            if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+            {
+                Say(error, "korvane: " + noDisplay + "; --headless runs the game without a window, or start it under a display server (for example xvfb-run).");
+                return 2;
+            }
+
+            using var instance = InstanceLock.TryTake(dataDir);
+            if (instance is null)
+            {
+                Say(error, "korvane: the game is already running with the data folder " + dataDir + "; close it first, or choose another folder with --data-dir.");
+                return 2;
+            }
+
+            using var signals = ShutdownSignals.Listen();
+            using var log = new LogSink(DataFolder.LogPath(dataDir), output);
             using var engine = new Engine(new EngineOptions { Seed = options.Seed, Log = log });
             using var prefs = PreferenceStore.Open(dataDir, log.Warning);
             engine.Prefs = prefs;
@@ -66,27 +82,35 @@ namespace Korvane.App
             GameSetup.Install(engine);
             var stats = new FrameStats(engine);
             if (options.ScriptPath is not null && !LoadScript(engine, options.ScriptPath, error)) return 2;
-            if (options.ArenaSoldiers > 0)
+            if (options.SceneName is not null)
             {
-                engine.Scenes.Register(SoldierArena.Definition(options.ArenaSoldiers));
-                engine.Scenes.LoadNow(SoldierArena.BuildIndex);
+                if (engine.Scenes.Find(options.SceneName) is null)
+                {
+                    Say(error, "korvane: there is no scene named '" + options.SceneName + "'.");
+                    Say(error, CommandLine.Usage);
+                    return 2;
+                }
+                engine.Scenes.LoadNow(options.SceneName);
             }
+            else if (options.EnvironmentChoice is int environment) GameplayEntry.Enter(engine, environment, options.Level);
             else
             {
                 engine.Scenes.LoadNow((int)Scenes.Start);
+                if (options.Level is int level) GameplayEntry.StoreLevel(level);
             }
 
             bool screenshotsOk = true;
-            if (options.Headless) HeadlessHost.Run(engine, options, stats);
+            if (options.Headless) HeadlessHost.Run(engine, options, stats, signals);
             else
             {
-                WindowHost.Run(engine, options, stats, dataDir);
+                WindowHost.Run(engine, options, stats, dataDir, signals);
                 screenshotsOk = WindowHost.CheckScreenshots(engine, options);
             }
 
+            if (signals.Requested) log.Info("Stopping on " + signals.Name + ": writing the report and closing the save.");
             engine.Quit();
             var outcome = new RunOutcome(
-                "none",
+                MatchResult.Of(engine).Outcome,
                 prefs.GetInt(GameConfiguration.gameKillsKey) - killsAtStart,
                 prefs.GetInt(GameConfiguration.gameHeadShotsKey) - headShotsAtStart,
                 0);
@@ -98,11 +122,37 @@ namespace Korvane.App
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
-                    error.WriteLine("korvane: the report couldn't be written to '" + options.ReportPath + "': " + ex.Message);
+                    Say(error, "korvane: the report couldn't be written to '" + options.ReportPath + "': " + ex.Message);
                     return 1;
                 }
             }
+            if (signals.Requested) return signals.ExitCode;
             return log.ExceptionCount > 0 || !screenshotsOk ? 1 : 0;
+        }
+
+        // The report and screenshots are written at the end of a run: one naming the save or the log would destroy it.
+        private static string? OutputClash(HostOptions options, string dataDir)
+        {
+            if (options.ReportPath is not null && DataFolder.Clash(options.ReportPath, dataDir) is { } file)
+                return "--report " + options.ReportPath + " would overwrite " + file + ", which the game keeps its saved progress or log in; choose another file.";
+            foreach (var shot in options.Screenshots)
+            {
+                if (DataFolder.Clash(shot.File, dataDir) is { } kept)
+                    return "--screenshot " + shot.Frame + ":" + shot.File + " would overwrite " + kept + ", which the game keeps its saved progress or log in; choose another file.";
+            }
+            return null;
+        }
+
+        // A line for the person at the terminal; a closed or full standard error must not end the run.
+        private static void Say(TextWriter error, string line)
+        {
+            try
+            {
+                error.WriteLine(line);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+            }
         }
 
         private static bool LoadScript(Engine engine, string path, TextWriter error)
@@ -114,7 +164,7 @@ namespace Korvane.App
             }
             catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
             {
-                error.WriteLine("korvane: the script '" + path + "' can't be used: " + ex.Message);
+                Say(error, "korvane: the script '" + path + "' can't be used: " + ex.Message);
                 return false;
             }
         }

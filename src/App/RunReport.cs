@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Korvane.Platform;
+using Korvane.Platform.Diagnostics;
 using Korvane.Platform.Services;
 
 namespace Korvane.App;
@@ -50,6 +51,7 @@ internal static class RunReport
             foreach (var e in engine.Log.Errors) w.WriteStringValue(e);
             w.WriteEndArray();
             w.WriteNumber("exceptions", engine.Log.ExceptionCount);
+            w.WriteString("worldHash", WorldHash.Text(engine));
             w.WriteStartArray("exceptionMessages");
             foreach (var e in engine.Log.ExceptionMessages) w.WriteStringValue(e);
             w.WriteEndArray();
@@ -57,6 +59,7 @@ internal static class RunReport
             w.WriteNumber("mean", Math.Round(stats.Mean, 4));
             w.WriteNumber("p50", Math.Round(stats.P50, 4));
             w.WriteNumber("p99", Math.Round(stats.P99, 4));
+            w.WriteNumber("max", Math.Round(stats.Max, 4));
             w.WriteEndObject();
             w.WriteNumber("allocBytesPerFrame", Math.Round(stats.AllocBytesPerFrame, 1));
             w.WriteStartObject("gc");

@@ -9,7 +9,7 @@ namespace Korvane.App;
 /// <summary>The real window: rendering, the user interface, input devices and the audio device (silent when there is none).</summary>
 internal static class WindowHost
 {
-    public static void Run(Engine engine, HostOptions options, FrameStats stats, string dataDir)
+    public static void Run(Engine engine, HostOptions options, FrameStats stats, string dataDir, ShutdownSignals signals)
     {
         // Before the audio device and the window: both print through these from their first call.
         NativeLog.Install(engine.Log);
@@ -31,6 +31,11 @@ internal static class WindowHost
             DataDirectory = dataDir,
             MaxFrames = options.Frames,
             Screenshots = options.Screenshots.Select(s => new RaylibScreenshot(s.Frame, s.File)).ToList(),
+            // The host ends the run after a frame that asks to quit, as for a closed window.
+            SampleInput = e =>
+            {
+                if (signals.Requested) e.RequestQuit();
+            },
             RunEngineFrame = (e, dt) =>
             {
                 pendingDt = dt;

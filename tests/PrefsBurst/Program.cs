@@ -1,12 +1,22 @@
 using System.Globalization;
 using Korvane.Platform.Storage;
 
-// PrefsBurst <dir> <count>: sets int keys k0..k(count-1) and prints each index once its write
-// has returned, so whoever kills this process knows which writes were committed.
-if (args.Length != 2 || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var count) || count < 0)
+// PrefsBurst <dir> <count> [prefix] [startAtUnixMs]: sets int keys <prefix>0..<prefix>(count-1)
+// and prints each index once its write has returned, so whoever kills this process knows which
+// writes were committed. With startAtUnixMs it waits for that moment before opening the store,
+// so several copies open it together.
+if (args.Length is < 2 or > 4 || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var count) || count < 0)
 {
-    Console.Error.WriteLine("usage: PrefsBurst <dir> <count>");
+    Console.Error.WriteLine("usage: PrefsBurst <dir> <count> [prefix] [startAtUnixMs]");
     return 2;
+}
+
+var prefix = args.Length > 2 ? args[2] : "k";
+if (args.Length > 3)
+{
+    var startAt = long.Parse(args[3], CultureInfo.InvariantCulture);
+    while (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() < startAt)
+        Thread.SpinWait(100);
 }
 
 using var store = PreferenceStore.Open(args[0], Console.Error.WriteLine);
@@ -21,6 +31,6 @@ for (var i = 0; i < count; i++)
 return 0;
 
 // The crash test checks the same formulas.
-static string Key(int i) => "k" + i.ToString(CultureInfo.InvariantCulture);
+string Key(int i) => prefix + i.ToString(CultureInfo.InvariantCulture);
 
 static int Value(int i) => (i * 7) + 3;

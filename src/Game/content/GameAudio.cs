@@ -31,18 +31,4 @@ public static class GameAudio
     /// <summary>Voice barks: the first two are alert calls, the others taunts.</summary>
     public static IReadOnlyList<AudioClip> Barks => barks.Value;
     public static AudioClip MenuMusic => menuMusic.Value;
-
-    /// <summary>True once every clip has been made.</summary>
-    public static bool IsPrepared => buttonClick.IsValueCreated && menuMusic.IsValueCreated;
-
-    /// <summary>
-    /// Makes the clips on a worker thread, so no frame waits for them; a scene that asks for one
-    /// before the worker is done waits for that clip only.
-    /// </summary>
-    public static Task PrepareInBackground() =>
-        IsPrepared ? Task.CompletedTask : Task.Run(() =>
-        {
-            _ = buttonClick.Value;
-            _ = menuMusic.Value;
-        });
 }

@@ -34,6 +34,9 @@ public static class HudSprites
         return r is >= 16f and <= 20f || r <= 4f ? Color.White : Color.Clear;
     });
 
+    /// <summary>Draws every sprite now (the start scene does it on a worker, so no scene load waits for them).</summary>
+    public static void MakeAll() => _ = (Crosshair, HitMarker, Pickup);
+
     private static Sprite Draw(string name, int size, Func<float, float, Color> shade)
     {
         var tex = new Texture(size, size, name) { Filter = TextureFilter.Bilinear, Wrap = TextureWrap.Clamp };

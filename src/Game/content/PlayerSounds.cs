@@ -30,6 +30,14 @@ public static class PlayerSounds
     public static AudioClip MetalLand => metalLand ??= Knock("MetalLand", 520f, 0.35, 14);
     public static AudioClip WaterLand => waterLand ??= Splash("WaterLand", 0.4, 15);
 
+    /// <summary>Makes every clip now (the start scene does it on a worker, so no scene load waits for them).</summary>
+    public static void MakeAll()
+    {
+        _ = (PainLittle, PainBig, PainDrown, Die, DieDrown, Jump, CatchBreath, Gasp, HitMarker, BulletTimeIn, BulletTimeOut);
+        _ = (DirtLand, StoneLand, WoodLand, MetalLand, WaterLand);
+        foreach (var surface in new[] { "Dirt", "Stone", "Wood", "Metal", "Water", "Climb", "Prone", "Default" }) Steps(surface);
+    }
+
     /// <summary>Three variations of a footstep on the named surface ("Dirt", "Stone", "Wood", "Metal", "Water", "Climb", "Prone", "Default").</summary>
     public static AudioClip[] Steps(string surface) => steps.GetOrAdd(surface, MakeSteps);
 

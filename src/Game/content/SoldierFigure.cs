@@ -13,6 +13,9 @@ namespace Korvane_World;
 ///                   UpperLeg.L > LowerLeg.L, UpperLeg.R > LowerLeg.R }
 /// </code>
 /// Colliders and behaviour are added by the soldier's template; clips address the parts by these paths.
+/// Colours live in the shared meshes (one set per <see cref="SoldierColors"/>) under one white material
+/// shared by every figure: tint or recolour one soldier through <see cref="RendererColors"/>, which
+/// gives each renderer its own copy, never by changing the shared material.
 /// </summary>
 public static class SoldierFigure
 {

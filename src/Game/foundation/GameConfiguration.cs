@@ -74,6 +74,7 @@ public sealed class GameConfiguration : Singleton<GameConfiguration>
             SceneObject.Engine.Scoped<HandOver>().audio_PlayButton = Transform.GetChild(0).SceneObject.GetComponent<AudioSource>();
         }
         if (GetGameIntegerGameValue(defaultKey) == 0) SetDefaultValues();
+        else RepairDefaultValues();
     }
 
     public static int GetGameIntegerGameValue(string key) => Prefs.GetInt(key);
@@ -100,18 +101,45 @@ public sealed class GameConfiguration : Singleton<GameConfiguration>
         source.Play();
     }
 
-    public void SetDefaultValues()
+    /// <summary>Writes the first-run values in one save, so a crash leaves all of them or none.</summary>
+    public void SetDefaultValues() => Prefs.Batch(() =>
     {
-        SetintegerGameValue(gameCashKey, 1500);
-        SetintegerGameValue(gameGoldKey, 50);
-        SetintegerGameValue(gameGrenade, 5);
-        SetintegerGameValue(gameMedicalKit, 2);
-        SetintegerGameValue(gameLevelKey + 1, 1);
-        SetintegerGameValue(gameSelectedLevelKey, 1);
-        SetintegerGameValue(gameSoundKey, 1);
-        SetintegerGameValue(gameMusicKey, 1);
-        SetintegerGameValue(defaultKey, 1);
-        SetintegerGameValue(gameEnvironmentKey, 1);
-        SetStringGameKeyValue(gamePlayerNameKey, "Player");
+        foreach (var (key, value) in FirstRunValues()) Write(key, value);
+    });
+
+    // The first-run values in their order; the marker is among them.
+    private (string Key, object Value)[] FirstRunValues() =>
+    [
+        (gameCashKey, 1500),
+        (gameGoldKey, 50),
+        (gameGrenade, 5),
+        (gameMedicalKit, 2),
+        (gameLevelKey + 1, 1),
+        (gameSelectedLevelKey, 1),
+        (gameSoundKey, 1),
+        (gameMusicKey, 1),
+        (defaultKey, 1),
+        (gameEnvironmentKey, 1),
+        (gamePlayerNameKey, "Player"),
+    ];
+
+    // Saves written one key at a time could be cut off after the marker, leaving keys such as the
+    // environment missing for good (the loading screen would then ask for a scene that does not
+    // exist). Only the missing keys get their first-run value; everything the player changed stays.
+    private void RepairDefaultValues()
+    {
+        var missing = FirstRunValues().Where(v => !Prefs.HasKey(v.Key)).ToList();
+        if (missing.Count == 0) return;
+        Prefs.Batch(() =>
+        {
+            foreach (var (key, value) in missing) Write(key, value);
+        });
+        Log.Warning("GameConfiguration: the saved progress lacked " + string.Join(", ", missing.Select(m => m.Key)) + "; wrote their first-run values.");
+    }
+
+    private static void Write(string key, object value)
+    {
+        if (value is string text) SetStringGameKeyValue(key, text);
+        else SetintegerGameValue(key, (int)value);
     }
 }

@@ -74,9 +74,6 @@ public sealed partial class GameController : Component
 
     private MedicalKitPulse? medicalKitAnimation;
 
-    /// <summary>How the level ended, for the run's report: "" while it runs.</summary>
-    public string outcome = "";
-
     public override void OnCreated()
     {
         audioSource = GetComponent<AudioSource>();
@@ -313,7 +310,7 @@ public sealed partial class GameController : Component
         if (txt_totalLevelReward is not null) txt_totalLevelReward.Text = Number(totalLevelReward) + " ";
         GameConfiguration.SetVariableIntegerGameValue(GameConfiguration.gameCashKey, totalLevelReward);
         completeMenu?.SetActive(true);
-        outcome = "level-complete";
+        MatchResult.Of(SceneObject.Engine).Outcome = "level-complete";
         SetEvent("Game_Levels_Mode_Level_" + Number(lvl_Index) + "_Completed_Enviroment_" + Number(Environment));
     }
 
@@ -329,7 +326,7 @@ public sealed partial class GameController : Component
     {
         Clock.TimeScale = 0f;
         failMenu?.SetActive(true);
-        outcome = "level-failed";
+        MatchResult.Of(SceneObject.Engine).Outcome = "level-failed";
         SetEvent("Game_Levels_Mode_Level_" + Number(lvl_Index) + "_Failed_Enviroment_" + Number(Environment));
     }
 

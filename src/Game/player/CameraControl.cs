@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Platform;
+using Korvane.Platform.Animation;
 using Korvane.Platform.Physics;
 
 /// <summary>
@@ -19,7 +20,7 @@ public sealed partial class CameraControl : Component
     public CamAndWeapAnims? CamAndWeapAnimsComponent;
     public IPlayerWeapon? CurrentWeaponBehaviorComponent;
     public PlayerCharacter? PlayerCharacterComponent;
-    public IViewAnimator? AnimatorComponent;
+    public Animator? AnimatorComponent;
 
     public Transform myTransform = null!;
     public Transform? playerObjTransform, mainCameraTransform;
@@ -78,10 +79,7 @@ public sealed partial class CameraControl : Component
             FPSPlayerComponent = playerObj.GetComponent<FPSPlayer>();
         }
         PlayerCharacterComponent = FPSWalkerComponent?.PlayerCharacterObj?.GetComponent<PlayerCharacter>();
-        foreach (var c in SceneObject.Components)
-        {
-            if (c is IViewAnimator animator) AnimatorComponent ??= animator;
-        }
+        AnimatorComponent = GetComponent<Animator>();
         currentDistance = zoomDistance = 0f;
         offsetAmt = offset;
         if (playerObjTransform is not null) tempLerpPos = playerObjTransform.Position;
@@ -106,7 +104,7 @@ public sealed partial class CameraControl : Component
         if (allowThirdPerson && input is not null) UpdateViewToggle(input, aiming, now, dt);
         UpdateScopeSwitch(weapon, aiming, now);
 
-        if (AnimatorComponent is { NormalizedTime: > 0.99f }) CameraAnglesAnim = Vector3.Zero;
+        if (AnimatorComponent is not null && AnimatorComponent.GetCurrentStateInfo().NormalizedTime > 0.99f) CameraAnglesAnim = Vector3.Zero;
 
         var player3 = playerObjTransform;
         targetPos = thirdPersonActive ? player3.Position : player3.Position + player3.Right * walker.leanPos;

@@ -127,7 +127,9 @@ public sealed partial class FPSRigidBodyWalker
         }
 
         moving = MathF.Abs(inputY) > 0.15f || MathF.Abs(inputX) > 0.15f;
-        if (lowerMoveFriction && moving != frictionState) SetMoveFriction(moving);
+        // A rider stays slippery too: the platform carries it by parenting, and grip would carry it twice.
+        bool slippery = moving || playerParented;
+        if (lowerMoveFriction && slippery != frictionState) SetMoveFriction(slippery);
 
         if (!grounded)
         {

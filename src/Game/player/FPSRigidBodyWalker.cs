@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Platform;
+using Korvane.Platform.Animation;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Physics;
 
@@ -16,7 +17,7 @@ public sealed partial class FPSRigidBodyWalker : Component
     public SmoothMouseLook? SmoothMouseLookComponent;
     public Footsteps? FootstepsComponent;
     public CameraControl? CameraControlComponent;
-    public IViewAnimator? CameraAnimatorComponent;
+    public Animator? CameraAnimatorComponent;
     public Rigidbody? RigidbodyComponent;
     public IPlayerWeapon? WeaponBehaviorComponent;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Platform;
+using Korvane.Platform.Animation;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Physics;
 using Korvane.Platform.Rendering;
@@ -42,6 +43,9 @@ public static class PlayerRigBuilder
         });
         player.AddComponent<AudioSource>(s => s.SpatialBlend = 0f);
         player.AddComponent<AudioSource>(s => s.SpatialBlend = 0f);
+        // Input samples before anything reads it each frame (look, vitals, body): no frame of lag, and
+        // the vitals' auto-shoot then overrides this frame's fire.
+        player.AddComponent<InputControl>();
 
         // On the player's layer so soldiers' sight and shots find it while the body leans out.
         var lean = new SceneObject("Lean", player.Transform) { Layer = GameLayers.Player };
@@ -71,6 +75,8 @@ public static class PlayerRigBuilder
         var hud = BuildHud(out var parts);
 
         cameraObj.AddComponent<CamAndWeapAnims>();
+        cameraObj.AddComponent<Animator>(a => a.Controller = ViewAnimations.BobController);
+        mainCam.AddComponent<Animator>(a => a.Controller = CameraAnimations.Controller);
         cameraObj.AddComponent<SmoothMouseLook>();
         cameraObj.AddComponent<Footsteps>(ConfigureFootsteps);
 
@@ -81,8 +87,6 @@ public static class PlayerRigBuilder
             c.clipMask = ClipMask;
         });
 
-        // Input samples first each frame: the vitals' auto-shoot then overrides this frame's fire.
-        player.AddComponent<InputControl>();
         player.AddComponent<FPSPlayer>(p =>
         {
             p.rayMask = ClipMask;
@@ -125,7 +129,15 @@ public static class PlayerRigBuilder
             w.PlayerCharacterObj = body;
             w.clipMask = ClipMask;
         });
-        player.AddComponent<Ironsights>();
+        player.AddComponent<Ironsights>(i =>
+        {
+            // The view's angle offsets are added every frame against the roll's return to rest, which
+            // multiplies them about tenfold at stride rate: these keep the nod and roll near a degree.
+            i.walkAngleBob = i.crouchAngleBob = i.proneAngleBob = new Vector3(0.15f);
+            i.sprintAngleBob = new Vector3(0.2f);
+            i.zoomAngleBob = new Vector3(0.05f);
+            i.zoomPositionBob = new Vector2(0.3f);
+        });
 
         parts.Indicator.viewTransform = mainCam.Transform;
         return new PlayerRig(player, cameraObj, mainCam, weaponRoot, body, hud);

@@ -8,14 +8,16 @@ namespace Korvane_World;
 
 /// <summary>
 /// A walled field with cover where two squads of soldiers patrol, meet and fight: the soldiers'
-/// test ground, outside the build order (tests, the benchmark and the --arena option build it).
+/// test ground, a developer scene outside the build order ("SoldierArena" with 64 soldiers, shown
+/// with --scene); the benchmark builds its own with other counts.
 /// </summary>
 public static class SoldierArena
 {
-    public const string SceneName = "Soldier Arena";
+    public const string SceneName = "SoldierArena";
+    public const int BuildIndex = 101;
 
-    /// <summary>Registered under this index only by who asks for the arena.</summary>
-    public const int BuildIndex = 100;
+    /// <summary>Soldiers in the registered developer scene.</summary>
+    public const int DefaultSoldiers = 64;
 
     // Metres: a 60 m field holds 64 soldiers at the density of a battle map; more get a bigger field.
     private const float BaseHalfSize = 30f;
@@ -28,8 +30,8 @@ public static class SoldierArena
         return obj;
     });
 
-    public static SceneDefinition Definition(int soldiers, float hitPoints = 100f, bool replaceFallen = true) =>
-        new(BuildIndex, SceneName, scene => Build(scene, soldiers, hitPoints, replaceFallen));
+    public static SceneDefinition Definition(int soldiers, float hitPoints = 100f, bool replaceFallen = true, string name = SceneName, int buildIndex = BuildIndex) =>
+        new(buildIndex, name, scene => Build(scene, soldiers, hitPoints, replaceFallen));
 
     public static void Build(Scene scene, int soldiers, float hitPoints = 100f, bool replaceFallen = true)
     {

@@ -58,6 +58,7 @@ public static class SoldierTemplates
             a.Speed = kind.RunSpeed;
             a.Acceleration = 60f;
             a.AngularSpeed = 360f;
+            a.AreaMask = NavigationAreas.MaskOf(NavigationAreas.Walkable);
         });
         root.AddComponent<Animator>(a => a.Controller = SoldierAnimations.Controller);
         root.AddComponent<AnimatorSpeedFromAgent>();
@@ -93,6 +94,7 @@ public static class SoldierTemplates
             w.firesnd = GameAudio.RifleShot;
             w.muzzleFlash = flash;
         });
+        var marker = root.AddComponent<MinimapMarker>(m => m.kind = kind.Companion ? MinimapMarkerKind.Companion : MinimapMarkerKind.Enemy);
         root.AddComponent<CharacterDamage>(d =>
         {
             d.hitPoints = kind.HitPoints;
@@ -101,8 +103,11 @@ public static class SoldierTemplates
             d.removeBody = true;
             d.bodyStayTime = kind.CorpseTime;
             d.AIComponent = ai;
+            // The dead leave the minimap.
+            d.onDie += () => marker.Enabled = false;
         });
         root.AddComponent<RemoveBody>();
+        root.AddComponent<BlobShadow>();
 
         foreach (var (path, multiplier) in Locations)
         {

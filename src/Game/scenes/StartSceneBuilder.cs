@@ -8,9 +8,13 @@ namespace Korvane_World;
 /// <summary>The start scene: the two objects that live for the whole run, the title and the progress bar.</summary>
 public static class StartSceneBuilder
 {
-    public static void Build(Scene scene)
+    /// <summary>
+    /// The configuration and the service adapter, which then survive every scene load. A gameplay
+    /// scene entered straight from the command line brings them itself.
+    /// </summary>
+    public static void BuildLastingObjects()
     {
-        new SceneObject("SoundPreloader").AddComponent<SoundPreloader>();
+        new SceneObject("ContentPreloader").AddComponent<ContentPreloader>();
         var config = new SceneObject("GameConfiguration");
         var click = new SceneObject("ButtonClick", config.Transform);
         click.AddComponent<AudioSource>(a => a.Clip = GameAudio.ButtonClick);
@@ -19,7 +23,11 @@ public static class StartSceneBuilder
         var services = new SceneObject("IntegrationManager");
         services.AddComponent<AdIdsManager>(a => a.TestMode = true);
         services.AddComponent<IntegrationManager>();
+    }
 
+    public static void Build(Scene scene)
+    {
+        BuildLastingObjects();
         DesertBackdrop.Build(scene);
 
         var canvas = UiBuilder.Canvas("StartCanvas");

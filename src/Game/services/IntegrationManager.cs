@@ -60,11 +60,18 @@ public sealed class IntegrationManager : Component, IRewardedVideoListener
 
     public bool HasRewardedVideo() => isRewardedAdAvailable;
 
-    /// <summary>Registers the success callback (replacing any earlier one) and asks the network to show the video.</summary>
+    /// <summary>Shown when a video is asked for while none is ready.</summary>
+    public const string NoVideoMessage = "No video is ready yet. Try again in a moment.";
+
+    /// <summary>
+    /// Registers the success callback (replacing any earlier one) and asks the network to show the video;
+    /// with none ready the player is told so in a short message rather than left waiting.
+    /// </summary>
     public void ShowRewardedVideo(Action _successCallBack)
     {
         rewardedADCallBack = _successCallBack;
         if (isRewardedAdAvailable) network?.Show(PlacementId, this);
+        else ToastMessage.Show(NoVideoMessage);
     }
 
     private void InitializeAds()

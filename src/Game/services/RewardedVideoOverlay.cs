@@ -10,7 +10,8 @@ namespace Korvane_World;
 /// <summary>
 /// The rewarded "video": a full-screen animated promo of the game drawn with the user-interface widgets,
 /// above everything and catching every click, with a countdown, a progress line and a skip control.
-/// Built when a show starts and removed when it ends.
+/// It owns the keyboard while it runs, so the menu behind ignores it; once SKIP shows, Escape or Enter
+/// skips. Built when a show starts and removed when it ends.
 /// </summary>
 public sealed class RewardedVideoOverlay : Component
 {
@@ -26,6 +27,13 @@ public sealed class RewardedVideoOverlay : Component
     private static readonly Color _glow = Color.FromHex(0xF2A541);
     private static readonly Color _light = Color.FromHex(0xF6EEDC);
 
+    // The title and the tagline hang from one line across the screen, so their gap is the same at
+    // every window shape; the tagline sits on a dark plate (over 5:1 for its orange even in front of
+    // the sun) because the sun passes behind it.
+    private const float HeadlineAnchor = 0.62f;
+    private const float TitleY = 50f, TitleHeight = 190f;
+    private const float TaglineY = -125f, TaglineHeight = 96f;
+
     public RewardedVideoNetwork? Network;
 
     private UiImage? _sky;
@@ -37,15 +45,13 @@ public sealed class RewardedVideoOverlay : Component
     private UiText? _tagline;
     private UiText? _countdown;
     private UiImage? _progress;
-    private SceneObject? _skip;
+    private UiButton? _skip;
     private int _shownSeconds = -1;
     private int _shownLine = -1;
 
     public static SceneObject Build(RewardedVideoNetwork network)
     {
-        var root = new SceneObject("RewardedVideo") { Layer = GameLayers.UI };
-        root.AddComponent<Canvas>(c => c.SortOrder = 10_000);
-        root.AddComponent<UiRect>(r => r.Stretch());
+        var root = UiBuilder.Canvas("RewardedVideo", sortOrder: 10_000);
         root.AddComponent<RewardedVideoOverlay>(o => o.Network = network);
         return root;
     }
@@ -53,57 +59,53 @@ public sealed class RewardedVideoOverlay : Component
     public override void OnCreated()
     {
         var t = Transform;
-        _sky = Image(t, "Sky", Fill(), Sprite.Gradient(Color.FromHex(0x1E2A4A), Color.FromHex(0xE07A3F)), Color.White, raycast: true);
-        _sun = Image(t, "Sun", Box(0.7f, 0.55f, 260f, 260f), Sprite.Circle(), Color.FromHex(0xFFD27A)).GetComponent<UiRect>();
-        _dunesFar = Image(t, "FarDunes", Band(0f, 250f, 500f, 3000f), Sprite.RoundedRect(250f), Color.FromHex(0xB7774A)).GetComponent<UiRect>();
-        _dunesNear = Image(t, "NearDunes", Band(0f, 90f, 340f, 3200f), Sprite.RoundedRect(170f), _sand).GetComponent<UiRect>();
+        _sky = UiBuilder.Image(t, "Sky", Layout.Fill(), Sprite.Gradient(Color.FromHex(0x1E2A4A), Color.FromHex(0xE07A3F)), Color.White, raycast: true);
+        _sun = UiBuilder.Image(t, "Sun", Layout.At(0.72f, 0.5f, 0f, 0f, 260f, 260f), Sprite.Circle(), Color.FromHex(0xFFD27A)).GetComponent<UiRect>();
+        _dunesFar = UiBuilder.Image(t, "FarDunes", Layout.Band(0f, 250f, 500f, -1500f), Sprite.RoundedRect(250f), Color.FromHex(0xB7774A)).GetComponent<UiRect>();
+        _dunesNear = UiBuilder.Image(t, "NearDunes", Layout.Band(0f, 90f, 340f, -1600f), Sprite.RoundedRect(170f), _sand).GetComponent<UiRect>();
         for (int i = 0; i < 3; i++)
         {
-            var soldier = new SceneObject("Soldier" + i, t) { Layer = GameLayers.UI };
-            var rect = soldier.AddComponent<UiRect>(r =>
-            {
-                r.AnchorMin = r.AnchorMax = new Vector2(0f, 0f);
-                r.SizeDelta = new Vector2(90f, 230f);
-                r.Pivot = new Vector2(0.5f, 0f);
-            });
-            Image(soldier.Transform, "Body", Box(0.5f, 0.35f, 70f, 150f), Sprite.RoundedRect(22f), _ink);
-            Image(soldier.Transform, "Head", Box(0.5f, 0.85f, 56f, 56f), Sprite.Circle(), _ink);
-            Image(soldier.Transform, "Rifle", Box(0.95f, 0.5f, 120f, 14f), Sprite.Solid(), _ink);
-            _soldiers.Add(rect);
+            var soldier = UiBuilder.Node(t, "Soldier" + i, new Layout(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(90f, 230f)));
+            UiBuilder.Image(soldier.Transform, "Body", Layout.At(0.5f, 0.35f, 0f, 0f, 70f, 150f), Sprite.RoundedRect(22f), _ink);
+            UiBuilder.Image(soldier.Transform, "Head", Layout.At(0.5f, 0.85f, 0f, 0f, 56f, 56f), Sprite.Circle(), _ink);
+            UiBuilder.Image(soldier.Transform, "Rifle", Layout.At(0.95f, 0.5f, 0f, 0f, 120f, 14f), Sprite.Solid(), _ink);
+            _soldiers.Add(soldier.GetComponent<UiRect>()!);
         }
-        var title = new SceneObject("Title", t) { Layer = GameLayers.UI };
-        _title = title.AddComponent<UiRect>(r =>
-        {
-            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0.68f);
-            r.SizeDelta = new Vector2(1600f, 200f);
-        });
-        Text(title.Transform, "Shadow", Fill(6f, -6f), "KORVANE WORLD", 150f, _ink.WithAlpha(0.6f));
-        Text(title.Transform, "Face", Fill(), "KORVANE WORLD", 150f, _light);
-        _tagline = Text(t, "Tagline", Box(0.5f, 0.5f, 1600f, 80f), "", 54f, _glow);
-        _countdown = Text(t, "Countdown", Box(0.9f, 0.93f, 420f, 60f), "", 34f, _light);
-        Image(t, "Track", Band(0f, 6f, 12f, 0f), Sprite.Solid(), _ink.WithAlpha(0.6f));
-        _progress = Image(t, "Progress", Band(0f, 6f, 12f, 0f), Sprite.Solid(), _glow);
+
+        var title = UiBuilder.Node(t, "Title", Layout.At(0.5f, HeadlineAnchor, 0f, TitleY, 1700f, TitleHeight));
+        _title = title.GetComponent<UiRect>();
+        Headline(UiBuilder.Label(title.Transform, "Shadow", Layout.Fill(6f, -6f, -6f, 6f), "KORVANE WORLD", 150f, _ink.WithAlpha(0.6f), bold: true), 150f);
+        Headline(UiBuilder.Label(title.Transform, "Face", Layout.Fill(), "KORVANE WORLD", 150f, _light, bold: true), 150f);
+
+        var plate = UiBuilder.Image(t, "TaglinePlate", Layout.At(0.5f, HeadlineAnchor, 0f, TaglineY, 1320f, TaglineHeight), Sprite.RoundedRect(TaglineHeight / 2f), _ink.WithAlpha(0.8f));
+        _tagline = UiBuilder.Label(plate.Transform, "Tagline", Layout.Fill(40f, 8f, 40f, 8f), "", 54f, _glow, bold: true);
+        Headline(_tagline, 54f);
+
+        _countdown = UiBuilder.Label(t, "Countdown", Layout.At(1f, 1f, -250f, -70f, 420f, 60f), "", 34f, _light, TextAnchor.MiddleRight, bold: true);
+        UiBuilder.Image(t, "Track", Layout.Band(0f, 6f, 12f), Sprite.Solid(), _ink.WithAlpha(0.6f));
+        _progress = UiBuilder.Image(t, "Progress", Layout.Band(0f, 6f, 12f), Sprite.Solid(), _glow);
         _progress.FillMethod = FillMethod.Horizontal;
 
-        _skip = new SceneObject("Skip", t) { Layer = GameLayers.UI };
-        _skip.AddComponent<UiRect>(r =>
-        {
-            r.AnchorMin = r.AnchorMax = new Vector2(0.9f, 0.1f);
-            r.SizeDelta = new Vector2(300f, 90f);
-        });
-        var face = _skip.AddComponent<UiImage>(i =>
-        {
-            i.Sprite = Sprite.RoundedRect(20f);
-            i.Color = _ink.WithAlpha(0.8f);
-        });
-        Text(_skip.Transform, "Label", Fill(), "SKIP  >", 40f, _light);
-        var button = _skip.AddComponent<UiButton>(b => b.TargetGraphic = face);
-        button.OnClick.AddListener(() => Network?.Skip());
-        _skip.SetActive(false);
+        _skip = UiBuilder.Button(t, "Skip", Layout.At(1f, 0f, -230f, 100f, 300f, 90f), "SKIP  >", _ink.WithAlpha(0.8f), 40f);
+        _skip.OnClick.AddListener(() => Network?.Skip());
+        _skip.SceneObject.SetActive(false);
+        // Until SKIP shows the keys do nothing here, and nothing behind.
+        UiSystem.For(SceneObject.Engine).PushModal(SceneObject, cancel: null);
         Refresh();
     }
 
+    public override void OnDestroyed() => UiSystem.For(SceneObject.Engine).PopModal(SceneObject);
+
     public override void OnFrame() => Refresh();
+
+    // One line at every size: shrinks to fit its box rather than wrapping onto the line below.
+    private static void Headline(UiText text, float size)
+    {
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MaxFontSize = size;
+        text.MinFontSize = size * 0.4f;
+    }
 
     private void Refresh()
     {
@@ -141,51 +143,11 @@ public sealed class RewardedVideoOverlay : Component
             _countdown.Text = "REWARD IN " + seconds.ToString(CultureInfo.InvariantCulture);
         }
         if (_progress is not null) _progress.FillAmount = k;
-        if (_skip is not null && _skip.ActiveSelf != net.CanSkip) _skip.SetActive(net.CanSkip);
-    }
-
-    private static (Vector2 Min, Vector2 Max, Vector2 Pos, Vector2 Size) Box(float ax, float ay, float w, float h) =>
-        (new Vector2(ax, ay), new Vector2(ax, ay), Vector2.Zero, new Vector2(w, h));
-
-    private static (Vector2 Min, Vector2 Max, Vector2 Pos, Vector2 Size) Fill(float dx = 0f, float dy = 0f) =>
-        (Vector2.Zero, Vector2.One, new Vector2(dx, dy), Vector2.Zero);
-
-    private static (Vector2 Min, Vector2 Max, Vector2 Pos, Vector2 Size) Band(float ay, float y, float h, float extraWidth) =>
-        (new Vector2(0f, ay), new Vector2(1f, ay), new Vector2(0f, y), new Vector2(extraWidth, h));
-
-    private static UiImage Image(Transform parent, string name, (Vector2 Min, Vector2 Max, Vector2 Pos, Vector2 Size) at, Sprite sprite, Color color, bool raycast = false)
-    {
-        var obj = new SceneObject(name, parent) { Layer = GameLayers.UI };
-        Place(obj, at);
-        return obj.AddComponent<UiImage>(i =>
+        if (_skip is not null && _skip.SceneObject.ActiveSelf != net.CanSkip)
         {
-            i.Sprite = sprite;
-            i.Color = color;
-            i.RaycastTarget = raycast;
-        });
+            _skip.SceneObject.SetActive(net.CanSkip);
+            // SKIP takes the focus as it appears: Enter presses it, Escape skips too.
+            if (net.CanSkip) UiSystem.For(SceneObject.Engine).PushModal(SceneObject, net.Skip, _skip);
+        }
     }
-
-    private static UiText Text(Transform parent, string name, (Vector2 Min, Vector2 Max, Vector2 Pos, Vector2 Size) at, string text, float size, Color color)
-    {
-        var obj = new SceneObject(name, parent) { Layer = GameLayers.UI };
-        Place(obj, at);
-        return obj.AddComponent<UiText>(x =>
-        {
-            x.Text = text;
-            x.FontSize = size;
-            x.Color = color;
-            x.Bold = true;
-            x.Alignment = TextAnchor.MiddleCenter;
-            x.RaycastTarget = false;
-        });
-    }
-
-    private static void Place(SceneObject obj, (Vector2 Min, Vector2 Max, Vector2 Pos, Vector2 Size) at) =>
-        obj.AddComponent<UiRect>(r =>
-        {
-            r.AnchorMin = at.Min;
-            r.AnchorMax = at.Max;
-            r.AnchoredPosition = at.Pos;
-            r.SizeDelta = at.Size;
-        });
 }

@@ -1,5 +1,6 @@
 using Korvane.Platform;
 using Korvane.Platform.Input;
+using Korvane.Platform.UI;
 
 /// <summary>
 /// The menu's screen registry, history and popup. Every menu scene brings its own manager: it does not
@@ -93,6 +94,8 @@ public sealed class UIManager : Singleton<UIManager>
     {
         fader?.SetActive(false);
         popup?.Dismiss();
+        // The focus went back where it was; if that screen has gone meanwhile, the one shown now takes it.
+        if (UiSystem.For(SceneObject.Engine).Focused is null) activeScreen?.FocusDefault();
     }
 
     public void OpenDrawer() { }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Platform;
+using Korvane.Platform.Animation;
 
 /// <summary>
 /// The aiming component on the player object. This holds what the body, the view and the vitals read
@@ -11,6 +12,12 @@ public sealed class Ironsights : Component
 {
     public FPSRigidBodyWalker? FPSWalker;
     public FPSPlayer? FPSPlayerComponent;
+    public InputControl? InputComponent;
+
+    /// <summary>The bob cycles' state machine on the camera object.</summary>
+    public Animator? CamAndWeapAnimator;
+
+    public SceneObject? CameraObj;
 
     public zoomType zoomMode = zoomType.both;
 
@@ -32,6 +39,8 @@ public sealed class Ironsights : Component
     public Vector3 camAngleBobAmt;
     public float swimBobSpeedFactor = 0.6f;
     public float swimBobSpeedAmt = 1f;
+    public float walkBobSpeed = 1f, sprintBobSpeed = 1f, crouchBobSpeed = 1f, proneBobSpeed = 1f, zoomBobSpeed = 1f, zoomBobSpeedCrouch = 1f;
+    public float moveInputAmt, moveInputSpeed;
 
     public float sprintStrafeRoll = 2f, walkStrafeRoll = 1f, lookRoll = 1f, swimLookRoll = 1f, btLookRoll = 1f;
     public float rollReturnSpeed = 4f, rollReturnSpeedSwim = 2f;
@@ -46,6 +55,24 @@ public sealed class Ironsights : Component
     {
         FPSWalker = GetComponent<FPSRigidBodyWalker>();
         FPSPlayerComponent = GetComponent<FPSPlayer>();
+        InputComponent = GetComponent<InputControl>();
+        CameraObj ??= FPSWalker?.CameraObj;
+        CamAndWeapAnimator = CameraObj?.GetComponent<Animator>();
+        PlayIdleAnim();
+    }
+
+    public void PlayWalkingAnim() => SetBob(true, false, false);
+
+    public void PlaySprintingAnim() => SetBob(false, true, false);
+
+    public void PlayIdleAnim() => SetBob(false, false, true);
+
+    private void SetBob(bool walking, bool sprinting, bool idle)
+    {
+        if (CamAndWeapAnimator is not { } a) return;
+        a.SetBool("Walking", walking);
+        a.SetBool("Sprinting", sprinting);
+        a.SetBool("Idle", idle);
     }
 
     public override void OnFrame()
@@ -82,9 +109,44 @@ public sealed class Ironsights : Component
             position = walkPositionBob;
             angle = walkAngleBob with { Z = walkAngleBob.Z / swimBobSpeedAmt };
         }
+        UpdateBobCycle(walker);
+
         float step = Clock.SmoothedFrameTime * 16f;
         camPositionBobAmt = new Vector2(Damping.MoveTowards(camPositionBobAmt.X, position.X, step), Damping.MoveTowards(camPositionBobAmt.Y, position.Y, step));
         camAngleBobAmt = new Vector3(Damping.MoveTowards(camAngleBobAmt.X, angle.X, step), Damping.MoveTowards(camAngleBobAmt.Y, angle.Y, step),
             Damping.MoveTowards(camAngleBobAmt.Z, angle.Z, step));
+    }
+
+    /// <summary>Which cycle plays and how fast: the stride follows how hard the stick or keys push, slower in water.</summary>
+    private void UpdateBobCycle(FPSRigidBodyWalker walker)
+    {
+        var input = InputComponent;
+        float deadzone = input?.deadzone ?? 0.2f;
+        moveInputSpeed = walker.canRun ? 1f : Math.Clamp(Math.Max(MathF.Abs(walker.inputX), MathF.Abs(walker.inputY) + deadzone), 0f, 1f);
+        moveInputAmt = Damping.MoveTowards(moveInputAmt, moveInputSpeed, Clock.FrameTime * 3.5f);
+        bool aiming = FPSPlayerComponent is { zoomed: true };
+        float target;
+        if (!walker.moving)
+        {
+            PlayIdleAnim();
+            target = 1f;
+        }
+        else if (walker.canRun && !aiming)
+        {
+            if (walker.grounded) PlaySprintingAnim();
+            else PlayIdleAnim();
+            target = sprintBobSpeed;
+        }
+        else
+        {
+            if (walker.grounded || walker.climbing) PlayWalkingAnim();
+            else PlayIdleAnim();
+            float baseSpeed = aiming ? (walker.crouched ? zoomBobSpeedCrouch : zoomBobSpeed)
+                : walker.prone ? proneBobSpeed : walker.crouched ? crouchBobSpeed : walkBobSpeed;
+            // Crouched and prone strides are slower because the body is: scale by the speed actually walked.
+            float pace = walker.crouched || walker.prone ? Math.Max(0.35f, walker.crouchSpeedAmt * walker.proneSpeedAmt) : 1f;
+            target = baseSpeed * pace * swimBobSpeedAmt * moveInputAmt;
+        }
+        if (CamAndWeapAnimator is { } a) a.Speed = Damping.MoveTowards(a.Speed, target, Clock.SmoothedFrameTime * 16f);
     }
 }

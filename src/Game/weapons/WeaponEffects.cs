@@ -67,7 +67,7 @@ public sealed class WeaponEffects : Component
             default: impactObj = metalImpact; rotateParticle = false; sounds = meleeAttack ? defaultImpactSoundsMelee : defaultImpactSounds; break;
         }
         // An empty first entry keeps the previous sound.
-        if (sounds.Count > 0 && sounds[0] is not null) hitSound = sounds[Rng.Range(0, sounds.Count)];
+        if (sounds.Count > 0 && sounds[0] is not null) hitSound = sounds[Rng.Cosmetic.Range(0, sounds.Count)];
 
         if (impactObj is not null)
         {

@@ -8,6 +8,7 @@ public sealed partial class Engine
     /// 2. first-run callbacks of components that have not run yet (so set-up precedes any step);
     /// 3. physics steps: fixed step accumulated from scaled frame time, capped per frame;
     ///    each step runs the per-physics-step callbacks, the world step, then contact and trigger callbacks;
+    ///    then interpolated bodies are placed between their last two step poses,
     ///    then first-run callbacks of components made during the steps, and the per-frame callbacks;
     /// 4. timed routines and deferred calls due this frame, then the systems' animation hook (poses);
     /// 5. after-frame callbacks (then the systems' after-frame hook);
@@ -97,6 +98,7 @@ public sealed partial class Engine
             steps++;
         }
         Time.InPhysicsStep = false;
+        Physics.ShowBetweenSteps(Time.PhysicsStep > 0f ? Time.PhysicsAccumulator / Time.PhysicsStep : 1f);
     }
 
     private void RunFirstRuns()

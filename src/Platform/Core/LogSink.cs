@@ -4,13 +4,19 @@ namespace Korvane.Platform;
 
 /// <summary>
 /// Plain message lines to the console and a log file; keeps the errors and exceptions of the run
-/// for the report. Thread-safe: a worker thread may log.
+/// for the report. Thread-safe: a worker thread may log. Logging never throws: a sink that fails
+/// (disk full, closed or full standard output) is dropped with one line to the sink that still works.
 /// </summary>
 public sealed class LogSink : IDisposable
 {
+    /// <summary>The log file is rotated once it reaches this size (bytes); one older copy is kept.</summary>
+    public const long DefaultMaxFileBytes = 1024 * 1024;
+
     private readonly object _gate = new();
-    private readonly StreamWriter? _file;
-    private readonly TextWriter? _echo;
+    private readonly string? _filePath;
+    private readonly long _maxFileBytes;
+    private StreamWriter? _file;
+    private TextWriter? _console;
     private readonly List<string> _errors = new();
     private readonly List<string> _exceptions = new();
     private readonly List<string> _lines = new();
@@ -20,21 +26,29 @@ public sealed class LogSink : IDisposable
     {
     }
 
-    /// <summary>A log that echoes every line to <paramref name="echo"/> (or nowhere when null).</summary>
-    public LogSink(string? filePath, TextWriter? echo)
+    /// <param name="filePath">The log file, appended to; null for none.</param>
+    /// <param name="console">Where lines are echoed (the terminal); null for nowhere.</param>
+    /// <param name="maxFileBytes">Size at which the file moves to its ".1" copy and a new one starts.</param>
+    public LogSink(string? filePath, TextWriter? console, long maxFileBytes = DefaultMaxFileBytes)
     {
-        _echo = echo;
+        _console = console;
+        _filePath = filePath;
+        _maxFileBytes = maxFileBytes;
         if (filePath is null) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            _file = new StreamWriter(filePath, append: false) { AutoFlush = true };
+            OpenFile(rotateIfFull: true);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine("The log file " + filePath + " couldn't be opened (" + ex.Message + "); logging to the console only.");
+            _file = null;
+            WriteConsole("The log file " + filePath + " couldn't be opened (" + ex.Message + "); logging to the console only.");
         }
     }
+
+    /// <summary>The rotated copy of a log file.</summary>
+    public static string RotatedPath(string filePath) => filePath + ".1";
 
     /// <summary>Every line of the run (kept for tests and the report; bounded).</summary>
     public IReadOnlyList<string> Lines { get { lock (_gate) return _lines.ToArray(); } }
@@ -69,14 +83,74 @@ public sealed class LogSink : IDisposable
         lock (_gate)
         {
             if (_lines.Count < 10_000) _lines.Add(line);
-            _file?.WriteLine(DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + line);
+            WriteFile(line);
+            if (echo) WriteConsole(line);
         }
-        if (echo) _echo?.WriteLine(line);
         LineWritten?.Invoke(line);
+    }
+
+    // Both writers are called with the gate held.
+    private void WriteFile(string line)
+    {
+        if (_file is null) return;
+        try
+        {
+            if (_file.BaseStream.Length >= _maxFileBytes)
+            {
+                _file.Dispose();
+                _file = null;
+                OpenFile(rotateIfFull: true);
+            }
+            _file!.WriteLine(DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + line);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
+        {
+            DropFile();
+            WriteConsole("The log file " + _filePath + " can't be written any more (" + ex.Message + "); logging to the console only.");
+        }
+    }
+
+    private void WriteConsole(string line)
+    {
+        if (_console is null) return;
+        try
+        {
+            _console.WriteLine(line);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            _console = null;
+            WriteFile("The console can't be written any more (" + ex.Message + "); logging to the log file only.");
+        }
+    }
+
+    // Appends, so what an earlier run said (a damaged save moved aside) is still there after a restart.
+    private void OpenFile(bool rotateIfFull)
+    {
+        var path = _filePath!;
+        var existing = new FileInfo(path);
+        // Only a regular file ever gets this long; a device such as /dev/null reads as empty.
+        if (rotateIfFull && existing.Exists && existing.Length >= _maxFileBytes)
+            File.Move(path, RotatedPath(path), overwrite: true);
+        _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
+    }
+
+    private void DropFile()
+    {
+        var file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The buffered line that failed fails again on close; it is gone either way.
+        }
     }
 
     public void Dispose()
     {
-        lock (_gate) _file?.Dispose();
+        lock (_gate) DropFile();
     }
 }

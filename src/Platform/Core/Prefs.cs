@@ -12,4 +12,7 @@ public static class Prefs
     public static bool HasKey(string key) => Engine.Current.Prefs.HasKey(key);
     public static void DeleteKey(string key) => Engine.Current.Prefs.DeleteKey(key);
     public static void DeleteAll() => Engine.Current.Prefs.DeleteAll();
+
+    /// <summary>The writes made by <paramref name="writes"/> are saved together: a crash keeps all or none.</summary>
+    public static void Batch(Action writes) => Engine.Current.Prefs.Batch(writes);
 }

@@ -29,6 +29,9 @@ public sealed class RandomSource
         return z ^ (z >> 16);
     }
 
+    /// <summary>The generator's whole state, for fingerprints of a run.</summary>
+    internal (uint, uint, uint, uint) State => (_s0, _s1, _s2, _s3);
+
     public uint NextUInt()
     {
         uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;

@@ -19,6 +19,34 @@ namespace Korvane.Platform.Input;
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>The longest script file read, in bytes; longer ones are refused before they are read.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    // No known name has more words; trying longer runs would make a long line cost quadratic time.
+    private const int MaxNameWords = 6;
+
+    // How much of a bad token an error quotes.
+    private const int MaxQuoted = 40;
+
+    /// <summary>
+    /// Reads a script file. Refuses anything but a regular file of at most <see cref="MaxFileBytes"/>
+    /// (a pipe would block, a device or a huge file would exhaust memory): throws <see cref="IOException"/>.
+    /// </summary>
+    public static string ReadFile(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) throw new FileNotFoundException("the script file does not exist", path);
+        // Pipes, devices and sockets report no length; an empty file is no script either.
+        if (info.Length == 0) throw new IOException("it is empty or not a regular file (a pipe or a device)");
+        if (info.Length > MaxFileBytes) throw new IOException("it is larger than the limit of " + MaxFileBytes + " bytes");
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaxFileBytes + 1];
+        int read = file.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        if (read > MaxFileBytes) throw new IOException("it is larger than the limit of " + MaxFileBytes + " bytes");
+        int bom = read >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
+        return new System.Text.UTF8Encoding(false).GetString(buffer, bom, read - bom);
+    }
+
     public static List<ScriptAction> Parse(string text, Func<string, bool> isButton, Func<string, bool> isAxis)
     {
         var actions = new List<ScriptAction>();
@@ -42,11 +70,12 @@ public static class ScriptParser
         if (when.Length > 1 && (when[0] == 'f' || when[0] == 'F'))
         {
             if (!int.TryParse(when.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out frame))
-                throw Error(number, "bad frame \"" + when + "\"");
+                throw Error(number, "bad frame " + Quote(when));
         }
-        else if (!float.TryParse(when, NumberStyles.Float, CultureInfo.InvariantCulture, out time) || time < 0f)
+        else if (!float.TryParse(when, NumberStyles.Float, CultureInfo.InvariantCulture, out time) || !float.IsFinite(time) || time < 0f)
         {
-            throw Error(number, "bad time \"" + when + "\"");
+            // A NaN time would sort first and hold back every later action.
+            throw Error(number, "bad time " + Quote(when));
         }
 
         string verb = tokens[1].Text.ToLowerInvariant();
@@ -61,8 +90,8 @@ public static class ScriptParser
                 var (name, rest) = SplitName(args, isButton, number, "button");
                 var kind = verb == "press" ? ScriptActionKind.Press : verb == "release" ? ScriptActionKind.Release : ScriptActionKind.Hold;
                 float duration = float.PositiveInfinity;
-                if (kind == ScriptActionKind.Hold && rest.Count == 1) duration = Number(rest[0], number);
-                else if (rest.Count > 0) throw Error(number, "unexpected \"" + rest[0].Text + "\"");
+                if (kind == ScriptActionKind.Hold && rest.Count == 1) duration = Duration(rest[0], number);
+                else if (rest.Count > 0) throw Error(number, "unexpected " + Quote(rest[0].Text));
                 action = new ScriptAction(kind, name) { Duration = duration };
                 break;
             }
@@ -73,7 +102,7 @@ public static class ScriptParser
                 action = new ScriptAction(ScriptActionKind.Axis, name)
                 {
                     Value = Number(rest[0], number),
-                    Duration = rest.Count == 2 ? Number(rest[1], number) : float.PositiveInfinity,
+                    Duration = rest.Count == 2 ? Duration(rest[1], number) : float.PositiveInfinity,
                 };
                 break;
             }
@@ -90,7 +119,7 @@ public static class ScriptParser
                 break;
             case "key":
                 if (args.Count != 1 || !Enum.TryParse<Key>(args[0].Text, ignoreCase: true, out var key) || key == Key.None)
-                    throw Error(number, "unknown key \"" + (args.Count > 0 ? args[0].Text : "") + "\"");
+                    throw Error(number, "unknown key " + Quote(args.Count > 0 ? args[0].Text : ""));
                 action = new ScriptAction(ScriptActionKind.Key, args[0].Text) { Key = key };
                 break;
             case "type":
@@ -103,7 +132,7 @@ public static class ScriptParser
                 break;
             }
             default:
-                throw Error(number, "unknown action \"" + tokens[1].Text + "\"");
+                throw Error(number, "unknown action " + Quote(tokens[1].Text));
         }
         return action with { Time = time, Frame = frame, Line = number };
     }
@@ -113,15 +142,15 @@ public static class ScriptParser
         if (args.Count == 0) throw Error(number, "missing " + what + " name");
         if (args[0].Quoted)
         {
-            if (!known(args[0].Text)) throw Error(number, "unknown " + what + " \"" + args[0].Text + "\"");
+            if (!known(args[0].Text)) throw Error(number, "unknown " + what + " " + Quote(args[0].Text));
             return (args[0].Text, args.GetRange(1, args.Count - 1));
         }
-        for (int n = args.Count; n >= 1; n--)
+        for (int n = Math.Min(args.Count, MaxNameWords); n >= 1; n--)
         {
             string candidate = Join(args.GetRange(0, n));
             if (known(candidate)) return (candidate, args.GetRange(n, args.Count - n));
         }
-        throw Error(number, "unknown " + what + " \"" + Join(args) + "\"");
+        throw Error(number, "unknown " + what + " " + Quote(Join(args.GetRange(0, Math.Min(args.Count, MaxNameWords)))));
     }
 
     private static string Join(List<Token> tokens)
@@ -135,10 +164,21 @@ public static class ScriptParser
 
     private static float Number(Token t, int line)
     {
-        if (!float.TryParse(t.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v))
-            throw Error(line, "expected a number, found \"" + t.Text + "\"");
+        if (!float.TryParse(t.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+            throw Error(line, "expected a number, found " + Quote(t.Text));
         return v;
     }
+
+    // A NaN hold would never end; "until released" is written by leaving the duration out.
+    private static float Duration(Token t, int line)
+    {
+        float v = Number(t, line);
+        if (v < 0f) throw Error(line, "a duration cannot be negative, found " + Quote(t.Text));
+        return v;
+    }
+
+    private static string Quote(string text) =>
+        "\"" + (text.Length <= MaxQuoted ? text : text[..MaxQuoted] + "...") + "\"";
 
     private static FormatException Error(int line, string message) => new("script line " + line + ": " + message);
 

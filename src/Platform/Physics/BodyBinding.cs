@@ -54,6 +54,13 @@ internal sealed class BodyBinding
     /// <summary>A kinematic body moved toward its transform during the last step.</summary>
     public bool Driven { get; set; }
 
+    // Transform poses before and after the last step, for drawing between steps.
+    public Vector3 StepFromPosition;
+    public Quaternion StepFromRotation = Quaternion.Identity;
+    public Vector3 StepToPosition;
+    public Quaternion StepToRotation = Quaternion.Identity;
+    public bool HasStepPoses;
+
     /// <summary>Builds every shape anew (colliders joined or left).</summary>
     public void Rebuild()
     {
@@ -185,9 +192,15 @@ internal sealed class BodyBinding
     /// <summary>Copies the engine body's pose to the transform.</summary>
     public void WriteTransform()
     {
-        var q = Quaternion.Normalize((Quaternion)Body.Orientation * Quaternion.Conjugate(FrameRotation));
-        var p = (Vector3)Body.Position - Vector3.Transform(FramePosition, q);
+        TransformPoseOfBody(out var p, out var q);
         Transform.SetPositionAndRotation(p, q);
+    }
+
+    /// <summary>The transform pose that puts the engine body where it is.</summary>
+    public void TransformPoseOfBody(out Vector3 position, out Quaternion rotation)
+    {
+        rotation = Quaternion.Normalize((Quaternion)Body.Orientation * Quaternion.Conjugate(FrameRotation));
+        position = (Vector3)Body.Position - Vector3.Transform(FramePosition, rotation);
     }
 
     /// <summary>Mass from the owner and inertia from the solid shapes (triangles carry none).</summary>

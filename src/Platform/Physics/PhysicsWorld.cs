@@ -175,6 +175,31 @@ public sealed partial class PhysicsWorld : IDisposable
         _collected = true;
     }
 
+    /// <summary>
+    /// Places interpolated bodies between their last two step poses; <paramref name="alpha"/> is how far
+    /// the frame is into the next step (0..1). A body whose transform game code moved is left alone.
+    /// </summary>
+    internal void ShowBetweenSteps(float alpha)
+    {
+        alpha = Math.Clamp(alpha, 0f, 1f);
+        foreach (var binding in _bodies)
+        {
+            var rb = binding.Owner!;
+            if (!rb.Interpolate || rb.IsKinematic || !binding.HasStepPoses) continue;
+            var t = binding.Transform;
+            if (t.Version != binding.SyncedVersion)
+            {
+                binding.HasStepPoses = false;
+                continue;
+            }
+            var p = Vector3.Lerp(binding.StepFromPosition, binding.StepToPosition, alpha);
+            var q = Quaternion.Slerp(binding.StepFromRotation, binding.StepToRotation, alpha);
+            t.SetPositionAndRotation(p, q);
+            binding.SyncedVersion = t.Version;
+            foreach (var c in binding.Colliders) c.SyncedVersion = c.Transform.Version;
+        }
+    }
+
     internal void DispatchCallbacks()
     {
         if (!_collected) return;
@@ -229,6 +254,7 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.HasMoveTarget = false;
             binding.SyncedVersion = t.Version;
             binding.PreStepVelocity = body.Velocity;
+            if (rb.Interpolate && !rb.IsKinematic) binding.TransformPoseOfBody(out binding.StepFromPosition, out binding.StepFromRotation);
         }
     }
 
@@ -337,6 +363,11 @@ public sealed partial class PhysicsWorld : IDisposable
             else if (body.IsActive)
             {
                 binding.WriteTransform();
+            }
+            if (rb.Interpolate && !rb.IsKinematic)
+            {
+                binding.TransformPoseOfBody(out binding.StepToPosition, out binding.StepToRotation);
+                binding.HasStepPoses = true;
             }
             // Recorded per body, after it wrote itself, so a child moved by its parent's write still follows.
             binding.SyncedVersion = binding.Transform.Version;

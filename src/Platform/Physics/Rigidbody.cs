@@ -131,6 +131,13 @@ public sealed class Rigidbody : Component
         set => _maxAngularVelocity = MathF.Max(0f, value);
     }
 
+    /// <summary>
+    /// Shown between physics steps: each frame the transform is placed between the poses before and
+    /// after the last step, by how far the frame is into the next one, so a shell or grenade moves
+    /// smoothly at any frame rate. It lags the simulation by under one step; queries use the real pose.
+    /// </summary>
+    public bool Interpolate { get; set; }
+
     /// <summary>Sweeps the body between steps so fast projectiles do not pass through thin walls.</summary>
     public bool ContinuousCollision
     {

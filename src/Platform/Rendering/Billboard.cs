@@ -43,7 +43,8 @@ public sealed class Billboard : Component, IRenderListed
         var toEye = eye - WorldCenter;
         toEye.Y = 0f;
         // Straight above or below: face the camera's way instead.
-        var right = toEye.LengthSquared() > 1e-8f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toEye)) : cameraRight;
+        // Left-handed: the viewer's right is toEye × up, as the camera's own right is.
+        var right = toEye.LengthSquared() > 1e-8f ? Vector3.Normalize(Vector3.Cross(toEye, Vector3.UnitY)) : cameraRight;
         halfRight = right * half.X;
         halfUp = Vector3.UnitY * half.Y;
     }

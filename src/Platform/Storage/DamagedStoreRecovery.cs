@@ -8,7 +8,7 @@ namespace Korvane.Platform.Storage;
 internal static class DamagedStoreRecovery
 {
     // SQLite's companion files: the write-ahead log, its index, and a rollback journal.
-    private static readonly string[] _companionSuffixes = ["-wal", "-shm", "-journal"];
+    public static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
@@ -22,7 +22,8 @@ internal static class DamagedStoreRecovery
         _ => false,
     };
 
-    // Returns the path the database file was moved to. The companions keep their suffixes
+    // Returns the path the database file was moved to (or would have been, when only its companions
+    // are there). The companions keep their suffixes
     // beside it, so SQLite would still pair them if the damaged copy is opened by hand.
     public static string SetAside(string databasePath, DateTime localNow)
     {
@@ -31,8 +32,9 @@ internal static class DamagedStoreRecovery
         for (var n = 2; PathTaken(target); n++)
             target = $"{databasePath}.damaged-{stamp}-{n}";
 
-        File.Move(databasePath, target);
-        foreach (var suffix in _companionSuffixes)
+        if (File.Exists(databasePath))
+            File.Move(databasePath, target);
+        foreach (var suffix in CompanionSuffixes)
         {
             if (File.Exists(databasePath + suffix))
                 File.Move(databasePath + suffix, target + suffix);
@@ -42,5 +44,5 @@ internal static class DamagedStoreRecovery
     }
 
     private static bool PathTaken(string target) =>
-        File.Exists(target) || _companionSuffixes.Any(suffix => File.Exists(target + suffix));
+        File.Exists(target) || CompanionSuffixes.Any(suffix => File.Exists(target + suffix));
 }

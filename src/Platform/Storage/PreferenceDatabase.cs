@@ -43,10 +43,16 @@ internal sealed class PreferenceDatabase : IDisposable
         _eventUtc = _appendEvent.Parameters.Add("$utc", SqliteType.Text);
     }
 
-    // Opens or creates the store at path and reads every preference. Throws SqliteException
-    // or DamagedStoreException when the file cannot be used; the connection is closed again
-    // before it throws.
-    public static PreferenceDatabase Open(string path, out Dictionary<string, StoredValue> values)
+    // Opening waits this long for another process's lock (seconds): two copies started together
+    // take turns creating the store instead of failing.
+    private const int OpenTimeout = 10;
+
+    // Opens or creates the store at path and reads every preference; created tells whether this
+    // call made the tables. The caller has looked at an
+    // existing file first (Inspect), so this never judges a file damaged on its own: a file that is
+    // not ours here changed in between, and DamagedStoreException says so. The connection is
+    // closed again before it throws.
+    public static PreferenceDatabase Open(string path, out Dictionary<string, StoredValue> values, out bool created)
     {
         // No pooling: a pooled handle would stay open on a file that is about to be set aside,
         // and the next open with the same path would be handed that handle back.
@@ -60,21 +66,33 @@ internal sealed class PreferenceDatabase : IDisposable
             DefaultTimeout = 1,
         }.ToString();
 
-        PreferenceSchema.RequireSqliteHeader(path);
         var connection = new SqliteConnection(connectionString);
         try
         {
             connection.Open();
-            PreferenceSchema.CreateOrValidate(connection);
 
             // WAL: a commit is one append to the log, and a process killed mid-write leaves
-            // a torn frame that the next open discards. synchronous=NORMAL skips the fsync per
+            // a torn frame that the next open discards. Set before the schema, so a store is in
+            // WAL mode from its first page. synchronous=NORMAL skips the fsync per
             // commit; a committed frame is already in the OS page cache, which outlives the
             // killed process, so every committed write survives a crash of the game. Only
             // power loss can roll back the last commits (never corrupt the file), and that is
             // worth not stalling a frame on an fsync for keys written every frame.
-            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA journal_mode = WAL", OpenTimeout);
             Execute(connection, "PRAGMA synchronous = NORMAL");
+
+            // The schema is made in one transaction that holds the write lock from its start.
+            Execute(connection, "BEGIN IMMEDIATE", OpenTimeout);
+            try
+            {
+                created = PreferenceSchema.CreateIfEmpty(connection);
+                Execute(connection, "COMMIT");
+            }
+            catch
+            {
+                Execute(connection, "ROLLBACK");
+                throw;
+            }
 
             values = LoadPreferences(connection);
             return new PreferenceDatabase(connection);
@@ -85,6 +103,49 @@ internal sealed class PreferenceDatabase : IDisposable
             throw;
         }
     }
+
+    // Looks at an existing file without changing it: read only, so closing cannot checkpoint a
+    // write-ahead log into the file (a stale log of another database would overwrite the player's
+    // data). True when it is an empty database. Throws DamagedStoreException or SqliteException.
+    public static bool Inspect(string path)
+    {
+        PreferenceSchema.RequireSqliteHeader(path);
+        using var connection = new SqliteConnection(ReadOnly(path));
+        connection.Open();
+        return PreferenceSchema.IsEmptyOrOurs(connection);
+    }
+
+    // Reads every preference of a store that cannot be written where it is (a read-only folder):
+    // from a copy of the file and its log in a temporary folder, since SQLite needs to write beside
+    // a WAL database even to read it.
+    public static Dictionary<string, StoredValue> ReadCopy(string path)
+    {
+        var folder = Directory.CreateTempSubdirectory("korvane-prefs-read-");
+        try
+        {
+            var copy = Path.Combine(folder.FullName, Path.GetFileName(path));
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal"))
+                File.Copy(path + "-wal", copy + "-wal");
+            if (PreferenceDatabase.Inspect(copy))
+                return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+            using var connection = new SqliteConnection(ReadOnly(copy));
+            connection.Open();
+            return LoadPreferences(connection);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static string ReadOnly(string path) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = SqliteOpenMode.ReadOnly,
+        Pooling = false,
+        DefaultTimeout = OpenTimeout,
+    }.ToString();
 
     private static Dictionary<string, StoredValue> LoadPreferences(SqliteConnection connection)
     {
@@ -141,8 +202,34 @@ internal sealed class PreferenceDatabase : IDisposable
         return events;
     }
 
+    // A group of writes that reaches the file in one commit, or not at all.
+    public void Begin() => Execute(_connection, "BEGIN IMMEDIATE");
+
+    public void Commit() => Execute(_connection, "COMMIT");
+
+    public void Rollback()
+    {
+        try
+        {
+            Execute(_connection, "ROLLBACK");
+        }
+        catch (SqliteException)
+        {
+            // A failed statement can end the transaction itself; then there is nothing to undo.
+        }
+    }
+
     public void Dispose()
     {
+        try
+        {
+            // Everything into prefs.db now, so the file alone holds the save once the game has quit.
+            Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+        catch (SqliteException)
+        {
+            // Another process is reading; closing checkpoints what it can, and the log keeps the rest.
+        }
         _write.Dispose();
         _delete.Dispose();
         _deleteAll.Dispose();
@@ -159,10 +246,12 @@ internal sealed class PreferenceDatabase : IDisposable
         return command;
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
+    private static void Execute(SqliteConnection connection, string sql, int? timeoutSeconds = null)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
+        if (timeoutSeconds is { } timeout)
+            command.CommandTimeout = timeout;
         command.ExecuteNonQuery();
     }
 }

@@ -50,42 +50,60 @@ internal static class PreferenceSchema
             throw new DamagedStoreException("it is not an SQLite database");
     }
 
-    // Creates the tables in an empty file, or checks that an existing file is ours.
-    // Throws DamagedStoreException when it is not; SqliteException comes through for
-    // files SQLite itself cannot read.
-    public static void CreateOrValidate(SqliteConnection connection)
+    // Checks a file opened read-only: true when it is an empty database (a fresh store), false when
+    // it is a store of ours. Throws DamagedStoreException when it is not ours; SqliteException comes
+    // through for files SQLite itself cannot read.
+    public static bool IsEmptyOrOurs(SqliteConnection connection)
     {
-        var applicationId = ReadInt(connection, "PRAGMA application_id");
-        var version = ReadInt(connection, "PRAGMA user_version");
-        var objectCount = ReadInt(connection, "SELECT count(*) FROM sqlite_schema");
-
-        if (applicationId == 0 && version == 0 && objectCount == 0)
-        {
-            Create(connection);
-            return;
-        }
-
-        if (applicationId != ApplicationId)
-            throw new DamagedStoreException("it is not a preference store of this game");
-        if (version != Version)
-            throw new DamagedStoreException($"its layout version is {version}, expected {Version}");
-
+        if (IsEmpty(connection, out var applicationId, out var version))
+            return true;
+        RequireOurs(applicationId, version);
         RequireColumns(connection, "prefs", _prefsColumns);
         RequireColumns(connection, "events", _eventsColumns);
 
         var check = ReadText(connection, "PRAGMA quick_check");
         if (check != "ok")
             throw new DamagedStoreException($"its integrity check failed ({check})");
+        return false;
+    }
+
+    // Called inside a write transaction, so a second process creating the same store at the same
+    // moment either finds it empty and waits for the lock, or finds it complete.
+    // True when it made the tables.
+    public static bool CreateIfEmpty(SqliteConnection connection)
+    {
+        if (IsEmpty(connection, out var applicationId, out var version))
+        {
+            Create(connection);
+            return true;
+        }
+
+        RequireOurs(applicationId, version);
+        return false;
+    }
+
+    private static bool IsEmpty(SqliteConnection connection, out int applicationId, out int version)
+    {
+        applicationId = ReadInt(connection, "PRAGMA application_id");
+        version = ReadInt(connection, "PRAGMA user_version");
+        var objectCount = ReadInt(connection, "SELECT count(*) FROM sqlite_schema");
+        return applicationId == 0 && version == 0 && objectCount == 0;
+    }
+
+    private static void RequireOurs(int applicationId, int version)
+    {
+        if (applicationId != ApplicationId)
+            throw new DamagedStoreException("it is not a preference store of this game");
+        if (version != Version)
+            throw new DamagedStoreException($"its layout version is {version}, expected {Version}");
     }
 
     private static void Create(SqliteConnection connection)
     {
-        using var transaction = connection.BeginTransaction();
         Execute(connection, CreatePrefs);
         Execute(connection, CreateEvents);
         Execute(connection, $"PRAGMA application_id = {ApplicationId}");
         Execute(connection, $"PRAGMA user_version = {Version}");
-        transaction.Commit();
     }
 
     private static void RequireColumns(SqliteConnection connection, string table, string[] expected)

@@ -19,6 +19,9 @@ public sealed class PreferenceStore : IDisposable
     private readonly UnsavedChanges _unsaved = new();
     private bool _disposed;
 
+    // Keys written inside Batch, saved together when it ends (a null entry: the delete-all).
+    private List<string?>? _batch;
+
     private PreferenceStore(PreferenceDatabase? database, Dictionary<string, StoredValue> values, Action<string> log)
     {
         _database = database;
@@ -26,30 +29,74 @@ public sealed class PreferenceStore : IDisposable
         _log = log;
     }
 
+    // A store that another process is creating can look unfinished for a moment; a file judged
+    // damaged is looked at once more after this long before it is set aside (milliseconds).
+    private const int SecondLookDelay = 250;
+
     // Opens prefs.db in directory, creating both when missing. A file that is not a readable
-    // store is moved aside and replaced by a fresh one; a folder that cannot be used at all
-    // gives an in-memory store. Either way it is logged and the game goes on.
+    // store is moved aside and replaced by a fresh one; a store that can be read but not written
+    // (a read-only folder) is shown and kept in memory; a folder or file that cannot be used at
+    // all gives an in-memory store. Each case is logged in one line and the game goes on.
     public static PreferenceStore Open(string directory, Action<string> log)
     {
         ArgumentNullException.ThrowIfNull(directory);
         ArgumentNullException.ThrowIfNull(log);
+        var path = Path.Combine(directory, FileName);
         try
         {
             Directory.CreateDirectory(directory);
-            var path = Path.Combine(directory, FileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log($"Preferences: cannot use the data folder {directory} ({e.Message}); settings and progress will not be saved this run.");
+            return InMemory(log);
+        }
+
+        if (StoreFileCheck.Problem(path) is { } problem)
+        {
+            log($"Preferences: {problem}; settings and progress will not be saved this run.");
+            return InMemory(log);
+        }
+
+        try
+        {
             var database = OpenOrRecover(path, log, out var values);
             return new PreferenceStore(database, values, log);
         }
+        catch (Exception e) when (!DamagedStoreRecovery.IsDamage(e) && File.Exists(path))
+        {
+            try
+            {
+                var values = PreferenceDatabase.ReadCopy(path);
+                log($"Preferences: {path} can be read but not written ({e.Message}); your saved progress is shown, but changes will not be saved this run.");
+                return new PreferenceStore(null, values, log);
+            }
+            catch (Exception readError)
+            {
+                log($"Preferences: cannot use {path} ({e.Message}; reading it failed too: {readError.Message}); settings and progress will not be saved this run.");
+                return InMemory(log);
+            }
+        }
         catch (Exception e)
         {
-            log($"Preferences: cannot use the data folder {directory} ({e.Message}); settings and progress will not be saved this run.");
-            return new PreferenceStore(null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), log);
+            log($"Preferences: cannot use {path} ({e.Message}); settings and progress will not be saved this run.");
+            return InMemory(log);
         }
     }
 
+    /// <summary>The store's file in directory and SQLite's companion files beside it.</summary>
+    public static IEnumerable<string> FilesIn(string directory)
+    {
+        var path = Path.Combine(directory, FileName);
+        yield return path;
+        foreach (var suffix in DamagedStoreRecovery.CompanionSuffixes) yield return path + suffix;
+    }
+
     // Nothing is persisted; behaves like a store opened on an empty folder.
-    public static PreferenceStore InMemory() =>
-        new(null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), _ => { });
+    public static PreferenceStore InMemory() => InMemory(_ => { });
+
+    private static PreferenceStore InMemory(Action<string> log) =>
+        new(null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), log);
 
     public int GetInt(string key) => Get(key).AsInt;
 
@@ -93,6 +140,34 @@ public sealed class PreferenceStore : IDisposable
             ObjectDisposedException.ThrowIf(_disposed, this);
             _values.Clear();
             Save(null);
+        }
+    }
+
+    // The writes that body makes reach the file in one commit: after a crash either all of them are
+    // there or none. Reads inside body see the writes at once. A batch inside a batch joins it.
+    public void Batch(Action body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_batch is not null)
+            {
+                body();
+                return;
+            }
+
+            _batch = [];
+            try
+            {
+                body();
+            }
+            finally
+            {
+                var keys = _batch;
+                _batch = null;
+                SaveBatch(keys);
+            }
         }
     }
 
@@ -169,16 +244,80 @@ public sealed class PreferenceStore : IDisposable
 
     private static PreferenceDatabase OpenOrRecover(string path, Action<string> log, out Dictionary<string, StoredValue> values)
     {
+        for (var attempt = 0; ; attempt++)
+        {
+            var emptyFile = LookBeforeOpening(path, log);
+            try
+            {
+                var database = PreferenceDatabase.Open(path, out values, out var created);
+                // Only when this run made the tables: another process may have filled it meanwhile.
+                if (emptyFile && created)
+                    log($"Preferences: {path} was empty (0 bytes); started a fresh store.");
+                return database;
+            }
+            catch (DamagedStoreException) when (attempt == 0)
+            {
+                // It changed between the look and the open (another process): look again.
+            }
+        }
+    }
+
+    // An existing file is judged by a read-only look, and set aside with its log and index,
+    // untouched, before anything opens it for writing: a writing connection that closes on a
+    // stale log of another database checkpoints that log into the player's file.
+    // True when the file is there but empty.
+    private static bool LookBeforeOpening(string path, Action<string> log)
+    {
+        if (!File.Exists(path))
+        {
+            // A first run says nothing; a log left without its database would be replayed into the new one.
+            if (HasLog(path))
+            {
+                var moved = DamagedStoreRecovery.SetAside(path, DateTime.Now);
+                log($"Preferences: found a write-ahead log without {path}; moved it aside as {moved}-wal and started a fresh store.");
+            }
+            return false;
+        }
+
+        var damage = Damage(path);
+        if (damage is not null)
+        {
+            Thread.Sleep(SecondLookDelay);
+            damage = Damage(path);
+        }
+
+        if (damage is not null)
+        {
+            var movedTo = DamagedStoreRecovery.SetAside(path, DateTime.Now);
+            log($"Preferences: {path} could not be read ({damage}); moved it to {movedTo} and started a fresh store.");
+            return false;
+        }
+
+        return new FileInfo(path).Length == 0;
+    }
+
+    // Why the file cannot be the store, or null when it is a store of ours or an empty database.
+    private static string? Damage(string path)
+    {
+        // A database in WAL mode always has its first page in the file; a log beside an empty
+        // file belongs to something else, and SQLite would delete it on open.
+        if (new FileInfo(path).Length == 0)
+            return HasLog(path) ? "it is empty, but a write-ahead log lies beside it" : null;
         try
         {
-            return PreferenceDatabase.Open(path, out values);
+            PreferenceDatabase.Inspect(path);
+            return null;
         }
         catch (Exception e) when (DamagedStoreRecovery.IsDamage(e))
         {
-            var movedTo = DamagedStoreRecovery.SetAside(path, DateTime.Now);
-            log($"Preferences: {path} could not be read ({e.Message}); moved it to {movedTo} and started a fresh store.");
-            return PreferenceDatabase.Open(path, out values);
+            return e.Message;
         }
+    }
+
+    private static bool HasLog(string path)
+    {
+        var log = new FileInfo(path + "-wal");
+        return log.Exists && log.Length > 0;
     }
 
     private StoredValue Get(string key)
@@ -208,6 +347,11 @@ public sealed class PreferenceStore : IDisposable
     {
         if (_database is null)
             return;
+        if (_batch is not null)
+        {
+            _batch.Add(key);
+            return;
+        }
 
         var wasFailing = !_unsaved.IsEmpty;
         if (!TrySave(key, out var error))
@@ -218,6 +362,42 @@ public sealed class PreferenceStore : IDisposable
                 _unsaved.Add(key);
             if (!wasFailing)
                 _log($"Preferences: could not save {(key is null ? "the deletion of all keys" : $"'{key}'")} ({error!.Message}); changes are kept in memory and saved once saving works again.");
+            return;
+        }
+
+        if (wasFailing && ReplayUnsaved())
+            _log("Preferences: saving works again; the changes kept in memory are saved.");
+    }
+
+    private void SaveBatch(List<string?> keys)
+    {
+        if (_database is null || keys.Count == 0)
+            return;
+
+        var wasFailing = !_unsaved.IsEmpty;
+        try
+        {
+            _database.Begin();
+            // After a delete-all in the batch, the file must end up as the cache is.
+            var all = keys.Contains(null);
+            if (all)
+                _database.DeleteAll();
+            foreach (var key in all ? _values.Keys.ToList() : keys.Distinct().Cast<string>().ToList())
+                Persist(key);
+            _database.Commit();
+        }
+        catch (SqliteException e)
+        {
+            _database.Rollback();
+            foreach (var key in keys)
+            {
+                if (key is null)
+                    _unsaved.AddEverything();
+                else
+                    _unsaved.Add(key);
+            }
+            if (!wasFailing)
+                _log($"Preferences: could not save {keys.Count} changes together ({e.Message}); they are kept in memory and saved once saving works again.");
             return;
         }
 
@@ -248,6 +428,15 @@ public sealed class PreferenceStore : IDisposable
         return true;
     }
 
+    // Writes the cache's state of one key to the file; throws SqliteException.
+    private void Persist(string key)
+    {
+        if (_values.TryGetValue(key, out var value))
+            _database!.Write(key, value);
+        else
+            _database!.Delete(key);
+    }
+
     private bool TrySave(string? key, out SqliteException? error)
     {
         error = null;
@@ -255,10 +444,8 @@ public sealed class PreferenceStore : IDisposable
         {
             if (key is null)
                 _database!.DeleteAll();
-            else if (_values.TryGetValue(key, out var value))
-                _database!.Write(key, value);
             else
-                _database!.Delete(key);
+                Persist(key);
             return true;
         }
         catch (SqliteException e)

@@ -16,6 +16,9 @@ public class CommandLineTests
     [InlineData("--bogus", "Unknown option '--bogus'.")]
     [InlineData("stray", "Unexpected argument 'stray'.")]
     [InlineData("--script no-such-file.txt", "Option --script needs a script file; 'no-such-file.txt' does not exist.")]
+    [InlineData("--env 3", "Option --env needs 1 (desert outpost) or 2 (snow village), not '3'.")]
+    [InlineData("--level 0", "Option --level needs a whole number above 0, not '0'.")]
+    [InlineData("--scene", "Option --scene needs a value.")]
     public void BadArgumentsGiveOneClearLine(string args, string message)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
@@ -31,6 +34,8 @@ public class CommandLineTests
         var w = CommandLine.Parse(["--window", "1600x900", "--screenshot", "12:a.png", "--screenshot", "30:b/c.png"]);
         Assert.Equal((1600, 900), (w.WindowWidth, w.WindowHeight));
         Assert.Equal([new ScreenshotRequest(12, "a.png"), new ScreenshotRequest(30, "b/c.png")], w.Screenshots);
+        var level = CommandLine.Parse(["--env", "2", "--level", "7"]);
+        Assert.Equal((2, 7), (level.EnvironmentChoice, level.Level));
     }
 
     [Fact]
@@ -40,5 +45,18 @@ public class CommandLineTests
         Assert.Equal(2, GameProgram.Run(["--frames", "nope"], TextWriter.Null, error));
         Assert.StartsWith("korvane: ", error.ToString(), StringComparison.Ordinal);
         Assert.Contains(CommandLine.Usage, error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AnUnknownSceneExitsWithCodeTwoAndAKnownOneStartsThere()
+    {
+        using var folder = new Support.TempFolder();
+        var error = new StringWriter();
+        Assert.Equal(2, GameProgram.Run(["--headless", "--frames", "5", "--data-dir", folder.Path, "--scene", "Nowhere"], TextWriter.Null, error));
+        Assert.StartsWith("korvane: there is no scene named 'Nowhere'.", error.ToString(), StringComparison.Ordinal);
+
+        string report = Path.Combine(folder.Path, "r.json");
+        Assert.Equal(0, GameProgram.Run(["--headless", "--frames", "30", "--data-dir", folder.Path, "--scene", "AnimationShowcase", "--report", report], TextWriter.Null, TextWriter.Null));
+        Assert.Contains("\"AnimationShowcase\"", File.ReadAllText(report), StringComparison.Ordinal);
     }
 }

@@ -7,10 +7,10 @@ namespace Korvane.Game.Tests.App;
 
 public class HeadlessRunTests
 {
-    private static JsonElement RunHeadless(string dataDir, int frames)
+    private static JsonElement RunHeadless(string dataDir, int frames, params string[] more)
     {
         string report = Path.Combine(dataDir, "r.json");
-        int code = GameProgram.Run(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir, "--report", report],
+        int code = GameProgram.Run(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir, "--report", report, .. more],
             TextWriter.Null, TextWriter.Null);
         Assert.Equal(0, code);
         return JsonDocument.Parse(File.ReadAllText(report)).RootElement;
@@ -25,10 +25,26 @@ public class HeadlessRunTests
         Assert.Equal(0, first.GetProperty("exceptions").GetInt32());
         Assert.Equal(1500, first.GetProperty("prefs").GetProperty("gameCash").GetInt32());
         Assert.Equal("Player", first.GetProperty("prefs").GetProperty("playerName").GetString());
-        Assert.True(first.GetProperty("frameMs").GetProperty("p99").GetDouble() >= first.GetProperty("frameMs").GetProperty("p50").GetDouble());
+        var frameMs = first.GetProperty("frameMs");
+        Assert.True(frameMs.GetProperty("p99").GetDouble() >= frameMs.GetProperty("p50").GetDouble());
+        Assert.True(frameMs.GetProperty("max").GetDouble() >= frameMs.GetProperty("p99").GetDouble());
 
         using (var store = PreferenceStore.Open(folder.Path, _ => { })) store.SetInt("gameCash", 4321);
         var second = RunHeadless(folder.Path, 60);
         Assert.Equal(4321, second.GetProperty("prefs").GetProperty("gameCash").GetInt32());
+    }
+
+    [Fact]
+    public void EnvAndLevelStartTheRunStraightInThatLevelOnAFirstRun()
+    {
+        using var folder = new TempFolder();
+        var run = RunHeadless(folder.Path, 90, "--env", "2", "--level", "6");
+        Assert.Equal(["Gameplay 2"], run.GetProperty("scenes").EnumerateArray().Select(s => s.GetProperty("name").GetString()));
+        var prefs = run.GetProperty("prefs");
+        Assert.Equal((2, 6, 1, 1500), (prefs.GetProperty("gameEnvironment").GetInt32(), prefs.GetProperty("gameSelectedLevel").GetInt32(),
+            prefs.GetProperty("gameLevel6").GetInt32(), prefs.GetProperty("gameCash").GetInt32()));
+        Assert.Equal(["Game_Levels_Mode_Level_6_Started_Enviroment_2"], run.GetProperty("events").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal("none", run.GetProperty("outcome").GetString());
+        Assert.Equal(0, run.GetProperty("exceptions").GetInt32());
     }
 }

@@ -47,6 +47,38 @@ public class GameConfigurationTests
         second.Engine.Prefs.Dispose();
     }
 
+    [Fact]
+    public void TheFirstRunValuesReachTheSaveInOneCommit()
+    {
+        using var folder = new TempFolder();
+        using var host = new GameTestHost(PreferenceStore.Open(folder.Path, _ => { }));
+        var log = new FileInfo(Path.Combine(folder.Path, PreferenceStore.FileName + "-wal"));
+        log.Refresh();
+        long before = log.Exists ? log.Length : 0;
+        CreateConfiguration();
+        log.Refresh();
+        // Each commit appends its changed pages (4 KB each) to the log; one commit of eleven
+        // small rows touches the table and its key index. Eleven commits would add at least eleven.
+        long pages = (log.Length - before) / 4096;
+        Assert.InRange(pages, 1, 3);
+        host.Engine.Prefs.Dispose();
+    }
+
+    [Fact]
+    public void AMarkedSaveWithMissingFirstRunValuesGetsOnlyThoseBack()
+    {
+        // What a kill after the marker left behind when the values were written one by one.
+        using var host = new GameTestHost();
+        foreach (var (key, value) in new[] { ("gameCash", 777), ("gameCoin", 3), ("grenadeCount", 0), ("medicalKit", 0), ("gameLevel1", 1), ("gameSelectedLevel", 4), ("sound", 0), ("music", 0), ("Default", 1) })
+            Prefs.SetInt(key, value);
+        CreateConfiguration();
+        Assert.Equal(1, Prefs.GetInt("gameEnvironment"));
+        Assert.Equal("Player", Prefs.GetString("playerName"));
+        Assert.Equal((777, 3, 0, 0, 4, 0, 0), (Prefs.GetInt("gameCash"), Prefs.GetInt("gameCoin"), Prefs.GetInt("grenadeCount"), Prefs.GetInt("medicalKit"), Prefs.GetInt("gameSelectedLevel"), Prefs.GetInt("sound"), Prefs.GetInt("music")));
+        Assert.Equal(11, host.Engine.Prefs.Snapshot().Count);
+        Assert.Single(host.Engine.Log.Lines, l => l.Contains("gameEnvironment, playerName", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(true, 2, -1, 1)]
     [InlineData(false, 0, -1, -1)]

@@ -208,7 +208,7 @@ public sealed class MovementTests
         float hurt = FallDamage(null, fall: 9f, direct: false);
         // Landing is seen a little before or after the exact floor contact at this speed.
         Assert.InRange(hurt, 2f * 8f, 2f * 9.5f);
-        Assert.Equal(0f, FallDamage(stage => SceneryBuilder.WaterPool(new Vector3(0f, 0f, 0f), new Vector2(6f, 6f), 3f), fall: 9f, direct: false));
+        Assert.Equal(0f, FallDamage(stage => SceneryBuilder.WaterPool(new Vector3(0f, 3f, 0f), new Vector2(6f, 6f), 3f), fall: 9f, direct: false));
     }
 
     private static float FallDamage(Action<PlayerStage>? build, float fall, bool direct)

@@ -11,8 +11,7 @@ public class SoldierArenaTests
     {
         using var host = new GameTestHost();
         GameSetup.Install(host.Engine);
-        host.Engine.Scenes.Register(SoldierArena.Definition(64));
-        host.Engine.Scenes.LoadNow(SoldierArena.BuildIndex);
+        host.Engine.Scenes.LoadNow(SoldierArena.SceneName);
         var director = host.Engine.Scenes.FindComponent<ArenaDirector>(false)!;
         var registry = SoldierWorld.FindRegistry(host.Engine)!;
 

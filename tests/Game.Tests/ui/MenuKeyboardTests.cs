@@ -103,6 +103,26 @@ public class MenuKeyboardTests
     }
 
     [Fact]
+    public void A_popup_button_that_changes_screen_leaves_the_new_screen_focused()
+    {
+        using var menu = new Menu();
+        var manager = menu.Manager;
+        manager.ShowPopup(UIPopupType.OneButtonPopup, "GO", "To the settings.", new PopupButton("GO", () =>
+        {
+            manager.GoToScreen(UIScreenType.Settings);
+            manager.DismissPopup();
+        }));
+        menu.Host.StepFrames(1);
+        Assert.Equal("Button1", menu.Focused);
+        menu.Key(Key.Enter);
+        menu.Host.StepSeconds(1f);
+        var settings = manager.screenRefs[UIScreenType.Settings]!;
+        Assert.Same(settings, manager.activeScreen);
+        Assert.NotNull(menu.Ui.Focused);
+        Assert.Same(settings, menu.Ui.Focused!.GetComponentInParent<UIScreen>());
+    }
+
+    [Fact]
     public void A_closed_popup_is_out_of_reach_of_tab()
     {
         using var menu = new Menu();

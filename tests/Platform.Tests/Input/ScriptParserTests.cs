@@ -50,9 +50,51 @@ public class ScriptParserTests
     [InlineData("1 key Hyper", "line 1: unknown key")]
     [InlineData("1 wiggle Fire", "line 1: unknown action")]
     [InlineData("f1.5 press Fire", "line 1: bad frame")]
+    [InlineData("NaN press Fire", "line 1: bad time")]
+    [InlineData("Infinity press Fire", "line 1: bad time")]
+    [InlineData("1 hold Fire NaN", "line 1: expected a number, found \"NaN\"")]
+    [InlineData("1 hold Fire -Infinity", "line 1: expected a number")]
+    [InlineData("1 hold Fire -2", "line 1: a duration cannot be negative")]
+    [InlineData("1 axis Mouse X NaN", "line 1: expected a number")]
+    [InlineData("1 axis Mouse X 1 Infinity", "line 1: expected a number")]
+    [InlineData("1 click NaN 5", "line 1: expected a number")]
     public void Bad_lines_name_their_line(string text, string message)
     {
         var ex = Assert.Throws<FormatException>(() => Parse(text));
         Assert.Contains(message, ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_line_of_many_tokens_parses_in_linear_time_and_its_error_quotes_only_the_start()
+    {
+        // 32,000 tokens: trying every prefix as a button name took seconds.
+        string line = "1 press " + string.Join(' ', Enumerable.Repeat("Fire", 32_000));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var ex = Assert.Throws<FormatException>(() => Parse(line));
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), "took " + watch.Elapsed);
+        Assert.InRange(ex.Message.Length, 1, 120);
+
+        var huge = Assert.Throws<FormatException>(() => Parse("1 wiggle " + new string('x', 100_000)));
+        Assert.InRange(huge.Message.Length, 1, 120);
+    }
+
+    [Fact]
+    public void Only_a_regular_file_within_the_size_limit_is_read()
+    {
+        using var folder = new Storage.TemporaryFolder();
+        var good = folder.File("good.txt");
+        File.WriteAllText(good, "0.5 press Jump\n", new System.Text.UTF8Encoding(true));
+        Assert.Equal("Jump", Parse(ScriptParser.ReadFile(good))[0].Name);
+
+        var big = folder.File("big.txt");
+        using (var f = File.Create(big)) f.SetLength(ScriptParser.MaxFileBytes + 1);
+        Assert.Contains("larger than", Assert.Throws<IOException>(() => ScriptParser.ReadFile(big)).Message, StringComparison.Ordinal);
+
+        if (!OperatingSystem.IsLinux()) return;
+        var fifo = folder.File("fifo");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", [fifo])) mk.WaitForExit();
+        // Opening a pipe for reading would wait for a writer for ever.
+        foreach (var special in new[] { fifo, "/dev/zero" })
+            Assert.Contains("not a regular file", Assert.Throws<IOException>(() => ScriptParser.ReadFile(special)).Message, StringComparison.Ordinal);
     }
 }

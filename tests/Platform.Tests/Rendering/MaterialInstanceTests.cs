@@ -67,6 +67,8 @@ public class MaterialInstanceTests
         Assert.Equal(0.2f, right.Length(), 4);
         Assert.Equal(0f, right.Y, 5);
         Assert.Equal(0f, Vector3.Dot(right, new Vector3(0f, 0f, -1f)), 5);
+        // The viewer looks along +z, whose right is +x: the picture is not mirrored.
+        Assert.True(Vector3.Dot(right, Vector3.UnitX) > 0.19f);
 
         companion.SetActive(false);
         Assert.Empty(world.Billboards);

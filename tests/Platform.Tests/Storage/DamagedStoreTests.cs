@@ -76,7 +76,7 @@ public sealed partial class DamagedStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnEmptyFileIsAFreshStoreNotADamagedOne()
+    public void AnEmptyFileIsAFreshStoreNotADamagedOneAndIsLoggedAsSuch()
     {
         File.WriteAllBytes(StorePath, []);
 
@@ -85,7 +85,63 @@ public sealed partial class DamagedStoreTests : IDisposable
 
         using var reopened = Open();
         Assert.Equal(1, reopened.GetInt("x"));
-        Assert.Empty(_log);
+        Assert.Contains("empty (0 bytes)", Assert.Single(_log), StringComparison.Ordinal);
+        Assert.DoesNotContain(Directory.GetFiles(_folder.Path), path => DamagedName().IsMatch(Path.GetFileName(path)));
+    }
+
+    [Fact]
+    public void AStaleLogOfAnotherDatabaseGoesAsideWithTheGoodFileUntouched()
+    {
+        using (var store = PreferenceStore.Open(_folder.Path, _ => { })) store.SetInt("gameCash", 4321);
+        var saved = File.ReadAllBytes(StorePath);
+        var staleLog = LogOfAnotherDatabase();
+        File.WriteAllBytes(StorePath + "-wal", staleLog);
+
+        using (var store = Open())
+            Assert.Empty(store.Snapshot());
+
+        // Opened for writing, SQLite would have copied the other database's pages into the file on close.
+        var setAside = Assert.Single(Directory.GetFiles(_folder.Path), path => DamagedName().IsMatch(Path.GetFileName(path)));
+        Assert.Equal(saved, File.ReadAllBytes(setAside));
+        Assert.Equal(staleLog, File.ReadAllBytes(setAside + "-wal"));
+        Assert.Contains(setAside, Assert.Single(_log), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALogWithAnEmptyFileOrNoFileGoesAsideBeforeSqliteCanReplayOrDeleteIt(bool emptyFile)
+    {
+        var staleLog = LogOfAnotherDatabase();
+        if (emptyFile) File.WriteAllBytes(StorePath, []);
+        File.WriteAllBytes(StorePath + "-wal", staleLog);
+
+        using (var store = Open())
+        {
+            Assert.Empty(store.Snapshot());
+            store.SetInt("x", 1);
+        }
+
+        var setAside = Assert.Single(Directory.GetFiles(_folder.Path, "*-wal"), path => path.Contains(".damaged-", StringComparison.Ordinal));
+        Assert.Equal(staleLog, File.ReadAllBytes(setAside));
+        Assert.Single(_log);
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("x"));
+    }
+
+    // The write-ahead log of some other database, taken while its connection is still open.
+    private byte[] LogOfAnotherDatabase()
+    {
+        var other = _folder.File("other.db");
+        using var connection = new SqliteConnection($"Data Source={other};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA journal_mode = WAL; CREATE TABLE scores (player TEXT, points INTEGER); INSERT INTO scores VALUES ('a', 1);";
+        command.ExecuteNonQuery();
+        var bytes = File.ReadAllBytes(other + "-wal");
+        connection.Close();
+        foreach (var file in Directory.GetFiles(_folder.Path, "other.db*")) File.Delete(file);
+        return bytes;
     }
 
     private void MakeDamaged(string damage)

@@ -329,6 +329,93 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains(dataDir, line, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("prefs.db is a folder", "prefs.db is a folder, not a file")]
+    [InlineData("prefs.db is a dangling link", "which does not exist")]
+    [InlineData("prefs.db-wal is a folder", "prefs.db-wal is a folder, not a file")]
+    [InlineData("prefs.db-shm is a folder", "prefs.db-shm is a folder, not a file")]
+    public void AStoreFileThatCannotBeUsedSaysExactlyWhyAndTheGameRunsInMemory(string setUp, string reason)
+    {
+        var path = _folder.File(PreferenceStore.FileName);
+        if (setUp.EndsWith("link", StringComparison.Ordinal))
+        {
+            File.CreateSymbolicLink(path, _folder.File("gone"));
+        }
+        else
+        {
+            if (!setUp.StartsWith("prefs.db is", StringComparison.Ordinal))
+                using (var store = OpenFile()) store.SetInt("kept", 7);
+            Directory.CreateDirectory(_folder.File(setUp.Split(' ')[0]));
+        }
+
+        using (var store = OpenFile())
+        {
+            store.SetInt("gameCash", 1500);
+            Assert.Equal(1500, store.GetInt("gameCash"));
+        }
+
+        var line = Assert.Single(_log);
+        Assert.Contains(reason, line, StringComparison.Ordinal);
+        Assert.Contains("will not be saved", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(_folder.Path), f => f.Contains("damaged", StringComparison.Ordinal));
+        Assert.False(File.Exists(_folder.File("gone")));
+    }
+
+    [Fact]
+    public void ABatchReachesTheFileInOneCommit()
+    {
+        using var store = OpenFile();
+        List<string>? seenMidway = null;
+        store.Batch(() =>
+        {
+            store.SetInt("a", 1);
+            store.SetString("b", "two");
+            store.Batch(() => store.SetInt("c", 3));
+            Assert.Equal(3, store.GetInt("c"));
+            seenMidway = KeysInFile();
+        });
+
+        Assert.Empty(seenMidway!);
+        Assert.Equal(["a", "b", "c"], KeysInFile());
+    }
+
+    [Fact]
+    public void ABatchThatCannotBeSavedIsKeptAndSavedLater()
+    {
+        using (var store = OpenFile())
+        {
+            using (var other = new SqliteConnection($"Data Source={_folder.File(PreferenceStore.FileName)};Pooling=False"))
+            {
+                other.Open();
+                using var transaction = other.BeginTransaction(deferred: false);
+                store.Batch(() =>
+                {
+                    store.SetInt("a", 1);
+                    store.SetInt("b", 2);
+                });
+                Assert.Equal(2, store.GetInt("b"));
+            }
+
+            store.SetInt("c", 3);
+        }
+
+        Assert.Equal(2, _log.Count);
+        Assert.Equal(["a", "b", "c"], KeysInFile());
+    }
+
+    // What another connection reads from the file at this moment.
+    private List<string> KeysInFile()
+    {
+        using var connection = new SqliteConnection($"Data Source={_folder.File(PreferenceStore.FileName)};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key FROM prefs ORDER BY key";
+        using var reader = command.ExecuteReader();
+        var keys = new List<string>();
+        while (reader.Read()) keys.Add(reader.GetString(0));
+        return keys;
+    }
+
     private static void Set(PreferenceStore store, string key, object value)
     {
         switch (value)

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Korvane.Platform;
+using Korvane.Platform.Raylib;
+using Korvane_World;
+
+namespace Korvane.Bench.Render;
+
+/// <summary>
+/// Frames per second of a battle map at 1280x720: the real gameplay scene with its level started, the
+/// player turning on the spot so the view sweeps the whole map while the first waves arrive. The
+/// reference scene is measured in the same window as the yardstick. Median over 3 × 600 frames.
+/// </summary>
+internal static class MapRender
+{
+    private const int Frames = 600;
+    private const int Rounds = 3;
+    private const int Warmup = 120;
+
+    // Degrees per frame: one full turn in 600 frames.
+    private const float TurnRate = 0.6f;
+
+    public static void Run(BenchReport report, int environment, string? shots)
+    {
+        var window = new HostOptions { Width = 1280, Height = 720, VSync = false, MaxFps = 0, Title = "Korvane render bench: " + MapEngine.Name(environment) };
+        using var host = new RaylibHost();
+        host.Open(window);
+
+        using var engine = MapEngine.Open(environment, startLevel: true);
+        var vitals = SceneLoader.FindComponent<FPSPlayer>()!;
+        var player = vitals.Transform;
+        // The match keeps running through every round: the soldiers' fire must not end it.
+        vitals.invulnerable = true;
+        for (int i = 0; i < 600; i++) engine.RunFrame(1f / 60f);
+        vitals.invulnerable = true;
+        if (shots is not null) SaveViews(host, engine, player, environment, shots);
+        PlaceAt(player, new MapViewpoint("start", player.Position, 0f, 4f));
+
+        float yaw = 0f;
+        var run = new HostOptions
+        {
+            MaxFrames = Frames,
+            VSync = false,
+            MaxFps = 0,
+            DeviceInput = false,
+            RunEngineFrame = (e, dt) =>
+            {
+                yaw += TurnRate;
+                player.Rotation = Angles.ToQuaternion(0f, yaw, 0f);
+                e.RunFrame(dt);
+            },
+        };
+        host.Run(engine, new HostOptions { MaxFrames = Warmup, DeviceInput = false, RunEngineFrame = run.RunEngineFrame });
+        var mapMs = new List<float>();
+        for (int r = 0; r < Rounds; r++)
+        {
+            host.FrameTimes.Clear();
+            host.Run(engine, run);
+            float p = RenderBench.Collect(host.FrameTimes, mapMs);
+            Console.WriteLine($"  round {r + 1}: {MapEngine.Name(environment)} {1000f / p:0.0} fps");
+        }
+        var stats = host.Renderer.Stats;
+        Console.WriteLine($"  map frame: {stats.DrawCalls} draw calls ({stats.InstancedDraws} instanced, {stats.Instances} instances), {stats.Renderers} visible, {stats.Culled} culled, {stats.Triangles} triangles");
+
+        var content = new ReferenceContent();
+        using var reference = RenderBench.MakeEngine(content, "reference", ReferenceScene.Build);
+        host.Run(reference, new HostOptions { MaxFrames = Warmup, DrawUi = BenchHud.Draw });
+        host.FrameTimes.Clear();
+        host.Run(reference, new HostOptions { MaxFrames = Frames, DrawUi = BenchHud.Draw, VSync = false, MaxFps = 0 });
+        float referenceFps = 1000f / host.FrameTimes.Median(Frames);
+
+        float fps = 1000f / RenderBench.Median(mapMs);
+        report.Add(MapEngine.Name(environment) + ", median fps", fps, "fps", 60);
+        report.Add(MapEngine.Name(environment) + " vs the reference scene", fps, "fps", referenceFps);
+    }
+
+    private static void SaveViews(RaylibHost host, Engine engine, Transform player, int environment, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var view in Viewpoints(environment))
+        {
+            PlaceAt(player, view);
+            string file = Path.Combine(folder, (environment == 2 ? "snow-" : "desert-") + view.Name + ".png");
+            host.Run(engine, new HostOptions { MaxFrames = 3, DeviceInput = false, Screenshots = [new ScreenshotRequest(3, file)] });
+        }
+    }
+
+    private static void PlaceAt(Transform player, MapViewpoint view)
+    {
+        player.Position = view.Feet;
+        player.Rotation = Angles.ToQuaternion(0f, view.Yaw, 0f);
+        if (player.ChildCount > 0) player.GetChild(0).LocalRotation = Angles.ToQuaternion(view.Pitch, 0f, 0f);
+    }
+
+    private static MapViewpoint[] Viewpoints(int environment) => environment == 2
+        ?
+        [
+            new("start", new Vector3(0f, 0f, -52f), 0f, 4f),
+            new("roof", new Vector3(-3f, 3.65f, 29f), 170f, 12f),
+            new("across", new Vector3(-35f, 3.5f, 30f), 120f, 6f),
+            new("village", new Vector3(6f, 0f, -8f), 330f, 2f),
+        ]
+        :
+        [
+            new("start", new Vector3(0f, 0f, -52f), 0f, 4f),
+            new("roof", new Vector3(9f, 3.45f, 19f), 200f, 8f),
+            new("across", new Vector3(-29.5f, 6f, -29.5f), 32f, 7f),
+            new("compound", new Vector3(0f, 0f, -28f), 10f, 2f),
+        ];
+}

@@ -1,0 +1,129 @@
+using Korvane.Platform;
+using Korvane.Platform.Rendering;
+using Korvane.Platform.UI;
+
+namespace Korvane_World;
+
+/// <summary>
+/// The heads-up display of a campaign match: health and the level caption, the kills counter, the
+/// action buttons (fire, auto-shoot, grenades, medical kit, pause), the minimap, the head-shot banner
+/// and the level-start panel. Wires every widget into the controller.
+/// </summary>
+public static class MatchHudBuilder
+{
+    public static void Build(Transform hud, GameController c, BuiltMap map, int environment, Transform player)
+    {
+        BuildVitals(hud, c);
+        var play = UiBuilder.Node(hud, "PlayHud", Layout.Fill());
+        BuildKills(play.Transform, c);
+        BuildButtons(play.Transform, c);
+        BuildMinimap(play.Transform, map, environment, player);
+        BuildCrosshair(play.Transform);
+        play.SetActive(false);
+        c.careerObjects = [play];
+
+        var banner = UiBuilder.Node(hud, "HeadShot", Layout.At(0.5f, 0.5f, 0f, 230f, 760f, 120f));
+        UiBuilder.Image(banner.Transform, "Plate", Layout.Fill(), Sprite.Gradient(Palette.Danger.WithAlpha(0f), Palette.Danger.WithAlpha(0.85f), GradientDirection.Horizontal, 20f), Color.White);
+        UiBuilder.Label(banner.Transform, "Text", Layout.Fill(), "HEAD SHOT!", 80f, Palette.Text, bold: true);
+        banner.AddComponent<TimedHide>(t => t.seconds = 1.5f);
+        banner.SetActive(false);
+        c.obj_HeadShot = banner;
+
+        BuildLevelStart(hud, c);
+    }
+
+    private static void BuildVitals(Transform hud, GameController c)
+    {
+        var panel = UiBuilder.Image(hud, "Vitals", Layout.At(0f, 1f, 270f, -70f, 480f, 96f), Sprite.RoundedRect(22f), Palette.Panel).Transform;
+        UiBuilder.Image(panel, "Heart", Layout.At(0f, 0.5f, 50f, 8f, 54f, 54f), Sprite.Circle(), Palette.Danger);
+        UiBuilder.Image(panel, "CrossH", Layout.At(0f, 0.5f, 50f, 8f, 30f, 10f), Sprite.Solid(), Palette.Text);
+        UiBuilder.Image(panel, "CrossV", Layout.At(0f, 0.5f, 50f, 8f, 10f, 30f), Sprite.Solid(), Palette.Text);
+        var bar = UiBuilder.Bar(panel, "HealthBar", Layout.At(0f, 0.5f, 270f, 12f, 330f, 30f), Color.FromHex(0x7BC043u));
+        bar.FillAmount = 1f;
+        c.img_HealthBar = bar;
+        c.txt_LevelNo = UiBuilder.Label(panel, "LevelNo", Layout.At(0f, 0.5f, 270f, -26f, 330f, 34f), "Level No. 1", 28f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
+    }
+
+    private static void BuildKills(Transform play, GameController c)
+    {
+        var panel = UiBuilder.Image(play, "Kills", Layout.At(0.5f, 1f, 0f, -70f, 300f, 96f), Sprite.RoundedRect(22f), Palette.Panel).Transform;
+        UiBuilder.Label(panel, "Caption", Layout.At(0.5f, 1f, 0f, -20f, 280f, 30f), "KILLS", 24f, Palette.Accent, bold: true);
+        c.txt_Enemies = UiBuilder.Label(panel, "Count", Layout.At(0.5f, 0.5f, 0f, -12f, 280f, 56f), "0/0", 50f, Palette.Text, bold: true);
+    }
+
+    private static void BuildButtons(Transform play, GameController c)
+    {
+        var pause = UiBuilder.Button(play, "Pause", Layout.At(1f, 1f, -380f, -70f, 90f, 90f), "II", Palette.Panel, 44f);
+        pause.OnClick.AddListener(c.OnPause);
+
+        var fire = UiBuilder.Button(play, "Fire", Layout.At(1f, 0f, -190f, 210f, 230f, 230f), "FIRE", Palette.Danger.WithAlpha(0.8f), 46f);
+        fire.GetComponent<UiImage>()!.Sprite = Sprite.Circle("fire");
+        c.obj_Fire = fire.SceneObject;
+
+        c.spr_AS_ON = Sprite.Gradient(Color.FromHex(0x8ED35Fu), Color.FromHex(0x3E7D2Bu), GradientDirection.Vertical, 18f, "auto-shoot-on");
+        c.spr_AS_OFF = Sprite.Gradient(Color.FromHex(0x5A5F6Bu), Color.FromHex(0x2B2F38u), GradientDirection.Vertical, 18f, "auto-shoot-off");
+        var auto = UiBuilder.Button(play, "AutoShoot", Layout.At(1f, 0f, -190f, 410f, 190f, 76f), "AUTO", Color.White, 32f);
+        c.btn_AutoShoot = auto;
+
+        var grenade = UiBuilder.Button(play, "Grenades", Layout.At(1f, 0f, -420f, 130f, 120f, 120f), "", Palette.Olive, 30f);
+        grenade.GetComponent<UiImage>()!.Sprite = Sprite.Circle("grenade");
+        UiBuilder.Image(grenade.Transform, "Pin", Layout.At(0.5f, 0.5f, 0f, 14f, 44f, 44f), Sprite.Circle(), Color.FromHex(0x3A4022u));
+        c.txt_Grenades = UiBuilder.Label(grenade.Transform, "Count", Layout.At(0.5f, 0f, 0f, 24f, 100f, 36f), "0", 32f, Palette.Text, bold: true);
+
+        var kit = UiBuilder.Button(play, "MedicalKit", Layout.At(1f, 0f, -420f, 290f, 120f, 120f), "", Palette.Text, 30f);
+        UiBuilder.Image(kit.Transform, "CrossH", Layout.At(0.5f, 0.5f, 0f, 12f, 62f, 20f), Sprite.Solid(), Palette.Danger);
+        UiBuilder.Image(kit.Transform, "CrossV", Layout.At(0.5f, 0.5f, 0f, 12f, 20f, 62f), Sprite.Solid(), Palette.Danger);
+        c.txt_MedicalKits = UiBuilder.Label(kit.Transform, "Count", Layout.At(0.5f, 0f, 0f, 22f, 100f, 34f), "0", 30f, Palette.SkyTop, bold: true);
+        kit.SceneObject.AddComponent<MedicalKitPulse>(p => p.Enabled = false);
+        c.btn_MedicalKit = kit;
+    }
+
+    private static void BuildMinimap(Transform play, BuiltMap map, int environment, Transform player)
+    {
+        const float side = 300f;
+        var frame = UiBuilder.Image(play, "Minimap", Layout.At(1f, 1f, -180f, -180f, side + 16f, side + 16f), Sprite.RoundedRect(14f), Palette.Panel).Transform;
+        var picture = UiBuilder.Image(frame, "Map", Layout.Center(0f, 0f, side, side), MinimapArt.MapPicture(map, environment), Color.White);
+        var dots = new UiImage[24];
+        for (int i = 0; i < dots.Length; i++)
+        {
+            dots[i] = UiBuilder.Image(picture.Transform, "Dot", Layout.Center(0f, 0f, 14f, 14f), Sprite.Circle(), Color.White);
+            dots[i].SceneObject.SetActive(false);
+        }
+        var arrow = UiBuilder.Image(picture.Transform, "PlayerArrow", Layout.Center(0f, 0f, 30f, 30f), MinimapArt.Arrow(0), Color.White);
+        frame.SceneObject.AddComponent<Minimap>(m =>
+        {
+            m.player = player;
+            m.arrow = arrow;
+            m.dots = dots;
+            m.side = side;
+            m.halfSize = map.Layout.HalfSize;
+        });
+    }
+
+    private static void BuildCrosshair(Transform play)
+    {
+        var cross = UiBuilder.Node(play, "Crosshair", Layout.Center(0f, 0f, 60f, 60f)).Transform;
+        var ink = Palette.Text.WithAlpha(0.85f);
+        UiBuilder.Image(cross, "Up", Layout.Center(0f, 18f, 4f, 16f), Sprite.Solid(), ink);
+        UiBuilder.Image(cross, "Down", Layout.Center(0f, -18f, 4f, 16f), Sprite.Solid(), ink);
+        UiBuilder.Image(cross, "Left", Layout.Center(-18f, 0f, 16f, 4f), Sprite.Solid(), ink);
+        UiBuilder.Image(cross, "Right", Layout.Center(18f, 0f, 16f, 4f), Sprite.Solid(), ink);
+    }
+
+    private static void BuildLevelStart(Transform hud, GameController c)
+    {
+        var panel = UiBuilder.Node(hud, "LevelStart", Layout.Fill());
+        UiBuilder.Image(panel.Transform, "Shade", Layout.Fill(), Sprite.Solid(), Palette.Backdrop, raycast: true);
+        var card = UiBuilder.Image(panel.Transform, "Card", Layout.Center(0f, 0f, 1100f, 560f), Sprite.RoundedRect(30f), Palette.PopupPanel).Transform;
+        UiBuilder.Image(card, "Edge", Layout.Band(1f, -8f, 8f, 60f), Sprite.Solid(), Palette.Accent);
+        UiBuilder.Label(card, "Title", Layout.Band(1f, -80f, 90f), "MISSION BRIEFING", 64f, Palette.Accent, bold: true);
+        var text = UiBuilder.Label(card, "Instruction", Layout.Center(0f, 20f, 960f, 220f), "", 48f, Palette.Text);
+        text.LineSpacing = 1.2f;
+        c.txt_LevelInstruction = text;
+        var start = UiBuilder.Button(card, "Start", Layout.At(0.5f, 0f, 0f, 95f, 420f, 110f), "START", Palette.AccentDark, 52f);
+        start.OnClick.AddListener(c.StartLevel);
+        start.OnClick.AddListener(() => panel.SetActive(false));
+        panel.SetActive(false);
+        c.pnl_levelStart = panel;
+    }
+}

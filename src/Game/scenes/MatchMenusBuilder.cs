@@ -1,0 +1,113 @@
+using Korvane.Platform;
+using Korvane.Platform.Rendering;
+using Korvane.Platform.UI;
+
+namespace Korvane_World;
+
+/// <summary>The menus of a campaign match: pause, level complete (with the reward panel) and level failed.</summary>
+public static class MatchMenusBuilder
+{
+    public static void Build(Transform hud, GameController c)
+    {
+        BuildPause(hud, c);
+        BuildComplete(hud, c);
+        BuildFail(hud, c);
+    }
+
+    private static Transform Card(Transform hud, string name, float w, float h, string title, Color titleColor, out SceneObject menu)
+    {
+        menu = UiBuilder.Node(hud, name, Layout.Fill());
+        UiBuilder.Image(menu.Transform, "Shade", Layout.Fill(), Sprite.Solid(), Palette.Backdrop, raycast: true);
+        var card = UiBuilder.Image(menu.Transform, "Card", Layout.Center(0f, 0f, w, h), Sprite.RoundedRect(30f), Palette.PopupPanel).Transform;
+        UiBuilder.Image(card, "Edge", Layout.Band(1f, -8f, 8f, 60f), Sprite.Solid(), titleColor);
+        UiBuilder.Label(card, "Title", Layout.Band(1f, -85f, 100f), title, 72f, titleColor, bold: true);
+        menu.SetActive(false);
+        return card;
+    }
+
+    private static void BuildPause(Transform hud, GameController c)
+    {
+        var card = Card(hud, "PauseMenu", 720f, 640f, "PAUSED", Palette.Accent, out var menu);
+        UiBuilder.Button(card, "Resume", Layout.Center(0f, 90f, 460f, 100f), "RESUME", Palette.AccentDark, 46f).OnClick.AddListener(c.OnResume);
+        UiBuilder.Button(card, "Restart", Layout.Center(0f, -40f, 460f, 100f), "RESTART", Palette.Olive, 46f).OnClick.AddListener(c.OnReplay);
+        UiBuilder.Button(card, "Home", Layout.Center(0f, -170f, 460f, 100f), "HOME", Palette.Olive, 46f).OnClick.AddListener(c.OnHome);
+        c.pauseMenu = menu;
+    }
+
+    private static void BuildComplete(Transform hud, GameController c)
+    {
+        var card = Card(hud, "CompleteMenu", 1560f, 880f, "MISSION COMPLETE", Palette.Accent, out var menu);
+        var lines = UiBuilder.Node(card, "Rewards", Layout.Center(-400f, 40f, 620f, 470f)).Transform;
+        c.txt_TotalKills = Line(lines, "Kills", "KILLS", 180f);
+        c.txt_TotalHeadshot = Line(lines, "HeadShots", "HEAD SHOTS", 90f);
+        c.txt_LvlReward = Line(lines, "LevelReward", "LEVEL REWARD", 0f);
+        UiBuilder.Image(lines, "Rule", Layout.Center(0f, -60f, 600f, 4f), Sprite.Solid(), Palette.PanelEdge);
+        c.txt_totalLevelReward = Line(lines, "Total", "TOTAL", -130f, Palette.Accent);
+
+        UiBuilder.Button(card, "Home", Layout.At(0.5f, 0f, -520f, 90f, 300f, 100f), "HOME", Palette.Olive, 44f).OnClick.AddListener(c.OnHome);
+        UiBuilder.Button(card, "Replay", Layout.At(0.5f, 0f, -190f, 90f, 300f, 100f), "REPLAY", Palette.Olive, 44f).OnClick.AddListener(c.OnReplay);
+        UiBuilder.Button(card, "Next", Layout.At(0.5f, 0f, 400f, 90f, 420f, 100f), "NEXT LEVEL", Palette.AccentDark, 44f).OnClick.AddListener(c.OnNext);
+        BuildRewardPanel(card);
+        c.completeMenu = menu;
+    }
+
+    private static UiText Line(Transform parent, string name, string caption, float y, Color? valueColor = null)
+    {
+        UiBuilder.Label(parent, name + "Caption", Layout.Center(-120f, y, 360f, 70f), caption, 42f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
+        return UiBuilder.Label(parent, name, Layout.Center(180f, y, 260f, 70f), "0 ", 52f, valueColor ?? Palette.Text, TextAnchor.MiddleRight, bold: true);
+    }
+
+    private static void BuildRewardPanel(Transform card)
+    {
+        var panel = UiBuilder.Image(card, "LevelCompleteReward", Layout.Center(360f, 40f, 680f, 560f), Sprite.RoundedRect(24f), Palette.Panel).Transform;
+        UiBuilder.Label(panel, "Heading", Layout.Band(1f, -50f, 60f), "LEVEL REWARD", 40f, Palette.Accent, bold: true);
+        var track = new WeaponReward[RewardTrack.Weapons.Count];
+        for (int i = 0; i < track.Length; i++)
+        {
+            string name = RewardTrack.Weapons[i];
+            var holder = UiBuilder.Node(panel, "Weapon " + name, Layout.Center(0f, 60f, 600f, 250f));
+            WeaponPicture(holder.Transform);
+            UiBuilder.Label(holder.Transform, "Name", Layout.Center(0f, -50f, 600f, 50f), name, 40f, Palette.Text, bold: true);
+            var bar = UiBuilder.Bar(holder.Transform, "Progress", Layout.Center(0f, -105f, 520f, 30f), Palette.Accent);
+            track[i] = new WeaponReward { name = name, weaponHolder = holder, weaponImage = bar };
+            holder.SetActive(false);
+        }
+        var generic = UiBuilder.Image(panel, "GenericReward", Layout.Center(0f, 70f, 180f, 180f), Sprite.Circle(), Palette.Accent);
+        generic.PreserveAspect = true;
+        var text = UiBuilder.Label(panel, "Description", Layout.Center(0f, -130f, 620f, 110f), "", 36f, Palette.Text);
+        var collect = UiBuilder.Button(panel, "Collect", Layout.At(0.5f, 0f, -150f, 70f, 260f, 86f), "COLLECT", Palette.AccentDark, 38f);
+        var close = UiBuilder.Button(panel, "Close", Layout.At(0.5f, 0f, 150f, 70f, 260f, 86f), "CLOSE", Palette.Olive, 38f);
+        panel.SceneObject.AddComponent<LevelCompleteReward>(r =>
+        {
+            r.txt_Discrption = text;
+            r.weaponRewards = track;
+            r.genericRewards = [.. RewardTrack.Generic];
+            r.genericReward = generic;
+            r.btn_Collect = collect;
+            r.btn_Close = close;
+        });
+        close.SceneObject.SetActive(false);
+    }
+
+    // A rifle in profile drawn from a few bars: stock, body, barrel, magazine, sight.
+    private static void WeaponPicture(Transform holder)
+    {
+        var ink = Color.FromHex(0x2B2D31u);
+        var wood = Color.FromHex(0x8E6A43u);
+        UiBuilder.Image(holder, "Stock", Layout.Center(-190f, 55f, 120f, 46f), Sprite.RoundedRect(10f), wood);
+        UiBuilder.Image(holder, "Body", Layout.Center(-40f, 62f, 200f, 40f), Sprite.RoundedRect(6f), ink);
+        UiBuilder.Image(holder, "Barrel", Layout.Center(150f, 68f, 200f, 14f), Sprite.Solid(), ink);
+        UiBuilder.Image(holder, "Magazine", Layout.Center(-10f, 20f, 34f, 60f), Sprite.RoundedRect(6f), ink);
+        UiBuilder.Image(holder, "Grip", Layout.Center(-90f, 28f, 28f, 48f), Sprite.RoundedRect(6f), wood);
+        UiBuilder.Image(holder, "Sight", Layout.Center(-30f, 92f, 70f, 18f), Sprite.RoundedRect(4f), ink);
+    }
+
+    private static void BuildFail(Transform hud, GameController c)
+    {
+        var card = Card(hud, "FailMenu", 900f, 560f, "MISSION FAILED", Palette.Danger, out var menu);
+        UiBuilder.Label(card, "Text", Layout.Center(0f, 40f, 800f, 70f), "You fell in battle. Regroup and try again.", 38f, Palette.TextDim);
+        UiBuilder.Button(card, "Retry", Layout.At(0.5f, 0f, -170f, 100f, 300f, 100f), "RETRY", Palette.AccentDark, 44f).OnClick.AddListener(c.OnReplay);
+        UiBuilder.Button(card, "Home", Layout.At(0.5f, 0f, 170f, 100f, 300f, 100f), "HOME", Palette.Olive, 44f).OnClick.AddListener(c.OnHome);
+        c.failMenu = menu;
+    }
+}

@@ -1,0 +1,51 @@
+using Korvane.Platform;
+
+namespace Korvane_World;
+
+/// <summary>
+/// The prop templates a layout may name, each a C# builder of one prop tree. A new kind of prop is one
+/// entry here and its builder; the layout then places it by name.
+/// </summary>
+public static class PropTemplates
+{
+    private static readonly Dictionary<string, Func<PropPlacement, MapMaterials, SceneObject>> Builders = new(StringComparer.Ordinal)
+    {
+        ["building"] = BuildingProps.Building,
+        ["cabin"] = BuildingProps.Cabin,
+        ["watchtower"] = BuildingProps.Watchtower,
+        ["wall"] = BuildingProps.Wall,
+        ["crate"] = CoverProps.Crate,
+        ["barrel"] = CoverProps.Barrel,
+        ["sandbags"] = CoverProps.Sandbags,
+        ["truck"] = CoverProps.Truck,
+        ["fence"] = CoverProps.Fence,
+        ["rock"] = NatureProps.Rock,
+        ["tree"] = NatureProps.Tree,
+        ["hill"] = NatureProps.Hill,
+        ["bounds"] = ZoneProps.Bounds,
+    };
+
+    public static IReadOnlyCollection<string> Names => Builders.Keys;
+
+    public static bool Exists(string name) => Builders.ContainsKey(name);
+
+    /// <summary>Builds the prop; an unknown template is logged and skipped.</summary>
+    public static SceneObject? Build(PropPlacement placement, MapMaterials materials)
+    {
+        if (!Builders.TryGetValue(placement.Template, out var build))
+        {
+            Log.Error("Unknown prop template \"" + placement.Template + "\" in the map layout.");
+            return null;
+        }
+        return build(placement, materials);
+    }
+
+    /// <summary>The root of a prop: at its placement, turned by its yaw.</summary>
+    public static SceneObject Root(PropPlacement placement, string name)
+    {
+        var root = new SceneObject(name);
+        root.Transform.Position = placement.Position;
+        root.Transform.Rotation = Angles.ToQuaternion(0f, placement.Yaw, 0f);
+        return root;
+    }
+}

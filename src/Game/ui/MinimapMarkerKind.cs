@@ -1,0 +1,6 @@
+/// <summary>What a minimap marker stands for.</summary>
+public enum MinimapMarkerKind
+{
+    Enemy,
+    Companion,
+}
