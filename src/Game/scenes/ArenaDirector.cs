@@ -12,6 +12,9 @@ public sealed class ArenaDirector : Component
 {
     // Seconds between checks of the squads' strength.
     private const float CheckInterval = 1f;
+    // Soldiers sent in per frame at the start: their decision loops then fall on different frames
+    // instead of all deciding together every 0.3 s.
+    private const int SpawnsPerFrame = 4;
 
     public int soldiers = 16;
     public float fieldHalfSize = 28f;
@@ -28,14 +31,14 @@ public sealed class ArenaDirector : Component
     private float _nextCheck;
     private int _spawned;
 
-    public override void OnFirstRun()
-    {
-        for (int i = 0; i < soldiers; i++) Spawn(i % 2 == 0);
-        _nextCheck = Clock.Time + CheckInterval;
-    }
-
     public override void OnFrame()
     {
+        if (_spawned < soldiers)
+        {
+            for (int i = 0; i < SpawnsPerFrame && _spawned < soldiers; i++) Spawn(_spawned % 2 == 0);
+            _nextCheck = Clock.Time + CheckInterval;
+            return;
+        }
         if (!replaceFallen || Clock.Time < _nextCheck) return;
         _nextCheck = Clock.Time + CheckInterval;
         int a = 0, b = 0;
