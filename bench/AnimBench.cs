@@ -61,6 +61,7 @@ internal static class AnimBench
         double mean = times.Average();
         Array.Sort(times);
         report.Add("64 soldiers + weapon + bob, frame mean", mean, "ms", GoalMs);
+        report.Add("64 soldiers + weapon + bob, frame median", times[times.Length / 2], "ms", GoalMs);
         report.Add("64 soldiers + weapon + bob, frame p99", times[(int)(times.Length * 0.99)], "ms", GoalMs);
         report.Add("frame vs the same poses written by hand", mean, "ms", hand);
         report.Add("allocated per frame", (double)allocated / Frames, "B", 1.0);

@@ -8,8 +8,10 @@ namespace Korvane.Bench;
 /// <summary>
 /// Scene-load hitches: a headless run from the start scene into the menu, timing every frame. The
 /// load frames run from the frame that asks for the menu to a few frames after it is live; their
-/// worst is compared with the 16.7 ms frame (goal: none over 33 ms). The first run of the process is
-/// cold, as a player gets it (code compiled on first use); a second run shows the warm cost.
+/// worst is compared with the 16.7 ms frame (goal: none over 33 ms). Frames are paced to 60 per
+/// second as in the window, so work the start scene hands to a worker has the time it has for a
+/// player. The first run of the process is cold, as a player gets it (code compiled on first use);
+/// a second run shows the warm cost.
 /// </summary>
 internal static class LoadBench
 {
@@ -36,8 +38,10 @@ internal static class LoadBench
         var ms = new double[Frames];
         var bytes = new long[Frames];
         int requested = -1, live = -1;
+        long clock = Stopwatch.GetTimestamp();
         for (int i = 0; i < Frames; i++)
         {
+            Pace(clock, i);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             engine.RunFrame(1f / 60f);
@@ -69,8 +73,10 @@ internal static class LoadBench
         {
             SceneLoader.Load(gameplay.Name());
             var frames = new double[SettleFrames + 1];
+            long paced = Stopwatch.GetTimestamp();
             for (int i = 0; i < frames.Length; i++)
             {
+                Pace(paced, i);
                 long start = Stopwatch.GetTimestamp();
                 engine.RunFrame(1f / 60f);
                 frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -78,5 +84,13 @@ internal static class LoadBench
             report.Add("worst " + gameplay.Name() + " load frame (" + run + ")", frames.Max(), "ms", FrameMs);
             Console.WriteLine("    frames: " + string.Join(" ", frames.Select(f => f.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))));
         }
+    }
+
+    /// <summary>Waits until frame <paramref name="index"/> is due at 60 frames per second from <paramref name="since"/>.</summary>
+    private static void Pace(long since, int index)
+    {
+        double due = index * FrameMs;
+        double now = Stopwatch.GetElapsedTime(since).TotalMilliseconds;
+        if (due > now + 1.0) Thread.Sleep((int)(due - now));
     }
 }

@@ -89,6 +89,7 @@ internal static class CommandLine
 
     private static string ScriptFile(string text)
     {
+        if (Directory.Exists(text)) throw new CommandLineException("Option --script needs a script file; '" + text + "' is a folder.");
         if (!File.Exists(text)) throw new CommandLineException("Option --script needs a script file; '" + text + "' does not exist.");
         return text;
     }

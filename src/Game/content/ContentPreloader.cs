@@ -1,11 +1,14 @@
 using Korvane.Platform;
+using Korvane.Platform.Audio;
 
 namespace Korvane_World;
 
 /// <summary>
-/// Makes the game's synthesised sounds and drawn sprites on a worker thread while the start scene
-/// shows its progress bar, so no later scene load stalls on them. Each is made once per process;
-/// a scene that asks for one before the worker is done simply makes or waits for it itself.
+/// Work done on a worker thread while the start scene shows its progress bar, so no later scene load
+/// stalls: the synthesised sounds and drawn sprites are made (once per process), then a throwaway
+/// headless engine builds the menu and both gameplay scenes and runs each a few frames, so the code
+/// they use is compiled before the player's engine first needs it. Engines share nothing mutable, so
+/// the throwaway one cannot touch the player's run.
 /// </summary>
 public sealed class ContentPreloader : Component
 {
@@ -19,6 +22,19 @@ public sealed class ContentPreloader : Component
             _ = (GameAudio.ButtonClick, GameAudio.MenuMusic);
             PlayerSounds.MakeAll();
             HudSprites.MakeAll();
+            RehearseScenes();
         });
+    }
+
+    private static void RehearseScenes()
+    {
+        using var engine = new Engine(new EngineOptions { Seed = 1 });
+        engine.AddSystem(AudioSystem.Headless());
+        GameSetup.Install(engine);
+        foreach (var scene in new[] { Scenes.UI, Scenes.GamePlay_1, Scenes.Gameplay_2 })
+        {
+            engine.Scenes.LoadNow((int)scene);
+            for (int i = 0; i < 3; i++) engine.RunFrame(1f / 60f);
+        }
     }
 }

@@ -5,9 +5,10 @@ namespace Korvane_World;
 
 /// <summary>
 /// The soldier figure's clips and its controller, one shared definition for every soldier.
-/// Parameters: int "AnimState" (0 idle, 1 walk, 2 run, 3 shoot), float "Speed" (ground speed in m/s,
-/// blending idle, walk and run while moving; 1.5 until someone sets it), triggers "Attack" (one shot's
-/// kick while shooting) and "Hit" (a flinch from any state).
+/// Parameters: int "AnimState" (0 idle, 1 walk, 2 run, 3 shoot: each its own state, so the integer alone
+/// drives the figure), float "Speed" (ground speed in m/s: while walking it blends idle, walk and run,
+/// 1.5 until someone sets it), triggers "Attack" (one shot's kick while shooting) and "Hit" (a flinch
+/// from any state).
 /// </summary>
 public static class SoldierAnimations
 {
@@ -150,23 +151,25 @@ public static class SoldierAnimations
 
     private static AnimatorDefinition MakeController()
     {
-        const float fade = 0.2f;
-        return new AnimatorBuilder("Soldier")
+        // The four "AnimState" values each have a state, and any one goes straight to any other.
+        string[] byAnimState = ["Idle", "Move", "Run", "Aim"];
+        var b = new AnimatorBuilder("Soldier")
             .Int("AnimState").Float("Speed", WalkSpeed).Trigger("Attack").Trigger("Hit")
             .State("Idle", Idle)
             .Blend("Move", "Speed", (0f, Idle), (WalkSpeed, Walk), (RunSpeed, Run))
+            .State("Run", Run)
             .State("Aim", Aim)
             .State("Fire", Fire)
-            .State("Hit", Hit)
-            .Transition("Idle", "Move", fade, When.IntIs("AnimState", 1))
-            .Transition("Idle", "Move", fade, When.IntIs("AnimState", 2))
-            .Transition("Idle", "Aim", 0.15f, When.IntIs("AnimState", 3))
-            .Transition("Move", "Idle", fade, When.IntIs("AnimState", 0))
-            .Transition("Move", "Aim", 0.15f, When.IntIs("AnimState", 3))
+            .State("Hit", Hit);
+        for (int from = 0; from < byAnimState.Length; from++)
+        {
+            for (int to = 0; to < byAnimState.Length; to++)
+            {
+                if (to != from) b.Transition(byAnimState[from], byAnimState[to], to == 3 || from == 3 ? 0.15f : 0.2f, When.IntIs("AnimState", to));
+            }
+        }
+        return b
             .Transition("Aim", "Fire", 0.03f, When.Trigger("Attack"))
-            .Transition("Aim", "Idle", fade, When.IntIs("AnimState", 0))
-            .Transition("Aim", "Move", fade, When.IntIs("AnimState", 1))
-            .Transition("Aim", "Move", fade, When.IntIs("AnimState", 2))
             .Transition("Fire", "Fire", 0.02f, When.Trigger("Attack"))
             .AtEnd("Fire", "Aim", 0.05f)
             .FromAny("Hit", 0.05f, When.Trigger("Hit"))

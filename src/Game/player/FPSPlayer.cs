@@ -226,7 +226,7 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer
 
         if (!blockState && painFadeObj is not null && painFade is not null)
         {
-            painFadeColor = PainColor with { A = PainColor.A + Rng.Value * 0.1f };
+            painFadeColor = PainColor with { A = PainColor.A + Rng.Cosmetic.Value * 0.1f };
             painFadeObj.SetActive(true);
             painFade.StopAllRoutines();
             painFade.StartRoutine(painFade.FadeIn(painFadeColor, 0.75f));
@@ -346,7 +346,7 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer
         }
         if (clip is null) return;
         otherfx?.PlayOneShot(clip);
-        gotHitTimer = now + Rng.Range(0.5f, 0.75f);
+        gotHitTimer = now + Rng.Cosmetic.Range(0.5f, 0.75f);
     }
 
     private void KickCamera(float damage, IPlayerWeapon? weapon)

@@ -105,6 +105,7 @@ public static class AnimationShowcaseBuilder
         holder.Transform.LocalPosition = weaponRest;
         var rifle = RifleViewModel.Build("Rifle", holder.Transform);
         SetLayer(rifle.Transform, WeaponLayer);
+        eye.AddComponent<CamAndWeapAnims>();
         var bob = eye.AddComponent<Animator>(a => a.Controller = ViewAnimations.BobController);
         eye.AddComponent<ShowcaseViewBob>(v =>
         {

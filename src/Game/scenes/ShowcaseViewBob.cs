@@ -4,16 +4,12 @@ using Korvane.Platform;
 namespace Korvane_World;
 
 /// <summary>
-/// The animation showcase's camera: holds the four offsets the view bob writes and applies them to
-/// the camera and the weapon holder after each frame (in play, the camera controller does this).
+/// The animation showcase's camera: applies the offsets the view bob writes into the camera object's
+/// <see cref="CamAndWeapAnims"/> to the camera and the weapon holder after each frame, unscaled (in play,
+/// the camera controller and the weapon placement do this with their bob amounts), and counts footfalls.
 /// </summary>
 public sealed class ShowcaseViewBob : Component
 {
-    public Vector3 camPosAnim = Vector3.Zero;
-    public Vector3 camAngleAnim = Vector3.Zero;
-    public Vector3 weapPosAnim = Vector3.Zero;
-    public Vector3 weapAngleAnim = Vector3.Zero;
-
     /// <summary>Scene data: the camera's resting local position and the weapon holder with its rest.</summary>
     public Vector3 eyePosition;
     public Transform? weaponHolder;
@@ -21,14 +17,19 @@ public sealed class ShowcaseViewBob : Component
 
     public int footsteps;
 
+    private CamAndWeapAnims? anims;
+
     public void FootstepSfx() => footsteps++;
+
+    public override void OnFirstRun() => anims = GetComponent<CamAndWeapAnims>();
 
     public override void OnAfterFrame()
     {
-        Transform.LocalPosition = eyePosition + camPosAnim;
-        Transform.LocalEulerAngles = camAngleAnim;
+        if (anims is null) return;
+        Transform.LocalPosition = eyePosition + anims.camPosAnim;
+        Transform.LocalEulerAngles = anims.camAngleAnim;
         if (weaponHolder is null) return;
-        weaponHolder.LocalPosition = weaponRest + weapPosAnim;
-        weaponHolder.LocalEulerAngles = weapAngleAnim;
+        weaponHolder.LocalPosition = weaponRest + anims.weapPosAnim;
+        weaponHolder.LocalEulerAngles = anims.weapAngleAnim;
     }
 }

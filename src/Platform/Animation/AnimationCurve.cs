@@ -190,10 +190,12 @@ public sealed class AnimationCurve
                 break;
             default:
                 float s2 = s * s, s3 = s2 * s;
-                float h00 = 2f * s3 - 3f * s2 + 1f, h10 = s3 - 2f * s2 + s, h01 = -2f * s3 + 3f * s2, h11 = s3 - s2;
+                float h10 = s3 - 2f * s2 + s, h01 = -2f * s3 + 3f * s2, h11 = s3 - s2;
+                // Written from the first key (h00 = 1 - h01), so a flat segment gives its value exactly.
                 for (int c = 0; c < w; c++)
                 {
-                    into[c] = h00 * _values[a + c] + h10 * dt * _outTangents[a + c] + h01 * _values[b + c] + h11 * dt * _inTangents[b + c];
+                    float v0 = _values[a + c];
+                    into[c] = v0 + (_values[b + c] - v0) * h01 + dt * (h10 * _outTangents[a + c] + h11 * _inTangents[b + c]);
                 }
                 break;
         }

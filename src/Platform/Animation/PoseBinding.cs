@@ -17,6 +17,8 @@ public sealed class PoseBinding
     private readonly Vector4[] _rest;
     private readonly Vector4[] _sum;
     private readonly float[] _weight;
+    private readonly Vector4[] _lastSet;
+    private readonly Vector4[] _lastStored;
 
     public PoseBinding(PoseLayout layout, Transform root)
     {
@@ -31,6 +33,9 @@ public sealed class PoseBinding
         _rest = new Vector4[n];
         _sum = new Vector4[n];
         _weight = new float[n];
+        _lastSet = new Vector4[n];
+        _lastStored = new Vector4[n];
+        Array.Fill(_lastSet, new Vector4(float.NaN));
         for (int s = 0; s < n; s++) Resolve(s, root);
     }
 
@@ -152,18 +157,38 @@ public sealed class PoseBinding
         }
     }
 
+    // A held pose writes the same values frame after frame; a transform that still holds what was
+    // written last time is left alone, so it keeps its cached matrices (and its children theirs).
+    private bool Unchanged(int s, Vector4 value, Vector4 stored) => value == _lastSet[s] && stored == _lastStored[s];
+
+    private void Remember(int s, Vector4 value, Vector4 stored)
+    {
+        _lastSet[s] = value;
+        _lastStored[s] = stored;
+    }
+
     private void Write(int s, ChannelTarget target, Vector4 v)
     {
+        var t = _transforms[s];
         switch (target)
         {
             case ChannelTarget.LocalPosition:
-                _transforms[s]?.LocalPosition = new Vector3(v.X, v.Y, v.Z);
+                if (t is null || Unchanged(s, v, new Vector4(t.LocalPosition, 0f))) break;
+                t.LocalPosition = new Vector3(v.X, v.Y, v.Z);
+                Remember(s, v, new Vector4(t.LocalPosition, 0f));
                 break;
             case ChannelTarget.LocalRotation:
-                _transforms[s]?.LocalRotation = new Quaternion(v.X, v.Y, v.Z, v.W);
+                if (t is null) break;
+                var q = t.LocalRotation;
+                if (Unchanged(s, v, new Vector4(q.X, q.Y, q.Z, q.W))) break;
+                t.LocalRotation = new Quaternion(v.X, v.Y, v.Z, v.W);
+                q = t.LocalRotation;
+                Remember(s, v, new Vector4(q.X, q.Y, q.Z, q.W));
                 break;
             case ChannelTarget.LocalScale:
-                _transforms[s]?.LocalScale = new Vector3(v.X, v.Y, v.Z);
+                if (t is null || Unchanged(s, v, new Vector4(t.LocalScale, 0f))) break;
+                t.LocalScale = new Vector3(v.X, v.Y, v.Z);
+                Remember(s, v, new Vector4(t.LocalScale, 0f));
                 break;
             case ChannelTarget.FloatValue:
                 var fc = _components[s];

@@ -15,14 +15,30 @@ internal sealed class DeferredCallScheduler(Engine engine)
 
     private readonly List<Entry> _entries = new();
 
+    // Finished entries are kept for the next calls, so scheduling one allocates nothing in steady play.
+    private readonly Stack<Entry> _spare = new();
+
     public void Add(Component target, string name, float delay, float rate)
     {
         if (target.IsDestroyed) return;
-        _entries.Add(new Entry { Target = target, Name = name, Due = engine.Time.Time + Math.Max(0f, delay), Rate = rate });
+        var e = Rent();
+        e.Target = target;
+        e.Name = name;
+        e.Due = engine.Time.Time + Math.Max(0f, delay);
+        e.Rate = rate;
+        _entries.Add(e);
     }
 
-    public void AddDelayedDestroy(SceneObject obj, float delay) =>
-        _entries.Add(new Entry { DestroyTarget = obj, Due = engine.Time.Time + delay, Rate = -1f });
+    public void AddDelayedDestroy(SceneObject obj, float delay)
+    {
+        var e = Rent();
+        e.DestroyTarget = obj;
+        e.Due = engine.Time.Time + delay;
+        e.Rate = -1f;
+        _entries.Add(e);
+    }
+
+    private Entry Rent() => _spare.Count > 0 ? _spare.Pop() : new Entry();
 
     public void Cancel(Component target, string? name)
     {
@@ -65,6 +81,21 @@ internal sealed class DeferredCallScheduler(Engine engine)
             else e.Cancelled = true;
             MethodCache.CallByName(target, e.Name);
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        int w = 0;
+        for (int r = 0; r < _entries.Count; r++)
+        {
+            var e = _entries[r];
+            if (!e.Cancelled)
+            {
+                _entries[w++] = e;
+                continue;
+            }
+            e.Target = null;
+            e.DestroyTarget = null;
+            e.Name = "";
+            e.Cancelled = false;
+            _spare.Push(e);
+        }
+        _entries.RemoveRange(w, _entries.Count - w);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Platform.UI;
 
 namespace Korvane.Platform.Rendering;
 
@@ -23,6 +24,20 @@ public sealed class Billboard : Component, IRenderListed
 
     /// <summary>Turns only about the vertical, staying upright when seen from above or below (flags, signs).</summary>
     public bool Upright { get; set; } = true;
+
+    /// <summary>Shows the texture part of an interface sprite (a flag picked for the user interface); null shows plain colour.</summary>
+    public void ShowSprite(Sprite? sprite)
+    {
+        var texture = sprite?.Texture;
+        Texture = texture;
+        if (texture is null)
+        {
+            UvRect = new Vector4(0f, 0f, 1f, 1f);
+            return;
+        }
+        var r = sprite!.SourceRect;
+        UvRect = new Vector4(r.X / texture.Width, r.Y / texture.Height, r.Width / texture.Width, r.Height / texture.Height);
+    }
 
     int IRenderListed.ListIndex { get; set; } = -1;
 

@@ -16,6 +16,7 @@ public class CommandLineTests
     [InlineData("--bogus", "Unknown option '--bogus'.")]
     [InlineData("stray", "Unexpected argument 'stray'.")]
     [InlineData("--script no-such-file.txt", "Option --script needs a script file; 'no-such-file.txt' does not exist.")]
+    [InlineData("--script /", "Option --script needs a script file; '/' is a folder.")]
     [InlineData("--env 3", "Option --env needs 1 (desert outpost) or 2 (snow village), not '3'.")]
     [InlineData("--level 0", "Option --level needs a whole number above 0, not '0'.")]
     [InlineData("--scene", "Option --scene needs a value.")]

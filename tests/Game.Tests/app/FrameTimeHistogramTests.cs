@@ -1,4 +1,5 @@
 using Korvane.App;
+using Korvane.Platform.Tests.Support;
 
 namespace Korvane.Game.Tests.App;
 
@@ -38,19 +39,16 @@ public class FrameTimeHistogramTests
     }
 
     [Fact]
-    public void AMillionFramesAllocateNothing()
+    public void FramesAllocateNothing()
     {
         var histogram = new FrameTimeHistogram();
-        void Frames()
+        // Each pass doubles the frames seen, so anything that keeps every frame has to grow in every pass.
+        long bytes = SteadyAllocation.Bytes(() =>
         {
-            for (int i = 0; i < 500_000; i++) histogram.Add(0.5 + (i % 1000 * 0.01));
-        }
-
-        // A first pass, so what the first calls set up is not counted.
-        Frames();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(1_000_000, histogram.Count);
+            long n = Math.Max(histogram.Count, 100_000);
+            for (long i = 0; i < n; i++) histogram.Add(0.5 + (i % 1000 * 0.01));
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(1_600_000, histogram.Count);
     }
 }

@@ -55,6 +55,17 @@ public class StartUpTests
     }
 
     [Fact]
+    public void AScriptThatIsADeviceIsRefusedWithExitTwo()
+    {
+        if (!File.Exists("/dev/zero")) return;
+        using var folder = new TempFolder();
+        // Read whole, /dev/zero would run the process out of memory.
+        var (code, error) = Run("--headless", "--frames", "5", "--data-dir", folder.Path, "--script", "/dev/zero");
+        Assert.Equal(2, code);
+        Assert.Contains("not a regular file", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task AnUnusableHomeFolderGivesOneLineAndExitTwo()
     {
         if (!OperatingSystem.IsLinux()) return;

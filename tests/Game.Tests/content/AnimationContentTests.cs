@@ -9,13 +9,9 @@ namespace Korvane.Game.Tests.Content;
 
 public class AnimationContentTests
 {
-    /// <summary>Stands in for the camera object's offsets component and footstep player.</summary>
-    private sealed class CameraOffsets : Component
+    /// <summary>Stands in for the footstep player and the weapon pivot's animated offset.</summary>
+    private sealed class ViewExtras : Component
     {
-        public Vector3 camPosAnim = Vector3.Zero;
-        public Vector3 camAngleAnim = Vector3.Zero;
-        public Vector3 weapPosAnim = Vector3.Zero;
-        public Vector3 weapAngleAnim = Vector3.Zero;
         public Vector3 animOffsetTarg = Vector3.Zero;
         public int footsteps;
         public void FootstepSfx() => footsteps++;
@@ -60,7 +56,8 @@ public class AnimationContentTests
     private static SceneObject Camera()
     {
         var cam = new SceneObject("Camera");
-        cam.AddComponent<CameraOffsets>();
+        cam.AddComponent<CamAndWeapAnims>();
+        cam.AddComponent<ViewExtras>();
         return cam;
     }
 
@@ -74,10 +71,14 @@ public class AnimationContentTests
         host.StepFrames(5);
         Assert.True(animator.GetCurrentStateInfo().IsName("Idle"));
 
-        animator.SetInteger("AnimState", 2);
-        animator.SetFloat("Speed", SoldierAnimations.RunSpeed);
+        // The integer alone picks the gait; the speed blends within the walk.
+        animator.SetInteger("AnimState", 1);
+        animator.SetFloat("Speed", 0.5f);
         host.StepSeconds(0.5f);
         Assert.True(animator.GetCurrentStateInfo().IsName("Move"));
+        animator.SetInteger("AnimState", 2);
+        host.StepSeconds(0.5f);
+        Assert.True(animator.GetCurrentStateInfo().IsName("Run"));
         var seen = new List<float>();
         for (int i = 0; i < 40; i++)
         {
@@ -107,13 +108,14 @@ public class AnimationContentTests
     {
         using var host = new GameTestHost();
         var cam = Camera();
-        var offsets = cam.GetComponent<CameraOffsets>()!;
+        var offsets = cam.GetComponent<CamAndWeapAnims>()!;
+        var extras = cam.GetComponent<ViewExtras>()!;
         var animator = cam.AddComponent<Animator>(a => a.Controller = ViewAnimations.BobController);
         host.StepFrames(2);
         animator.SetBool("Idle", false);
         animator.SetBool("Walking", true);
         host.StepSeconds(0.5f);
-        int before = offsets.footsteps;
+        int before = extras.footsteps;
         float low = 0f, high = 0f;
         for (int i = 0; i < 60; i++)
         {
@@ -121,14 +123,14 @@ public class AnimationContentTests
             low = MathF.Min(low, offsets.camPosAnim.Y);
             high = MathF.Max(high, MathF.Abs(offsets.camAngleAnim.Z));
         }
-        Assert.Equal(2, offsets.footsteps - before);
+        Assert.Equal(2, extras.footsteps - before);
         Assert.True(low < -0.02f);
         Assert.True(high > 0.4f);
 
         animator.Speed = 2f;   // the bob speed doubles the steps
-        before = offsets.footsteps;
+        before = extras.footsteps;
         host.StepSeconds(1f);
-        Assert.Equal(4, offsets.footsteps - before);
+        Assert.Equal(4, extras.footsteps - before);
     }
 
     [Fact]

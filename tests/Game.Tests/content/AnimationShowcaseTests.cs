@@ -17,6 +17,7 @@ public class AnimationShowcaseTests
         var eye = host.Engine.Scenes.FindComponent<ShowcaseWeapon>(includeInactive: false)!;
         var weapon = eye.weapon!;
         var bob = eye.GetComponent<ShowcaseViewBob>()!;
+        var offsets = eye.GetComponent<CamAndWeapAnims>()!;
 
         //  t(s)  0     0.6    2.0      4.5    6.5      8.5    9.4
         //        draw  fire   reload   walk   sprint   idle   holster
@@ -26,7 +27,7 @@ public class AnimationShowcaseTests
         {
             host.StepFrames(1);
             seen.Add(weapon.GetCurrentStateInfo().Name);
-            lowest = MathF.Min(lowest, bob.camPosAnim.Y);
+            lowest = MathF.Min(lowest, offsets.camPosAnim.Y);
         }
         Assert.Superset(new HashSet<string> { "Draw", "Fire", "Reload", "Sprint", "Holster", "Idle" }, seen);
         Assert.InRange(bob.footsteps, 8, 16);   // 2 s of walking at two steps a second, 2 s of sprinting at three
@@ -39,7 +40,8 @@ public class AnimationShowcaseTests
             var expected = role switch
             {
                 ShowcaseSquad.Role.Idle => new[] { "Idle" },
-                ShowcaseSquad.Role.Walk or ShowcaseSquad.Role.Run => ["Move"],
+                ShowcaseSquad.Role.Walk => ["Move"],
+                ShowcaseSquad.Role.Run => ["Run"],
                 _ => ["Aim", "Fire", "Hit"],
             };
             Assert.Contains(state, expected);

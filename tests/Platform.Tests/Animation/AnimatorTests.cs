@@ -181,6 +181,21 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void AHeldPoseLeavesTheTransformUntouched()
+    {
+        // Kinematic ragdoll parts and renderers skip work while a transform's version stands still.
+        var hold = new ClipBuilder("hold", 1f, true).Move("Arm", (0f, Vector3.One), (1f, Vector3.One)).Rotate("Arm", (0f, new Vector3(0f, 30f, 0f)), (1f, new Vector3(0f, 30f, 0f))).Build();
+        var def = new AnimatorBuilder("h").State("Hold", hold).Build();
+        using var t = new TestEngine();
+        var rig = Rig(def);
+        t.StepFrames(3);
+        int version = rig.Arm.Version;
+        t.StepFrames(30);
+        Assert.Equal(version, rig.Arm.Version);
+        Assert.Equal(Vector3.One, rig.Arm.LocalPosition);
+    }
+
+    [Fact]
     public void ClipsWriteComponentValuesThroughBoundSetters()
     {
         var bob = new ClipBuilder("bob", 1f, loop: true).Interpolate(CurveInterpolation.Linear)

@@ -102,6 +102,23 @@ public class ClipPlayerTests
     }
 
     [Fact]
+    public void TheDefaultClipPlaysByItselfUnlessToldNot()
+    {
+        using var t = new TestEngine();
+        var auto = new SceneObject("auto").AddComponent<ClipPlayer>(p => p.DefaultClip = Clip("pulse", 1f, loop: true));
+        var quiet = new SceneObject("quiet").AddComponent<ClipPlayer>(p =>
+        {
+            p.DefaultClip = Clip("pulse", 1f, loop: true);
+            p.PlayAutomatically = false;
+        });
+        t.StepFrames(10);
+        Assert.True(auto.IsPlaying("pulse"));
+        Assert.True(auto.Transform.LocalPosition.X > 0f);
+        Assert.False(quiet.IsPlaying());
+        Assert.Equal(0f, quiet.Transform.LocalPosition.X);
+    }
+
+    [Fact]
     public void StopHoldsThePoseAndForgetsTheQueue()
     {
         using var t = new TestEngine();

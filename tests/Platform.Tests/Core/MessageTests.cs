@@ -103,21 +103,24 @@ public class MessageTests
     }
 
     [Fact]
-    public void AValueArgumentIsNotBoxedAndASendAllocatesNothing()
+    public void MessagesAndDeferredCallsAllocateNothingOnceWarmAndBoxNoValue()
     {
         using var t = new TestEngine();
         var obj = new SceneObject("o");
-        obj.AddComponent<Counter>();
-        obj.SendMessage("Add", 1f);
-        obj.SendMessage("Tick");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        var counter = obj.AddComponent<Counter>();
+        long bytes = SteadyAllocation.Bytes(() =>
         {
-            obj.SendMessage("Add", 1f);
-            obj.SendMessage("Tick");
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(101f, obj.GetComponent<Counter>()!.Total);
+            for (int i = 0; i < 100; i++)
+            {
+                obj.SendMessage("Add", 1f);
+                obj.SendMessage("Tick");
+            }
+            counter.CallLater("Tick", 0f);
+            t.StepFrames(1);
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(500f, counter.Total);
+        Assert.Equal(505, counter.Ticks);
     }
 
     private sealed class Counter : Component

@@ -70,6 +70,12 @@ public class MaterialInstanceTests
         // The viewer looks along +z, whose right is +x: the picture is not mirrored.
         Assert.True(Vector3.Dot(right, Vector3.UnitX) > 0.19f);
 
+        // A flag cut from a sheet of flags: the sprite's pixel rectangle becomes texture coordinates.
+        var sheet = new Texture(64, 32);
+        flag.ShowSprite(new Korvane.Platform.UI.Sprite { Texture = sheet, Source = new Korvane.Platform.UI.UiBox(16f, 0f, 16f, 8f) });
+        Assert.Same(sheet, flag.Texture);
+        Assert.Equal(new Vector4(0.25f, 0f, 0.25f, 0.25f), flag.UvRect);
+
         companion.SetActive(false);
         Assert.Empty(world.Billboards);
     }
