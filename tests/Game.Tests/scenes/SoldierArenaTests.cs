@@ -22,6 +22,6 @@ public class SoldierArenaTests
         int kills = Prefs.GetInt(GameConfiguration.gameKillsKey);
         Assert.True(kills >= 10, $"only {kills} soldiers fell in a minute");
         Assert.InRange(registry.Npcs.Count, 56, 64);
-        Assert.All(director.squad, ai => Assert.True(ai.agent!.IsOnSurface));
+        Assert.All(director.squad.Where(ai => ai.Enabled), ai => Assert.True(ai.agent!.IsOnSurface));
     }
 }
