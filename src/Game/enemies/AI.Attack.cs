@@ -114,7 +114,9 @@ public sealed partial class AI
     }
 
     /// <summary>The shot sequence: stop, aim, fire one burst, recover.</summary>
-    public IEnumerator Shoot()
+    public IEnumerator Shoot() => (_shot ??= new ShotSequence(this)).Restart();
+
+    private void BeginShot()
     {
         speedAmt = 0f;
         attackFinished = false;
@@ -123,17 +125,75 @@ public sealed partial class AI
         SetAnimState(3);
         AnimatorComponent?.SetTrigger("Attack");
         if (_delayShootWait is null || _delayShootWait.Seconds != delayShootTime) _delayShootWait = new WaitSeconds(delayShootTime);
-        yield return _delayShootWait;
+    }
 
+    /// <summary>Fires and returns the game time at which the recovery ends.</summary>
+    private float FireShot()
+    {
         NPCAttackComponent?.Fire();
         if (cancelAttackTaunt) vocalFx?.Stop();
         attackTime = Clock.Time + 2f;
-        float until = Clock.Time + delayShootTime + Rng.Range(shotDuration, shotDuration + 0.75f);
-        // Waiting frame by frame keeps the random recovery free of allocation.
-        while (Clock.Time < until) yield return null;
+        return Clock.Time + delayShootTime + Rng.Range(shotDuration, shotDuration + 0.75f);
+    }
 
+    private void EndShot()
+    {
         attackFinished = true;
         SetAnimState(0);
+    }
+
+    /// <summary>
+    /// The shot sequence as one reusable state machine per soldier: the attack loop runs it nested
+    /// every few seconds, and a fresh iterator each time would be garbage each time.
+    /// </summary>
+    private sealed class ShotSequence(AI ai) : IEnumerator
+    {
+        private int _step;
+        private float _until;
+
+        public object? Current { get; private set; }
+
+        public ShotSequence Restart()
+        {
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    ai.BeginShot();
+                    Current = ai._delayShootWait;
+                    _step = 1;
+                    return true;
+                case 1:
+                    _until = ai.FireShot();
+                    _step = 2;
+                    return Waiting();
+                case 2:
+                    return Waiting();
+                default:
+                    return false;
+            }
+        }
+
+        // Waiting frame by frame keeps the random recovery free of allocation.
+        private bool Waiting()
+        {
+            if (Clock.Time < _until)
+            {
+                Current = null;
+                return true;
+            }
+            ai.EndShot();
+            _step = 3;
+            return false;
+        }
+
+        public void Reset() => Restart();
     }
 
     /// <summary>Turns the soldier toward a point (or its target while attacking) for at most <paramref name="turnTimer"/> seconds.</summary>

@@ -125,6 +125,7 @@ public sealed partial class AI : Component
     private static readonly WaitSeconds SpawnDelay = new(0.1f);
     private static readonly WaitSeconds OneSecond = new(1f);
     private WaitSeconds? _delayShootWait;
+    private ShotSequence? _shot;
     private WaitSeconds? _walkStepWait, _runStepWait;
     private Routine? _footstepRoutine, _yawRoutine, _turnRoutine;
     private bool _turnActive, _turnAttacking;
