@@ -274,7 +274,7 @@ public sealed partial class AI : Component
             yield return null;
             if (agent is null || !agent.IsOnSurface)
             {
-                Log.Info("<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.");
+                Log.Error("<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.");
                 yield break;
             }
         }

@@ -179,6 +179,20 @@ public class BehaviourTests
         Assert.True(Flat(stayed, companion.Transform.Position) < 1f, "it followed after being told to stay");
     }
 
+    [Fact]
+    public void WithoutAWalkableSurfaceASoldierLogsOnceAndStaysInert()
+    {
+        using var stage = new SoldierStage();
+        var soldier = stage.Soldier(SoldierTemplates.Enemy, new Vector3(0f, 0f, 0f), stand: true);
+
+        stage.Host.StepSeconds(2f);
+
+        var lines = stage.Host.Engine.Log.Errors.Where(l => l.Contains("NPC can't find Navmesh:", StringComparison.Ordinal)).ToList();
+        Assert.Single(lines);
+        Assert.Equal("<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.", lines[0]);
+        Assert.Equal(0f, soldier.spawnTime);
+    }
+
     [Theory]
     [InlineData(0f, false)]
     [InlineData(1f, true)]
