@@ -27,13 +27,13 @@ internal static class MapRender
 
         using var engine = MapEngine.Open(environment, startLevel: true);
         var vitals = SceneLoader.FindComponent<FPSPlayer>()!;
-        var player = vitals.Transform;
         // The match keeps running through every round: the soldiers' fire must not end it.
         vitals.invulnerable = true;
         for (int i = 0; i < 600; i++) engine.RunFrame(1f / 60f);
         vitals.invulnerable = true;
+        var player = FreeCamera();
         if (shots is not null) SaveViews(host, engine, player, environment, shots);
-        PlaceAt(player, new MapViewpoint("start", player.Position, 0f, 4f));
+        PlaceAt(player, Viewpoints(environment)[0]);
 
         float yaw = 0f;
         var run = new HostOptions
@@ -45,7 +45,7 @@ internal static class MapRender
             RunEngineFrame = (e, dt) =>
             {
                 yaw += TurnRate;
-                player.Rotation = Angles.ToQuaternion(0f, yaw, 0f);
+                player.Rotation = Angles.ToQuaternion(4f, yaw, 0f);
                 e.RunFrame(dt);
             },
         };
@@ -84,26 +84,42 @@ internal static class MapRender
         }
     }
 
-    private static void PlaceAt(Transform player, MapViewpoint view)
+    /// <summary>
+    /// The main camera taken off the player rig (its look and follow components switched off), so a
+    /// view is placed exactly; the weapon stays on it.
+    /// </summary>
+    private static Transform FreeCamera()
     {
-        player.Position = view.Feet;
-        player.Rotation = Angles.ToQuaternion(0f, view.Yaw, 0f);
-        if (player.ChildCount > 0) player.GetChild(0).LocalRotation = Angles.ToQuaternion(view.Pitch, 0f, 0f);
+        foreach (var look in SceneLoader.FindComponents<SmoothMouseLook>()) look.Enabled = false;
+        foreach (var anims in SceneLoader.FindComponents<CamAndWeapAnims>()) anims.Enabled = false;
+        foreach (var control in SceneLoader.FindComponents<CameraControl>()) control.Enabled = false;
+        var camera = Korvane.Platform.Rendering.Camera.Main!.Transform;
+        camera.SetParent(null);
+        return camera;
+    }
+
+    // Eye height above the feet of a viewpoint.
+    private const float Eye = 1.7f;
+
+    private static void PlaceAt(Transform camera, MapViewpoint view)
+    {
+        camera.Position = view.Feet + new Vector3(0f, Eye, 0f);
+        camera.Rotation = Angles.ToQuaternion(view.Pitch, view.Yaw, 0f);
     }
 
     private static MapViewpoint[] Viewpoints(int environment) => environment == 2
         ?
         [
             new("start", new Vector3(0f, 0f, -52f), 0f, 4f),
-            new("roof", new Vector3(-3f, 3.65f, 29f), 170f, 12f),
+            new("roof", new Vector3(-22f, 3.45f, -9f), 45f, 8f),
             new("across", new Vector3(-35f, 3.5f, 30f), 120f, 6f),
             new("village", new Vector3(6f, 0f, -8f), 330f, 2f),
         ]
         :
         [
             new("start", new Vector3(0f, 0f, -52f), 0f, 4f),
-            new("roof", new Vector3(9f, 3.45f, 19f), 200f, 8f),
-            new("across", new Vector3(-29.5f, 6f, -29.5f), 32f, 7f),
+            new("roof", new Vector3(8f, 3.45f, 20f), 250f, 8f),
+            new("across", new Vector3(-28.2f, 6f, -29.8f), 50f, 7f),
             new("compound", new Vector3(0f, 0f, -28f), 10f, 2f),
         ];
 }

@@ -6,12 +6,15 @@ namespace Korvane_World;
 /// <summary>
 /// Work done on a worker thread while the start scene shows its progress bar, so no later scene load
 /// stalls: the synthesised sounds and drawn sprites are made (once per process), then a throwaway
-/// headless engine builds the menu and both gameplay scenes and runs each a few frames, so the code
+/// headless engine builds the menu and both gameplay scenes and runs each for a few seconds, so the code
 /// they use is compiled before the player's engine first needs it. Engines share nothing mutable, so
 /// the throwaway one cannot touch the player's run.
 /// </summary>
 public sealed class ContentPreloader : Component
 {
+    // Three seconds of each scene: long enough for its first waves, spawns and effects to have run once.
+    private const int RehearsalFrames = 180;
+
     private static int started;
 
     public override void OnCreated()
@@ -34,7 +37,7 @@ public sealed class ContentPreloader : Component
         foreach (var scene in new[] { Scenes.UI, Scenes.GamePlay_1, Scenes.Gameplay_2 })
         {
             engine.Scenes.LoadNow((int)scene);
-            for (int i = 0; i < 3; i++) engine.RunFrame(1f / 60f);
+            for (int i = 0; i < RehearsalFrames; i++) engine.RunFrame(1f / 60f);
         }
     }
 }

@@ -36,6 +36,12 @@ public static class MinimapArt
                 _ => new Color(0.4f, 0.36f, 0.3f),
             };
             if (colour.A <= 0f) continue;
+            if (placement.Template == "hill")
+            {
+                // A mound reads as a round patch, not as its bounding square.
+                FillDisc(texture, placement.Position, placement.SizeOr(new Vector3(24f, 0f, 0f)).X / 2f, half, colour);
+                continue;
+            }
             renderers.Clear();
             root.GetComponentsInChildren(renderers, includeInactive: true);
             foreach (var r in renderers)
@@ -108,6 +114,22 @@ public static class MinimapArt
         for (int y = Math.Max(0, y0); y <= Math.Min(t.Height - 1, y1); y++)
         {
             for (int x = Math.Max(0, x0); x <= Math.Min(t.Width - 1, x1); x++) t.SetPixel(x, y, c);
+        }
+    }
+
+    private static void FillDisc(Texture t, Vector3 centre, float radius, float half, Color c)
+    {
+        int x0 = ToPixel(centre.X - radius, half, t.Width), x1 = ToPixel(centre.X + radius, half, t.Width);
+        int z0 = ToPixel(centre.Z - radius, half, t.Height), z1 = ToPixel(centre.Z + radius, half, t.Height);
+        float r2 = radius * radius;
+        for (int pz = Math.Max(0, z0); pz <= Math.Min(t.Height - 1, z1); pz++)
+        {
+            for (int px = Math.Max(0, x0); px <= Math.Min(t.Width - 1, x1); px++)
+            {
+                float wx = (px + 0.5f) / t.Width * 2f * half - half - centre.X;
+                float wz = (pz + 0.5f) / t.Height * 2f * half - half - centre.Z;
+                if (wx * wx + wz * wz <= r2) t.SetPixel(px, t.Height - 1 - pz, c);
+            }
         }
     }
 

@@ -74,7 +74,7 @@ public sealed class EnemySpawner : Component
     public Vector3 RandomNavmeshLocation(float radius, Vector3 pos)
     {
         var candidate = pos + Rng.InsideUnitSphere * radius;
-        return NavigationWorld.Current.SamplePosition(candidate, radius, NavigationAreas.Walkable, out var hit) ? hit.Position : Vector3.Zero;
+        return NavigationWorld.Current.SamplePosition(candidate, radius, NavigationAreas.MaskOf(NavigationAreas.Walkable), out var hit) ? hit.Position : Vector3.Zero;
     }
 
     public void ResetAttributes()

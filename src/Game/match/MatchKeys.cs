@@ -2,7 +2,10 @@ using Korvane.Platform;
 using Korvane.Platform.Input;
 using Korvane_World;
 
-/// <summary>The pause key of a match: pauses a running level and resumes a paused one.</summary>
+/// <summary>
+/// The match's own controls: the pause key pauses a running level and resumes a paused one, and the
+/// pointer is let go while a panel asks for a click (briefing, end menus, loading).
+/// </summary>
 public sealed class MatchKeys : Component
 {
     public GameController? controller;
@@ -12,13 +15,21 @@ public sealed class MatchKeys : Component
         var c = controller;
         if (c is null || !Controls.GetButtonDown("Pause")) return;
         if (c.pauseMenu is { ActiveSelf: true }) c.OnResume();
-        else if (CanPause(c)) c.OnPause();
+        else if (!PanelShown(c)) c.OnPause();
     }
 
-    // Only while fighting: not over the start panel, an end menu or the loading panel.
-    private static bool CanPause(GameController c) =>
-        !(c.pnl_levelStart?.ActiveSelf ?? false)
-        && !(c.completeMenu?.ActiveSelf ?? false)
-        && !(c.failMenu?.ActiveSelf ?? false)
-        && !(c.loading?.SceneObject.ActiveSelf ?? false);
+    // After the look has locked the pointer for this frame, so the panel's buttons can be clicked.
+    public override void OnAfterFrame()
+    {
+        var c = controller;
+        if (c is null || !(PanelShown(c) || (c.pauseMenu?.ActiveSelf ?? false))) return;
+        Controls.LockPointer = false;
+        Controls.PointerVisible = true;
+    }
+
+    private static bool PanelShown(GameController c) =>
+        (c.pnl_levelStart?.ActiveSelf ?? false)
+        || (c.completeMenu?.ActiveSelf ?? false)
+        || (c.failMenu?.ActiveSelf ?? false)
+        || (c.loading?.SceneObject.ActiveSelf ?? false);
 }

@@ -84,7 +84,7 @@ public static class BuildingProps
         return root;
     }
 
-    /// <summary>A lookout on four legs: a railed platform at 6 m under a small roof.</summary>
+    /// <summary>A lookout on four legs: a railed platform at 6 m under a small roof, climbed by a ladder at the front.</summary>
     public static SceneObject Watchtower(PropPlacement p, MapMaterials m)
     {
         var size = p.SizeOr(new Vector3(3.2f, 6f, 3.2f));
@@ -101,11 +101,18 @@ public static class BuildingProps
         PropKit.Block(tr, "Brace", new Vector3(0f, h * 0.45f, -d / 2f + 0.15f), new Vector3(w, 0.2f, 0.2f), m.WoodDark, GameLayers.NoHitMarks, tag);
         PropKit.Block(tr, "Brace back", new Vector3(0f, h * 0.45f, d / 2f - 0.15f), new Vector3(w, 0.2f, 0.2f), m.WoodDark, GameLayers.NoHitMarks, tag);
         PropKit.Block(tr, "Platform", new Vector3(0f, h - 0.1f, 0f), new Vector3(w + 0.4f, 0.2f, d + 0.4f), m.Wood, GameLayers.Ground, tag);
-        PropKit.Block(tr, "Rail front", new Vector3(0f, h + 0.5f, -d / 2f - 0.1f), new Vector3(w + 0.4f, 1f, 0.12f), m.Wood, tag: tag);
+        // The front rail leaves a gap over the ladder.
+        float railHalf = (w + 0.4f) / 2f, gap = 0.5f;
+        PropKit.Block(tr, "Rail front L", new Vector3(-(railHalf + gap) / 2f, h + 0.5f, -d / 2f - 0.1f), new Vector3(railHalf - gap, 1f, 0.12f), m.Wood, tag: tag);
+        PropKit.Block(tr, "Rail front R", new Vector3((railHalf + gap) / 2f, h + 0.5f, -d / 2f - 0.1f), new Vector3(railHalf - gap, 1f, 0.12f), m.Wood, tag: tag);
         PropKit.Block(tr, "Rail back", new Vector3(0f, h + 0.5f, d / 2f + 0.1f), new Vector3(w + 0.4f, 1f, 0.12f), m.Wood, tag: tag);
         PropKit.Block(tr, "Rail left", new Vector3(-w / 2f - 0.1f, h + 0.5f, 0f), new Vector3(0.12f, 1f, d + 0.2f), m.Wood, tag: tag);
         PropKit.Block(tr, "Rail right", new Vector3(w / 2f + 0.1f, h + 0.5f, 0f), new Vector3(0.12f, 1f, d + 0.2f), m.Wood, tag: tag);
         PropKit.Block(tr, "Roof", new Vector3(0f, h + 2.5f, 0f), new Vector3(w + 0.9f, 0.2f, d + 0.9f), m.Roof, tag: tag);
+        // A board behind the ladder to climb against, under the platform's front edge.
+        PropKit.Block(tr, "Ladder board", new Vector3(0f, (h - 0.2f) / 2f, -d / 2f - 0.15f), new Vector3(1.1f, h - 0.2f, 0.1f), m.WoodDark, tag: tag);
+        // Up the front, reaching a little past the platform so the climber can step off.
+        SceneryBuilder.Ladder(tr.TransformPoint(new Vector3(0f, 0f, -d / 2f - 0.3f)), p.Yaw, h + 1f, tr);
         return root;
     }
 

@@ -31,9 +31,11 @@ public static class GameplaySceneBuilder
         var rig = PlayerRigBuilder.Build((start?.Position ?? Vector3.Zero) + BodyLift, start is null ? 0f : Angles.FromQuaternion(start.Rotation).Y, fade);
         var player = rig.Player;
         var weapons = new SceneObject("Weapons", player.Transform);
-        foreach (var name in RewardTrack.Weapons)
+        // One per weapon number from 1 up, so weapon number i sits at index i - 1.
+        foreach (var weapon in WeaponRoster.All)
         {
-            new SceneObject(name, weapons.Transform).AddComponent<StandInWeapon>(w => w.weaponName = name);
+            if (weapon.Number < 1) continue;
+            new SceneObject(weapon.Name, weapons.Transform).AddComponent<StandInWeapon>(w => w.weaponName = weapon.Name);
         }
 
         var controllerObject = new SceneObject("GameController");
@@ -87,8 +89,8 @@ public static class GameplaySceneBuilder
         settings.AmbientGround = snow ? new Color(0.5f, 0.52f, 0.56f) : new Color(0.4f, 0.3f, 0.2f);
 
         var sun = new SceneObject("Sun");
-        // From behind the southern approach, so the faces the player first sees are lit.
-        sun.Transform.EulerAngles = new Vector3(snow ? 30f : 50f, snow ? 200f : 215f, 0f);
+        // Low in the south-south-east, behind the southern approach: the faces the player first sees are lit.
+        sun.Transform.EulerAngles = new Vector3(snow ? 30f : 50f, 330f, 0f);
         settings.Sun = sun.AddComponent<Light>(l =>
         {
             l.Color = snow ? new Color(0.92f, 0.95f, 1f) : new Color(1f, 0.93f, 0.8f);

@@ -1,4 +1,5 @@
 using Korvane.Platform;
+using Korvane.Platform.Input;
 using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
 
@@ -18,7 +19,6 @@ public static class MatchHudBuilder
         BuildKills(play.Transform, c);
         BuildButtons(play.Transform, c);
         BuildMinimap(play.Transform, map, environment, player);
-        BuildCrosshair(play.Transform);
         play.SetActive(false);
         c.careerObjects = [play];
 
@@ -34,7 +34,8 @@ public static class MatchHudBuilder
 
     private static void BuildVitals(Transform hud, GameController c)
     {
-        var panel = UiBuilder.Image(hud, "Vitals", Layout.At(0f, 1f, 270f, -70f, 480f, 96f), Sprite.RoundedRect(22f), Palette.Panel).Transform;
+        // Below the player's help line along the top edge.
+        var panel = UiBuilder.Image(hud, "Vitals", Layout.At(0f, 1f, 270f, -120f, 480f, 96f), Sprite.RoundedRect(22f), Palette.Panel).Transform;
         UiBuilder.Image(panel, "Heart", Layout.At(0f, 0.5f, 50f, 8f, 54f, 54f), Sprite.Circle(), Palette.Danger);
         UiBuilder.Image(panel, "CrossH", Layout.At(0f, 0.5f, 50f, 8f, 30f, 10f), Sprite.Solid(), Palette.Text);
         UiBuilder.Image(panel, "CrossV", Layout.At(0f, 0.5f, 50f, 8f, 10f, 30f), Sprite.Solid(), Palette.Text);
@@ -46,7 +47,7 @@ public static class MatchHudBuilder
 
     private static void BuildKills(Transform play, GameController c)
     {
-        var panel = UiBuilder.Image(play, "Kills", Layout.At(0.5f, 1f, 0f, -70f, 300f, 96f), Sprite.RoundedRect(22f), Palette.Panel).Transform;
+        var panel = UiBuilder.Image(play, "Kills", Layout.At(0.5f, 1f, 0f, -120f, 300f, 96f), Sprite.RoundedRect(22f), Palette.Panel).Transform;
         UiBuilder.Label(panel, "Caption", Layout.At(0.5f, 1f, 0f, -20f, 280f, 30f), "KILLS", 24f, Palette.Accent, bold: true);
         c.txt_Enemies = UiBuilder.Label(panel, "Count", Layout.At(0.5f, 0.5f, 0f, -12f, 280f, 56f), "0/0", 50f, Palette.Text, bold: true);
     }
@@ -56,8 +57,10 @@ public static class MatchHudBuilder
         var pause = UiBuilder.Button(play, "Pause", Layout.At(1f, 1f, -380f, -70f, 90f, 90f), "II", Palette.Panel, 44f);
         pause.OnClick.AddListener(c.OnPause);
 
-        var fire = UiBuilder.Button(play, "Fire", Layout.At(1f, 0f, -190f, 210f, 230f, 230f), "FIRE", Palette.Danger.WithAlpha(0.8f), 46f);
-        fire.GetComponent<UiImage>()!.Sprite = Sprite.Circle("fire");
+        // The fire button holds the "Fire" control while pressed, as a finger on a touch screen would.
+        var fire = UiBuilder.Image(play, "Fire", Layout.At(1f, 0f, -190f, 210f, 230f, 230f), Sprite.Circle("fire"), Palette.Danger.WithAlpha(0.8f), raycast: true);
+        UiBuilder.Label(fire.Transform, "Label", Layout.Fill(), "FIRE", 46f, Palette.Text, bold: true);
+        fire.SceneObject.AddComponent<OnScreenButton>(b => b.ButtonName = "Fire");
         c.obj_Fire = fire.SceneObject;
 
         c.spr_AS_ON = Sprite.Gradient(Color.FromHex(0x8ED35Fu), Color.FromHex(0x3E7D2Bu), GradientDirection.Vertical, 18f, "auto-shoot-on");
@@ -65,8 +68,8 @@ public static class MatchHudBuilder
         var auto = UiBuilder.Button(play, "AutoShoot", Layout.At(1f, 0f, -190f, 410f, 190f, 76f), "AUTO", Color.White, 32f);
         c.btn_AutoShoot = auto;
 
-        var grenade = UiBuilder.Button(play, "Grenades", Layout.At(1f, 0f, -420f, 130f, 120f, 120f), "", Palette.Olive, 30f);
-        grenade.GetComponent<UiImage>()!.Sprite = Sprite.Circle("grenade");
+        var grenade = UiBuilder.Image(play, "Grenades", Layout.At(1f, 0f, -420f, 130f, 120f, 120f), Sprite.Circle("grenade"), Palette.Olive, raycast: true);
+        grenade.SceneObject.AddComponent<OnScreenButton>(b => b.ButtonName = "Throw Grenade");
         UiBuilder.Image(grenade.Transform, "Pin", Layout.At(0.5f, 0.5f, 0f, 14f, 44f, 44f), Sprite.Circle(), Color.FromHex(0x3A4022u));
         c.txt_Grenades = UiBuilder.Label(grenade.Transform, "Count", Layout.At(0.5f, 0f, 0f, 24f, 100f, 36f), "0", 32f, Palette.Text, bold: true);
 
@@ -98,16 +101,6 @@ public static class MatchHudBuilder
             m.side = side;
             m.halfSize = map.Layout.HalfSize;
         });
-    }
-
-    private static void BuildCrosshair(Transform play)
-    {
-        var cross = UiBuilder.Node(play, "Crosshair", Layout.Center(0f, 0f, 60f, 60f)).Transform;
-        var ink = Palette.Text.WithAlpha(0.85f);
-        UiBuilder.Image(cross, "Up", Layout.Center(0f, 18f, 4f, 16f), Sprite.Solid(), ink);
-        UiBuilder.Image(cross, "Down", Layout.Center(0f, -18f, 4f, 16f), Sprite.Solid(), ink);
-        UiBuilder.Image(cross, "Left", Layout.Center(-18f, 0f, 16f, 4f), Sprite.Solid(), ink);
-        UiBuilder.Image(cross, "Right", Layout.Center(18f, 0f, 16f, 4f), Sprite.Solid(), ink);
     }
 
     private static void BuildLevelStart(Transform hud, GameController c)

@@ -64,9 +64,11 @@ public static class MatchMenusBuilder
         var track = new WeaponReward[RewardTrack.Weapons.Count];
         for (int i = 0; i < track.Length; i++)
         {
-            string name = RewardTrack.Weapons[i];
+            var weapon = RewardTrack.Weapons[i];
+            string name = weapon.Name;
             var holder = UiBuilder.Node(panel, "Weapon " + name, Layout.Center(0f, 60f, 600f, 250f));
-            WeaponPicture(holder.Transform);
+            var picture = UiBuilder.Image(holder.Transform, "Picture", Layout.Center(0f, 55f, 520f, 140f), RewardTrack.Icon(i), Color.White);
+            picture.PreserveAspect = true;
             UiBuilder.Label(holder.Transform, "Name", Layout.Center(0f, -50f, 600f, 50f), name, 40f, Palette.Text, bold: true);
             var bar = UiBuilder.Bar(holder.Transform, "Progress", Layout.Center(0f, -105f, 520f, 30f), Palette.Accent);
             track[i] = new WeaponReward { name = name, weaponHolder = holder, weaponImage = bar };
@@ -87,19 +89,6 @@ public static class MatchMenusBuilder
             r.btn_Close = close;
         });
         close.SceneObject.SetActive(false);
-    }
-
-    // A rifle in profile drawn from a few bars: stock, body, barrel, magazine, sight.
-    private static void WeaponPicture(Transform holder)
-    {
-        var ink = Color.FromHex(0x2B2D31u);
-        var wood = Color.FromHex(0x8E6A43u);
-        UiBuilder.Image(holder, "Stock", Layout.Center(-190f, 55f, 120f, 46f), Sprite.RoundedRect(10f), wood);
-        UiBuilder.Image(holder, "Body", Layout.Center(-40f, 62f, 200f, 40f), Sprite.RoundedRect(6f), ink);
-        UiBuilder.Image(holder, "Barrel", Layout.Center(150f, 68f, 200f, 14f), Sprite.Solid(), ink);
-        UiBuilder.Image(holder, "Magazine", Layout.Center(-10f, 20f, 34f, 60f), Sprite.RoundedRect(6f), ink);
-        UiBuilder.Image(holder, "Grip", Layout.Center(-90f, 28f, 28f, 48f), Sprite.RoundedRect(6f), wood);
-        UiBuilder.Image(holder, "Sight", Layout.Center(-30f, 92f, 70f, 18f), Sprite.RoundedRect(4f), ink);
     }
 
     private static void BuildFail(Transform hud, GameController c)

@@ -8,8 +8,14 @@ namespace Korvane_World;
 /// </summary>
 public static class RewardTrack
 {
-    /// <summary>Track weapons by name (their ownership keys), in the order they are earned.</summary>
-    public static readonly IReadOnlyList<string> Weapons = ["AK-47", "Sniper"];
+    /// <summary>Track weapons, from the roster, in the order they are earned; each one's name is its ownership key.</summary>
+    public static readonly IReadOnlyList<WeaponDefinition> Weapons = [WeaponRoster.ByName("AK-47")!, WeaponRoster.ByName("Sniper")!];
+
+    // Painted once per process: the pictures never change and painting takes longer than building a panel.
+    private static readonly Lazy<Sprite[]> icons = new(() => [.. Weapons.Select(WeaponIconPainter.Paint)], LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The picture of track weapon <paramref name="index"/>.</summary>
+    public static Sprite Icon(int index) => icons.Value[index];
 
     public static IReadOnlyList<GenericRewards> Generic { get; } =
     [

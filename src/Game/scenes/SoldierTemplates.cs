@@ -94,7 +94,6 @@ public static class SoldierTemplates
             w.firesnd = GameAudio.RifleShot;
             w.muzzleFlash = flash;
         });
-        var marker = root.AddComponent<MinimapMarker>(m => m.kind = kind.Companion ? MinimapMarkerKind.Companion : MinimapMarkerKind.Enemy);
         root.AddComponent<CharacterDamage>(d =>
         {
             d.hitPoints = kind.HitPoints;
@@ -103,8 +102,6 @@ public static class SoldierTemplates
             d.removeBody = true;
             d.bodyStayTime = kind.CorpseTime;
             d.AIComponent = ai;
-            // The dead leave the minimap.
-            d.onDie += () => marker.Enabled = false;
         });
         root.AddComponent<RemoveBody>();
         root.AddComponent<BlobShadow>();

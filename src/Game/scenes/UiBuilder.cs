@@ -62,9 +62,9 @@ public static class UiBuilder
     /// </summary>
     public static readonly UiColorBlock ButtonColors = new(
         Normal: Color.White,
-        Highlighted: new Color(1.55f, 1.55f, 1.55f),
+        Highlighted: new Color(1.9f, 1.9f, 1.9f),
         Pressed: new Color(0.62f, 0.62f, 0.62f),
-        Selected: new Color(1.35f, 1.35f, 1.35f),
+        Selected: new Color(1.45f, 1.45f, 1.45f),
         Disabled: new Color(0.7f, 0.7f, 0.7f, 0.5f));
 
     /// <summary>

@@ -6,7 +6,8 @@ using Korvane_World;
 
 /// <summary>
 /// The corner map of a match, north up: the map picture, the player's arrow turned to where the player
-/// looks, and a dot per living enemy (red) and companion (blue) that carries a marker.
+/// looks, and a dot per living enemy (red) and companion (blue): the soldiers in the scene's registry
+/// and any other object that carries a marker.
 /// </summary>
 public sealed class Minimap : Component
 {
@@ -26,6 +27,7 @@ public sealed class Minimap : Component
     public Color companionColor = new(0.25f, 0.55f, 1f);
 
     private readonly List<MinimapMarker> tracked = new();
+    private NPCRegistry? registry;
 
     public IReadOnlyList<MinimapMarker> Tracked => tracked;
 
@@ -38,6 +40,8 @@ public sealed class Minimap : Component
 
     /// <summary>Canvas offset from the minimap's centre of a world position.</summary>
     public Vector2 ToMap(Vector3 world) => new(world.X / halfSize * side / 2f, world.Z / halfSize * side / 2f);
+
+    public override void OnFirstRun() => registry = SceneLoader.FindComponent<NPCRegistry>();
 
     public override void OnAfterFrame()
     {
@@ -55,6 +59,20 @@ public sealed class Minimap : Component
             dot.SceneObject.SetActive(true);
             dot.Color = marker.kind == MinimapMarkerKind.Enemy ? enemyColor : companionColor;
             Place(dot, marker.Transform.Position);
+        }
+        if (registry is not null)
+        {
+            var npcs = registry.Npcs;
+            for (int i = 0; i < npcs.Count && used < dots.Length; i++)
+            {
+                var npc = npcs[i];
+                if (npc.IsDestroyed || !npc.IsActiveAndEnabled) continue;
+                var dot = dots[used++];
+                dot.SceneObject.SetActive(true);
+                // Faction 1 fights on the player's side.
+                dot.Color = npc.factionNum == 1 ? companionColor : enemyColor;
+                Place(dot, npc.Transform.Position);
+            }
         }
         for (int i = used; i < dots.Length; i++) dots[i].SceneObject.SetActive(false);
     }

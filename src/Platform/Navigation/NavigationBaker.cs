@@ -10,10 +10,12 @@ public static class NavigationBaker
     /// <summary>
     /// Feeds the static colliders on <paramref name="layerMask"/> to the baker (solid shapes filled,
     /// meshes as open surfaces), bakes, and makes the result the surface the scene's agents walk on.
+    /// Geometry already baked in this process with the same settings is not baked again.
     /// </summary>
     public static NavigationSurface BakeScene(Engine engine, Scene scene, int layerMask = -1, NavigationBakeSettings? settings = null)
     {
-        var surface = NavigationSurface.Bake(CollectSource(engine.Physics, layerMask), settings);
+        var source = CollectSource(engine.Physics, layerMask);
+        var surface = BakedSurfaces.Get(source, settings ?? new NavigationBakeSettings());
         NavigationWorld.Of(engine).Use(surface, scene);
         return surface;
     }

@@ -23,17 +23,23 @@ public sealed class NavigationSurface
     private readonly RegionSearch _search;
     private readonly PathSmoother _smoother;
 
-    private NavigationSurface(NavigationBakeSettings settings, SurfaceCells cells, SurfaceRegions regions)
+    private NavigationSurface(NavigationBakeSettings settings, SurfaceCells cells, SurfaceRegions regions, SurfaceLandmarks? landmarks = null)
     {
         Settings = settings;
         _cells = cells;
         _regions = regions;
-        _search = new RegionSearch(regions, cells, SurfaceLandmarks.Build(regions, cells, LandmarkCount));
+        _search = new RegionSearch(regions, cells, landmarks ?? SurfaceLandmarks.Build(regions, cells, LandmarkCount));
         _smoother = new PathSmoother(this, cells, regions, settings.StepHeight);
         EndpointSearchDistance = Math.Max(1f, settings.AgentHeight);
     }
 
     public NavigationBakeSettings Settings { get; }
+
+    /// <summary>
+    /// Another surface over the same baked cells and regions (never written after the bake), with its
+    /// own query scratch, so engines on other threads can use it at the same time.
+    /// </summary>
+    internal NavigationSurface Share() => new(Settings, _cells, _regions, _search.Landmarks);
 
     /// <summary>Walkable cells after erosion.</summary>
     public int CellCount => _cells.Count;

@@ -32,6 +32,8 @@ internal sealed class RegionSearch
     private int[] _corridor = new int[64];
     private int[] _corridorPortals = new int[64];
 
+    public SurfaceLandmarks Landmarks => _landmarks;
+
     public RegionSearch(SurfaceRegions regions, SurfaceCells cells, SurfaceLandmarks landmarks)
     {
         _regions = regions;

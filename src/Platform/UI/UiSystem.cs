@@ -100,7 +100,7 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>
     /// Gives the keyboard to a part of the interface until <see cref="PopModal"/>: focus moves to
     /// <paramref name="focus"/> (or its first navigable control) and stays inside. Opening the same root
-    /// again only replaces its cancel action and focus.
+    /// again only replaces its cancel action and focus (the focus only while no other scope is above it).
     /// </summary>
     public UiModalScope PushModal(SceneObject root, Action? cancel, UiControl? focus = null)
     {
@@ -114,6 +114,7 @@ public sealed partial class UiSystem : EngineSystem
         else
         {
             scope.Cancel = cancel;
+            if (Modal != scope) return scope;
         }
         ForceFocus(focus is not null && IsInside(focus.Transform, root) ? focus : FirstNavigable(root.Transform));
         return scope;

@@ -2,6 +2,11 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Korvane.App;
 using Korvane.Game.Tests.Support;
+using Korvane.Platform;
+using Korvane.Platform.Audio;
+using Korvane.Platform.Diagnostics;
+using Korvane.Platform.UI;
+using Korvane_World;
 
 namespace Korvane.Game.Tests.App;
 
@@ -38,5 +43,46 @@ public class DeterminismTests
         Assert.Equal(first.ToJsonString(), again.ToJsonString());
         Assert.Equal(0, first["exceptions"]!.GetValue<int>());
         Assert.NotEqual(first["worldHash"]!.GetValue<string>(), other["worldHash"]!.GetValue<string>());
+    }
+
+    // Until the bot can play from the menu, the level is entered as the loading screen would enter
+    // it and started with the briefing's own button; the soldiers then spawn, patrol and are hashed.
+    private static (ulong Hash, string Characters) PlayLevel(int seed)
+    {
+        using var host = new GameTestHost(seed: seed);
+        host.Engine.AddSystem(AudioSystem.Headless());
+        GameSetup.Install(host.Engine);
+        host.Engine.Scenes.LoadNow((int)Scenes.Start);
+        host.StepFrames(2);
+        SceneLoader.Load(Scenes.GamePlay_1.Name());
+        host.StepSeconds(1f);
+        var start = SceneLoader.FindComponents<UiButton>(includeInactive: true).Single(b => b.SceneObject.Name == "Start");
+        start.Click();
+        host.StepSeconds(15f);
+        Assert.Equal(0, host.Engine.Log.ExceptionCount);
+        // Everything on the characters' layer: the player and the soldiers, wherever they got to.
+        var characters = new List<string>();
+        void Walk(Transform t)
+        {
+            if (t.SceneObject.Layer == GameLayers.Characters)
+            {
+                characters.Add(t.Position.ToString("0.000", CultureInfo.InvariantCulture));
+                return;
+            }
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+        }
+        foreach (var root in host.Engine.Scenes.Active.RootObjects) Walk(root.Transform);
+        return (WorldHash.Of(host.Engine), string.Join(" ", characters));
+    }
+
+    [Fact]
+    public void AStartedCampaignLevelRepeatsExactlyAndAnotherSeedPlacesItsSoldiersElsewhere()
+    {
+        var first = PlayLevel(3);
+        Assert.Contains(' ', first.Characters);   // the player and at least one soldier
+        Assert.Equal(first, PlayLevel(3));
+        var other = PlayLevel(4);
+        Assert.NotEqual(first.Hash, other.Hash);
+        Assert.NotEqual(first.Characters, other.Characters);
     }
 }

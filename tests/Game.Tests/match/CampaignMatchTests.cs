@@ -243,4 +243,27 @@ public class CampaignMatchTests
         Assert.Equal(0f, m.Controller.audioSource!.Volume);
         Assert.False(SceneLoader.FindComponent<AudioListener>()!.Enabled);
     }
+
+    [Fact]
+    public void ThePauseKeyPausesAndResumesAFightButNotTheBriefing()
+    {
+        using var m = new MatchFixture(level: 1);
+        var c = m.Controller;
+        var script = Korvane.Platform.Input.Controls.Script;
+        script.Press("Pause");
+        m.StepFrames(2);
+        Assert.False(c.pauseMenu!.ActiveSelf);
+        Assert.False(Korvane.Platform.Input.Controls.LockPointer);
+
+        m.Start();
+        m.StepFrames(2);
+        script.Press("Pause");
+        m.StepFrames(2);
+        Assert.True(c.pauseMenu.ActiveSelf);
+        Assert.Equal(0f, Clock.TimeScale);
+        script.Press("Pause");
+        m.StepFrames(2);
+        Assert.False(c.pauseMenu.ActiveSelf);
+        Assert.Equal(1f, Clock.TimeScale);
+    }
 }

@@ -79,6 +79,27 @@ public class UiModalTests
     }
 
     [Fact]
+    public void Stacked_scopes_keep_the_keyboard_on_the_top_one()
+    {
+        using var f = new Fixture();
+        var dialog = f.Ui.Box("Dialog", 700, 700, 400, 200).SceneObject;
+        var yes = f.Ui.Button("Yes", dialog.Transform, 20, 20);
+        f.Open();
+        f.Ui.Ui.PushModal(dialog, cancel: null);
+        Assert.Same(yes, f.Ui.Ui.Focused);
+
+        // The lower scope asked again (its cancel changes) does not pull the focus down.
+        f.Ui.Ui.PushModal(f.Popup, () => f.Cancels += 10, f.Ok);
+        f.Ui.TapKey(Key.Tab);
+        Assert.Same(yes, f.Ui.Ui.Focused);
+
+        f.Ui.Ui.PopModal(dialog);
+        Assert.Same(f.Cancel, f.Ui.Ui.Focused);
+        f.Ui.TapKey(Key.Escape);
+        Assert.Equal(10, f.Cancels);
+    }
+
+    [Fact]
     public void A_scope_without_a_cancel_ignores_escape()
     {
         using var f = new Fixture();
