@@ -83,16 +83,22 @@ public class BehaviourTests
         Assert.Equal(-1f, soldier.stepInterval);
     }
 
-    // An idle soldier sees a player in front; one behind only when sprinting.
+    // An idle soldier sees a player in front; one behind only when sprinting, or for 6 s after a hit.
     [Theory]
-    [InlineData(180f, false, true)]
-    [InlineData(0f, false, false)]
-    [InlineData(0f, true, true)]
-    public void AnIdleSoldierSeesThePlayerInFrontOrSprintingBehindAndFires(float yaw, bool sprint, bool sees)
+    [InlineData(180f, false, false, true)]
+    [InlineData(0f, false, false, false)]
+    [InlineData(0f, true, false, true)]
+    [InlineData(0f, false, true, true)]
+    public void AnIdleSoldierSeesThePlayerInFrontOrSprintingBehindAndFires(float yaw, bool sprint, bool hit, bool sees)
     {
         using var stage = Stage(player: new Vector3(0f, 0f, -12f));
         stage.Player!.sprintActive = sprint;
         var soldier = stage.Soldier(SoldierTemplates.Enemy, Vector3.Zero, yaw: yaw, stand: true);
+        if (hit)
+        {
+            stage.Host.StepFrames(1);
+            soldier.CharacterDamageComponent!.ApplyDamage(5f, Vector3.Zero, Vector3.Zero, null, false, false, null, 0f);
+        }
 
         // Within the first second after spawning it perceives nothing.
         stage.Host.StepSeconds(0.9f);
@@ -124,6 +130,25 @@ public class BehaviourTests
             Assert.Same(stage.Player.Transform, soldier.target);
             Assert.True(soldier.timeout > Clock.Time + 5f);
         }
+    }
+
+    [Fact]
+    public void ASoldierHearsAnEnemyFiringBehindAWallAndGoesAfterIt()
+    {
+        using var stage = new SoldierStage();
+        stage.Block("Wall", new Vector3(0f, 1.5f, 6f), new Vector3(8f, 3f, 1f));
+        stage.Bake();
+        var listener = stage.Soldier(SoldierTemplates.Enemy, Vector3.Zero, stand: true);
+        var shooter = stage.Soldier(SoldierTemplates.Companion, new Vector3(0f, 0f, 12f), yaw: 180f);
+        stage.Host.StepSeconds(1.5f);
+        Assert.False(listener.heardTarget);
+
+        shooter.attackTime = Clock.Time + 30f;
+
+        stage.Host.AssertEventually(() => listener.heardTarget, 2f, "hearing the shots");
+        Assert.Same(shooter, listener.TargetAIComponent);
+        Assert.False(listener.targetVisible);
+        stage.Host.AssertEventually(() => Flat(listener.Transform.Position, Vector3.Zero) > 2f, 4f, "going after the shooter");
     }
 
     [Fact]
