@@ -3,14 +3,16 @@ using System.Globalization;
 using Korvane.Bench.Render;
 using Korvane.Platform;
 using Korvane.Platform.Raylib;
+using Korvane.Platform.Raylib.Rendering;
 using Korvane.Platform.Rendering;
 
 namespace Korvane.Bench;
 
 /// <summary>
 /// Frames per second of the reference scene at 1280x720 through the platform renderer (engine frame,
-/// culling, instancing, sky, effects, weapon pass, HUD) against a bare raylib loop drawing the same
-/// meshes, interleaved in one window. Median over 3 × 600 frames each. Run under
+/// culling, instancing, sky, effects, weapon pass, HUD), with the sun's shadow map and with blob
+/// shadows, against a bare raylib loop that instances the same meshes (without shadows, so it is
+/// held against the blob-shadow run), interleaved in one window. Median over 3 × 600 frames each. Run under
 /// xvfb-run -s "-screen 0 1280x720x24". With KORVANE_SHOTS=DIR it also saves screenshots there.
 /// </summary>
 internal static class RenderBench
@@ -61,44 +63,61 @@ internal static class RenderBench
         var bare = new BareLoop(content);
         var run = new HostOptions { MaxFrames = Frames, DrawUi = BenchHud.Draw, VSync = false, MaxFps = 0 };
 
+        var shadows = RenderWorld.Of(engine)!;
         host.Run(engine, new HostOptions { MaxFrames = Warmup, DrawUi = BenchHud.Draw });
         float t = bare.Run(Warmup, new FrameTimeLog(), 0f);
 
-        var platformMs = new List<float>();
+        // Rounds take turns, so a change in the machine's load falls on every variant alike.
+        var mapMs = new List<float>();
+        var blobMs = new List<float>();
         var bareMs = new List<float>();
+        FrameStats? mapStats = null;
         for (int r = 0; r < Rounds; r++)
         {
+            shadows.Shadows = ShadowMode.Map;
             host.FrameTimes.Clear();
             host.Run(engine, run);
-            float p = Collect(host.FrameTimes, platformMs);
+            float m = Collect(host.FrameTimes, mapMs);
+            mapStats ??= host.Renderer.Stats;
+            shadows.Shadows = ShadowMode.Blob;
+            host.FrameTimes.Clear();
+            host.Run(engine, run);
+            float p = Collect(host.FrameTimes, blobMs);
             var log = new FrameTimeLog();
             t = bare.Run(Frames, log, t, shots is not null && r == 0 ? Path.Combine(shots, "reference-bare.png") : null);
             float b = Collect(log, bareMs);
-            Console.WriteLine($"  round {r + 1}: platform {1000f / p:0.0} fps, bare {1000f / b:0.0} fps");
+            Console.WriteLine($"  round {r + 1}: shadow map {1000f / m:0.0} fps, blob shadows {1000f / p:0.0} fps, bare instanced {1000f / b:0.0} fps");
         }
         var stats = host.Renderer.Stats;
-        Console.WriteLine($"  platform frame: {stats.DrawCalls} draw calls ({stats.InstancedDraws} instanced, {stats.Instances} instances), {stats.Renderers} visible, {stats.Culled} culled, {stats.Particles} particles, {stats.Triangles} triangles");
+        Console.WriteLine($"  platform frame (blob shadows): {stats.DrawCalls} draw calls ({stats.InstancedDraws} instanced, {stats.Instances} instances), {stats.Renderers} visible, {stats.Culled} culled, {stats.Particles} particles, {stats.Triangles} triangles");
+        if (mapStats is { } ms) Console.WriteLine($"  shadow map {ShadowPass.Resolution}²: {ms.ShadowCasters} casters in {ms.ShadowDraws} draws");
         if (shots is not null)
         {
+            host.Run(engine, new HostOptions { MaxFrames = 1, DrawUi = BenchHud.Draw, Screenshots = [new ScreenshotRequest(1, Path.Combine(shots, "reference-blob.png"))] });
+            shadows.Shadows = ShadowMode.Map;
             host.Run(engine, new HostOptions { MaxFrames = 1, DrawUi = BenchHud.Draw, Screenshots = [new ScreenshotRequest(1, Path.Combine(shots, "reference-platform.png"))] });
         }
 
+        shadows.Shadows = ShadowMode.Blob;
         host.Renderer.Instancing = false;
         host.FrameTimes.Clear();
         host.Run(engine, run);
         float noInstancing = 1000f / host.FrameTimes.Median(Frames);
         host.Renderer.Instancing = true;
+        shadows.Shadows = ShadowMode.Map;
 
-        float platformFps = 1000f / Median(platformMs);
+        float mapFps = 1000f / Median(mapMs);
+        float blobFps = 1000f / Median(blobMs);
         float bareFps = 1000f / Median(bareMs);
-        report.Add("platform renderer, median fps", platformFps, "fps", bareFps);
-        report.Add("platform renderer vs 60 fps", platformFps, "fps", 60);
-        report.Add("bare raylib loop, median fps", bareFps, "fps", 60);
-        report.Add("platform without instancing, median fps", noInstancing, "fps", bareFps);
+        report.Add("platform, shadow map, median fps", mapFps, "fps", 60);
+        report.Add("shadow map vs blob shadows (fps)", mapFps, "fps", blobFps);
+        report.Add("platform, blob shadows, vs bare instanced", blobFps, "fps", bareFps);
+        report.Add("bare raylib loop, instanced, median fps", bareFps, "fps", 60);
+        report.Add("platform without instancing vs bare instanced", noInstancing, "fps", bareFps);
 
         // The child's window opens while this one is still up, so the display server never resets.
         float? msaa = MeasureMsaaInChild();
-        if (msaa is { } fps) report.Add("platform + 4x MSAA, median fps", fps, "fps", 60);
+        if (msaa is { } fps) report.Add("platform + 4x MSAA + shadow map, median fps", fps, "fps", 60);
         bare.Dispose();
         host.Dispose();
     }

@@ -12,21 +12,28 @@ using RlColor = Raylib_cs.Color;
 namespace Korvane.Bench.Render;
 
 /// <summary>
-/// The reference: the same meshes, lit shader and effects drawn the plain way, one DrawMesh per
-/// object with raylib's own camera, billboards and depth clear for the weapon, no engine at all.
+/// The reference: the same meshes, lit shader and effects drawn the plain way with raylib's own
+/// camera, billboards and depth clear for the weapon, no engine at all. Each run of one mesh in one
+/// material is a single instanced draw, its instances near to far, as a hand-written loop that knows
+/// its scene would do; the single pieces (ground, weapon) are one DrawMesh each.
 /// Raylib is right-handed, so every matrix and position gets the Z flip on its way in.
 /// </summary>
-internal sealed class BareLoop : IDisposable
+internal sealed unsafe class BareLoop : IDisposable
 {
     private const int ParticleCount = 200;
 
     private readonly ReferenceContent _content;
     private readonly GpuResources _gpu = new();
     private readonly LitProgram _lit = new(instanced: false);
+    private readonly LitProgram _litInstanced = new(instanced: true);
     private readonly FrameLighting _lighting = new();
-    private readonly Matrix4x4[] _statics;
-    private readonly Raylib_cs.Mesh[] _staticMeshes;
-    private readonly Korvane.Platform.Rendering.Material[] _staticMaterials;
+    private readonly Raylib_cs.Mesh _ground;
+    private readonly Matrix4x4 _groundMatrix = Matrix4x4.Transpose(FlipZ);
+
+    // One per mesh and material: the boxes by colour, then the figures' parts.
+    private readonly List<Group> _boxGroups = new();
+    private readonly List<Group> _partGroups = new();
+    private readonly Group[,] _partGroupOf;
     private readonly Vector3[] _particlePos = new Vector3[ParticleCount];
     private readonly Vector3[] _particleVel = new Vector3[ParticleCount];
     private readonly float[] _particleAge = new float[ParticleCount];
@@ -38,21 +45,33 @@ internal sealed class BareLoop : IDisposable
     public BareLoop(ReferenceContent content)
     {
         _content = content;
-        int n = content.BoxPlacements.Count + 1;
-        _statics = new Matrix4x4[n];
-        _staticMeshes = new Raylib_cs.Mesh[n];
-        _staticMaterials = new Korvane.Platform.Rendering.Material[n];
-        // The textured ground goes last, as in the platform renderer: on llvmpipe every draw after a
-        // mipmapped texture in a frame is several times dearer, and this keeps the comparison fair.
-        _statics[n - 1] = Matrix4x4.Transpose(FlipZ);
-        _staticMeshes[n - 1] = _gpu.GetMesh(content.Ground);
-        _staticMaterials[n - 1] = content.GroundMaterial;
-        for (int i = 0; i < n - 1; i++)
+        _ground = _gpu.GetMesh(content.Ground);
+        var box = _gpu.GetMesh(content.Box);
+        foreach (var material in content.BoxMaterials)
         {
-            var (material, p, q, s) = content.BoxPlacements[i];
-            _statics[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p) * FlipZ);
-            _staticMeshes[i] = _gpu.GetMesh(content.Box);
-            _staticMaterials[i] = material;
+            var group = new Group(box, material, content.BoxPlacements.Count);
+            foreach (var (m, p, q, s) in content.BoxPlacements)
+            {
+                if (m == material) group.Add(Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p));
+            }
+            group.KeepStatic();
+            _boxGroups.Add(group);
+        }
+        _partGroupOf = new Group[FigurePose.Parts, content.FigureCentres.Count];
+        for (int p = 0; p < FigurePose.Parts; p++)
+        {
+            for (int f = 0; f < content.FigureCentres.Count; f++)
+            {
+                var mesh = content.PartMesh(p);
+                var material = content.PartMaterial(p, f);
+                var group = _partGroups.Find(g => g.Source == mesh && g.Material == material);
+                if (group is null)
+                {
+                    group = new Group(_gpu.GetMesh(mesh), material, FigurePose.Parts * content.FigureCentres.Count) { Source = mesh };
+                    _partGroups.Add(group);
+                }
+                _partGroupOf[p, f] = group;
+            }
         }
         for (int i = 0; i < ParticleCount; i++) _particleAge[i] = _random.Range(0f, 2f);
         _lighting.SunDirection = Flip(-Vector3.Transform(Vector3.UnitZ, ReferenceScene.SunRotation));
@@ -94,7 +113,9 @@ internal sealed class BareLoop : IDisposable
         BeginMode3D(camera);
         _lighting.ViewPosition = Flip(eye);
         _lit.SetFrame(_lighting);
+        _litInstanced.SetFrame(_lighting);
         var white = _gpu.White;
+        foreach (var g in _partGroups) g.Clear();
         for (int f = 0; f < _content.FigureCentres.Count; f++)
         {
             FigurePose.Root(_content.FigureCentres[f], f, t, out var rp, out var rq);
@@ -102,17 +123,15 @@ internal sealed class BareLoop : IDisposable
             for (int p = 0; p < FigurePose.Parts; p++)
             {
                 FigurePose.Local(p, f, t, out var lp, out var lq);
-                var world = Matrix4x4.CreateFromQuaternion(lq) * Matrix4x4.CreateTranslation(lp) * root;
-                _lit.SetSurface(_content.PartMaterial(p, f), white);
-                DrawMesh(_gpu.GetMesh(_content.PartMesh(p)), _lit.RaylibMaterial, Matrix4x4.Transpose(world * FlipZ));
+                _partGroupOf[p, f].Add(Matrix4x4.CreateFromQuaternion(lq) * Matrix4x4.CreateTranslation(lp) * root);
             }
         }
-        for (int i = 0; i < _statics.Length; i++)
-        {
-            var m = _staticMaterials[i];
-            _lit.SetSurface(m, m.Texture is null ? white : _gpu.GetTexture(m.Texture));
-            DrawMesh(_staticMeshes[i], _lit.RaylibMaterial, _statics[i]);
-        }
+        foreach (var g in _partGroups) g.Draw(_litInstanced, white, eye);
+        foreach (var g in _boxGroups) g.Draw(_litInstanced, white, eye);
+        // The textured ground goes last, as in the platform renderer: on llvmpipe every draw after a
+        // mipmapped texture in a frame is several times dearer.
+        _lit.SetSurface(_content.GroundMaterial, _gpu.GetTexture(_content.GroundMaterial.Texture));
+        DrawMesh(_ground, _lit.RaylibMaterial, _groundMatrix);
         DrawParticles(camera, dt);
         EndMode3D();
 
@@ -170,6 +189,41 @@ internal sealed class BareLoop : IDisposable
     public void Dispose()
     {
         _lit.Dispose();
+        _litInstanced.Dispose();
         _gpu.Dispose();
+    }
+
+    /// <summary>The instances of one mesh in one material, in world space, drawn near to far.</summary>
+    private sealed class Group(Raylib_cs.Mesh mesh, Korvane.Platform.Rendering.Material material, int capacity)
+    {
+        private readonly Matrix4x4[] _world = new Matrix4x4[capacity];
+        private readonly Matrix4x4[] _drawn = new Matrix4x4[capacity];
+        private readonly float[] _keys = new float[capacity];
+        private int _count;
+        private int _static = -1;
+
+        public Mesh? Source { get; init; }
+        public Korvane.Platform.Rendering.Material Material { get; } = material;
+
+        public void Clear() => _count = 0;
+
+        public void Add(in Matrix4x4 world) => _world[_count++] = world;
+
+        /// <summary>The instances never change: only their order does.</summary>
+        public void KeepStatic() => _static = _count;
+
+        public void Draw(LitProgram lit, Texture2D texture, Vector3 eye)
+        {
+            int n = _static >= 0 ? _static : _count;
+            if (n == 0) return;
+            for (int i = 0; i < n; i++)
+            {
+                _drawn[i] = Matrix4x4.Transpose(_world[i] * FlipZ);
+                _keys[i] = Vector3.DistanceSquared(_world[i].Translation, eye);
+            }
+            Array.Sort(_keys, _drawn, 0, n);
+            lit.SetSurface(Material, texture);
+            fixed (Matrix4x4* p = _drawn) DrawMeshInstanced(mesh, lit.RaylibMaterial, p, n);
+        }
     }
 }

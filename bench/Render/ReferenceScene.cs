@@ -24,6 +24,7 @@ internal static class ReferenceScene
         {
             l.Color = new Color(1f, 0.94f, 0.82f);
             l.Intensity = 1.05f;
+            l.CastShadows = true;
         });
         sun.Transform.Rotation = SunRotation;
         settings.Sun = sun;

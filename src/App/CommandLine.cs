@@ -16,7 +16,8 @@ internal static class CommandLine
           --fullscreen           start in fullscreen (F11 toggles)
           --vsync                wait for the display's refresh (default: paced to 60 frames per second)
           --screenshot FRAME:FILE  save a PNG of that frame (repeatable; window only)
-          --script FILE          drive the controls from a file of timed actions, one per line (at most 1 MB)
+          --script FILE          drive the controls from a file of timed actions, one per line (at most 1 MB),
+                                 or player-walk: the player bot walks the map's ladder, pool and lift (with --env)
           --env 1|2              start straight in battle map 1 (desert outpost) or 2 (snow village)
           --level N              store campaign level N as the level to play before the first scene loads
           --scene NAME           start in the named scene (e.g. AnimationShowcase) instead of the start scene
@@ -87,8 +88,12 @@ internal static class CommandLine
         return text;
     }
 
+    /// <summary>The built-in script that walks the player bot through a map's training props.</summary>
+    public const string PlayerWalkScript = "player-walk";
+
     private static string ScriptFile(string text)
     {
+        if (text == PlayerWalkScript) return text;
         if (Directory.Exists(text)) throw new CommandLineException("Option --script needs a script file; '" + text + "' is a folder.");
         if (!File.Exists(text)) throw new CommandLineException("Option --script needs a script file; '" + text + "' does not exist.");
         return text;

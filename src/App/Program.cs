@@ -157,6 +157,11 @@ namespace Korvane.App
 
         private static bool LoadScript(Engine engine, string path, TextWriter error)
         {
+            if (path == CommandLine.PlayerWalkScript)
+            {
+                PlayerTour.Request(engine);
+                return true;
+            }
             try
             {
                 VirtualControls.For(engine).Script.LoadFile(path);

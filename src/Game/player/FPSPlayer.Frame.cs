@@ -239,11 +239,17 @@ public sealed partial class FPSPlayer
         {
             canBackstab = false;
             if (crosshairTextureState) UpdateReticle(true);
+            OrderFollowers(input, thirdPerson, now);
             return;
         }
 
         useHitValid = true;
         var target = useHit.Collider;
+        if (target.SceneObject.Layer == Korvane_World.GameLayers.Characters)
+        {
+            UseOnCharacter(target, input, walker);
+            return;
+        }
         if (!target.SceneObject.CompareTag("Usable"))
         {
             canBackstab = false;
@@ -262,5 +268,42 @@ public sealed partial class FPSPlayer
         }
         pickupTex = pickupReticle;
         if (!crosshairTextureState) UpdateReticle(false);
+    }
+
+    /// <summary>A character under the use ray: a back-stab chance for a blade, a follow order for a friend.</summary>
+    private void UseOnCharacter(Collider target, InputControl input, FPSRigidBodyWalker? walker)
+    {
+        AIComponent = target.GetComponentInParent<AI>() ?? target.GetComponent<LocationDamage>()?.AIComponent;
+        var ai = AIComponent;
+        var weapon = WeaponBehaviorComponent;
+        bool melee = weapon is not null && (weapon.meleeSwingDelay > 0f || weapon.meleeActive);
+        canBackstab = ai is not null && melee && ai.playerIsBehind && ai.CharacterDamageComponent is { hitPoints: > 0f };
+        if (ai is { factionNum: 1, followOnUse: true, Enabled: true })
+        {
+            pickupTex = pickupReticle;
+            if (!crosshairTextureState) UpdateReticle(false);
+            if (input.usePress)
+            {
+                ai.CommandNPC();
+                if (walker is not null) walker.cancelSprint = true;
+            }
+        }
+        else if (crosshairTextureState)
+        {
+            UpdateReticle(true);
+        }
+    }
+
+    /// <summary>A use press aimed at open ground sends the following friends there.</summary>
+    private void OrderFollowers(InputControl input, bool thirdPerson, float now)
+    {
+        if (!input.usePress || now < moveCommandedTime + 0.5f || mainCamTransform is null) return;
+        var dir = thirdPerson ? mainCamTransform.Forward : LookDirection();
+        if (!Physics.Raycast(mainCamTransform.Position, dir, out var hit, 500f, rayMask, QueryTriggers.Ignore)) return;
+        // Floors and open ground have their own layer in these maps; props stand on the default one.
+        int layer = hit.Collider?.SceneObject.Layer ?? -1;
+        if (layer != Korvane_World.GameLayers.Default && layer != Korvane_World.GameLayers.Ground) return;
+        SceneLoader.FindComponent<NPCRegistry>()?.MoveFolowingNpcs(hit.Point);
+        moveCommandedTime = now;
     }
 }

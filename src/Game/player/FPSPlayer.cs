@@ -80,6 +80,9 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer
     public float moveCommandedTime;
     public bool canBackstab;
 
+    /// <summary>Behaviour of the character under the use ray.</summary>
+    public AI? AIComponent;
+
     public bool paused;
     public float pauseTime;
     public bool pauseHidesCursor;

@@ -73,7 +73,21 @@ public sealed partial class FPSRigidBodyWalker
         {
             ApplyMoveForce(body, input, moveY);
         }
-        if ((hitPoints < 1f || restarting) && SmoothMouseLookComponent is not null) SmoothMouseLookComponent.Enabled = false;
+        if (SmoothMouseLookComponent is { } mouseLook)
+        {
+            bool still = hitPoints < 1f || restarting;
+            if (still && mouseLook.Enabled)
+            {
+                mouseLook.Enabled = false;
+                lookStopped = true;
+            }
+            else if (!still && lookStopped)
+            {
+                // Given back once the player is alive and placed again (a respawn); only if we took it.
+                mouseLook.Enabled = true;
+                lookStopped = false;
+            }
+        }
 
         ApplyGravity(body, input, now, r);
 

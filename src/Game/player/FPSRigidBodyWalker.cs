@@ -142,6 +142,7 @@ public sealed partial class FPSRigidBodyWalker : Component
     public bool parentState, playerParented;
     public bool moving;
 
+    private bool lookStopped;
     private bool standTestPassed, crouchTestPassed, uncrouchTestPassed;
     private readonly List<Collider> overlapScratch = new();
 
@@ -236,8 +237,11 @@ public sealed partial class FPSRigidBodyWalker : Component
     {
         if (parentState) return;
         float limit = CapsuleBottom + CapsuleRadius;
-        foreach (var contact in collision.Contacts)
+        var contacts = collision.Contacts;
+        // Indexed, not foreach: the list's enumerator would be boxed on every contact step.
+        for (int i = 0; i < contacts.Count; i++)
         {
+            var contact = contacts[i];
             if (contact.Point.Y >= limit) continue;
             var normal = contact.Normal;
             if (AngleFromUp(normal) > 70f) continue;
@@ -256,8 +260,11 @@ public sealed partial class FPSRigidBodyWalker : Component
     {
         float bottom = CapsuleBottom;
         float limit = bottom + CapsuleRadius;
-        foreach (var contact in collision.Contacts)
+        var contacts = collision.Contacts;
+        // Indexed, not foreach: the list's enumerator would be boxed on every contact step.
+        for (int i = 0; i < contacts.Count; i++)
         {
+            var contact = contacts[i];
             if (contact.Point.Y >= limit) continue;
             lowpos = Math.Min(lowpos, contact.Point.Y);
             var normal = contact.Normal;

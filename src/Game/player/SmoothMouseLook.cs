@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Platform;
 using Korvane.Platform.Input;
 using Korvane.Platform.Physics;
+using Korvane.Platform.UI;
 
 /// <summary>
 /// Turns the look input into yaw and pitch on the camera object: clamps the pitch, folds weapon recoil
@@ -33,6 +34,9 @@ public sealed class SmoothMouseLook : Component
     public bool invertVerticalLook;
     public bool thirdPerson, tpIdleCamRotate;
 
+    /// <summary>Locks and hides the pointer while looking; cleared while the on-screen controls need the mouse.</summary>
+    public bool lockPointer = true;
+
     /// <summary>
     /// The stored sensitivity preference maps onto <see cref="sensitivity"/>: the settings slider stores a
     /// factor around 1 (0 means never set), which scales this component's own value.
@@ -63,14 +67,14 @@ public sealed class SmoothMouseLook : Component
 
     public override void OnFrame()
     {
-        if (Clock.TimeScale <= 0f || Clock.SmoothedFrameTime <= 0f)
+        if (Clock.TimeScale <= 0f || Clock.SmoothedFrameTime <= 0f || ViewCovered())
         {
             Controls.LockPointer = false;
             Controls.PointerVisible = true;
             return;
         }
-        Controls.LockPointer = true;
-        Controls.PointerVisible = false;
+        Controls.LockPointer = lockPointer;
+        Controls.PointerVisible = !lockPointer;
         float lastYaw = rotationX;
         var input = InputComponent;
         float lookX = input?.lookX ?? 0f, lookY = input?.lookY ?? 0f;
@@ -116,6 +120,17 @@ public sealed class SmoothMouseLook : Component
         }
         var e = myTransform.EulerAngles;
         if (e.Z != 0f) myTransform.EulerAngles = new Vector3(e.X, e.Y, 0f);
+    }
+
+    /// <summary>
+    /// A panel over the middle of the screen (a briefing, a menu) wants the pointer: it is left free and
+    /// the view holds still while the player clicks.
+    /// </summary>
+    private bool ViewCovered()
+    {
+        if (!lockPointer) return false;
+        var ui = UiSystem.For(SceneObject.Engine);
+        return ui.HitTest(ui.ScreenSize / 2f) is not null;
     }
 
     /// <summary>The remainder of the angle over 360 (sign kept), clamped to the limits.</summary>

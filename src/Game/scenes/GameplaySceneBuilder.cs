@@ -30,6 +30,7 @@ public static class GameplaySceneBuilder
         var start = map.PlayerStarts.Count > 0 ? map.PlayerStarts[0] : null;
         var rig = PlayerRigBuilder.Build((start?.Position ?? Vector3.Zero) + BodyLift, start is null ? 0f : Angles.FromQuaternion(start.Rotation).Y, fade);
         var player = rig.Player;
+        if (PlayerTour.IsRequested(Engine.Current)) new SceneObject("Player Tour").AddComponent<PlayerTour>();
         var weapons = new SceneObject("Weapons", player.Transform);
         // One per weapon number from 1 up, so weapon number i sits at index i - 1.
         foreach (var weapon in WeaponRoster.All)

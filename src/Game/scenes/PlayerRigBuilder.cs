@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Platform;
 using Korvane.Platform.Animation;
 using Korvane.Platform.Audio;
+using Korvane.Platform.Input;
 using Korvane.Platform.Physics;
 using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
@@ -77,7 +78,9 @@ public static class PlayerRigBuilder
         cameraObj.AddComponent<CamAndWeapAnims>();
         cameraObj.AddComponent<Animator>(a => a.Controller = ViewAnimations.BobController);
         mainCam.AddComponent<Animator>(a => a.Controller = CameraAnimations.Controller);
-        cameraObj.AddComponent<SmoothMouseLook>();
+        // 2.5 degrees per look unit: with the mouse's 0.05 units per pixel, a full turn takes about two
+        // and a quarter widths of a 1280-pixel screen, and a pushed pad stick turns 150 degrees a second.
+        cameraObj.AddComponent<SmoothMouseLook>(l => l.sensitivity = l.sensitivityAmt = 2.5f);
         cameraObj.AddComponent<Footsteps>(ConfigureFootsteps);
 
         mainCam.AddComponent<CameraControl>(c =>
@@ -224,11 +227,51 @@ public static class PlayerRigBuilder
         health.AddComponent<HealthText>(h => h.textColor = Palette.Text);
 
         const string help = "WASD move   Mouse look   Space jump   C crouch   Z prone   Shift sprint   Q/E lean   F use   T view   F1 help";
-        var helpShadow = Label(t, "Help Shadow", Layout.Band(1f, -38f, 40f, 22f), new Color(0f, 0f, 0f, 0.6f), TextAnchor.MiddleLeft, 26f, help);
-        var helpLabel = Label(t, "Help", Layout.Band(1f, -36f, 40f, 20f), Palette.TextDim, TextAnchor.MiddleLeft, 26f, help);
+        // Along the bottom edge, clear of the match's panels in the top corners.
+        var helpShadow = Label(t, "Help Shadow", Layout.At(0.5f, 0f, 2f, 22f, 1500f, 36f), new Color(0f, 0f, 0f, 0.6f), TextAnchor.MiddleCenter, 24f, help);
+        var helpLabel = Label(t, "Help", Layout.At(0.5f, 0f, 0f, 24f, 1500f, 36f), Palette.TextDim, TextAnchor.MiddleCenter, 24f, help);
+
+        BuildTouchControls(hud);
 
         parts = new HudParts(cross.SceneObject, marker.SceneObject, pain.SceneObject, health, healthShadow, helpLabel, helpShadow, indicator);
         return hud;
+    }
+
+    /// <summary>The touch kit's layout: move stick bottom left, look pad over the right half, thumb buttons bottom right.</summary>
+    private static void BuildTouchControls(SceneObject hud)
+    {
+        var group = UiBuilder.Node(hud.Transform, "Touch Controls", Layout.Fill());
+        var t = group.Transform;
+        var pad = UiBuilder.Image(t, "Look Pad", new Layout(new Vector2(0.5f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero),
+            Sprite.Solid(), Color.Clear, raycast: true).SceneObject;
+        pad.AddComponent<OnScreenStick>(k =>
+        {
+            k.Mode = StickMode.Delta;
+            k.XAxis = "Joystick Look X";
+            k.YAxis = "Joystick Look Y";
+            k.DeltaScale = 0.02f;
+        });
+        var stick = UiBuilder.Image(t, "Move Stick", Layout.At(0f, 0f, 250f, 250f, 300f, 300f), Sprite.Circle(), new Color(1f, 1f, 1f, 0.18f), raycast: true);
+        var knob = UiBuilder.Image(stick.Transform, "Knob", Layout.Center(0f, 0f, 120f, 120f), Sprite.Circle(), new Color(1f, 1f, 1f, 0.45f));
+        stick.SceneObject.AddComponent<OnScreenStick>(k => k.Knob = knob.SceneObject.GetComponent<UiRect>());
+        (string Button, string Label, float X, float Y, float Size)[] buttons =
+        [
+            ("Fire", "FIRE", -170f, 260f, 200f),
+            ("Jump", "JUMP", -380f, 150f, 140f),
+            ("Crouch", "CROUCH", -170f, 480f, 140f),
+            ("Zoom", "AIM", -380f, 360f, 120f),
+            ("Reload", "RELOAD", -560f, 130f, 120f),
+            ("Sprint", "RUN", 560f, 150f, 120f),
+        ];
+        foreach (var b in buttons)
+        {
+            float ax = b.X < 0f ? 1f : 0f;
+            var face = UiBuilder.Image(t, b.Button + " Button", Layout.At(ax, 0f, b.X, b.Y, b.Size, b.Size), Sprite.Circle(), new Color(0.1f, 0.1f, 0.12f, 0.45f), raycast: true);
+            UiBuilder.Label(face.Transform, "Label", Layout.Fill(), b.Label, b.Size * 0.2f, new Color(1f, 1f, 1f, 0.8f), bold: true);
+            face.SceneObject.AddComponent<OnScreenButton>(o => o.ButtonName = b.Button);
+        }
+        hud.AddComponent<TouchControls>(c => c.group = group);
+        group.SetActive(false);
     }
 
     private static SceneObject Label(Transform parent, string name, Layout layout, Color color, TextAnchor align, float size, string text = "")

@@ -23,6 +23,11 @@ public static class PropTemplates
         ["tree"] = NatureProps.Tree,
         ["hill"] = NatureProps.Hill,
         ["bounds"] = ZoneProps.Bounds,
+        ["ladder-tower"] = TrainingProps.LadderTower,
+        ["pool"] = TrainingProps.Pool,
+        ["lift"] = TrainingProps.Lift,
+        ["crawl-frame"] = TrainingProps.CrawlFrame,
+        ["tour-mark"] = TrainingProps.TourMark,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

@@ -17,7 +17,11 @@ public static class SceneryBuilder
     private static readonly Color PlatformMetal = Color.FromHex(0x6D747A);
 
     /// <summary>A solid block centred at <paramref name="centre"/>; the tag names its surface ("Stone", "Wood", "Metal", ...).</summary>
-    public static SceneObject Block(string name, Vector3 centre, Vector3 size, Color color, string tag = "Untagged", float yaw = 0f, Transform? parent = null)
+    public static SceneObject Block(string name, Vector3 centre, Vector3 size, Color color, string tag = "Untagged", float yaw = 0f, Transform? parent = null) =>
+        Block(name, centre, size, new Material(color) { Name = name }, tag, yaw, parent);
+
+    /// <summary>A solid block with a shared material (a map's, so the renderer batches it with its kind).</summary>
+    public static SceneObject Block(string name, Vector3 centre, Vector3 size, Material material, string tag = "Untagged", float yaw = 0f, Transform? parent = null)
     {
         var block = new SceneObject(name, parent) { Tag = tag };
         block.Transform.Position = centre;
@@ -26,7 +30,7 @@ public static class SceneryBuilder
         block.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = MeshPrimitives.Box(size);
-            r.Material = new Material(color) { Name = name };
+            r.Material = material;
             r.IsStatic = true;
         });
         return block;
@@ -69,19 +73,20 @@ public static class SceneryBuilder
     /// A stone-rimmed pool sunk into the ground: its floor <paramref name="depth"/> metres below
     /// <paramref name="surface"/>, water filling it to the surface, and the water volume for swimming.
     /// </summary>
-    public static SceneObject WaterPool(Vector3 surfaceCentre, Vector2 size, float depth, Transform? parent = null)
+    public static SceneObject WaterPool(Vector3 surfaceCentre, Vector2 size, float depth, Transform? parent = null, Material? stone = null)
     {
+        stone ??= new Material(PoolStone) { Name = "Pool" };
         var pool = new SceneObject("Water Pool", parent);
         pool.Transform.Position = surfaceCentre;
         float wall = 0.5f;
         var t = pool.Transform;
-        Block("Pool Floor", surfaceCentre + new Vector3(0f, -depth - 0.25f, 0f), new Vector3(size.X + 2f * wall, 0.5f, size.Y + 2f * wall), PoolStone, "Stone", parent: t);
+        Block("Pool Floor", surfaceCentre + new Vector3(0f, -depth - 0.25f, 0f), new Vector3(size.X + 2f * wall, 0.5f, size.Y + 2f * wall), stone, "Stone", parent: t);
         float h = depth + 0.3f;
         float y = surfaceCentre.Y - depth + h / 2f;
-        Block("Pool Wall N", new Vector3(surfaceCentre.X, y, surfaceCentre.Z + size.Y / 2f + wall / 2f), new Vector3(size.X + 2f * wall, h, wall), PoolStone, "Stone", parent: t);
-        Block("Pool Wall S", new Vector3(surfaceCentre.X, y, surfaceCentre.Z - size.Y / 2f - wall / 2f), new Vector3(size.X + 2f * wall, h, wall), PoolStone, "Stone", parent: t);
-        Block("Pool Wall E", new Vector3(surfaceCentre.X + size.X / 2f + wall / 2f, y, surfaceCentre.Z), new Vector3(wall, h, size.Y), PoolStone, "Stone", parent: t);
-        Block("Pool Wall W", new Vector3(surfaceCentre.X - size.X / 2f - wall / 2f, y, surfaceCentre.Z), new Vector3(wall, h, size.Y), PoolStone, "Stone", parent: t);
+        Block("Pool Wall N", new Vector3(surfaceCentre.X, y, surfaceCentre.Z + size.Y / 2f + wall / 2f), new Vector3(size.X + 2f * wall, h, wall), stone, "Stone", parent: t);
+        Block("Pool Wall S", new Vector3(surfaceCentre.X, y, surfaceCentre.Z - size.Y / 2f - wall / 2f), new Vector3(size.X + 2f * wall, h, wall), stone, "Stone", parent: t);
+        Block("Pool Wall E", new Vector3(surfaceCentre.X + size.X / 2f + wall / 2f, y, surfaceCentre.Z), new Vector3(wall, h, size.Y), stone, "Stone", parent: t);
+        Block("Pool Wall W", new Vector3(surfaceCentre.X - size.X / 2f - wall / 2f, y, surfaceCentre.Z), new Vector3(wall, h, size.Y), stone, "Stone", parent: t);
 
         var water = new SceneObject("Water", t) { Tag = "Water", Layer = GameLayers.Water };
         water.Transform.Position = surfaceCentre + new Vector3(0f, -depth / 2f, 0f);
@@ -103,7 +108,7 @@ public static class SceneryBuilder
     }
 
     /// <summary>A metal platform that carries the player back and forth between two points.</summary>
-    public static SceneObject MovingPlatform(Vector3 from, Vector3 to, Vector3 size, float speed = 1.5f, Transform? parent = null)
+    public static SceneObject MovingPlatform(Vector3 from, Vector3 to, Vector3 size, float speed = 1.5f, Transform? parent = null, float wait = 1.5f)
     {
         var platform = new SceneObject("Moving Platform", parent) { Tag = "Metal" };
         platform.Transform.Position = from;
@@ -123,6 +128,7 @@ public static class SceneryBuilder
             p.pointA = from;
             p.pointB = to;
             p.speed = speed;
+            p.waitTime = wait;
         });
         return platform;
     }

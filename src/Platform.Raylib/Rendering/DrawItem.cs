@@ -11,4 +11,6 @@ internal struct DrawItem
 
     /// <summary>Row-vector model matrix.</summary>
     public Matrix4x4 World;
+
+    public bool ReceiveShadows;
 }

@@ -11,6 +11,8 @@ internal struct FrameStats
     public int Culled;
     public long Triangles;
     public int Particles;
+    public int ShadowCasters;
+    public int ShadowDraws;
 
     public void Clear() => this = default;
 }

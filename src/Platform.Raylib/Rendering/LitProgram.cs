@@ -14,8 +14,11 @@ internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly int _sunDir, _sunColor, _ambientSky, _ambientGround, _viewPos, _fogColor, _fogDensity, _fogStart;
     private readonly int _emission, _unlit, _uvScale, _pointCount, _pointPos, _pointColor, _pointRange, _spotDir, _spotCos;
+    private readonly int _shadowsOn, _lightVP, _shadowBias, _shadowFade, _shadowNormalOffset;
     private Vector3 _lastEmission = new(-1f);
     private int _lastUnlit = -1;
+    private bool _frameShadows;
+    private int _lastShadowsOn = -1;
     private Vector2 _lastUvScale = new(-1f);
     private RlMaterial _material;
 
@@ -42,6 +45,13 @@ internal sealed unsafe class LitProgram : IDisposable
         _pointRange = Loc("pointRange");
         _spotDir = Loc("spotDir");
         _spotCos = Loc("spotCos");
+        _shadowsOn = Loc("shadowsOn");
+        _lightVP = Loc("lightVP");
+        _shadowBias = Loc("shadowBias");
+        _shadowFade = Loc("shadowFade");
+        _shadowNormalOffset = Loc("shadowNormalOffset");
+        // raylib binds a material's map textures to their own units; the BRDF slot carries the shadow map.
+        Shader.Locs[(int)ShaderLocationIndex.MapBrdf] = Loc("shadowMap");
         _material = LoadMaterialDefault();
         _material.Shader = Shader;
     }
@@ -73,9 +83,32 @@ internal sealed unsafe class LitProgram : IDisposable
         }
     }
 
-    /// <summary>Prepares the material map and the per-surface uniforms for the next draw.</summary>
-    public void SetSurface(Material m, Texture2D texture, float opacity = 1f)
+    /// <summary>The sun's shadow map for this frame, or none.</summary>
+    public void SetShadows(ShadowPass? shadows)
     {
+        _frameShadows = shadows is { Active: true };
+        _lastShadowsOn = -1;
+        if (!_frameShadows)
+        {
+            _material.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
+            return;
+        }
+        _material.Maps[(int)MaterialMapIndex.Brdf].Texture = shadows!.Map;
+        SetShaderValueMatrix(Shader, _lightVP, RlConvert.ToRl(shadows.LightViewProjection));
+        SetShaderValue(Shader, _shadowBias, shadows.DepthBias, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, _shadowNormalOffset, shadows.NormalOffset, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, _shadowFade, shadows.Fade, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Prepares the material map and the per-surface uniforms for the next draw.</summary>
+    public void SetSurface(Material m, Texture2D texture, float opacity = 1f, bool receiveShadows = true)
+    {
+        int shadowsOn = _frameShadows && receiveShadows ? 1 : 0;
+        if (shadowsOn != _lastShadowsOn)
+        {
+            _lastShadowsOn = shadowsOn;
+            SetShaderValue(Shader, _shadowsOn, shadowsOn, ShaderUniformDataType.Int);
+        }
         var c = m.FinalColor;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRl(m.IsBlended ? c.WithAlpha(c.A * opacity) : c.WithAlpha(1f));
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
@@ -102,6 +135,7 @@ internal sealed unsafe class LitProgram : IDisposable
     {
         // UnloadMaterial frees the shader and any non-default map textures; the textures belong to the cache.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        _material.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
         UnloadMaterial(_material);
     }
 }

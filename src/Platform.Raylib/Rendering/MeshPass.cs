@@ -38,6 +38,12 @@ internal sealed unsafe class MeshPass : IDisposable
         _litInstanced.SetFrame(lighting);
     }
 
+    public void SetShadows(ShadowPass shadows)
+    {
+        _lit.SetShadows(shadows);
+        _litInstanced.SetShadows(shadows);
+    }
+
     /// <summary>Gathers this camera's visible renderers: layer mask, then frustum against world bounds.</summary>
     public void Collect(RenderWorld world, Camera cam, Vector3 eye, in Frustum frustum, ref FrameStats stats)
     {
@@ -58,7 +64,7 @@ internal sealed unsafe class MeshPass : IDisposable
                 continue;
             }
             stats.Renderers++;
-            var item = new DrawItem { Mesh = mesh, Material = material, World = r.Transform.LocalToWorld };
+            var item = new DrawItem { Mesh = mesh, Material = material, World = r.Transform.LocalToWorld, ReceiveShadows = r.ReceiveShadows };
             ulong queue = (ulong)(uint)Math.Clamp(material.RenderQueue, 0, 0xFFFF);
             if (material.IsBlended)
             {
@@ -71,8 +77,10 @@ internal sealed unsafe class MeshPass : IDisposable
             {
                 // Textured materials go last: on llvmpipe every draw after a mipmapped texture in the same
                 // frame costs several times more, so the few textured groups should not lead the many.
+                // Renderers that take no shadow get runs of their own.
                 ulong textured = material.Texture is null ? 0ul : 1ul;
-                ulong key = (queue << 48) | (textured << 47) | ((ulong)(uint)(material.Id & 0x7FFFFF) << 24) | (uint)(mesh.Id & 0xFFFFFF);
+                ulong unshadowed = r.ReceiveShadows ? 0ul : 1ul;
+                ulong key = (queue << 48) | (textured << 47) | (unshadowed << 46) | ((ulong)(uint)(material.Id & 0x3FFFFF) << 24) | (uint)(mesh.Id & 0xFFFFFF);
                 Append(ref _opaque, ref _opaqueKeys, ref _opaqueCount, item, key);
             }
         }
@@ -99,7 +107,7 @@ internal sealed unsafe class MeshPass : IDisposable
         {
             ref var first = ref _opaque[i];
             int end = i + 1;
-            while (end < _opaqueCount && _opaque[end].Mesh == first.Mesh && _opaque[end].Material == first.Material) end++;
+            while (end < _opaqueCount && _opaque[end].Mesh == first.Mesh && _opaque[end].Material == first.Material && _opaque[end].ReceiveShadows == first.ReceiveShadows) end++;
             var material = first.Material;
             var gpuMesh = _gpu.GetMesh(first.Mesh);
             var texture = _gpu.GetTexture(material.Texture);
@@ -120,7 +128,7 @@ internal sealed unsafe class MeshPass : IDisposable
                 }
                 // Near to far inside the group, so the rasteriser's early depth test skips hidden pixels.
                 Array.Sort(_instanceKeys, _instances, 0, run);
-                _litInstanced.SetSurface(material, texture);
+                _litInstanced.SetSurface(material, texture, receiveShadows: first.ReceiveShadows);
                 fixed (Matrix4x4* p = _instances) DrawMeshInstanced(gpuMesh, _litInstanced.RaylibMaterial, p, run);
                 stats.DrawCalls++;
                 stats.InstancedDraws++;
@@ -128,7 +136,7 @@ internal sealed unsafe class MeshPass : IDisposable
             }
             else
             {
-                _lit.SetSurface(material, texture);
+                _lit.SetSurface(material, texture, receiveShadows: first.ReceiveShadows);
                 for (int k = i; k < end; k++)
                 {
                     DrawMesh(gpuMesh, _lit.RaylibMaterial, RlConvert.ToRl(_opaque[k].World));
@@ -160,7 +168,7 @@ internal sealed unsafe class MeshPass : IDisposable
                 blend = want;
             }
             if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-            _lit.SetSurface(material, _gpu.GetTexture(material.Texture));
+            _lit.SetSurface(material, _gpu.GetTexture(material.Texture), receiveShadows: item.ReceiveShadows);
             DrawMesh(_gpu.GetMesh(item.Mesh), _lit.RaylibMaterial, RlConvert.ToRl(item.World));
             if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
             stats.DrawCalls++;

@@ -7,11 +7,17 @@ internal static class ShaderSource
         #version 330
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
-        out vec3 fragPos; out vec3 fragNormal; out vec2 fragTexCoord; out vec4 fragColor;
+        uniform mat4 lightVP; uniform float shadowNormalOffset; uniform vec3 sunDir;
+        out vec3 fragPos; out vec3 fragNormal; out vec2 fragTexCoord; out vec4 fragColor; out vec3 shadowCoord;
         void main() {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = mat3(matNormal) * vertexNormal;
             fragTexCoord = vertexTexCoord; fragColor = vertexColor;
+            // Pushed out along the normal by up to a texel, more where the sun grazes the surface, so a
+            // face never shadows itself; per vertex, as the light's projection is affine.
+            vec3 sn = normalize(fragNormal);
+            vec3 offset = sn * (shadowNormalOffset * (1.0 - max(dot(sn, sunDir), 0.0)));
+            shadowCoord = (lightVP * vec4(fragPos + offset, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -22,7 +28,8 @@ internal static class ShaderSource
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPos; out vec3 fragNormal; out vec2 fragTexCoord; out vec4 fragColor;
+        uniform mat4 lightVP; uniform float shadowNormalOffset; uniform vec3 sunDir;
+        out vec3 fragPos; out vec3 fragNormal; out vec2 fragTexCoord; out vec4 fragColor; out vec3 shadowCoord;
         void main() {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
@@ -31,6 +38,11 @@ internal static class ShaderSource
             mat3 m = mat3(instanceTransform);
             fragNormal = m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])));
             fragTexCoord = vertexTexCoord; fragColor = vertexColor;
+            // Pushed out along the normal by up to a texel, more where the sun grazes the surface, so a
+            // face never shadows itself; per vertex, as the light's projection is affine.
+            vec3 sn = normalize(fragNormal);
+            vec3 offset = sn * (shadowNormalOffset * (1.0 - max(dot(sn, sunDir), 0.0)));
+            shadowCoord = (lightVP * vec4(fragPos + offset, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = mvp * world;
         }
         """;
@@ -38,8 +50,9 @@ internal static class ShaderSource
     // World space throughout (left-handed); only the projection knows about GL's handedness.
     public const string LitFragment = """
         #version 330
-        in vec3 fragPos; in vec3 fragNormal; in vec2 fragTexCoord; in vec4 fragColor;
+        in vec3 fragPos; in vec3 fragNormal; in vec2 fragTexCoord; in vec4 fragColor; in vec3 shadowCoord;
         uniform sampler2D texture0; uniform vec4 colDiffuse;
+        uniform int shadowsOn; uniform sampler2D shadowMap; uniform float shadowBias; uniform vec2 shadowFade;
         uniform vec3 sunDir; uniform vec3 sunColor;
         uniform vec3 ambientSky; uniform vec3 ambientGround;
         uniform vec3 viewPos;
@@ -49,6 +62,29 @@ internal static class ShaderSource
         uniform vec3 pointPos[4]; uniform vec3 pointColor[4]; uniform float pointRange[4];
         uniform vec3 spotDir[4]; uniform float spotCos[4];
         out vec4 finalColor;
+        // How much of the sun reaches this point: a 3x3 texel box filter over the map, weighted by
+        // where the point falls inside its texel, so edges blur smoothly over about three texels.
+        float sunVisibility() {
+            vec3 p = shadowCoord;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            ivec2 size = textureSize(shadowMap, 0);
+            vec2 st = p.xy * vec2(size) - 0.5;
+            vec2 cell = floor(st);
+            vec2 f = st - cell;
+            ivec2 origin = ivec2(cell) - 1;
+            float z = p.z - shadowBias;
+            vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
+            vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
+            float lit = 0.0;
+            for (int j = 0; j < 4; j++) {
+                for (int i = 0; i < 4; i++) {
+                    ivec2 c = clamp(origin + ivec2(i, j), ivec2(0), size - 1);
+                    lit += wx[i] * wy[j] * step(z, texelFetch(shadowMap, c, 0).r);
+                }
+            }
+            float fade = clamp((length(viewPos - fragPos) - shadowFade.x) * shadowFade.y, 0.0, 1.0);
+            return mix(lit / 9.0, 1.0, fade);
+        }
         void main() {
             vec4 base = texture(texture0, fragTexCoord * uvScale) * colDiffuse * fragColor;
             vec3 rgb;
@@ -58,7 +94,9 @@ internal static class ShaderSource
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
                 vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                light += sunColor * max(dot(n, sunDir), 0.0);
+                float ndl = max(dot(n, sunDir), 0.0);
+                if (shadowsOn == 1 && ndl > 0.0) ndl *= sunVisibility();
+                light += sunColor * ndl;
                 for (int i = 0; i < pointCount; i++) {
                     vec3 d = pointPos[i] - fragPos;
                     float dist = length(d);
@@ -74,5 +112,26 @@ internal static class ShaderSource
             float fog = 1.0 - exp(-d * d);
             finalColor = vec4(mix(rgb, fogColor, clamp(fog, 0.0, 1.0)), base.a);
         }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        """;
+
+    // The shadow map has no colour: only depth is written.
+    public const string DepthFragment = """
+        #version 330
+        void main() { }
         """;
 }

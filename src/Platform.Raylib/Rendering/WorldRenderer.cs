@@ -8,8 +8,9 @@ using Color = Korvane.Platform.Rendering.Color;
 namespace Korvane.Platform.Raylib.Rendering;
 
 /// <summary>
-/// Draws the render world through each camera in depth order: clear (sky, colour or depth only),
-/// opaque meshes, the sky into what they left uncovered, decals and blob shadows, blended meshes,
+/// Draws the render world: the sun's shadow map, fitted to the main camera, then each camera in
+/// depth order: clear (sky, colour or depth only), opaque meshes, the sky into what they left
+/// uncovered, decals and blob shadows (when there is no shadow map), blended meshes,
 /// particles, lines and trails, debug lines. Geometry is in world space; the camera's projection
 /// carries the flip into GL's handedness.
 /// </summary>
@@ -27,6 +28,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SurfacePass _surfaces;
     private readonly ParticlePass _particles;
     private readonly BillboardPass _billboards;
+    private readonly ShadowPass _shadows;
     private readonly RibbonPass _ribbons = new();
     private readonly FrameLighting _lighting = new();
     private Matrix4x4 _projection;
@@ -44,6 +46,7 @@ internal sealed class WorldRenderer : IDisposable
         _surfaces = new SurfacePass(_gpu);
         _particles = new ParticlePass(_gpu);
         _billboards = new BillboardPass(_gpu);
+        _shadows = new ShadowPass(_gpu);
     }
 
     public FrameStats Stats => _stats;
@@ -72,6 +75,8 @@ internal sealed class WorldRenderer : IDisposable
             return;
         }
         var main = world.MainCamera ?? cameras[0];
+        _shadows.Render(world, main, ViewOf(main, width, height, out _), ref _stats);
+        _meshes.SetShadows(_shadows);
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -82,10 +87,8 @@ internal sealed class WorldRenderer : IDisposable
     private void RenderCamera(RenderWorld world, Camera cam, int width, int height, bool debugLines)
     {
         _stats.Cameras++;
-        var rect = cam.Viewport;
-        int vx = (int)MathF.Round(rect.X * width), vy = (int)MathF.Round(rect.Y * height);
-        int vw = Math.Max(1, (int)MathF.Round(rect.Width * width)), vh = Math.Max(1, (int)MathF.Round(rect.Height * height));
-        var view = new CameraView(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, (float)vw / vh, cam.NearClip, cam.FarClip);
+        var view = ViewOf(cam, width, height, out var rect);
+        int vx = rect.X, vy = rect.Y, vw = rect.Width, vh = rect.Height;
         var settings = world.Settings;
         _lighting.Set(world, view, settings, fog: !cam.DisableFog);
 
@@ -118,7 +121,7 @@ internal sealed class WorldRenderer : IDisposable
         _meshes.DrawOpaque(ref _stats);
         if (cam.ClearFlags == CameraClearFlags.Sky) DrawSky(view, settings);
         _surfaces.DrawDecals(world, cam, frustum);
-        _surfaces.DrawBlobShadows(world, cam, frustum);
+        if (!_shadows.Active) _surfaces.DrawBlobShadows(world, cam, frustum);
         _meshes.DrawBlended(ref _stats);
         _billboards.Draw(world, cam, view, frustum);
         _stats.Particles += _particles.Draw(world, cam, view);
@@ -130,6 +133,14 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelview);
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private static CameraView ViewOf(Camera cam, int width, int height, out (int X, int Y, int Width, int Height) pixels)
+    {
+        var rect = cam.Viewport;
+        int vw = Math.Max(1, (int)MathF.Round(rect.Width * width)), vh = Math.Max(1, (int)MathF.Round(rect.Height * height));
+        pixels = ((int)MathF.Round(rect.X * width), (int)MathF.Round(rect.Y * height), vw, vh);
+        return new CameraView(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, (float)vw / vh, cam.NearClip, cam.FarClip);
     }
 
     /// <summary>Squeezes clip depth from -1..1 into lo..hi (after the divide), as a depth range would.</summary>
@@ -208,6 +219,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        _shadows.Dispose();
         _meshes.Dispose();
         _gpu.Dispose();
     }

@@ -15,7 +15,7 @@ public sealed class Light : Component, IRenderListed
     /// <summary>Full cone angle of a spot light in degrees.</summary>
     public float SpotAngle { get; set; } = 30f;
 
-    /// <summary>Data only: the window host shades with blob shadows, not shadow maps.</summary>
+    /// <summary>Only the sun's counts: with <see cref="RenderWorld.Shadows"/> at <see cref="ShadowMode.Map"/> it casts through a shadow map.</summary>
     public bool CastShadows { get; set; }
 
     int IRenderListed.ListIndex { get; set; } = -1;

@@ -42,8 +42,13 @@ public sealed class MeshRenderer : Component, IRenderListed
         }
         return _material!;
     }
+
+    /// <summary>Drawn into the sun's shadow map (opaque materials only, and only in layers the main camera sees).</summary>
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>Darkened where the shadow map says the sun is hidden.</summary>
     public bool ReceiveShadows { get; set; } = true;
+
     public bool IsStatic { get; set; }
 
     int IRenderListed.ListIndex { get; set; } = -1;

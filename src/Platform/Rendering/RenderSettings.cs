@@ -30,6 +30,9 @@ public sealed class RenderSettings
     /// <summary>Metres from the camera where fog begins.</summary>
     public float FogStart { get; set; }
 
+    /// <summary>Metres from the camera that the sun's shadow map covers; shadows fade out towards it.</summary>
+    public float ShadowDistance { get; set; } = 45f;
+
     /// <summary>The sun; when unset, the first enabled directional light.</summary>
     public Light? Sun { get; set; }
 

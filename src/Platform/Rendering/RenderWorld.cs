@@ -46,6 +46,9 @@ public sealed class RenderWorld : EngineSystem
 
     public bool ShowDebugLines { get; set; }
 
+    /// <summary>Shadow map or blob shadows; a quality setting, the same for every scene.</summary>
+    public ShadowMode Shadows { get; set; } = ShadowMode.Map;
+
     /// <summary>Render size in pixels; the window host writes it every frame, headless runs keep 1280x720.</summary>
     public int ScreenWidth { get; set; } = 1280;
 

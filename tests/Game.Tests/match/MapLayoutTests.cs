@@ -27,7 +27,8 @@ public class MapLayoutTests
         foreach (var (placement, root) in map.Props)
         {
             Assert.True(PropTemplates.Exists(placement.Template), placement.Template);
-            if (placement.Template == "bounds") continue;
+            // Map edges and route marks are volumes and points, not props that stand in the way.
+            if (placement.Template is "bounds" or "tour-mark") continue;
             string what = placement.Template + " at " + placement.Position;
             var colliders = root.GetComponentsInChildren<Collider>();
             Assert.NotEmpty(colliders);

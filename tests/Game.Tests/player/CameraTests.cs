@@ -14,7 +14,7 @@ public sealed class CameraTests
         using var s = new PlayerStage();
         var look = s.Rig.Look;
         look.recoilY = 10f;
-        s.Axis("Mouse Y", 5f);
+        s.Axis("Mouse Y", 8f);
         for (int i = 0; i < 60; i++)
         {
             s.StepFrames(1);
@@ -25,11 +25,11 @@ public sealed class CameraTests
         Assert.Equal(75f, look.rotationY, 3);
         Assert.Equal(10f, look.recoilY);
         // A flick that would carry past the limit folds the recoil into the aim.
-        s.Axis("Mouse Y", 20f);
+        s.Axis("Mouse Y", 80f / look.sensitivityAmt);
         s.StepFrames(1);
         Assert.Equal(0f, look.recoilY);
         Assert.Equal(85f, look.inputY, 3);
-        s.Axis("Mouse Y", -5f);
+        s.Axis("Mouse Y", -8f);
         s.StepSeconds(1f);
         Assert.Equal(-85f, look.inputY, 3);
         var pitch = Angles.Wrap180(s.Rig.CameraObject.Transform.EulerAngles.X);
@@ -56,16 +56,18 @@ public sealed class CameraTests
         s.Axis("Mouse Y", 1f);
         s.Axis("Mouse X", 1f);
         s.StepFrames(5);
-        // Five frames of one unit at sensitivity 4.
-        Assert.Equal(20f * sign, look.rotationY, 3);
-        Assert.Equal(freeAim ? 0f : 20f, look.rotationX, 3);
+        // Five frames of one unit each.
+        float turn = 5f * look.sensitivityAmt;
+        Assert.Equal(turn * sign, look.rotationY, 3);
+        Assert.Equal(freeAim ? 0f : turn, look.rotationX, 3);
     }
 
     [Fact]
     public void Mouse_look_turns_the_body_and_the_view_together()
     {
         using var s = new PlayerStage();
-        s.Axis("Mouse X", 0.75f, 0.5f);
+        // A quarter turn spread over half a second of frames.
+        s.Axis("Mouse X", 90f / (30f * s.Rig.Look.sensitivityAmt), 0.5f);
         s.StepSeconds(1f);
         float yaw = s.Rig.CameraObject.Transform.EulerAngles.Y;
         Assert.InRange(yaw, 89f, 91f);

@@ -17,6 +17,7 @@ internal sealed class PlayerStage : IDisposable
     {
         Host = new GameTestHost(seed: seed);
         VirtualControls.For(Host.Engine);
+        Korvane.Platform.UI.UiSystem.For(Host.Engine);
         Host.Engine.Scenes.Register(new SceneDefinition(0, "Yard", _ =>
         {
             SceneryBuilder.Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(120f, 1f, 120f), Color.Gray, "Dirt");

@@ -76,6 +76,12 @@ public sealed class VitalsTests
         s.StepSeconds(0.5f);
         Assert.False(s.Rig.Look.Enabled);
         Assert.True(s.Walker.capsule!.Height < 1.2f);
+
+        // Put back on its feet (a respawn), the player looks and stands again.
+        v.hitPoints = 100f;
+        s.StepSeconds(1f);
+        Assert.True(s.Rig.Look.Enabled);
+        Assert.Equal(2f, s.Walker.capsule.Height, 2);
     }
 
     [Fact]
@@ -199,5 +205,35 @@ public sealed class VitalsTests
         s.StepSeconds(1.5f);
         Assert.Equal(1f, Clock.TimeScale);
         Assert.Equal(1f, s.Walker.moveSpeedMult);
+    }
+
+    [Fact]
+    public void A_tap_of_use_on_a_usable_object_activates_it_and_a_long_press_does_not()
+    {
+        Switch? lever = null;
+        using var s = new PlayerStage(_ =>
+        {
+            var block = SceneryBuilder.Block("Lever", new Vector3(0f, 1.8f, 1.6f), new Vector3(0.6f, 0.6f, 0.3f), Color.Gray, "Usable");
+            lever = block.AddComponent<Switch>();
+        });
+        s.StepFrames(2);
+        Assert.True(s.Vitals.crosshairTextureState);
+        s.HoldFor("Use", 0.6f);
+        s.StepFrames(2);
+        Assert.Equal(0, lever!.Activations);
+        s.HoldFor("Use", 0.1f);
+        s.StepFrames(2);
+        Assert.Equal(1, lever.Activations);
+        Assert.Same(s.Rig.Player, lever.PickedUpBy);
+    }
+
+    private sealed class Switch : Component
+    {
+        public int Activations;
+        public SceneObject? PickedUpBy;
+
+        public void PickUpItem(SceneObject player) => PickedUpBy = player;
+
+        public void ActivateObject() => Activations++;
     }
 }

@@ -1,0 +1,11 @@
+namespace Korvane.Platform.Rendering;
+
+/// <summary>How the window host shades the sun's shadows.</summary>
+public enum ShadowMode
+{
+    /// <summary>A shadow map from a sun that casts shadows; blob shadows are not drawn then.</summary>
+    Map,
+
+    /// <summary>Only the soft discs under <see cref="BlobShadow"/> objects: the cheap setting.</summary>
+    Blob,
+}
