@@ -7,110 +7,168 @@ public sealed partial class AI
     /// <summary>The attack loop, run nested by the watch and patrol loops; it ends itself when the target is lost.</summary>
     public IEnumerator AttackTarget()
     {
-        while (true)
+        // One loop object per soldier, reused for every engagement; a second one only if it is somehow still running.
+        if (_attack is null || _attack.Running) _attack = new AttackLoop(this);
+        return _attack.Restart();
+    }
+
+    private enum AttackStep
+    {
+        End,
+        Wait,
+        Shoot,
+    }
+
+    /// <summary>One pass of the attack loop, between its waits: what to do next.</summary>
+    private AttackStep AttackPass()
+    {
+        if (target is null || (TargetAIComponent is not null && !Alive(TargetAIComponent) && !huntPlayer))
         {
-            while (Clock.TimeSinceSceneLoad < 1f) yield return OneSecond;
-
-            if (target is null || (TargetAIComponent is not null && !Alive(TargetAIComponent) && !huntPlayer))
-            {
-                damaged = false;
-                heardPlayer = false;
-                heardTarget = false;
-                timeout = 0f;
-                TargetAIComponent = null;
-                yield break;
-            }
-
-            Voice();
-            float d = Vector3.Distance(Transform.Position, target.Position);
-            if (!huntPlayer)
-            {
-                if (heardPlayer && TargetIsPlayer)
-                {
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SearchTarget(lastVisibleTargetPosition);
-                }
-                if (heardTarget)
-                {
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SearchTarget(lastVisibleTargetPosition);
-                }
-                if (d > attackRangeAmt)
-                {
-                    target = null;
-                    speedAmt = walkSpeed;
-                    yield break;
-                }
-            }
-            else if (playerTransform is not null)
-            {
-                InitializeAnim();
-                target = playerTransform;
-                speedAmt = runSpeed;
-                TravelToPoint(playerTransform.Position);
-            }
-
-            var lean = FPSWalker?.LeanObj;
-            lastVisibleTargetPosition = pursueTarget && lean is not null ? lean.Position : target!.Position + target.Up * targetEyeHeight;
-            CanSeeTarget();
-
-            if (!targetVisible)
-            {
-                if (!huntPlayer && attackFinished)
-                {
-                    if (Clock.Time >= timeout)
-                    {
-                        heardPlayer = false;
-                        heardTarget = false;
-                        alertTaunt = false;
-                        Stop();
-                        target = null;
-                        yield break;
-                    }
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SetSpeed(runSpeed);
-                    SearchTarget(lastVisibleTargetPosition);
-                }
-            }
-            else
-            {
-                timeout = Clock.Time + AlertTime;
-                if (d <= shootRange)
-                {
-                    if (!turning) BeginTurn(lastVisibleTargetPosition, 20f, 2f, true);
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    if (agent is not null) agent.Speed = 0f;
-                }
-                else if (!huntPlayer)
-                {
-                    SearchTarget(lastVisibleTargetPosition);
-                }
-                InitializeAnim();
-                speedAmt = runSpeed;
-
-                var eye = Transform.Position + upVec * eyeHeight;
-                var toTarget = lastVisibleTargetPosition - eye;
-                toTarget.Y = 0f;
-                var facing = Transform.Forward;
-                facing.Y = 0f;
-                float a = AngleBetween(facing, toTarget);
-                if (d < shootRange && a < shootAngle)
-                {
-                    if (attackFinished)
-                    {
-                        yield return Shoot();
-                        yield return LoopWait();
-                        continue;
-                    }
-                    Stop();
-                }
-            }
-            yield return LoopWait();
+            damaged = false;
+            heardPlayer = false;
+            heardTarget = false;
+            timeout = 0f;
+            TargetAIComponent = null;
+            return AttackStep.End;
         }
+
+        Voice();
+        float d = Vector3.Distance(Transform.Position, target.Position);
+        if (!huntPlayer)
+        {
+            if (heardPlayer && TargetIsPlayer)
+            {
+                InitializeAnim();
+                speedAmt = runSpeed;
+                SearchTarget(lastVisibleTargetPosition);
+            }
+            if (heardTarget)
+            {
+                InitializeAnim();
+                speedAmt = runSpeed;
+                SearchTarget(lastVisibleTargetPosition);
+            }
+            if (d > attackRangeAmt)
+            {
+                target = null;
+                speedAmt = walkSpeed;
+                return AttackStep.End;
+            }
+        }
+        else if (playerTransform is not null)
+        {
+            InitializeAnim();
+            target = playerTransform;
+            speedAmt = runSpeed;
+            TravelToPoint(playerTransform.Position);
+        }
+
+        var lean = FPSWalker?.LeanObj;
+        lastVisibleTargetPosition = pursueTarget && lean is not null ? lean.Position : target!.Position + target.Up * targetEyeHeight;
+        CanSeeTarget();
+
+        if (!targetVisible)
+        {
+            if (!huntPlayer && attackFinished)
+            {
+                if (Clock.Time >= timeout)
+                {
+                    heardPlayer = false;
+                    heardTarget = false;
+                    alertTaunt = false;
+                    Stop();
+                    target = null;
+                    return AttackStep.End;
+                }
+                InitializeAnim();
+                speedAmt = runSpeed;
+                SetSpeed(runSpeed);
+                SearchTarget(lastVisibleTargetPosition);
+            }
+            return AttackStep.Wait;
+        }
+
+        timeout = Clock.Time + AlertTime;
+        if (d <= shootRange)
+        {
+            if (!turning) BeginTurn(lastVisibleTargetPosition, 20f, 2f, true);
+            speedAmt = 0f;
+            SetSpeed(0f);
+            if (agent is not null) agent.Speed = 0f;
+        }
+        else if (!huntPlayer)
+        {
+            SearchTarget(lastVisibleTargetPosition);
+        }
+        InitializeAnim();
+        speedAmt = runSpeed;
+
+        var eye = Transform.Position + upVec * eyeHeight;
+        var toTarget = lastVisibleTargetPosition - eye;
+        toTarget.Y = 0f;
+        var facing = Transform.Forward;
+        facing.Y = 0f;
+        float a = AngleBetween(facing, toTarget);
+        if (d < shootRange && a < shootAngle)
+        {
+            if (attackFinished) return AttackStep.Shoot;
+            Stop();
+        }
+        return AttackStep.Wait;
+    }
+
+    /// <summary>
+    /// The attack loop as one reusable state machine per soldier: wait out the first second of the
+    /// level, run a pass, then wait (0.3 s, or a frame while the loops are pacing), running the shot
+    /// sequence nested first when the pass asks for it.
+    /// </summary>
+    private sealed class AttackLoop(AI ai) : IEnumerator
+    {
+        private bool _afterShot;
+
+        public bool Running { get; private set; }
+
+        public object? Current { get; private set; }
+
+        public AttackLoop Restart()
+        {
+            _afterShot = false;
+            Current = null;
+            Running = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_afterShot)
+            {
+                // After a nested shot sequence the loop goes straight to its wait.
+                _afterShot = false;
+                Current = ai.LoopWait();
+                return true;
+            }
+            if (Clock.TimeSinceSceneLoad < 1f)
+            {
+                Current = OneSecond;
+                return true;
+            }
+            switch (ai.AttackPass())
+            {
+                case AttackStep.End:
+                    Running = false;
+                    Current = null;
+                    return false;
+                case AttackStep.Shoot:
+                    _afterShot = true;
+                    Current = ai.Shoot();
+                    return true;
+                default:
+                    Current = ai.LoopWait();
+                    return true;
+            }
+        }
+
+        public void Reset() => Restart();
     }
 
     /// <summary>The shot sequence: stop, aim, fire one burst, recover.</summary>

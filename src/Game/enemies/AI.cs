@@ -126,6 +126,7 @@ public sealed partial class AI : Component
     private static readonly WaitSeconds OneSecond = new(1f);
     private WaitSeconds? _delayShootWait;
     private ShotSequence? _shot;
+    private AttackLoop? _attack;
     private WaitSeconds? _walkStepWait, _runStepWait;
     private Routine? _footstepRoutine, _yawRoutine, _turnRoutine;
     private bool _turnActive, _turnAttacking;
