@@ -64,8 +64,8 @@ public static class GameplaySceneBuilder
         // What the shots need: the registry the soldiers join, the pooled one-shot sounds and marks,
         // and the impact and tracer effects on the player's weapon root.
         new SceneObject(SoldierWorld.RegistryObjectName).AddComponent<NPCRegistry>();
-        var pool = WeaponHitBuilder.Pool();
-        var effects = WeaponHitBuilder.Effects(rig.WeaponRoot);
+        var pool = ShotEffectsBuilder.Pool();
+        var effects = ShotEffectsBuilder.Effects(rig.WeaponRoot);
         WeaponHitBuilder.AddMarks(pool, effects);
         WeaponHitBuilder.PlayerTracers(effects);
         WeaponHitBuilder.AmmoLabels(rig);
