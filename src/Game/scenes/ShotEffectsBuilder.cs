@@ -39,21 +39,7 @@ public static class ShotEffectsBuilder
         var flesh = Impact(t, "FleshImpact", new Color(0.55f, 0.05f, 0.04f), 12, 2.5f);
         var glass = Impact(t, "GlassImpact", new Color(0.8f, 0.9f, 0.95f), 10, 4f);
         var water = Impact(t, "WaterImpact", new Color(0.75f, 0.85f, 0.95f), 14, 3f);
-        var tracers = new SceneObject("NpcTracers", t).AddComponent<ParticleEmitter>(e =>
-        {
-            e.PlayOnEnable = false;
-            e.Looping = false;
-            e.RateOverTime = 1f;
-            e.MaxParticles = 64;
-            e.Space = ParticleSpace.World;
-            e.StartSpeed = 120f;
-            e.StartLifetime = 0.25f;
-            e.StartSize = 0.05f;
-            e.StartColor = new Color(1f, 0.85f, 0.5f);
-            e.VelocityStretch = 0.04f;
-            e.Blend = ParticleBlend.Additive;
-            e.ConeAngle = 0f;
-        });
+        var tracers = Tracers(t, "NpcTracers", 120f, 0.25f, 0.05f, new Color(1f, 0.85f, 0.5f), 0.04f);
         return weaponRoot.AddComponent<WeaponEffects>(w =>
         {
             w.dirtImpact = dirt;
@@ -73,6 +59,24 @@ public static class ShotEffectsBuilder
             w.fleshImpactSounds = new List<AudioClip?> { GameAudio.FleshImpact };
         });
     }
+
+    /// <summary>An emitter of tracer streaks, one particle per shot, flown along the shot at <paramref name="speed"/> m/s.</summary>
+    public static ParticleEmitter Tracers(Transform parent, string name, float speed, float lifetime, float size, Color color, float stretch) =>
+        new SceneObject(name, parent).AddComponent<ParticleEmitter>(e =>
+        {
+            e.PlayOnEnable = false;
+            e.Looping = false;
+            e.RateOverTime = 1f;
+            e.MaxParticles = 64;
+            e.Space = ParticleSpace.World;
+            e.StartSpeed = speed;
+            e.StartLifetime = lifetime;
+            e.StartSize = size;
+            e.StartColor = color;
+            e.VelocityStretch = stretch;
+            e.Blend = ParticleBlend.Additive;
+            e.ConeAngle = 0f;
+        });
 
     private static SceneObject Impact(Transform parent, string name, Color color, int count, float speed, bool additive = false)
     {

@@ -55,21 +55,7 @@ public static class WeaponHitBuilder
     /// <summary>The player's own tracer streaks: brighter and longer than the soldiers'.</summary>
     public static void PlayerTracers(WeaponEffects effects)
     {
-        effects.playerTracerParticles = new SceneObject("PlayerTracers", effects.Transform).AddComponent<ParticleEmitter>(e =>
-        {
-            e.PlayOnEnable = false;
-            e.Looping = false;
-            e.RateOverTime = 1f;
-            e.MaxParticles = 64;
-            e.Space = ParticleSpace.World;
-            e.StartSpeed = 160f;
-            e.StartLifetime = 0.3f;
-            e.StartSize = 0.06f;
-            e.StartColor = new Color(1f, 0.9f, 0.6f);
-            e.VelocityStretch = 0.05f;
-            e.Blend = ParticleBlend.Additive;
-            e.ConeAngle = 0f;
-        });
+        effects.playerTracerParticles = ShotEffectsBuilder.Tracers(effects.Transform, "PlayerTracers", 160f, 0.3f, 0.06f, new Color(1f, 0.9f, 0.6f), 0.05f);
         effects.npcTracerParticles ??= effects.playerTracerParticles;
     }
 
