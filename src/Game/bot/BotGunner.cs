@@ -25,6 +25,9 @@ public sealed class BotGunner : Component
     /// <summary>Degrees off the target within which the trigger is pulled.</summary>
     public float fireCone = 2.5f;
 
+    /// <summary>Metres within which the bot aims for the head.</summary>
+    public float headShotRange = 16f;
+
     /// <summary>Hit points below which a medical kit is used.</summary>
     public float lowHealth = 45f;
 
@@ -34,7 +37,7 @@ public sealed class BotGunner : Component
     public AI? target;
 
     private NPCRegistry? registry;
-    private float nextLook, nextChase, lastKit = -100f, lastReload = -100f, lastSwitch = -100f;
+    private float nextLook, nextChase, lastCrouch = -100f, lastKit = -100f, lastReload = -100f, lastSwitch = -100f;
     private bool firing;
 
     private static ScriptedInput Script => Controls.Script;
@@ -100,10 +103,12 @@ public sealed class BotGunner : Component
                 legs.GoTo(target.Transform.Position);
             }
         }
-        if (!inReach)
+
+        // Down on one knee to shoot: a smaller mark and a steadier aim. The walker stands up again when it moves on.
+        if (inReach && GetComponent<FPSRigidBodyWalker>() is { crouched: false, grounded: true } && now > lastCrouch + 1f)
         {
-            Trigger(false);
-            return;
+            lastCrouch = now;
+            Script.Press("Crouch");
         }
         var to = aimAt - viewTransform.Position;
         float wantYaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
@@ -118,7 +123,8 @@ public sealed class BotGunner : Component
 
         // The cone narrows with distance so the shot would land within a body's width.
         float cone = Math.Min(fireCone, MathF.Atan2(0.35f, distance) * Angles.Rad2Deg);
-        bool onTarget = MathF.Abs(yawError) < cone && MathF.Abs(pitchError) < cone;
+        // Walking in, it already shoots once a hit is fair odds; the walker heads where the view turns.
+        bool onTarget = distance < reach * 1.6f && MathF.Abs(yawError) < cone && MathF.Abs(pitchError) < cone;
         if (weapon is null || weapon.unarmed) return;
         if (weapon.semiAuto || weapon.fireOnRelease)
         {
@@ -219,6 +225,11 @@ public sealed class BotGunner : Component
         return best;
     }
 
-    // The chest: wide, and shots that climb find the head.
-    private static Vector3 AimPoint(AI ai) => ai.Transform.Position + Vector3.UnitY * 1.25f;
+    // The chest from afar; close in, the head, as a person goes for the quick kill.
+    private Vector3 AimPoint(AI ai)
+    {
+        var chest = ai.Transform.Position + Vector3.UnitY * 1.25f;
+        if (viewTransform is null || Vector3.Distance(chest, viewTransform.Position) > headShotRange) return chest;
+        return ai.Transform.Find(SoldierFigure.Head) is { } head ? head.Position : chest;
+    }
 }
