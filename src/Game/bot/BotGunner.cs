@@ -38,7 +38,7 @@ public sealed class BotGunner : Component
 
     private NPCRegistry? registry;
     private float nextLook, nextChase, lastCrouch = -100f, lastKit = -100f, lastReload = -100f, lastSwitch = -100f;
-    private bool firing;
+    private bool firing, aiming;
 
     private static ScriptedInput Script => Controls.Script;
 
@@ -53,7 +53,11 @@ public sealed class BotGunner : Component
         PlayerWeaponsComponent ??= SceneObject.Engine.Scenes.FindComponent<PlayerWeapons>(false);
     }
 
-    public override void OnDisabled() => Trigger(false);
+    public override void OnDisabled()
+    {
+        Trigger(false);
+        Aim(false);
+    }
 
     public override void OnFrame()
     {
@@ -77,6 +81,7 @@ public sealed class BotGunner : Component
         if (target is null || !target.Enabled)
         {
             Trigger(false);
+            Aim(false);
             if (PlayerBotComponent is { } walker)
             {
                 walker.Enabled = true;
@@ -92,7 +97,7 @@ public sealed class BotGunner : Component
         var aimAt = AimPoint(target);
         float distance = Vector3.Distance(aimAt, viewTransform.Position);
         // Out of the weapon's useful reach a person closes in first, shooting only once a hit is likely.
-        float reach = weapon is null ? 20f : Math.Min(weapon.range * 0.45f, 0.9f / (weapon.shotSpread + 0.005f));
+        float reach = weapon is null ? 20f : Math.Min(weapon.range * 0.45f, 0.9f / (weapon.shotSpread / 3f + 0.005f));
         bool inReach = distance < reach;
         if (PlayerBotComponent is { } legs)
         {
@@ -103,6 +108,9 @@ public sealed class BotGunner : Component
                 legs.GoTo(target.Transform.Position);
             }
         }
+
+        // Sights up within reach: a third of the hip spread and a softer kick.
+        Aim(inReach && weapon is { canZoom: true, unarmed: false });
 
         // Down on one knee to shoot: a smaller mark and a steadier aim. The walker stands up again when it moves on.
         if (inReach && GetComponent<FPSRigidBodyWalker>() is { crouched: false, grounded: true } && now > lastCrouch + 1f)
@@ -176,6 +184,14 @@ public sealed class BotGunner : Component
             }
         }
         return best;
+    }
+
+    private void Aim(bool down)
+    {
+        if (down == aiming) return;
+        aiming = down;
+        if (down) Script.Hold("Zoom");
+        else Script.Release("Zoom");
     }
 
     private void Trigger(bool down)
