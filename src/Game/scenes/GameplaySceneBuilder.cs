@@ -66,7 +66,7 @@ public static class GameplaySceneBuilder
             s.damage = 10f;
         });
 
-        MatchHudBuilder.Build(hud.Transform, c, map, environment, rig.MainCamera.Transform);
+        MatchHudBuilder.Build(hud.Transform, c, map, environment, rig.MainCamera.Transform, rig.Hud.Transform.Find("Touch Controls/Fire Button")?.SceneObject);
         MatchMenusBuilder.Build(hud.Transform, c);
         c.loading = BuildLoadingPanel(hud.Transform);
         // Drawn over everything else on this canvas.
