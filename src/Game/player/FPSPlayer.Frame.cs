@@ -232,6 +232,7 @@ public sealed partial class FPSPlayer
         useHitValid = false;
         var walker = FPSWalkerComponent;
         if (mainCamTransform is null || IronsightsComponent is { reloading: true } || walker is { holdingObject: true }) return;
+        if (PlayerWeaponsComponent is { switching: true }) return;
         if (walker is not null && walker.canRun && walker.inputY != 0f) return;
         if (walker is not null && now < walker.sprintStopTime + 0.4f) return;
 

@@ -162,6 +162,12 @@ public sealed partial class FPSRigidBodyWalker
             hideWeapon = true;
             if (!hideState)
             {
+                if (PlayerWeaponsComponent is { } inventory)
+                {
+                    inventory.pullGrenadeState = false;
+                    inventory.offhandThrowActive = false;
+                    inventory.grenadeThrownState = false;
+                }
                 WeaponBehaviorComponent?.CancelWeaponPull(true);
                 hideState = true;
             }
