@@ -40,7 +40,7 @@ public static class GameplaySceneBuilder
         c.player = player.Transform;
         c.lvl_StartPositions = [.. map.PlayerStarts.Select(BodyPoint)];
         c.enemySpawningPosiiton = [.. map.EnemySpawns];
-        c.enemies = [SoldierTemplate.Create(environment)];
+        c.enemies = [snow ? SoldierTemplates.EnemySnow : SoldierTemplates.Enemy];
         c.timeOffset = 2f;
         c.enemyDeathSound = MatchSounds.DeathCries;
         c.boostUpSounds = MatchSounds.BoostUp;
@@ -61,8 +61,11 @@ public static class GameplaySceneBuilder
             s.damage = 10f;
         });
 
-        var pool = WeaponHitBuilder.Pool();
-        var effects = WeaponHitBuilder.Effects(rig.WeaponRoot);
+        // What the shots need: the registry the soldiers join, the pooled one-shot sounds and marks,
+        // and the impact and tracer effects on the player's weapon root.
+        new SceneObject(SoldierWorld.RegistryObjectName).AddComponent<NPCRegistry>();
+        var pool = ShotEffectsBuilder.Pool();
+        var effects = ShotEffectsBuilder.Effects(rig.WeaponRoot);
         WeaponHitBuilder.AddMarks(pool, effects);
         WeaponHitBuilder.PlayerTracers(effects);
         WeaponHitBuilder.AmmoLabels(rig);

@@ -92,8 +92,9 @@ public sealed class WeaponEffects : Component
         partSys = particleSystem;
         numparticles = (int)MathF.Round(particleSystem.RateOverTime);
         particleSystem.Emit(numparticles);
-        if (!rotateParticle) return;
         activeParticles ??= new Particle[ParticleBufferSize];
+        // The buffer holds the oldest particles first; with more alive than it holds, writing it back would drop the newest.
+        if (!rotateParticle || particleSystem.ParticleCount > activeParticles.Length) return;
         numParticlesAlive = particleSystem.GetParticles(activeParticles);
         var random = Rng.Cosmetic;
         float startSpeed = particleSystem.StartSpeed.Max;
@@ -117,6 +118,7 @@ public sealed class WeaponEffects : Component
             tracerParticles.Transform.Position = position + direction * tracerDist;
             tracerParticles.Emit((int)MathF.Round(tracerParticles.RateOverTime));
             activeParticles ??= new Particle[ParticleBufferSize];
+            if (tracerParticles.ParticleCount > activeParticles.Length) return;
             int n = tracerParticles.GetParticles(activeParticles);
             if (n == 0) return;
             activeParticles[n - 1].Velocity = direction * tracerParticles.StartSpeed.Max;
