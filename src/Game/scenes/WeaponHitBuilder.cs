@@ -42,10 +42,10 @@ public static class WeaponHitBuilder
             return pool.objRegistry.Count - 1;
         }
 
-        effects.dirtMarksID.Add(Entry("DirtMark", new Color(0.16f, 0.12f, 0.09f), 0.09f, false));
-        effects.stoneMarksID.Add(Entry("StoneMark", new Color(0.22f, 0.22f, 0.22f), 0.08f, false));
-        effects.metalMarksID.Add(Entry("MetalMark", new Color(0.1f, 0.1f, 0.11f), 0.06f, false));
-        effects.woodMarksID.Add(Entry("WoodMark", new Color(0.14f, 0.08f, 0.04f), 0.07f, false));
+        effects.dirtMarksID.Add(Entry("DirtMark", new Color(0.16f, 0.12f, 0.09f), 0.12f, false));
+        effects.stoneMarksID.Add(Entry("StoneMark", new Color(0.22f, 0.22f, 0.22f), 0.11f, false));
+        effects.metalMarksID.Add(Entry("MetalMark", new Color(0.1f, 0.1f, 0.11f), 0.09f, false));
+        effects.woodMarksID.Add(Entry("WoodMark", new Color(0.14f, 0.08f, 0.04f), 0.1f, false));
         effects.glassMarksID.Add(Entry("GlassMark", new Color(0.85f, 0.9f, 0.95f), 0.12f, false));
         effects.dirtMarksMeleeID.Add(Entry("DirtSlash", new Color(0.2f, 0.15f, 0.1f), 0.12f, true));
         effects.metalMarksMeleeID.Add(Entry("MetalSlash", new Color(0.5f, 0.5f, 0.52f), 0.12f, true));
