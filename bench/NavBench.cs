@@ -7,7 +7,8 @@ namespace Korvane.Bench;
 
 /// <summary>
 /// Navigation figures on a 150 m × 150 m battle-sized map with 300 boxes and ramps to platforms:
-/// bake time (goal 300 ms), path query times over 1,000 random queries (goal p99 0.2 ms).
+/// bake time, cold (the first in the process) and warm (goal 300 ms), and path query times over
+/// 1,000 random queries (goal p99 0.2 ms), each run once and as the best of five runs.
 /// </summary>
 internal static class NavBench
 {
@@ -19,7 +20,10 @@ internal static class NavBench
     public static void Run(BenchReport report)
     {
         var source = BuildMap(seed: 1);
+        // The first bake in the process pays for compiling the baker, as the first battle load does.
+        var cold = Stopwatch.StartNew();
         NavigationSurface surface = NavigationSurface.Bake(source);
+        report.Add("bake 150x150 m, 300 boxes, cold (first in process)", cold.Elapsed.TotalMilliseconds, "ms", BakeGoalMs);
         var bakes = new List<double>();
         for (int i = 0; i < 5; i++)
         {
@@ -28,7 +32,7 @@ internal static class NavBench
             bakes.Add(watch.Elapsed.TotalMilliseconds);
         }
         bakes.Sort();
-        report.Add("bake 150x150 m, 300 boxes (median of 5)", bakes[bakes.Count / 2], "ms", BakeGoalMs);
+        report.Add("bake 150x150 m, 300 boxes, warm (median of 5)", bakes[bakes.Count / 2], "ms", BakeGoalMs);
         Console.WriteLine($"    cells {surface.CellCount}, rectangles {surface.RegionCount}, islands {surface.IslandCount}");
 
         RunPaths(report, surface);
@@ -91,6 +95,9 @@ internal static class NavBench
             if (surface.SamplePosition(p, 3f, NavigationAreas.All, out var hit)) ends[found++] = hit.Position;
         }
         var path = new NavigationPath();
+        var first = Stopwatch.StartNew();
+        surface.CalculatePath(ends[0], ends[1], NavigationAreas.All, path);
+        report.Add("first path query in process (cold)", first.Elapsed.TotalMilliseconds, "ms", PathGoalMs);
         // Warm the code until the optimising compiler has replaced the first-pass code, and the search buffers.
         var warm = Stopwatch.StartNew();
         for (int i = 0; warm.ElapsedMilliseconds < 2000; i = (i + 1) % (ends.Length - 1))
@@ -102,6 +109,7 @@ internal static class NavBench
         // Each query runs five times and keeps its fastest run, so other work on the machine does
         // not end up in the percentiles.
         var times = new double[ends.Length / 2];
+        var single = new double[times.Length];
         Array.Fill(times, double.MaxValue);
         int partial = 0;
         double length = 0;
@@ -112,17 +120,25 @@ internal static class NavBench
             {
                 long t0 = Stopwatch.GetTimestamp();
                 surface.CalculatePath(ends[2 * i], ends[2 * i + 1], NavigationAreas.All, path);
-                times[i] = Math.Min(times[i], Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                times[i] = Math.Min(times[i], ms);
                 if (round > 0) continue;
+                single[i] = ms;
                 if (path.Status != NavigationPathStatus.Complete) partial++;
                 length += path.Length;
             }
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Array.Sort(times);
+        Array.Sort(single);
         report.Add("path query p50 (1,000 random, best of 5)", Percentile(times, 0.50), "ms", PathGoalMs);
         report.Add("path query p99 (1,000 random, best of 5)", Percentile(times, 0.99), "ms", PathGoalMs);
-        report.Add("path query max", times[^1], "ms", PathGoalMs);
+        report.Add("path query max (best of 5)", times[^1], "ms", PathGoalMs);
+        // Each query once, as a soldier asks it: what a frame actually pays, noise included.
+        report.Add("path query p50 (single runs)", Percentile(single, 0.50), "ms", PathGoalMs);
+        report.Add("path query p99 (single runs)", Percentile(single, 0.99), "ms", PathGoalMs);
+        report.Add("path query max (single runs)", single[^1], "ms", PathGoalMs);
+        report.Add("path query p99, single runs vs best of 5", Percentile(single, 0.99), "ms", Percentile(times, 0.99));
         Console.WriteLine($"    mean length {length / times.Length:F1} m, not complete {partial}, allocated {allocated} B");
 
         var samples = new double[1000];

@@ -26,7 +26,7 @@ public sealed partial class GameController : Component
     /// <summary>Seconds between two enemies of one wave.</summary>
     public float timeOffset = 2f;
 
-    public StandInWeapon[] playerWeapons = [];
+    public WeaponBehavior[] playerWeapons = [];
     public int lvl_Index;
     public int lvl_totalEnemiesCount;
     public int lvl_totalEnemiesKilledCount;
@@ -132,7 +132,8 @@ public sealed partial class GameController : Component
     {
         foreach (var w in playerWeapons)
         {
-            if (w is not null) w.haveWeapon = GameConfiguration.GetGameIntegerGameValue(w.weaponName) == 1;
+            // The store's free weapons are owned without a purchase (the backup pistol).
+            if (w is not null) w.haveWeapon = GameConfiguration.GetGameIntegerGameValue(w.weaponName) == 1 || WeaponRoster.ByName(w.weaponName) is { InStore: true, IsPurchaseable: false };
         }
     }
 
@@ -384,6 +385,7 @@ public sealed partial class GameController : Component
     {
         if (i < 1 || i > playerWeapons.Length || playerWeapons[i - 1] is null) return;
         playerWeapons[i - 1].haveWeapon = true;
+        if (playerWeapons[i - 1].GetComponentInParent<PlayerWeapons>() is { } inventory) inventory.StartRoutine(inventory.SelectWeapon(i, false, false));
     }
 
     public void OnMedicalKit()

@@ -95,6 +95,9 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer
     public SceneObject? healthUiObj, healthUiObjShadow, ammoUiObj, helpGuiObj, helpGuiObjShadow, crosshairUiObj, hitmarkerUiObj,
         painFadeObj, levelLoadFadeObj, canvasObj;
 
+    /// <summary>The ammunition label's shadow; the weapon writes both.</summary>
+    public SceneObject? ammoUiObjShadow;
+
     /// <summary>Optional arrow that points toward where the last hit came from.</summary>
     public DamageIndicator? damageIndicator;
 

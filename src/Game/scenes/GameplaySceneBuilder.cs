@@ -30,14 +30,8 @@ public static class GameplaySceneBuilder
         var start = map.PlayerStarts.Count > 0 ? map.PlayerStarts[0] : null;
         var rig = PlayerRigBuilder.Build((start?.Position ?? Vector3.Zero) + BodyLift, start is null ? 0f : Angles.FromQuaternion(start.Rotation).Y, fade);
         var player = rig.Player;
+        var inventory = PlayerWeaponsBuilder.Build(rig);
         if (PlayerTour.IsRequested(Engine.Current)) new SceneObject("Player Tour").AddComponent<PlayerTour>();
-        var weapons = new SceneObject("Weapons", player.Transform);
-        // One per weapon number from 1 up, so weapon number i sits at index i - 1.
-        foreach (var weapon in WeaponRoster.All)
-        {
-            if (weapon.Number < 1) continue;
-            new SceneObject(weapon.Name, weapons.Transform).AddComponent<StandInWeapon>(w => w.weaponName = weapon.Name);
-        }
 
         var controllerObject = new SceneObject("GameController");
         controllerObject.AddComponent<AudioSource>();
@@ -51,7 +45,8 @@ public static class GameplaySceneBuilder
         c.enemyDeathSound = MatchSounds.DeathCries;
         c.boostUpSounds = MatchSounds.BoostUp;
         c.enemyDown = MatchSounds.EnemyDown;
-        c.playerWeapons = [.. player.GetComponentsInChildren<StandInWeapon>(includeInactive: true)];
+        // One per weapon number from 1 up, so weapon number i sits at index i - 1.
+        c.playerWeapons = [.. inventory.weaponOrder.Skip(1).Select(o => o.GetComponent<WeaponBehavior>()!)];
 
         var spawner = new SceneObject("EnemySpawner");
         c.enemySpawner = spawner.AddComponent<EnemySpawner>(s =>
@@ -66,11 +61,13 @@ public static class GameplaySceneBuilder
             s.damage = 10f;
         });
 
-        // What the soldiers' shots need: the registry they join, the pooled one-shot sounds, and the
-        // impact and tracer effects on the player's weapon root.
+        // The registry the soldiers join (their shots use the pool and the effects below).
         new SceneObject(SoldierWorld.RegistryObjectName).AddComponent<NPCRegistry>();
-        ShotEffectsBuilder.Pool();
-        ShotEffectsBuilder.Effects(rig.WeaponRoot);
+        var pool = WeaponHitBuilder.Pool();
+        var effects = WeaponHitBuilder.Effects(rig.WeaponRoot);
+        WeaponHitBuilder.AddMarks(pool, effects);
+        WeaponHitBuilder.PlayerTracers(effects);
+        WeaponHitBuilder.AmmoLabels(rig);
 
         MatchHudBuilder.Build(hud.Transform, c, map, environment, rig.MainCamera.Transform);
         MatchMenusBuilder.Build(hud.Transform, c);

@@ -73,6 +73,13 @@ internal static class ShaderSource
             vec2 f = st - cell;
             ivec2 origin = ivec2(cell) - 1;
             float z = p.z - shadowBias;
+            float fade = clamp((length(viewPos - fragPos) - shadowFade.x) * shadowFade.y, 0.0, 1.0);
+            // Most points are wholly in or out: the four outer texels agree, and the other twelve are skipped.
+            ivec2 far = min(origin + 3, size - 1);
+            ivec2 near = max(origin, ivec2(0));
+            float corners = step(z, texelFetch(shadowMap, near, 0).r) + step(z, texelFetch(shadowMap, ivec2(far.x, near.y), 0).r)
+                + step(z, texelFetch(shadowMap, ivec2(near.x, far.y), 0).r) + step(z, texelFetch(shadowMap, far, 0).r);
+            if (corners == 0.0 || corners == 4.0) return mix(corners * 0.25, 1.0, fade);
             vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
             vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
             float lit = 0.0;
@@ -82,7 +89,6 @@ internal static class ShaderSource
                     lit += wx[i] * wy[j] * step(z, texelFetch(shadowMap, c, 0).r);
                 }
             }
-            float fade = clamp((length(viewPos - fragPos) - shadowFade.x) * shadowFade.y, 0.0, 1.0);
             return mix(lit / 9.0, 1.0, fade);
         }
         void main() {
