@@ -19,6 +19,7 @@ internal static class CommandLine
           --script NAME|FILE     drive the controls from a file of timed actions, one per line (at most 1 MB),
                                  or a built-in: menu-tour (every menu screen, a purchase, a claim, into a match),
                                  player-walk (the player bot walks the map's ladder, pool and lift, with --env)
+                                 campaign (from the menu into --level N of --env 1|2, played by the aiming bot)
           --env 1|2              start straight in battle map 1 (desert outpost) or 2 (snow village)
           --level N              store campaign level N as the level to play before the first scene loads
           --scene NAME           start in the named scene (e.g. AnimationShowcase) instead of the start scene
@@ -93,7 +94,7 @@ internal static class CommandLine
     public const string PlayerWalkScript = "player-walk";
 
     /// <summary>Scripts made in code rather than read from a file.</summary>
-    public static readonly string[] BuiltInScripts = [Korvane_World.MenuTour.ScriptName, PlayerWalkScript];
+    public static readonly string[] BuiltInScripts = [Korvane_World.MenuTour.ScriptName, PlayerWalkScript, Korvane_World.CampaignRun.ScriptName];
 
     private static string ScriptFile(string text)
     {

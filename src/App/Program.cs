@@ -87,7 +87,8 @@ namespace Korvane.App
             GameSetup.Install(engine);
             var stats = new FrameStats(engine);
             bool tour = options.ScriptPath == MenuTour.ScriptName;
-            if (options.ScriptPath is not null && !tour && !LoadScript(engine, options.ScriptPath, error)) return 2;
+            bool campaign = options.ScriptPath == CampaignRun.ScriptName;
+            if (options.ScriptPath is not null && !tour && !campaign && !LoadScript(engine, options.ScriptPath, error)) return 2;
             if (options.SceneName is not null)
             {
                 if (engine.Scenes.Find(options.SceneName) is null)
@@ -98,13 +99,15 @@ namespace Korvane.App
                 }
                 engine.Scenes.LoadNow(options.SceneName);
             }
-            else if (options.EnvironmentChoice is int environment) GameplayEntry.Enter(engine, environment, options.Level);
+            // The campaign script goes through the menus itself; the choices only steer it.
+            else if (options.EnvironmentChoice is int environment && !campaign) GameplayEntry.Enter(engine, environment, options.Level);
             else
             {
                 engine.Scenes.LoadNow((int)Scenes.Start);
                 if (options.Level is int level) GameplayEntry.StoreLevel(level);
             }
             if (tour) MenuTour.Start(engine);
+            if (campaign) CampaignRun.Start(engine, options.EnvironmentChoice ?? 1, options.Level ?? 0);
 
             bool screenshotsOk = true;
             if (options.Headless) HeadlessHost.Run(engine, options, stats, signals);

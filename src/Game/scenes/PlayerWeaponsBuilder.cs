@@ -92,7 +92,8 @@ public static class PlayerWeaponsBuilder
             {
                 l.Type = LightType.Point;
                 l.Color = new Color(1f, 0.75f, 0.4f);
-                l.Range = 6f;
+                // Short, so it lights the hands and the near ground, not a wall down range.
+                l.Range = 1.6f;
             });
             flash = muzzle.Transform;
         }
@@ -207,7 +208,7 @@ public static class PlayerWeaponsBuilder
         for (int i = 0; i < 4; i++)
         {
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 2f + MathF.PI / 4f);
-            b.Place(Vector3.Transform(new Vector3(0.05f, 0f, 0.02f), turn), turn, new Vector3(0.1f, 0.012f, 0.012f)).AddBox(Vector3.Zero, Vector3.One);
+            b.Place(Vector3.Transform(new Vector3(0.035f, 0f, 0.02f), turn), turn, new Vector3(0.07f, 0.01f, 0.01f)).AddBox(Vector3.Zero, Vector3.One);
         }
         return b.ToMesh("MuzzleFlash");
     }

@@ -31,7 +31,7 @@ public sealed partial class WeaponBehavior
         if (!meleeActive && Reloading)
         {
             if (!IsStepwise) return;
-            if (!(bulletsLeft >= 2 * bulletsToReload && now - reloadEndTime > reloadTime)) return;
+            if (!(bulletsLeft >= 2 * bulletsToReload && now - reloadEndTime > ShellFireDelay)) return;
         }
         if (!(canShoot && !Switching) && !doReleaseFire && !meleeActive) return;
         if (now <= recoveryTime + recoveryTimeAmt && !ThirdPerson && !doReleaseFire && !meleeActive) return;
@@ -179,11 +179,11 @@ public sealed partial class WeaponBehavior
             // Launched projectiles (arrows, grenades) are not hitscan.
             if (projectilePoolIndex != 0) break;
             var along = (MouseLookComponent?.dzAiming ?? false) ? weaponLookDirection + direction : direction;
-            if (Physics.Raycast(cam.Position, Vector3.Normalize(along), out var hit, range, bulletMask, QueryTriggers.Ignore))
+            if (Physics.Raycast(cam.Position, Vector3.Normalize(along), out var hit, range, bulletMask, QueryTriggers.Collide))
             {
                 HitObject(hit, weaponLookDirection + direction, false);
                 if (hit.Collider?.SceneObject.Tag == SurfaceTags.Water
-                    && Physics.Raycast(hit.Point, Vector3.Normalize(direction), out var below, range, liquidMask, QueryTriggers.Ignore))
+                    && Physics.Raycast(hit.Point, Vector3.Normalize(direction), out var below, range, liquidMask, QueryTriggers.Collide))
                 {
                     HitObject(below, weaponLookDirection + direction, true);
                 }
@@ -199,7 +199,7 @@ public sealed partial class WeaponBehavior
         float radius = 0.3f * (FPSWalkerComponent?.capsule?.Radius ?? 0.4f);
         var along = Vector3.Normalize(weaponLookDirection + direction);
         if (Physics.SphereCast(cam.Position, radius, along, out var hit, rangeAmt * (1f + 0.5f * heightMod), bulletMask, QueryTriggers.Ignore)
-            || Physics.Raycast(cam.Position, along, out hit, rangeAmt, bulletMask, QueryTriggers.Ignore))
+            || Physics.Raycast(cam.Position, along, out hit, rangeAmt, bulletMask, QueryTriggers.Collide))
         {
             HitObject(hit, direction, false);
         }

@@ -133,8 +133,9 @@ public sealed partial class WeaponBehavior
         UpdateSprintPose(walker, now);
     }
 
+    // A looping pose (idle, sprint) has no end to be near; only one-shot moves (draw, fire, reload) hold the button off.
     private bool AnimationPast(float normalizedTime) =>
-        WeaponAnimatorComponent is not { } a || a.GetCurrentStateInfo().NormalizedTime > normalizedTime;
+        WeaponAnimatorComponent is not { } a || a.GetCurrentStateInfo() is { Loop: true } || a.GetCurrentStateInfo().NormalizedTime > normalizedTime;
 
     private void ShowAmmo()
     {
@@ -177,7 +178,7 @@ public sealed partial class WeaponBehavior
         if (Reloading)
         {
             bool sprintInterrupts = walker.sprintActive && walker.moving && !walker.sprintReload && !walker.cancelSprint && !input.fireHold;
-            bool shotInterrupts = input.fireHold && IsStepwise && bulletsReloaded >= 2 * bulletsToReload && now - reloadEndTime >= reloadTime;
+            bool shotInterrupts = input.fireHold && IsStepwise && bulletsReloaded >= 2 * bulletsToReload && now - reloadEndTime > ShellFireDelay;
             if (!(sprintInterrupts || Hidden || shotInterrupts)) return;
             IronsightsComponent!.reloading = false;
             StopRoutine(nameof(Reload));
@@ -263,7 +264,8 @@ public sealed partial class WeaponBehavior
                 recoveryTime = now;
                 sprintState = true;
             }
-            if (!keepReloadState) sprintReloadState = false;
+            // A reload the player started stays his while it runs, so an interruption can tell it apart.
+            if (!keepReloadState && !Reloading) sprintReloadState = false;
             canShoot = true;
         }
         else

@@ -200,6 +200,10 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
 
     private bool IsGun => meleeSwingDelay == 0f && !unarmed;
 
+    // The next load step lands exactly one reload time after the last, so a shot waiting for a whole
+    // step would never get in: half a step lets the shell seat, then a shot may cut the reload short.
+    private float ShellFireDelay => reloadTime * 0.5f;
+
     private bool IsStepwise => bulletsToReload != bulletsPerClip;
 
     private bool Reloading => IronsightsComponent?.reloading ?? false;
