@@ -86,8 +86,25 @@ public sealed class BotGunner : Component
             return;
         }
 
-        if (PlayerBotComponent is { Enabled: true } bot) bot.Enabled = false;
         var aimAt = AimPoint(target);
+        float distance = Vector3.Distance(aimAt, viewTransform.Position);
+        // Out of the weapon's useful reach a person closes in first, shooting only once a hit is likely.
+        float reach = weapon is null ? 20f : Math.Min(weapon.range * 0.45f, 0.9f / (weapon.shotSpread + 0.005f));
+        bool inReach = distance < reach;
+        if (PlayerBotComponent is { } legs)
+        {
+            legs.Enabled = !inReach;
+            if (!inReach && now >= nextChase)
+            {
+                nextChase = now + 1f;
+                legs.GoTo(target.Transform.Position);
+            }
+        }
+        if (!inReach)
+        {
+            Trigger(false);
+            return;
+        }
         var to = aimAt - viewTransform.Position;
         float wantYaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
         float wantPitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * Angles.Rad2Deg;
@@ -99,7 +116,9 @@ public sealed class BotGunner : Component
         Script.SetAxis("Mouse X", Math.Clamp(yawError / (sensitivity * 8f), -2.5f, 2.5f));
         Script.SetAxis("Mouse Y", Math.Clamp(-pitchError / (sensitivity * 8f), -2.5f, 2.5f));
 
-        bool onTarget = MathF.Abs(yawError) < fireCone && MathF.Abs(pitchError) < fireCone;
+        // The cone narrows with distance so the shot would land within a body's width.
+        float cone = Math.Min(fireCone, MathF.Atan2(0.35f, distance) * Angles.Rad2Deg);
+        bool onTarget = MathF.Abs(yawError) < cone && MathF.Abs(pitchError) < cone;
         if (weapon is null || weapon.unarmed) return;
         if (weapon.semiAuto || weapon.fireOnRelease)
         {

@@ -327,7 +327,9 @@ public sealed partial class GameController : Component
     {
         Clock.TimeScale = 0f;
         failMenu?.SetActive(true);
-        MatchResult.Of(SceneObject.Engine).Outcome = "level-failed";
+        var result = MatchResult.Of(SceneObject.Engine);
+        result.Outcome = "level-failed";
+        result.Deaths++;
         SetEvent("Game_Levels_Mode_Level_" + Number(lvl_Index) + "_Failed_Enviroment_" + Number(Environment));
     }
 
