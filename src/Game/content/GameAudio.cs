@@ -17,12 +17,8 @@ public static class GameAudio
     private static readonly Lazy<AudioClip> headShot = new(SoldierSounds.HeadShot, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<AudioClip[]> barks = new(() => [SoldierSounds.Bark(0), SoldierSounds.Bark(1), SoldierSounds.Bark(2), SoldierSounds.Bark(3)], LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private static readonly Lazy<AudioClip> impact = new(SoldierSounds.Impact, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<AudioClip> fleshImpact = new(SoldierSounds.FleshImpact, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static AudioClip ButtonClick => buttonClick.Value;
-    public static AudioClip Impact => impact.Value;
-    public static AudioClip FleshImpact => fleshImpact.Value;
     public static AudioClip RifleShot => rifleShot.Value;
     public static IReadOnlyList<AudioClip> Footsteps => footsteps.Value;
     public static AudioClip DeathCry => deathCry.Value;

@@ -43,18 +43,4 @@ public static class SoldierSounds
         var shaped = ClipSynth.Mix(ClipFilter.BandPass(voice, 700f + 60f * seed, 2f), ClipSynth.Gain(ClipFilter.BandPass(voice, 1200f, 2f), 0.6f));
         return new AudioClip("Bark" + seed, ClipSynth.Normalize(ClipEnvelope.Adsr(shaped, 0.02, 0.1, 0.7f, 0.12), 0.6f));
     }
-
-    /// <summary>A bullet striking hard ground: a short gritty snap.</summary>
-    public static AudioClip Impact()
-    {
-        var snap = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, 0.15, seed: 41), 1800f, 0.8f), 0.02);
-        return new AudioClip("Impact", ClipSynth.Normalize(snap, 0.6f));
-    }
-
-    /// <summary>A bullet striking a body: a dull wet thud.</summary>
-    public static AudioClip FleshImpact()
-    {
-        var thud = ClipEnvelope.ExpDecay(ClipFilter.LowPass(ClipSynth.Noise(NoiseColor.Pink, 0.15, seed: 43), 500f), 0.03);
-        return new AudioClip("FleshImpact", ClipSynth.Normalize(thud, 0.6f));
-    }
 }

@@ -24,8 +24,12 @@ public static class WeaponSounds
     /// <summary>The shot of a gun, or the release of the bow.</summary>
     public static AudioClip Shot(WeaponDefinition weapon) => weapon.Kind == WeaponKind.Bow ? twang.Value : _shots.GetOrAdd(weapon.Name, _ => MakeShot(weapon));
 
+    private static readonly Lazy<AudioClip> impact = new(() => Hit("Impact", 2600f, 0.05, 61), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AudioClip> fleshImpact = new(() => Hit("FleshImpact", 500f, 0.08, 62), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>A bullet striking a hard surface; and flesh.</summary>
+    public static AudioClip Impact => impact.Value;
+    public static AudioClip FleshImpact => fleshImpact.Value;
 
     public static AudioClip Reload => reload.Value;
     public static AudioClip ReloadLast => reloadLast.Value;
@@ -67,6 +71,11 @@ public static class WeaponSounds
         return new AudioClip(name, ClipSynth.Normalize(ClipEnvelope.Adsr(air, length * 0.4, length * 0.2, 0.5f, length * 0.4), 0.5f));
     }
 
+    private static AudioClip Hit(string name, float centre, double decay, int seed)
+    {
+        var burst = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, 0.3, seed), centre, 1.2f), decay);
+        return new AudioClip(name, ClipSynth.Normalize(burst, 0.7f));
+    }
 
     private static AudioClip Creak()
     {

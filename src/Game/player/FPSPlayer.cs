@@ -112,6 +112,7 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer
     /// <summary>The current weapon, kept up to date by the inventory; null with nothing equipped.</summary>
     public IPlayerWeapon? WeaponBehaviorComponent;
 
+    public PlayerWeapons? PlayerWeaponsComponent;
     public SceneObject? weaponObj;
     public Transform? mainCamTransform;
     public Transform myTransform = null!;
@@ -140,6 +141,7 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer
         {
             mainCamTransform = CameraControlComponent.Transform;
             weaponObj = CameraControlComponent.weaponObj;
+            PlayerWeaponsComponent = weaponObj?.GetComponentInChildren<PlayerWeapons>(includeInactive: true);
         }
 
         if (painFadeObj is not null)

@@ -61,16 +61,15 @@ public static class GameplaySceneBuilder
             s.damage = 10f;
         });
 
-        // What the shots need: the registry the soldiers join, the pooled one-shot sounds and marks,
-        // and the impact and tracer effects on the player's weapon root.
+        // The registry the soldiers join (their shots use the pool and the effects below).
         new SceneObject(SoldierWorld.RegistryObjectName).AddComponent<NPCRegistry>();
-        var pool = ShotEffectsBuilder.Pool();
-        var effects = ShotEffectsBuilder.Effects(rig.WeaponRoot);
+        var pool = WeaponHitBuilder.Pool();
+        var effects = WeaponHitBuilder.Effects(rig.WeaponRoot);
         WeaponHitBuilder.AddMarks(pool, effects);
         WeaponHitBuilder.PlayerTracers(effects);
         WeaponHitBuilder.AmmoLabels(rig);
 
-        MatchHudBuilder.Build(hud.Transform, c, map, environment, rig.MainCamera.Transform);
+        MatchHudBuilder.Build(hud.Transform, c, map, environment, rig.MainCamera.Transform, rig.Hud.Transform.Find("Touch Controls/Fire Button")?.SceneObject);
         MatchMenusBuilder.Build(hud.Transform, c);
         c.loading = BuildLoadingPanel(hud.Transform);
         // Drawn over everything else on this canvas.

@@ -66,8 +66,9 @@ public static class SoldierArena
 
         var manager = new SceneObject(SoldierWorld.RegistryObjectName);
         manager.AddComponent<NPCRegistry>();
-        ShotEffectsBuilder.Pool();
-        ShotEffectsBuilder.Effects(new SceneObject("Shot Effects"));
+        WeaponHitBuilder.Pool();
+        // No player here: the soldiers' impacts and tracers come from an effects holder of the arena's own.
+        WeaponHitBuilder.PlayerTracers(WeaponHitBuilder.Effects(new SceneObject("Shot Effects")));
 
         // After the colliders (so they are all in the physics world when it bakes) and before the squads.
         new SceneObject("Navigation").AddComponent<NavigationBakeOnLoad>();

@@ -7,9 +7,8 @@ using Korvane.Platform.UI;
 namespace Korvane_World;
 
 /// <summary>
-/// What the player's shots add to the shared shot effects (<see cref="ShotEffectsBuilder"/>), as scene
-/// data: the pool's bullet-hole and blade-mark entries (one per surface, after the one-shot sounds of
-/// entry 0), the player's tracers, and the ammunition labels.
+/// What the player's shots leave behind, as scene data: the pool's bullet-hole and blade-mark entries
+/// (one per surface, after the one-shot sounds of entry 0), the player's tracers, and the ammunition labels.
 /// </summary>
 public static class WeaponHitBuilder
 {
@@ -18,6 +17,62 @@ public static class WeaponHitBuilder
 
     private static readonly Lazy<Texture> holeTexture = new(() => Hole("BulletHole", 0.28f, 0.55f), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Texture> slashTexture = new(() => Hole("BladeMark", 0.1f, 0.25f), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static readonly ObjectTemplate OneShotAudio = new("OneShotAudio", parent =>
+    {
+        var obj = new SceneObject("OneShotAudio", parent);
+        var source = obj.AddComponent<AudioSource>(s => s.SpatialBlend = 1f);
+        obj.AddComponent<TempAudioTimer>(t => t.aSource = source);
+        return obj;
+    });
+
+    /// <summary>The scene's pool, entry 0 the one-shot sounds; then the marks.</summary>
+    public static QuorObjectPool Pool() =>
+        new SceneObject("Object Pool").AddComponent<QuorObjectPool>(p => p.objRegistry.Add(new MultiDimensionalPool { prefab = OneShotAudio, poolSize = 32 }));
+
+    /// <summary>The impact objects, one per surface, with their sounds, on the weapon root.</summary>
+    public static WeaponEffects Effects(SceneObject weaponRoot)
+    {
+        var t = weaponRoot.Transform;
+        var shot = new List<AudioClip?> { WeaponSounds.Impact };
+        return weaponRoot.AddComponent<WeaponEffects>(w =>
+        {
+            w.dirtImpact = Impact(t, "DirtImpact", new Color(0.55f, 0.43f, 0.3f), 10, 4f);
+            w.stoneImpact = Impact(t, "StoneImpact", new Color(0.6f, 0.6f, 0.58f), 10, 5f);
+            w.metalImpact = Impact(t, "MetalImpact", new Color(1f, 0.8f, 0.4f), 8, 7f, additive: true);
+            w.woodImpact = Impact(t, "WoodImpact", new Color(0.5f, 0.35f, 0.2f), 8, 4f);
+            w.fleshImpact = Impact(t, "FleshImpact", new Color(0.55f, 0.05f, 0.04f), 12, 2.5f);
+            w.glassImpact = Impact(t, "GlassImpact", new Color(0.8f, 0.9f, 0.95f), 10, 4f);
+            w.waterImpact = Impact(t, "WaterImpact", new Color(0.75f, 0.85f, 0.95f), 14, 3f);
+            w.defaultImpactSounds = shot;
+            w.stoneImpactSounds = shot;
+            w.metalImpactSounds = shot;
+            w.woodImpactSounds = shot;
+            w.fleshImpactSounds = new List<AudioClip?> { WeaponSounds.FleshImpact };
+        });
+    }
+
+    private static SceneObject Impact(Transform parent, string name, Color color, int count, float speed, bool additive = false)
+    {
+        var holder = new SceneObject(name, parent);
+        new SceneObject("Particles", holder.Transform).AddComponent<ParticleEmitter>(e =>
+        {
+            e.PlayOnEnable = false;
+            e.Looping = false;
+            e.RateOverTime = count;
+            e.MaxParticles = 128;
+            e.Space = ParticleSpace.World;
+            e.Shape = EmitterShape.Sphere;
+            e.StartSpeed = new FloatRange(speed * 0.5f, speed);
+            e.StartLifetime = new FloatRange(0.3f, 0.6f);
+            e.StartSize = new FloatRange(0.04f, 0.09f);
+            e.StartColor = color;
+            e.GravityModifier = 1f;
+            e.Blend = additive ? ParticleBlend.Additive : ParticleBlend.Alpha;
+        });
+        holder.SetActive(false);
+        return holder;
+    }
 
     /// <summary>Adds the mark entries to the pool and points the effects' mark lists at them.</summary>
     public static void AddMarks(QuorObjectPool pool, WeaponEffects effects)
@@ -42,10 +97,10 @@ public static class WeaponHitBuilder
             return pool.objRegistry.Count - 1;
         }
 
-        effects.dirtMarksID.Add(Entry("DirtMark", new Color(0.16f, 0.12f, 0.09f), 0.12f, false));
-        effects.stoneMarksID.Add(Entry("StoneMark", new Color(0.22f, 0.22f, 0.22f), 0.11f, false));
-        effects.metalMarksID.Add(Entry("MetalMark", new Color(0.1f, 0.1f, 0.11f), 0.09f, false));
-        effects.woodMarksID.Add(Entry("WoodMark", new Color(0.14f, 0.08f, 0.04f), 0.1f, false));
+        effects.dirtMarksID.Add(Entry("DirtMark", new Color(0.16f, 0.12f, 0.09f), 0.09f, false));
+        effects.stoneMarksID.Add(Entry("StoneMark", new Color(0.22f, 0.22f, 0.22f), 0.08f, false));
+        effects.metalMarksID.Add(Entry("MetalMark", new Color(0.1f, 0.1f, 0.11f), 0.06f, false));
+        effects.woodMarksID.Add(Entry("WoodMark", new Color(0.14f, 0.08f, 0.04f), 0.07f, false));
         effects.glassMarksID.Add(Entry("GlassMark", new Color(0.85f, 0.9f, 0.95f), 0.12f, false));
         effects.dirtMarksMeleeID.Add(Entry("DirtSlash", new Color(0.2f, 0.15f, 0.1f), 0.12f, true));
         effects.metalMarksMeleeID.Add(Entry("MetalSlash", new Color(0.5f, 0.5f, 0.52f), 0.12f, true));
@@ -55,7 +110,21 @@ public static class WeaponHitBuilder
     /// <summary>The player's own tracer streaks: brighter and longer than the soldiers'.</summary>
     public static void PlayerTracers(WeaponEffects effects)
     {
-        effects.playerTracerParticles = ShotEffectsBuilder.Tracers(effects.Transform, "PlayerTracers", 160f, 0.3f, 0.06f, new Color(1f, 0.9f, 0.6f), 0.05f);
+        effects.playerTracerParticles = new SceneObject("PlayerTracers", effects.Transform).AddComponent<ParticleEmitter>(e =>
+        {
+            e.PlayOnEnable = false;
+            e.Looping = false;
+            e.RateOverTime = 1f;
+            e.MaxParticles = 64;
+            e.Space = ParticleSpace.World;
+            e.StartSpeed = 160f;
+            e.StartLifetime = 0.3f;
+            e.StartSize = 0.06f;
+            e.StartColor = new Color(1f, 0.9f, 0.6f);
+            e.VelocityStretch = 0.05f;
+            e.Blend = ParticleBlend.Additive;
+            e.ConeAngle = 0f;
+        });
         effects.npcTracerParticles ??= effects.playerTracerParticles;
     }
 

@@ -55,8 +55,12 @@ internal sealed unsafe class ShadowPass : IDisposable
         bool complete = Rlgl.FramebufferComplete(_framebuffer);
         Rlgl.DisableFramebuffer();
         Map = new Texture2D { Id = depth, Width = Resolution, Height = Resolution, Mipmaps = 1 };
-        if (!complete) throw new InvalidOperationException("The shadow map framebuffer is incomplete.");
+        Available = complete && DepthCompare.TryApply(depth);
+        if (!Available) TraceLog(TraceLogLevel.Warning, "SHADOW: no shadow map on this system; blob shadows instead");
     }
+
+    /// <summary>False when this system's GL could not make the map: the sun then goes unshadowed and blob shadows stand in.</summary>
+    public bool Available { get; }
 
     /// <summary>True when this frame has a shadow map; false leaves the sun unshadowed (blob shadows instead).</summary>
     public bool Active { get; private set; }
@@ -82,7 +86,7 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// <summary>Fits the map to the camera's view and draws the casters into it.</summary>
     public void Render(RenderWorld world, Camera cam, in CameraView view, ref FrameStats stats)
     {
-        Active = Wanted(world);
+        Active = Available && Wanted(world);
         if (!Active) return;
         float distance = MathF.Max(world.Settings.ShadowDistance, 1f);
         var fit = ShadowFrustum.Fit(view, world.Sun!.Direction, distance, Resolution);

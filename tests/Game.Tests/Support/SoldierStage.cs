@@ -18,8 +18,9 @@ internal sealed class SoldierStage : IDisposable
         Host = new GameTestHost(seed: seed);
         Block("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f), GameLayers.Ground);
         Registry = new SceneObject(SoldierWorld.RegistryObjectName).AddComponent<NPCRegistry>();
-        ShotEffectsBuilder.Pool();
-        Effects = ShotEffectsBuilder.Effects(new SceneObject("Shot Effects"));
+        WeaponHitBuilder.Pool();
+        Effects = WeaponHitBuilder.Effects(new SceneObject("Shot Effects"));
+        WeaponHitBuilder.PlayerTracers(Effects);
     }
 
     public GameTestHost Host { get; }

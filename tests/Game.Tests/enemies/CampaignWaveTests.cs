@@ -26,9 +26,9 @@ public class CampaignWaveTests
         {
             SceneryBuilder.Block("Wall", new Vector3(0f, 1.5f, 12f), new Vector3(18f, 3f, 1f), Color.Gray, SurfaceTags.Stone);
             new SceneObject(SoldierWorld.RegistryObjectName).AddComponent<NPCRegistry>();
-            ShotEffectsBuilder.Pool();
+            WeaponHitBuilder.Pool();
         });
-        ShotEffectsBuilder.Effects(stage.Rig.WeaponRoot);
+        WeaponHitBuilder.PlayerTracers(WeaponHitBuilder.Effects(stage.Rig.WeaponRoot));
         NavigationBaker.BakeScene(stage.Host.Engine, stage.Host.Engine.Scenes.Active, GameLayers.WalkableBakeMask);
         var spawner = new SceneObject("Spawner").AddComponent<EnemySpawner>(s =>
         {

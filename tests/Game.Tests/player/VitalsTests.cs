@@ -252,6 +252,20 @@ public sealed class VitalsTests
         Assert.False(indicator.marker.Enabled);
     }
 
+    [Fact]
+    public void The_help_key_hides_and_shows_the_help_line()
+    {
+        using var s = new PlayerStage();
+        Assert.True(s.Vitals.helpGuiObj!.ActiveSelf);
+        s.Press("Help");
+        s.StepFrames(2);
+        Assert.False(s.Vitals.helpGuiObj.ActiveSelf);
+        Assert.False(s.Vitals.helpGuiObjShadow!.ActiveSelf);
+        s.Press("Help");
+        s.StepFrames(2);
+        Assert.True(s.Vitals.helpGuiObj.ActiveSelf);
+    }
+
     private sealed class Switch : Component
     {
         public int Activations;

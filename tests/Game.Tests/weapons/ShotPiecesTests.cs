@@ -47,7 +47,7 @@ public class ShotPiecesTests
     public void AOneShotSoundPlaysAtItsPlaceAndGoesBackToThePoolAfterItsLength()
     {
         using var host = new GameTestHost();
-        var pool = ShotEffectsBuilder.Pool();
+        var pool = WeaponHitBuilder.Pool();
         host.StepFrames(1);
         var clip = new AudioClip("beep", new float[AudioClip.DefaultSampleRate / 2]);
 
@@ -78,8 +78,8 @@ public class ShotPiecesTests
     public void AnImpactTakesTheSurfacesEffectAndThrowsItAlongTheNormalWhereItShould(string tag, string impact, bool alongNormal)
     {
         using var host = new GameTestHost();
-        ShotEffectsBuilder.Pool();
-        var effects = ShotEffectsBuilder.Effects(new SceneObject("Effects"));
+        WeaponHitBuilder.Pool();
+        var effects = WeaponHitBuilder.Effects(new SceneObject("Effects"));
         var target = new SceneObject("Target") { Tag = tag };
         var collider = target.AddComponent<BoxCollider>();
         host.StepFrames(1);

@@ -27,8 +27,8 @@ internal sealed class WeaponStage : IDisposable
             SceneryBuilder.Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(120f, 1f, 120f), Color.Gray, "Dirt");
             Rig = PlayerRigBuilder.Build(new Vector3(0f, 1.05f, 0f), 0f);
             Inventory = PlayerWeaponsBuilder.Build(Rig);
-            Pool = ShotEffectsBuilder.Pool();
-            Effects = ShotEffectsBuilder.Effects(Rig.WeaponRoot);
+            Pool = WeaponHitBuilder.Pool();
+            Effects = WeaponHitBuilder.Effects(Rig.WeaponRoot);
             WeaponHitBuilder.AddMarks(Pool, Effects);
             WeaponHitBuilder.PlayerTracers(Effects);
             WeaponHitBuilder.AmmoLabels(Rig);
