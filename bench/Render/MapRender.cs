@@ -88,18 +88,29 @@ internal static class MapRender
         report.Add(MapEngine.Name(environment) + ", shadow map, median fps", fps, "fps", 60);
         report.Add(MapEngine.Name(environment) + ", shadow map vs blob shadows", fps, "fps", blobFps);
         report.Add(MapEngine.Name(environment) + ", CPU ms per frame, shadow map vs blob", mapCpu / (Rounds * Frames), "ms", blobCpu / (Rounds * Frames));
+        if (shots is not null) SaveCompleteMenu(host, engine, environment, shots);
         report.Add(MapEngine.Name(environment) + " vs the reference scene", fps, "fps", referenceFps);
     }
 
     private static void SaveViews(RaylibHost host, Engine engine, Transform player, int environment, string folder)
     {
         Directory.CreateDirectory(folder);
+        string prefix = environment == 2 ? "snow-" : "desert-";
         foreach (var view in Viewpoints(environment))
         {
             PlaceAt(player, view);
-            string file = Path.Combine(folder, (environment == 2 ? "snow-" : "desert-") + view.Name + ".png");
-            host.Run(engine, new HostOptions { MaxFrames = 3, DeviceInput = false, Screenshots = [new ScreenshotRequest(3, file)] });
+            host.Run(engine, new HostOptions { MaxFrames = 3, DeviceInput = false, Screenshots = [new ScreenshotRequest(3, Path.Combine(folder, prefix + view.Name + ".png"))] });
         }
+    }
+
+    /// <summary>The complete menu over the map once its reward bar has filled; this ends the level, so it comes last.</summary>
+    private static void SaveCompleteMenu(RaylibHost host, Engine engine, int environment, string folder)
+    {
+        // The reference scene's engine was made current since; the map's must be for the search.
+        engine.MakeCurrent();
+        SceneLoader.FindComponent<GameController>()?.LevelComplete();
+        string file = Path.Combine(folder, (environment == 2 ? "snow-" : "desert-") + "complete.png");
+        host.Run(engine, new HostOptions { MaxFrames = 90, DeviceInput = false, Screenshots = [new ScreenshotRequest(90, file)] });
     }
 
     /// <summary>

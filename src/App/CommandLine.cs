@@ -16,8 +16,10 @@ internal static class CommandLine
           --fullscreen           start in fullscreen (F11 toggles)
           --vsync                wait for the display's refresh (default: paced to 60 frames per second)
           --screenshot FRAME:FILE  save a PNG of that frame (repeatable; window only)
-          --script FILE          drive the controls from a file of timed actions, one per line (at most 1 MB),
-                                 or player-walk: the player bot walks the map's ladder, pool and lift (with --env)
+          --script NAME|FILE     drive the controls from a file of timed actions, one per line (at most 1 MB),
+                                 or a built-in: menu-tour (every menu screen, a purchase, a claim, into a match),
+                                 player-walk (the player bot walks the map's ladder, pool and lift, with --env)
+                                 campaign (from the menu into --level N of --env 1|2, played by the aiming bot)
           --env 1|2              start straight in battle map 1 (desert outpost) or 2 (snow village)
           --level N              store campaign level N as the level to play before the first scene loads
           --scene NAME           start in the named scene (e.g. AnimationShowcase) instead of the start scene
@@ -91,9 +93,12 @@ internal static class CommandLine
     /// <summary>The built-in script that walks the player bot through a map's training props.</summary>
     public const string PlayerWalkScript = "player-walk";
 
+    /// <summary>Scripts made in code rather than read from a file.</summary>
+    public static readonly string[] BuiltInScripts = [Korvane_World.MenuTour.ScriptName, PlayerWalkScript, Korvane_World.CampaignRun.ScriptName];
+
     private static string ScriptFile(string text)
     {
-        if (text == PlayerWalkScript) return text;
+        if (Array.IndexOf(BuiltInScripts, text) >= 0) return text;
         if (Directory.Exists(text)) throw new CommandLineException("Option --script needs a script file; '" + text + "' is a folder.");
         if (!File.Exists(text)) throw new CommandLineException("Option --script needs a script file; '" + text + "' does not exist.");
         return text;

@@ -12,6 +12,8 @@ namespace Korvane.App
 {
     internal static class GameProgram
     {
+        private static readonly DateTime HeadlessEpoch = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
+
         public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
 
         /// <summary>A whole run writing to the given streams (tests pass their own, so parallel runs keep apart).</summary>
@@ -70,6 +72,9 @@ namespace Korvane.App
             using var signals = ShutdownSignals.Listen();
             using var log = new LogSink(DataFolder.LogPath(dataDir), output);
             using var engine = new Engine(new EngineOptions { Seed = options.Seed, Log = log });
+            // Headless runs are reproducible: their calendar starts at a fixed instant and moves with the
+            // frames, so stored times (reward claims, countdowns) repeat run for run.
+            if (options.Headless) engine.Calendar = () => HeadlessEpoch.AddSeconds(engine.Time.UnscaledTime);
             using var prefs = PreferenceStore.Open(dataDir, log.Warning);
             engine.Prefs = prefs;
             int killsAtStart = prefs.GetInt(GameConfiguration.gameKillsKey);
@@ -81,7 +86,9 @@ namespace Korvane.App
             ExternalBrowser.Of(engine).LaunchesProcesses = !options.Headless;
             GameSetup.Install(engine);
             var stats = new FrameStats(engine);
-            if (options.ScriptPath is not null && !LoadScript(engine, options.ScriptPath, error)) return 2;
+            bool tour = options.ScriptPath == MenuTour.ScriptName;
+            bool campaign = options.ScriptPath == CampaignRun.ScriptName;
+            if (options.ScriptPath is not null && !tour && !campaign && !LoadScript(engine, options.ScriptPath, error)) return 2;
             if (options.SceneName is not null)
             {
                 if (engine.Scenes.Find(options.SceneName) is null)
@@ -92,12 +99,15 @@ namespace Korvane.App
                 }
                 engine.Scenes.LoadNow(options.SceneName);
             }
-            else if (options.EnvironmentChoice is int environment) GameplayEntry.Enter(engine, environment, options.Level);
+            // The campaign script goes through the menus itself; the choices only steer it.
+            else if (options.EnvironmentChoice is int environment && !campaign) GameplayEntry.Enter(engine, environment, options.Level);
             else
             {
                 engine.Scenes.LoadNow((int)Scenes.Start);
                 if (options.Level is int level) GameplayEntry.StoreLevel(level);
             }
+            if (tour) MenuTour.Start(engine);
+            if (campaign) CampaignRun.Start(engine, options.EnvironmentChoice ?? 1, options.Level ?? 0);
 
             bool screenshotsOk = true;
             if (options.Headless) HeadlessHost.Run(engine, options, stats, signals);
@@ -113,7 +123,7 @@ namespace Korvane.App
                 MatchResult.Of(engine).Outcome,
                 prefs.GetInt(GameConfiguration.gameKillsKey) - killsAtStart,
                 prefs.GetInt(GameConfiguration.gameHeadShotsKey) - headShotsAtStart,
-                0);
+                MatchResult.Of(engine).Deaths);
             if (options.ReportPath is not null)
             {
                 try

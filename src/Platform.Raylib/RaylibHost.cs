@@ -118,6 +118,8 @@ public sealed class RaylibHost : IDisposable
                 if (pending[0].Frame == runFrames) SaveScreenshot(pending[0].Path, engine);
                 pending.RemoveAt(0);
             }
+            while (world.TryTakeScreenshotRequest(out var requested))
+                SaveScreenshot(Path.Combine(ScreenshotFolder(options), Path.GetFileName(requested)), engine);
             if (_screenshotRequested)
             {
                 _screenshotRequested = false;
@@ -151,9 +153,11 @@ public sealed class RaylibHost : IDisposable
         if (kit.GetButtonDown(DefaultBindings.Screenshot)) _screenshotRequested = true;
     }
 
+    private static string ScreenshotFolder(HostOptions options) => Path.Combine(options.DataDirectory ?? Directory.GetCurrentDirectory(), "screenshots");
+
     private static string ScreenshotPath(HostOptions options)
     {
-        var folder = Path.Combine(options.DataDirectory ?? Directory.GetCurrentDirectory(), "screenshots");
+        var folder = ScreenshotFolder(options);
         return Path.Combine(folder, "korvane-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
     }
 

@@ -75,17 +75,42 @@ public static class WeaponAnimations
             .Move(Magazine, (0f, magazineRest), (1f, magazineRest))
             .Build();
 
+    /// <summary>A blade swing across the view, from one side to the other (mirrored for the left swing).</summary>
+    public static AnimationClip Swing(Vector3 magazineRest, float side) =>
+        new ClipBuilder(side > 0f ? "SwingRight" : "SwingLeft", 0.45f)
+            .Move(Model, (0f, Vector3.Zero), (0.08f, new Vector3(side * 0.12f, 0.06f, -0.04f)), (0.22f, new Vector3(-side * 0.14f, -0.05f, 0.12f)), (0.45f, Vector3.Zero))
+            .Rotate(Model, (0f, E(0f)), (0.08f, E(-25f, side * 30f, side * 40f)), (0.22f, E(30f, -side * 45f, -side * 30f)), (0.45f, E(0f)))
+            .Move(Magazine, (0f, magazineRest), (0.45f, magazineRest))
+            .Build();
+
+    /// <summary>Drawn back towards the eye and held: the bow's pull, the grenade's wind-up.</summary>
+    public static AnimationClip Pull(Vector3 magazineRest) =>
+        new ClipBuilder("Pull", 0.5f)
+            .Move(Model, (0f, Vector3.Zero), (0.5f, new Vector3(-0.02f, 0.03f, -0.08f)))
+            .Rotate(Model, (0f, E(0f)), (0.5f, E(-6f, 0f, -4f)))
+            .Move(Magazine, (0f, magazineRest), (0.5f, magazineRest))
+            .Build();
+
     private static AnimatorDefinition MakeController(Vector3 magazineRest) =>
         new AnimatorBuilder("Weapon")
             .Trigger("Ready").Trigger("Switch").Trigger("SprintBack").Trigger("Fire").Trigger("Reload")
             .Trigger("Neutral").Trigger("IdleForward").Trigger("Sprinting").Trigger("SprintingReverse")
+            .Trigger("SwitchReverse").Trigger("Pull").Trigger("Melee").Trigger("MeleeSwingLeft").Trigger("MeleeSwingRight")
             .State("Idle", Rest(magazineRest))
             .State("Draw", Draw(magazineRest))
             .State("Holster", Holster(magazineRest))
             .State("Fire", FireKick(magazineRest))
             .State("Reload", Reload(magazineRest))
             .State("Sprint", SprintPose(magazineRest))
+            .State("SwingLeft", Swing(magazineRest, -1f))
+            .State("SwingRight", Swing(magazineRest, 1f))
+            .State("Pull", Pull(magazineRest))
             .FromAny("Draw", 0f, When.Trigger("Ready"), toSelf: true)
+            .FromAny("Draw", 0f, When.Trigger("SwitchReverse"), toSelf: true)
+            .FromAny("SwingLeft", 0.03f, When.Trigger("MeleeSwingLeft"), toSelf: true)
+            .FromAny("SwingLeft", 0.03f, When.Trigger("Melee"), toSelf: true)
+            .FromAny("SwingRight", 0.03f, When.Trigger("MeleeSwingRight"), toSelf: true)
+            .FromAny("Pull", 0.1f, When.Trigger("Pull"))
             .FromAny("Holster", 0.05f, When.Trigger("Switch"))
             .FromAny("Holster", 0.05f, When.Trigger("SprintBack"))
             .FromAny("Fire", 0.02f, When.Trigger("Fire"), toSelf: true)
@@ -98,5 +123,7 @@ public static class WeaponAnimations
             .AtEnd("Draw", "Idle", 0.05f)
             .AtEnd("Fire", "Idle", 0.03f)
             .AtEnd("Reload", "Idle", 0.1f)
+            .AtEnd("SwingLeft", "Idle", 0.05f)
+            .AtEnd("SwingRight", "Idle", 0.05f)
             .Build();
 }

@@ -28,11 +28,7 @@ public sealed partial class AI
         cancelRotate = false;
         orderedMove = false;
         commandedTime = now;
-        if (attackFinished && !turning && playerTransform is not null)
-        {
-            StopRoutine(_rotateRoutine);
-            _rotateRoutine = StartRoutine(RotateTowards(playerTransform.Position, 10f, 2f, false));
-        }
+        if (attackFinished && !turning && playerTransform is not null) BeginTurn(playerTransform.Position, 10f, 2f, false);
         bool jokeSpeaking = jokeFx is not null && now < jokePlaying + jokeFx.Length;
         if (!followPlayer)
         {

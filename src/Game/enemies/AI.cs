@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Korvane.Platform;
+using Korvane.Platform.Animation;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Navigation;
 using Korvane.Platform.Physics;
@@ -82,7 +83,7 @@ public sealed partial class AI : Component
     public SceneObject? NPCMgrObj;
     public bool spawned;
     public NavigationAgent? agent;
-    public ISoldierAnimator? AnimatorComponent;
+    public Animator? AnimatorComponent;
     public List<Collider> colliders = new();
     public bool collisionState;
     public AudioSource? vocalFx, footstepsFx;
@@ -124,8 +125,13 @@ public sealed partial class AI : Component
     private static readonly WaitSeconds SpawnDelay = new(0.1f);
     private static readonly WaitSeconds OneSecond = new(1f);
     private WaitSeconds? _delayShootWait;
+    private ShotSequence? _shot;
+    private AttackLoop? _attack;
     private WaitSeconds? _walkStepWait, _runStepWait;
-    private Routine? _footstepRoutine, _yawRoutine, _rotateRoutine;
+    private Routine? _footstepRoutine, _yawRoutine, _turnRoutine;
+    private bool _turnActive, _turnAttacking;
+    private float _turnStart, _turnSpeed, _turnTimer;
+    private Vector3 _turnPosition;
 
     public override void OnEnabled()
     {
@@ -137,6 +143,7 @@ public sealed partial class AI : Component
         if (jokeFx is not null) jokePlaying = -2f * jokeFx.Length;
         collisionState = false;
         turning = false;
+        _turnActive = false;
         attackFinished = true;
 
         footstepsFx ??= AddVoiceSource(footStepVol);
@@ -144,7 +151,7 @@ public sealed partial class AI : Component
 
         searchMask = GameLayers.SoldierSearchMask;
         objectWithAnims ??= Transform;
-        AnimatorComponent = objectWithAnims.SceneObject.GetComponent<ISoldierAnimator>();
+        AnimatorComponent = objectWithAnims.SceneObject.GetComponent<Animator>();
 
         FindPlayer();
         NPCAttackComponent = GetComponent<NPCAttack>();
@@ -268,7 +275,7 @@ public sealed partial class AI : Component
             yield return null;
             if (agent is null || !agent.IsOnSurface)
             {
-                Log.Info("<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.");
+                Log.Error("<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.");
                 yield break;
             }
         }

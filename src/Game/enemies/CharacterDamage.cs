@@ -134,7 +134,11 @@ public sealed class CharacterDamage : Component
         attackerPos2 = attackerPos;
         attackDir2 = attackDir;
         if (ai is not null) ai.attackedTime = Clock.Time;
-        if (hitPoints > 0f) return;
+        if (hitPoints > 0f)
+        {
+            ai?.AnimatorComponent?.SetTrigger("Hit");
+            return;
+        }
 
         onDie?.Invoke();
         ReportKill(attacker, isPlayer);

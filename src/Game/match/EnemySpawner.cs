@@ -43,7 +43,6 @@ public sealed class EnemySpawner : Component
         }
         var created = enemy.Create(pos.Position, Quaternion.Identity);
         created.GetComponent<AI>()?.SetMyReady(newWaypoints, walkOnPatrol, standWatch, huntPlayer, patrolOnce, hitPoints, damage);
-        created.GetComponent<StandInSoldier>()?.SetMyReady(newWaypoints, walkOnPatrol, standWatch, huntPlayer, patrolOnce, hitPoints, damage);
         ResetAttributes();
     }
 

@@ -26,7 +26,7 @@ public sealed partial class GameController : Component
     /// <summary>Seconds between two enemies of one wave.</summary>
     public float timeOffset = 2f;
 
-    public StandInWeapon[] playerWeapons = [];
+    public WeaponBehavior[] playerWeapons = [];
     public int lvl_Index;
     public int lvl_totalEnemiesCount;
     public int lvl_totalEnemiesKilledCount;
@@ -118,7 +118,7 @@ public sealed partial class GameController : Component
                 medicalKitAnimation.Enabled = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameMedicalKit) >= 1 && fps.hitPoints <= 15f;
             }
         }
-        if (txt_Grenades is not null) txt_Grenades.Text = Number(GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameGrenade));
+        if (txt_Grenades is not null) SetCount(txt_Grenades, GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameGrenade));
         InitMedicalKits();
     }
 
@@ -132,7 +132,8 @@ public sealed partial class GameController : Component
     {
         foreach (var w in playerWeapons)
         {
-            if (w is not null) w.haveWeapon = GameConfiguration.GetGameIntegerGameValue(w.weaponName) == 1;
+            // The store's free weapons are owned without a purchase (the backup pistol).
+            if (w is not null) w.haveWeapon = GameConfiguration.GetGameIntegerGameValue(w.weaponName) == 1 || WeaponRoster.ByName(w.weaponName) is { InStore: true, IsPurchaseable: false };
         }
     }
 
@@ -326,7 +327,9 @@ public sealed partial class GameController : Component
     {
         Clock.TimeScale = 0f;
         failMenu?.SetActive(true);
-        MatchResult.Of(SceneObject.Engine).Outcome = "level-failed";
+        var result = MatchResult.Of(SceneObject.Engine);
+        result.Outcome = "level-failed";
+        result.Deaths++;
         SetEvent("Game_Levels_Mode_Level_" + Number(lvl_Index) + "_Failed_Enviroment_" + Number(Environment));
     }
 
@@ -384,6 +387,7 @@ public sealed partial class GameController : Component
     {
         if (i < 1 || i > playerWeapons.Length || playerWeapons[i - 1] is null) return;
         playerWeapons[i - 1].haveWeapon = true;
+        if (playerWeapons[i - 1].GetComponentInParent<PlayerWeapons>() is { } inventory) inventory.StartRoutine(inventory.SelectWeapon(i, false, false));
     }
 
     public void OnMedicalKit()
@@ -404,7 +408,14 @@ public sealed partial class GameController : Component
 
     public void InitMedicalKits()
     {
-        if (txt_MedicalKits is not null) txt_MedicalKits.Text = Number(GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameMedicalKit));
+        if (txt_MedicalKits is not null) SetCount(txt_MedicalKits, GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameMedicalKit));
+    }
+
+    // The counts are written every frame; a new string only when the number changed keeps frames free of garbage.
+    private static void SetCount(UiText text, int value)
+    {
+        if (int.TryParse(text.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown) && shown == value) return;
+        text.Text = Number(value);
     }
 
     public void OnAutoShoot()

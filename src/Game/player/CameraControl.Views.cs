@@ -117,7 +117,7 @@ public sealed partial class CameraControl
             else
             {
                 if (!aimingInTp) previousZoomDist = zoomDistance;
-                if (now > (weapon?.readyTimeAmt ?? 0f) && weapon is null or { meleeSwingDelay: 0f }) zoomDistance = minZoom;
+                if (now > SwitchTime + (weapon?.readyTimeAmt ?? 0f) && weapon is null or { meleeSwingDelay: 0f }) zoomDistance = minZoom;
             }
             aimingInTp = aiming;
         }
@@ -138,7 +138,8 @@ public sealed partial class CameraControl
         }
 
         bool idle = input is not null && input.moveX == 0f && input.moveY == 0f && !input.fireHold && !input.grenadeHold
-            && !input.meleePress && now > (weapon?.releaseTimer ?? 0f) + 0.1f && !constantLooking && !aiming;
+            && !input.meleePress && now > (weapon?.releaseTimer ?? 0f) + 0.1f && PlayerWeaponsComponent is not { offhandThrowActive: true }
+            && !constantLooking && !aiming;
         Transform placed;
         if (rotating || idle)
         {

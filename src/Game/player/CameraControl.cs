@@ -19,6 +19,7 @@ public sealed partial class CameraControl : Component
     public InputControl? InputComponent;
     public CamAndWeapAnims? CamAndWeapAnimsComponent;
     public IPlayerWeapon? CurrentWeaponBehaviorComponent;
+    public PlayerWeapons? PlayerWeaponsComponent;
     public PlayerCharacter? PlayerCharacterComponent;
     public Animator? AnimatorComponent;
 
@@ -79,6 +80,7 @@ public sealed partial class CameraControl : Component
             FPSPlayerComponent = playerObj.GetComponent<FPSPlayer>();
         }
         PlayerCharacterComponent = FPSWalkerComponent?.PlayerCharacterObj?.GetComponent<PlayerCharacter>();
+        PlayerWeaponsComponent = weaponObj?.GetComponentInChildren<PlayerWeapons>(includeInactive: true);
         AnimatorComponent = GetComponent<Animator>();
         currentDistance = zoomDistance = 0f;
         offsetAmt = offset;
@@ -182,7 +184,7 @@ public sealed partial class CameraControl : Component
             tpScopeState = false;
             return;
         }
-        if (thirdPersonActive && aiming && now > weapon.readyTimeAmt)
+        if (thirdPersonActive && aiming && now > SwitchTime + weapon.readyTimeAmt)
         {
             thirdPersonActive = false;
             tpScopeState = true;
@@ -193,6 +195,9 @@ public sealed partial class CameraControl : Component
             tpScopeState = false;
         }
     }
+
+    /// <summary>When the inventory last switched weapons (long ago without one).</summary>
+    private float SwitchTime => PlayerWeaponsComponent?.switchTime ?? -10f;
 
     /// <summary>The remainder of the angle over 360 (sign kept), clamped to the limits.</summary>
     public static float ClampAngle(float angle, float min, float max) => Math.Clamp(angle % 360f, min, max);

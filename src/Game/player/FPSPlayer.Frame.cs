@@ -41,6 +41,14 @@ public sealed partial class FPSPlayer
 
         if (allowBulletTime) UpdateSlowMotion(input);
 
+        // The help line names the help key, so the key shows and hides it.
+        if (input is { helpPress: true })
+        {
+            showHelpText = !showHelpText;
+            helpGuiObj?.SetActive(showHelpText);
+            helpGuiObjShadow?.SetActive(showHelpText);
+        }
+
         if (IronsightsComponent is { } sights)
         {
             zoomDelay = sights.zoomMode switch { zoomType.hold => 0f, zoomType.toggle => 999f, _ => 0.4f };
@@ -224,6 +232,7 @@ public sealed partial class FPSPlayer
         useHitValid = false;
         var walker = FPSWalkerComponent;
         if (mainCamTransform is null || IronsightsComponent is { reloading: true } || walker is { holdingObject: true }) return;
+        if (PlayerWeaponsComponent is { switching: true }) return;
         if (walker is not null && walker.canRun && walker.inputY != 0f) return;
         if (walker is not null && now < walker.sprintStopTime + 0.4f) return;
 

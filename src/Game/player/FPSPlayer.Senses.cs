@@ -19,7 +19,7 @@ public sealed partial class FPSPlayer
     bool ISoldierPlayer.HoldingBreath => FPSWalkerComponent is { holdingBreath: true };
     bool ISoldierPlayer.ThirdPerson => CameraControlComponent is { thirdPersonActive: true };
     float ISoldierPlayer.WeaponShootStartTime => WeaponBehaviorComponent?.shootStartTime ?? -10f;
-    bool ISoldierPlayer.WeaponSilentShots => false;
+    bool ISoldierPlayer.WeaponSilentShots => WeaponBehaviorComponent is WeaponBehavior { silentShots: true };
 
     bool ISoldierPlayer.WeaponInMelee => WeaponBehaviorComponent is { } w && (w.meleeSwingDelay > 0f || w.meleeActive);
 

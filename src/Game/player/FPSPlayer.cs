@@ -95,6 +95,9 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer
     public SceneObject? healthUiObj, healthUiObjShadow, ammoUiObj, helpGuiObj, helpGuiObjShadow, crosshairUiObj, hitmarkerUiObj,
         painFadeObj, levelLoadFadeObj, canvasObj;
 
+    /// <summary>The ammunition label's shadow; the weapon writes both.</summary>
+    public SceneObject? ammoUiObjShadow;
+
     /// <summary>Optional arrow that points toward where the last hit came from.</summary>
     public DamageIndicator? damageIndicator;
 
@@ -109,6 +112,7 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer
     /// <summary>The current weapon, kept up to date by the inventory; null with nothing equipped.</summary>
     public IPlayerWeapon? WeaponBehaviorComponent;
 
+    public PlayerWeapons? PlayerWeaponsComponent;
     public SceneObject? weaponObj;
     public Transform? mainCamTransform;
     public Transform myTransform = null!;
@@ -137,6 +141,7 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer
         {
             mainCamTransform = CameraControlComponent.Transform;
             weaponObj = CameraControlComponent.weaponObj;
+            PlayerWeaponsComponent = weaponObj?.GetComponentInChildren<PlayerWeapons>(includeInactive: true);
         }
 
         if (painFadeObj is not null)

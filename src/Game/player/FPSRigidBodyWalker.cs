@@ -20,6 +20,7 @@ public sealed partial class FPSRigidBodyWalker : Component
     public Animator? CameraAnimatorComponent;
     public Rigidbody? RigidbodyComponent;
     public IPlayerWeapon? WeaponBehaviorComponent;
+    public PlayerWeapons? PlayerWeaponsComponent;
 
     public SceneObject? mainObj, weaponObj, CameraObj, PlayerCharacterObj;
     public Transform myTransform = null!;
@@ -174,6 +175,7 @@ public sealed partial class FPSRigidBodyWalker : Component
             cameraSmoothSpeedAmt = CameraControlComponent.camSmoothSpeed;
             weaponObj ??= CameraControlComponent.weaponObj;
         }
+        PlayerWeaponsComponent = weaponObj?.GetComponentInChildren<PlayerWeapons>(includeInactive: true);
         PlayerCharacterComponent = PlayerCharacterObj?.GetComponent<PlayerCharacter>();
         upVec = Vector3.UnitY;
         myUpVec = myTransform.Up;

@@ -61,6 +61,10 @@ public sealed class PlayerTour : Component
         {
             Korvane.Platform.Input.Controls.Script.Hold("Toggle Camera", 0.1f);
             lookedBack = true;
+            // The run's report says the walk got through, unless the match ended it some other way.
+            var result = Korvane_World.MatchResult.Of(Engine.Current);
+            if (result.Outcome == "none") result.Outcome = "walk-complete";
+            Log.Info("Player walk: complete.");
         }
     }
 }

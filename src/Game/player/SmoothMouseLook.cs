@@ -38,8 +38,8 @@ public sealed class SmoothMouseLook : Component
     public bool lockPointer = true;
 
     /// <summary>
-    /// The stored sensitivity preference maps onto <see cref="sensitivity"/>: the settings slider stores a
-    /// factor around 1 (0 means never set), which scales this component's own value.
+    /// The stored sensitivity preference (the settings slider) scales <see cref="sensitivity"/> at first run;
+    /// see <see cref="StoredSensitivity"/>.
     /// </summary>
     public bool readStoredSensitivity = true;
 
@@ -57,12 +57,20 @@ public sealed class SmoothMouseLook : Component
         Controls.PointerVisible = false;
     }
 
-    /// <summary>The look sensitivity for a stored slider value: 0 (never set) keeps the default; the factor is kept within 0.1..4.</summary>
+    /// <summary>The look factors the ends of the settings slider give.</summary>
+    public const float FactorAtMin = 0.4f, FactorAtMax = 1.6f;
+
+    /// <summary>
+    /// The look sensitivity for the stored slider value: 0 (never set) keeps <paramref name="baseSensitivity"/>;
+    /// otherwise the slider's range maps linearly onto 0.4 … 1.6 times it, the middle of the slider being 1.
+    /// </summary>
     public static float StoredSensitivity(float baseSensitivity)
     {
         float stored = Prefs.GetFloat(GameConfiguration.gameSensitivityKey);
-        if (!(stored > 0f) || float.IsNaN(stored) || float.IsInfinity(stored)) return baseSensitivity;
-        return baseSensitivity * Math.Clamp(stored, 0.1f, 4f);
+        if (!(stored > 0f) || float.IsInfinity(stored)) return baseSensitivity;
+        const float min = Korvane_World.SettingsLayout.SensitivityMin, max = Korvane_World.SettingsLayout.SensitivityMax;
+        float t = (Math.Clamp(stored, min, max) - min) / (max - min);
+        return baseSensitivity * (FactorAtMin + (FactorAtMax - FactorAtMin) * t);
     }
 
     public override void OnFrame()

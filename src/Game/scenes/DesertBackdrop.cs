@@ -8,7 +8,8 @@ namespace Korvane_World;
 /// <summary>The dusk desert outpost seen behind the start and menu screens.</summary>
 public static class DesertBackdrop
 {
-    public static void Build(Scene scene)
+    /// <summary>Builds the backdrop; returns its camera, which also carries the listener.</summary>
+    public static SceneObject Build(Scene scene)
     {
         var settings = RenderSettings.For(scene);
         settings.SkyTop = new Color(0.09f, 0.13f, 0.26f);
@@ -34,6 +35,7 @@ public static class DesertBackdrop
         {
             c.FieldOfView = 50f;
             c.FarClip = 400f;
+            c.CullingMask = ~(1 << GameLayers.Showcase);
         });
         cam.AddComponent<BackdropCameraDrift>();
         cam.AddComponent<AudioListener>();
@@ -78,6 +80,7 @@ public static class DesertBackdrop
         Prop("Tent", MeshPrimitives.Cone(3f, 3f, 4), canvasMat, new Vector3(-12f, 1.5f, 30f), new Vector3(0f, 45f, 0f), new Vector3(1.4f, 1f, 1f));
         Prop("Barrel", MeshPrimitives.Cylinder(0.45f, 1.2f, 12), metal, new Vector3(-2.5f, 0.6f, 16f), Vector3.Zero, Vector3.One);
         Prop("Barrel", MeshPrimitives.Cylinder(0.45f, 1.2f, 12), metal, new Vector3(-1.4f, 0.6f, 16.6f), Vector3.Zero, Vector3.One);
+        return cam;
     }
 
     private static void Prop(string name, Mesh mesh, Material material, Vector3 position, Vector3 euler, Vector3 scale)

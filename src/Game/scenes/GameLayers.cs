@@ -38,8 +38,14 @@ public static class GameLayers
     /// <summary>Large scenery that blocks sight but is not a building: rocks, trees, hills, vehicles.</summary>
     public const int Scenery = 20;
 
+    /// <summary>The first-person weapon, drawn by its own camera over the world so it never sinks into walls.</summary>
+    public const int FirstPersonWeapon = 8;
+
     /// <summary>Markers, spawn points and zones: never rendered as geometry, never hit.</summary>
     public const int Markers = 2;
+
+    /// <summary>The weapon store's turning model, seen only by its own camera.</summary>
+    public const int Showcase = 21;
 
     public static int Mask(params ReadOnlySpan<int> layers)
     {

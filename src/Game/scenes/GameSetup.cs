@@ -31,5 +31,6 @@ public static class GameSetup
         engine.Scenes.Register(new SceneDefinition((int)Scenes.Gameplay_2, Scenes.Gameplay_2.Name(), s => GameplaySceneBuilder.Build(s, 2)));
         // Outside the build order: reached only by name, from the developer command line.
         engine.Scenes.Register(new SceneDefinition(AnimationShowcaseBuilder.BuildIndex, AnimationShowcaseBuilder.SceneName, AnimationShowcaseBuilder.Build));
+        engine.Scenes.Register(SoldierArena.Definition(SoldierArena.DefaultSoldiers));
     }
 }

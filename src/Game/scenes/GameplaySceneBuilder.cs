@@ -30,14 +30,8 @@ public static class GameplaySceneBuilder
         var start = map.PlayerStarts.Count > 0 ? map.PlayerStarts[0] : null;
         var rig = PlayerRigBuilder.Build((start?.Position ?? Vector3.Zero) + BodyLift, start is null ? 0f : Angles.FromQuaternion(start.Rotation).Y, fade);
         var player = rig.Player;
+        var inventory = PlayerWeaponsBuilder.Build(rig);
         if (PlayerTour.IsRequested(Engine.Current)) new SceneObject("Player Tour").AddComponent<PlayerTour>();
-        var weapons = new SceneObject("Weapons", player.Transform);
-        // One per weapon number from 1 up, so weapon number i sits at index i - 1.
-        foreach (var weapon in WeaponRoster.All)
-        {
-            if (weapon.Number < 1) continue;
-            new SceneObject(weapon.Name, weapons.Transform).AddComponent<StandInWeapon>(w => w.weaponName = weapon.Name);
-        }
 
         var controllerObject = new SceneObject("GameController");
         controllerObject.AddComponent<AudioSource>();
@@ -46,12 +40,13 @@ public static class GameplaySceneBuilder
         c.player = player.Transform;
         c.lvl_StartPositions = [.. map.PlayerStarts.Select(BodyPoint)];
         c.enemySpawningPosiiton = [.. map.EnemySpawns];
-        c.enemies = [SoldierTemplate.Create(environment)];
+        c.enemies = [snow ? SoldierTemplates.EnemySnow : SoldierTemplates.Enemy];
         c.timeOffset = 2f;
         c.enemyDeathSound = MatchSounds.DeathCries;
         c.boostUpSounds = MatchSounds.BoostUp;
         c.enemyDown = MatchSounds.EnemyDown;
-        c.playerWeapons = [.. player.GetComponentsInChildren<StandInWeapon>(includeInactive: true)];
+        // One per weapon number from 1 up, so weapon number i sits at index i - 1.
+        c.playerWeapons = [.. inventory.weaponOrder.Skip(1).Select(o => o.GetComponent<WeaponBehavior>()!)];
 
         var spawner = new SceneObject("EnemySpawner");
         c.enemySpawner = spawner.AddComponent<EnemySpawner>(s =>
@@ -66,7 +61,15 @@ public static class GameplaySceneBuilder
             s.damage = 10f;
         });
 
-        MatchHudBuilder.Build(hud.Transform, c, map, environment, rig.MainCamera.Transform);
+        // The registry the soldiers join (their shots use the pool and the effects below).
+        new SceneObject(SoldierWorld.RegistryObjectName).AddComponent<NPCRegistry>();
+        var pool = WeaponHitBuilder.Pool();
+        var effects = WeaponHitBuilder.Effects(rig.WeaponRoot);
+        WeaponHitBuilder.AddMarks(pool, effects);
+        WeaponHitBuilder.PlayerTracers(effects);
+        WeaponHitBuilder.AmmoLabels(rig);
+
+        MatchHudBuilder.Build(hud.Transform, c, map, environment, rig.MainCamera.Transform, rig.Hud.Transform.Find("Touch Controls/Fire Button")?.SceneObject);
         MatchMenusBuilder.Build(hud.Transform, c);
         c.loading = BuildLoadingPanel(hud.Transform);
         // Drawn over everything else on this canvas.

@@ -59,18 +59,12 @@ public static class MainMenuLayout
         }
         var play = screen.ButtonToScreenList[0].button!;
         screen.defaultButton = play;
-        // A slow breathing pulse draws the eye to PLAY once the column has arrived.
-        play.SceneObject.AddComponent<UIAnimator>(a =>
-        {
-            (a.ScaleXY, a.PopingEffect, a.StartScale, a.EndScale) = (true, true, 1f, 1.06f);
-            (a.ScaleTime, a.ScaleEase, a.delay) = (1.2f, Ease.InOutSine, 1f);
-            (a.Repeating, a.RepeatingTime) = (true, 3f);
-        });
+        // The pulse draws the eye to PLAY once the column has arrived.
+        MenuPulse.Add(play, delay: 1f);
         float lastY = y + ButtonStep;
         float quitY = lastY - ButtonHeight / 2f - QuitGap - QuitHeight / 2f;
         var quit = UiBuilder.Button(column, "QUIT", Top(quitY, ButtonWidth, QuitHeight), "QUIT", Palette.Danger.WithAlpha(0.85f), 34f);
         SlideIn(quit, entries.Length);
-        screen.SceneObject.AddComponent<QuitButton>(q => q.button = quit);
     }
 
     // The column comes in from the left one button after another.

@@ -7,17 +7,19 @@ namespace Korvane_World;
 
 /// <summary>
 /// The heads-up display of a campaign match: health and the level caption, the kills counter, the
-/// action buttons (fire, auto-shoot, grenades, medical kit, pause), the minimap, the head-shot banner
-/// and the level-start panel. Wires every widget into the controller.
+/// action buttons (auto-shoot, grenades, medical kit, pause), the minimap, the head-shot banner and the
+/// level-start panel. Wires every widget into the controller; the fire button is the touch controls'.
 /// </summary>
 public static class MatchHudBuilder
 {
-    public static void Build(Transform hud, GameController c, BuiltMap map, int environment, Transform player)
+    /// <param name="fireButton">The on-screen fire button of the player's touch controls, which auto-shoot hides.</param>
+    public static void Build(Transform hud, GameController c, BuiltMap map, int environment, Transform player, SceneObject? fireButton)
     {
         BuildVitals(hud, c);
         var play = UiBuilder.Node(hud, "PlayHud", Layout.Fill());
         BuildKills(play.Transform, c);
         BuildButtons(play.Transform, c);
+        c.obj_Fire = fireButton;
         BuildMinimap(play.Transform, map, environment, player);
         play.SetActive(false);
         c.careerObjects = [play];
@@ -57,23 +59,18 @@ public static class MatchHudBuilder
         var pause = UiBuilder.Button(play, "Pause", Layout.At(1f, 1f, -380f, -70f, 90f, 90f), "II", Palette.Panel, 44f);
         pause.OnClick.AddListener(c.OnPause);
 
-        // The fire button holds the "Fire" control while pressed, as a finger on a touch screen would.
-        var fire = UiBuilder.Image(play, "Fire", Layout.At(1f, 0f, -190f, 210f, 230f, 230f), Sprite.Circle("fire"), Palette.Danger.WithAlpha(0.8f), raycast: true);
-        UiBuilder.Label(fire.Transform, "Label", Layout.Fill(), "FIRE", 46f, Palette.Text, bold: true);
-        fire.SceneObject.AddComponent<OnScreenButton>(b => b.ButtonName = "Fire");
-        c.obj_Fire = fire.SceneObject;
-
         c.spr_AS_ON = Sprite.Gradient(Color.FromHex(0x8ED35Fu), Color.FromHex(0x3E7D2Bu), GradientDirection.Vertical, 18f, "auto-shoot-on");
         c.spr_AS_OFF = Sprite.Gradient(Color.FromHex(0x5A5F6Bu), Color.FromHex(0x2B2F38u), GradientDirection.Vertical, 18f, "auto-shoot-off");
-        var auto = UiBuilder.Button(play, "AutoShoot", Layout.At(1f, 0f, -190f, 410f, 190f, 76f), "AUTO", Color.White, 32f);
+        // A row above the touch controls' move stick, clear of their thumb buttons on the right.
+        var auto = UiBuilder.Button(play, "AutoShoot", Layout.At(0f, 0f, 440f, 560f, 190f, 76f), "AUTO", Color.White, 32f);
         c.btn_AutoShoot = auto;
 
-        var grenade = UiBuilder.Image(play, "Grenades", Layout.At(1f, 0f, -420f, 130f, 120f, 120f), Sprite.Circle("grenade"), Palette.Olive, raycast: true);
+        var grenade = UiBuilder.Image(play, "Grenades", Layout.At(0f, 0f, 250f, 560f, 120f, 120f), Sprite.Circle("grenade"), Palette.Olive, raycast: true);
         grenade.SceneObject.AddComponent<OnScreenButton>(b => b.ButtonName = "Throw Grenade");
         UiBuilder.Image(grenade.Transform, "Pin", Layout.At(0.5f, 0.5f, 0f, 14f, 44f, 44f), Sprite.Circle(), Color.FromHex(0x3A4022u));
         c.txt_Grenades = UiBuilder.Label(grenade.Transform, "Count", Layout.At(0.5f, 0f, 0f, 24f, 100f, 36f), "0", 32f, Palette.Text, bold: true);
 
-        var kit = UiBuilder.Button(play, "MedicalKit", Layout.At(1f, 0f, -420f, 290f, 120f, 120f), "", Palette.Text, 30f);
+        var kit = UiBuilder.Button(play, "MedicalKit", Layout.At(0f, 0f, 100f, 560f, 120f, 120f), "", Palette.Text, 30f);
         UiBuilder.Image(kit.Transform, "CrossH", Layout.At(0.5f, 0.5f, 0f, 12f, 62f, 20f), Sprite.Solid(), Palette.Danger);
         UiBuilder.Image(kit.Transform, "CrossV", Layout.At(0.5f, 0.5f, 0f, 12f, 20f, 62f), Sprite.Solid(), Palette.Danger);
         c.txt_MedicalKits = UiBuilder.Label(kit.Transform, "Count", Layout.At(0.5f, 0f, 0f, 22f, 100f, 34f), "0", 30f, Palette.SkyTop, bold: true);

@@ -59,7 +59,7 @@ public static class MatchMenusBuilder
 
     private static void BuildRewardPanel(Transform card)
     {
-        var panel = UiBuilder.Image(card, "LevelCompleteReward", Layout.Center(360f, 40f, 680f, 560f), Sprite.RoundedRect(24f), Palette.Panel).Transform;
+        var panel = UiBuilder.Image(card, "LevelCompleteReward", Layout.Center(360f, 40f, 680f, 560f), Sprite.RoundedRect(24f), Palette.BarTrack.WithAlpha(0.55f)).Transform;
         UiBuilder.Label(panel, "Heading", Layout.Band(1f, -50f, 60f), "LEVEL REWARD", 40f, Palette.Accent, bold: true);
         var track = new WeaponReward[RewardTrack.Weapons.Count];
         for (int i = 0; i < track.Length; i++)
@@ -76,9 +76,9 @@ public static class MatchMenusBuilder
         }
         var generic = UiBuilder.Image(panel, "GenericReward", Layout.Center(0f, 70f, 180f, 180f), Sprite.Circle(), Palette.Accent);
         generic.PreserveAspect = true;
-        var text = UiBuilder.Label(panel, "Description", Layout.Center(0f, -130f, 620f, 110f), "", 36f, Palette.Text);
-        var collect = UiBuilder.Button(panel, "Collect", Layout.At(0.5f, 0f, -150f, 70f, 260f, 86f), "COLLECT", Palette.AccentDark, 38f);
-        var close = UiBuilder.Button(panel, "Close", Layout.At(0.5f, 0f, 150f, 70f, 260f, 86f), "CLOSE", Palette.Olive, 38f);
+        var text = UiBuilder.Label(panel, "Description", Layout.Center(0f, -108f, 620f, 80f), "", 34f, Palette.Text);
+        var collect = UiBuilder.Button(panel, "Collect", Layout.At(0.5f, 0f, -150f, 60f, 260f, 84f), "COLLECT", Palette.AccentDark, 38f);
+        var close = UiBuilder.Button(panel, "Close", Layout.At(0.5f, 0f, 150f, 60f, 260f, 84f), "CLOSE", Palette.Olive, 38f);
         panel.SceneObject.AddComponent<LevelCompleteReward>(r =>
         {
             r.txt_Discrption = text;

@@ -15,37 +15,52 @@ public static class MenuSceneBuilder
     {
         var types = Enum.GetValues<UIScreenType>();
         float stages = types.Length + 2f;
-        DesertBackdrop.Build(scene);
-        var music = new SceneObject("Music");
-        music.AddComponent<AudioSource>(a =>
+        // The music plays on the camera, where the settings screen looks for it.
+        var camera = DesertBackdrop.Build(scene);
+        camera.AddComponent<AudioSource>(a =>
         {
             a.Clip = GameAudio.MenuMusic;
             a.Loop = true;
-            a.Volume = 0.45f;
         });
-        music.AddComponent<MusicPlayer>();
+        camera.AddComponent<MusicPlayer>();
         yield return 1f / stages;
 
         var root = UiBuilder.Canvas("UIRoot");
         root.AddComponent<UIManager>();
         var main = ScreenBuilder.Create(root.Transform, UIScreenType.MainMenu, "", visible: true, withBack: false);
         MainMenuLayout.Build(main);
+        var avatars = new Sprite[MenuArt.AvatarCount];
+        for (int i = 0; i < avatars.Length; i++) avatars[i] = MenuArt.Avatar(i);
+        var mainMenu = MainMenuHud.Build(main, avatars);
         yield return 2f / stages;
         for (int i = 0; i < types.Length; i++)
         {
             var type = types[i];
             if (type == UIScreenType.MainMenu) continue;
-            ScreenBuilder.Create(root.Transform, type, ScreenBuilder.TitleOf(type), visible: false, withBack: type != UIScreenType.Loading);
+            var screen = ScreenBuilder.Create(root.Transform, type, ScreenBuilder.TitleOf(type), visible: false, withBack: type != UIScreenType.Loading);
+            switch (type)
+            {
+                case UIScreenType.Settings: SettingsLayout.Build(screen); break;
+                case UIScreenType.Level_Selection: LevelSelectionLayout.Build(screen); break;
+                case UIScreenType.Weapon_Selection:
+                    foreach (int _ in WeaponStoreLayout.Build(screen)) yield return (2f + i) / stages;
+                    break;
+                case UIScreenType.Store: CurrencyStoreLayout.Build(screen, mainMenu); break;
+                case UIScreenType.Loading: LoadingLayout.Build(screen.SceneObject); break;
+                case UIScreenType.DailyBonus: DailyBonusLayout.Build(screen, root.Transform); break;
+                case UIScreenType.Environment_Selection: EnvironmentSelectionLayout.Build(screen); break;
+                case UIScreenType.Mode_Selection: ModeSelectionLayout.Build(screen); break;
+                case UIScreenType.Player_Profile: ProfileLayout.Build(screen, avatars); break;
+                case UIScreenType.TDMTeams: TeamLineupLayout.Build(screen); break;
+            }
             yield return (2f + i) / stages;
         }
-        var loading = root.Transform.Find("Loading")!.SceneObject;
-        LoadingLayout.Build(loading);
 
         var fader = UiBuilder.Image(root.Transform, "Fader", Layout.Fill(), Sprite.Solid(), Palette.Backdrop, raycast: true).SceneObject;
         fader.SetActive(false);
         PopupBuilder.Build(root.Transform);
         root.GetComponent<UIManager>()!.fader = fader;
-        root.AddComponent<MenuBackKey>(k => k.quit = main.SceneObject.GetComponent<QuitButton>());
+        root.AddComponent<MenuBackKey>(k => k.quit = mainMenu);
         yield return 1f;
     }
 }

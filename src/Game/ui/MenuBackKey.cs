@@ -7,7 +7,7 @@ using Korvane.Platform.UI;
 /// </summary>
 public sealed class MenuBackKey : Component
 {
-    public QuitButton? quit;
+    public Korvane_World.UIMain? quit;
 
     private UiEvent? back;
 
@@ -30,7 +30,7 @@ public sealed class MenuBackKey : Component
         }
         else if (manager.activeScreen?.screenID == UIScreenType.MainMenu)
         {
-            quit?.AskToQuit();
+            quit?.OnExit();
         }
     }
 }

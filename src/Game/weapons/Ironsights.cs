@@ -51,6 +51,15 @@ public sealed class Ironsights : Component
     /// <summary>Landing dip of the weapon, written by the camera controller.</summary>
     public float jumpAmt;
 
+    /// <summary>Drop of the weapon while switching (written by the inventory) and while climbing (written by the weapon).</summary>
+    public float switchMove, climbMove;
+
+    /// <summary>The selected weapon's object, transform and behaviour, set by the inventory.</summary>
+    public SceneObject? gunObj;
+
+    public Transform? gun;
+    public WeaponBehavior? WeaponBehaviorComponent;
+
     public override void OnFirstRun()
     {
         FPSWalker = GetComponent<FPSRigidBodyWalker>();

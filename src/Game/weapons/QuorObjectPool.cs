@@ -20,11 +20,11 @@ public sealed class QuorObjectPool : Component
     {
         get
         {
-            var slot = SlotOf(Engine.Current);
+            var slot = Engine.Current.Scoped<Slot>();
             if (slot.pool is not null && slot.pool.IsDestroyed) slot.pool = null;
             return slot.pool;
         }
-        set => SlotOf(Engine.Current).pool = value;
+        set => Engine.Current.Scoped<Slot>().pool = value;
     }
 
     public Collider? FPSWalkerCapsule;
@@ -85,15 +85,5 @@ public sealed class QuorObjectPool : Component
         obj.Transform.SetParent(Transform);
         obj.SetActive(false);
         return obj;
-    }
-
-    private static Slot SlotOf(Engine engine)
-    {
-        if (!engine.Statics.TryGetValue(typeof(Slot), out var s) || s is null)
-        {
-            s = new Slot();
-            engine.Statics[typeof(Slot)] = s;
-        }
-        return (Slot)s;
     }
 }

@@ -92,8 +92,9 @@ public sealed class WeaponEffects : Component
         partSys = particleSystem;
         numparticles = (int)MathF.Round(particleSystem.RateOverTime);
         particleSystem.Emit(numparticles);
-        if (!rotateParticle) return;
         activeParticles ??= new Particle[ParticleBufferSize];
+        // The buffer holds the oldest particles first; with more alive than it holds, writing it back would drop the newest.
+        if (!rotateParticle || particleSystem.ParticleCount > activeParticles.Length) return;
         numParticlesAlive = particleSystem.GetParticles(activeParticles);
         var random = Rng.Cosmetic;
         float startSpeed = particleSystem.StartSpeed.Max;
@@ -117,6 +118,7 @@ public sealed class WeaponEffects : Component
             tracerParticles.Transform.Position = position + direction * tracerDist;
             tracerParticles.Emit((int)MathF.Round(tracerParticles.RateOverTime));
             activeParticles ??= new Particle[ParticleBufferSize];
+            if (tracerParticles.ParticleCount > activeParticles.Length) return;
             int n = tracerParticles.GetParticles(activeParticles);
             if (n == 0) return;
             activeParticles[n - 1].Velocity = direction * tracerParticles.StartSpeed.Max;
@@ -128,6 +130,59 @@ public sealed class WeaponEffects : Component
             bubbleParticles.Transform.Forward = direction;
             bubbleParticles.Emit((int)MathF.Round(bubbleParticles.RateOverTime));
         }
+    }
+
+    /// <summary>A bullet hole or blade mark on the hit surface, from the pool; it follows and keeps its size on moving, scaled objects.</summary>
+    public void BulletMarks(RaycastHit hit, bool meleeAttack)
+    {
+        var collider = hit.Collider;
+        if (collider is null) return;
+        var target = collider.SceneObject;
+        string tag = target.Tag;
+        List<int> marks = meleeAttack
+            ? tag switch { "Metal" => metalMarksMeleeID, "Wood" => woodMarksMeleeID, "Glass" => glassMarksID, _ => dirtMarksMeleeID }
+            : tag switch { "Metal" => metalMarksID, "Wood" => woodMarksID, "Glass" => glassMarksID, "Stone" => stoneMarksID, _ => dirtMarksID };
+        if (marks.Count == 0) return;
+        markObjID = marks[Rng.Cosmetic.Range(0, marks.Count)];
+        if (target.Layer is 9 or 13 || tag is "NoHitMark" or "PickUp" or "Flesh" or "Usable" or "Water") return;
+
+        var mark = QuorObjectPool.instance?.SpawnPooledObj(markObjID, hit.Point + 0.025f * hit.Normal, Quaternion.Identity);
+        if (mark is null || mark.Transform.ChildCount == 0) return;
+        var decalTransform = mark.Transform.GetChild(0);
+        var decal = decalTransform.SceneObject.GetComponent<FadeOutDecals>();
+        decal?.InitializeDecal();
+        decalTransform.SetParent(null);
+        decalTransform.Rotation = Quaternion.Normalize(FromTo(Vector3.UnitY, hit.Normal));
+
+        var host = target.Transform;
+        var markTransform = mark.Transform;
+        markTransform.SetParent(host);
+        markTransform.LocalScale = Vector3.One;
+        markTransform.Rotation = host.Rotation;
+        var scale = host.LocalScale;
+        if (scale != Vector3.One) markTransform.LocalScale = Reciprocal(scale);
+        else if (host.Parent is { } parent && parent.LocalScale != Vector3.One) markTransform.LocalScale = Reciprocal(parent.LocalScale);
+
+        var ownScale = decalTransform.LocalScale;
+        decalTransform.SetParent(markTransform, keepWorld: true);
+        if (!meleeAttack)
+        {
+            float grow = Rng.Cosmetic.Range(-0.25f, 0.25f);
+            decalTransform.LocalScale = ownScale + new Vector3(grow, 0f, grow);
+        }
+        float degrees = meleeAttack ? Rng.Cosmetic.Range(-70, 70) : Rng.Cosmetic.Range(-50, 50);
+        decalTransform.RotateAround(hit.Point, hit.Normal, degrees);
+    }
+
+    private static Vector3 Reciprocal(Vector3 v) => new(1f / v.X, 1f / v.Y, 1f / v.Z);
+
+    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        float dot = Vector3.Dot(from, to);
+        if (dot > 0.9999f) return Quaternion.Identity;
+        if (dot < -0.9999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(from, to));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 
     /// <summary>The reusable explosion effect at the position.</summary>

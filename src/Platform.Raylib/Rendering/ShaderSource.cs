@@ -26,7 +26,10 @@ internal static class ShaderSource
     public const string LitInstancedVertex = """
         #version 330
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
-        in mat4 instanceTransform;
+        // A fixed slot past raylib's standard attributes, the same in the depth pass: instancing leaves
+        // its per-instance divisor on the mesh's vertex array, so a slot another attribute uses in the
+        // other pass would read that attribute per instance.
+        layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 lightVP; uniform float shadowNormalOffset; uniform vec3 sunDir;
         out vec3 fragPos; out vec3 fragNormal; out vec2 fragTexCoord; out vec4 fragColor; out vec3 shadowCoord;
@@ -114,7 +117,7 @@ internal static class ShaderSource
     public const string DepthInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;

@@ -10,6 +10,7 @@ namespace Korvane.Platform.Rendering;
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
+    private readonly Queue<string> _screenshotRequests = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
@@ -94,6 +95,17 @@ public sealed class RenderWorld : EngineSystem
             return null;
         }
     }
+
+    /// <summary>
+    /// Asks the window host to save this frame as a PNG of that file name in its screenshots folder.
+    /// Hosts that draw nothing never take them; a few requests are kept at most.
+    /// </summary>
+    public void RequestScreenshot(string fileName)
+    {
+        if (_screenshotRequests.Count < 32) _screenshotRequests.Enqueue(fileName);
+    }
+
+    public bool TryTakeScreenshotRequest(out string fileName) => _screenshotRequests.TryDequeue(out fileName!);
 
     public static RenderWorld? Of(Engine engine) => engine.TryGetSystem<RenderWorld>();
 

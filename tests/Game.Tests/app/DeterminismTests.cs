@@ -19,34 +19,43 @@ public class DeterminismTests
     // Frame times, allocation and collections are the machine's, not the run's.
     private static readonly string[] Measured = ["frameMs", "allocBytesPerFrame", "gc"];
 
-    private static JsonObject Run(int seed, string[] run)
+    private static JsonObject Run(int seed, string[] run, string? script)
     {
         using var folder = new TempFolder();
         string report = Path.Combine(folder.Path, "r.json");
-        string[] args = ["--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", folder.Path, "--report", report, .. run];
-        Assert.Equal(0, GameProgram.Run(args, TextWriter.Null, TextWriter.Null));
+        var args = new List<string> { "--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", folder.Path, "--report", report };
+        args.AddRange(run);
+        if (script is not null)
+        {
+            string file = Path.Combine(folder.Path, "script.txt");
+            File.WriteAllText(file, script);
+            args.AddRange(["--script", file]);
+        }
+        Assert.Equal(0, GameProgram.Run([.. args], TextWriter.Null, TextWriter.Null));
         var json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
         foreach (var key in Measured) json.Remove(key);
         return json;
     }
 
-    // Today's run: the start scene into the menu with its animations. A campaign level played by
-    // the bot joins as another line once its script exists. Nothing on today's path draws from a
-    // random source yet, so until then only the sources' states (part of the hash) tell seeds apart.
+    // The start scene into the menu with its animations, and a campaign level entered straight and
+    // started from its briefing. The level played by the bot joins as another line once its script
+    // exists. Nothing on the menu path draws from a random source yet, so there only the sources'
+    // states (part of the hash) tell seeds apart.
     [Theory]
-    [InlineData("--frames", "480")]
-    public void ASeededRunRepeatsExactlyAndAnotherSeedDiffers(params string[] run)
+    [InlineData(new[] { "--frames", "480" }, null)]
+    [InlineData(new[] { "--env", "1", "--frames", "900" }, "2.0 click Start")]
+    public void ASeededRunRepeatsExactlyAndAnotherSeedDiffers(string[] run, string? script)
     {
-        var first = Run(7, run);
-        var again = Run(7, run);
-        var other = Run(8, run);
+        var first = Run(7, run, script);
+        var again = Run(7, run, script);
+        var other = Run(8, run, script);
         Assert.Equal(first.ToJsonString(), again.ToJsonString());
         Assert.Equal(0, first["exceptions"]!.GetValue<int>());
         Assert.NotEqual(first["worldHash"]!.GetValue<string>(), other["worldHash"]!.GetValue<string>());
     }
 
-    // Until the bot can play from the menu, the level is entered as the loading screen would enter
-    // it and started with the briefing's own button; the soldiers then spawn, patrol and are hashed.
+    // In process, so the world can be looked into: a level entered as the loading screen enters it,
+    // started with the briefing's own button, its soldiers spawned and patrolling for 15 s.
     private static (ulong Hash, string Characters) PlayLevel(int seed)
     {
         using var host = new GameTestHost(seed: seed);
@@ -76,10 +85,10 @@ public class DeterminismTests
     }
 
     [Fact]
-    public void AStartedCampaignLevelRepeatsExactlyAndAnotherSeedPlacesItsSoldiersElsewhere()
+    public void AnotherSeedChangesTheLevelItselfNotOnlyTheRandomSources()
     {
         var first = PlayLevel(3);
-        Assert.Contains(' ', first.Characters);   // the player and at least one soldier
+        Assert.Contains(' ', first.Characters);   // at least two characters on the map
         Assert.Equal(first, PlayLevel(3));
         var other = PlayLevel(4);
         Assert.NotEqual(first.Hash, other.Hash);

@@ -71,7 +71,7 @@ public class CampaignMatchTests
             m.StepFrames(1);
             foreach (var s in m.Soldiers())
             {
-                s.ApplyDamage(1000f, headShot: !headShotDone);
+                m.Kill(s, headShot: !headShotDone);
                 headShotDone = true;
             }
         }

@@ -22,7 +22,7 @@ public class EnemySpawnerTests
         Assert.Equal(5, soldiers[1].waypointGroup!.wayPoints.Count);
         var surface = Korvane.Platform.Navigation.NavigationWorld.Current.Surface!;
         Assert.All(soldiers.SelectMany(s => s.waypointGroup!.wayPoints), w => Assert.True(surface.IsOnSurface(w.Position, 0.3f), w.Name + " is off the walkable ground"));
-        Assert.True(soldiers.All(s => s.Enabled && s.hitPoints == spawner.hitPoints && s.damage == spawner.damage));
+        Assert.True(soldiers.All(s => s.Enabled && s.CharacterDamageComponent!.hitPoints == spawner.hitPoints && s.NPCAttackComponent!.damage == spawner.damage));
         Assert.Equal((5, 0), (spawner.waypointsCount, spawner.randomPoints.Count));
     }
 

@@ -26,7 +26,15 @@ internal sealed class MatchFixture : IDisposable
 
     public IReadOnlyList<string> Events => Host.Engine.GetSystem<Korvane.Platform.Services.AnalyticsClient>().Logged;
 
-    public List<StandInSoldier> Soldiers() => SceneLoader.FindComponents<StandInSoldier>();
+    /// <summary>The living soldiers, as the registry lists them.</summary>
+    public List<AI> Soldiers() => [.. SoldierWorld.FindRegistry(Host.Engine)!.Npcs];
+
+    /// <summary>Kills a soldier as the player's shot would: through its head (a head shot from point blank) or its chest.</summary>
+    public void Kill(AI soldier, bool headShot)
+    {
+        var part = soldier.Transform.Find(headShot ? SoldierFigure.Head : SoldierFigure.Chest)!.SceneObject.GetComponent<LocationDamage>()!;
+        part.ApplyDamage(1000f, System.Numerics.Vector3.UnitZ, part.Transform.Position, Player.Transform, true, false);
+    }
 
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 

@@ -22,7 +22,7 @@ public class MinimapTests
         var expected = map.ToMap(soldier.Transform.Position);
         Assert.True(Vector2.Distance(expected, dot.GetComponent<UiRect>()!.AnchoredPosition) < 1f);
 
-        soldier.ApplyDamage(1000f, headShot: false);
+        m.Kill(soldier, headShot: false);
         m.StepFrames(2);
         Assert.DoesNotContain(map.dots, d => d.SceneObject.ActiveSelf);
 

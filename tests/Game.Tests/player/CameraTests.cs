@@ -213,14 +213,22 @@ public sealed class CameraTests
 
     [Theory]
     [InlineData(0f, 4f)]
-    [InlineData(1f, 4f)]
-    [InlineData(0.5f, 2f)]
-    [InlineData(2f, 8f)]
-    [InlineData(50f, 16f)]
+    [InlineData(0.55f, 4f)]
+    [InlineData(0.1f, 1.6f)]
+    [InlineData(1f, 6.4f)]
+    [InlineData(0.05f, 1.6f)]
+    [InlineData(50f, 6.4f)]
     public void The_stored_sensitivity_scales_the_look(float stored, float expected)
     {
         using var s = new PlayerStage();
         Prefs.SetFloat(GameConfiguration.gameSensitivityKey, stored);
         Assert.Equal(expected, SmoothMouseLook.StoredSensitivity(4f), 3);
+    }
+
+    [Fact]
+    public void The_stored_sensitivity_is_read_when_the_look_starts()
+    {
+        using var s = new PlayerStage(_ => Prefs.SetFloat(GameConfiguration.gameSensitivityKey, 1f));
+        Assert.Equal(2.5f * 1.6f, s.Rig.Look.sensitivityAmt, 3);
     }
 }

@@ -238,4 +238,32 @@ public sealed class MovementTests
         s.StepSeconds(0.2f);
         Assert.Equal(0f, s.Walker.inputY);
     }
+
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(55f, false)]
+    public void A_slope_past_the_limit_cannot_be_walked_or_jumped_up(float degrees, bool walkable)
+    {
+        // A ramp rising to the north from the floor; the player starts at its foot, facing it.
+        float length = 12f, rad = degrees * MathF.PI / 180f;
+        var centre = new Vector3(0f, MathF.Sin(rad) * length / 2f - 0.25f, 3f + MathF.Cos(rad) * length / 2f);
+        using var s = new PlayerStage(_ =>
+        {
+            var ramp = SceneryBuilder.Block("Ramp", centre, new Vector3(6f, 0.5f, length), Color.Gray, "Stone");
+            ramp.Transform.EulerAngles = new Vector3(-degrees, 0f, 0f);
+        });
+        var w = s.Walker;
+        s.Hold("Forward");
+        s.StepSeconds(3f);
+        if (walkable)
+        {
+            Assert.True(s.Position.Y > 2.5f, "walked up the gentle ramp");
+            return;
+        }
+        Assert.True(s.Position.Y < 2f, "held off the steep ramp");
+        Assert.True(w.rayTooSteep);
+        s.Press("Jump");
+        s.StepFrames(3);
+        Assert.False(w.jumping);
+    }
 }

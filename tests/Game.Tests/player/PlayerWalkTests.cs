@@ -26,5 +26,8 @@ public sealed class PlayerWalkTests
         }, 60f, "the walk through map " + environment);
         Assert.True(ran && jumped && crawled && climbed && swam, $"ran {ran} jumped {jumped} crawled {crawled} climbed {climbed} swam {swam}");
         Assert.Equal(0, m.Host.Engine.Log.ExceptionCount);
+        m.StepFrames(2);
+        Assert.Equal("walk-complete", Korvane_World.MatchResult.Of(m.Host.Engine).Outcome);
+        Assert.True(m.Host.Engine.Scenes.Active.FindComponent<CameraControl>()!.thirdPersonActive);
     }
 }

@@ -227,6 +227,45 @@ public sealed class VitalsTests
         Assert.Same(s.Rig.Player, lever.PickedUpBy);
     }
 
+    [Fact]
+    public void A_hit_shows_the_marker_once_with_its_tick_and_the_damage_direction_points_at_the_attacker()
+    {
+        using var s = new PlayerStage();
+        var v = s.Vitals;
+        var marker = v.hitmarkerUiObj!.GetComponent<Korvane.Platform.UI.UiImage>()!;
+        v.UpdateHitTime();
+        s.StepFrames(2);
+        Assert.True(marker.Enabled);
+        s.StepSeconds(0.35f);
+        Assert.False(marker.Enabled);
+        Assert.Single(Played(s), n => n == "HitMarker");
+
+        var attacker = new SceneObject("Attacker").Transform;
+        attacker.Position = s.Position + s.Rig.Player.Transform.Right * 5f;
+        v.ApplyDamage(5f, attacker);
+        s.StepFrames(1);
+        var indicator = v.damageIndicator!;
+        // The hit's camera kick turns the view a few degrees too.
+        Assert.InRange(indicator.Bearing, 80f, 100f);
+        Assert.True(indicator.marker!.Enabled);
+        s.StepSeconds(1.6f);
+        Assert.False(indicator.marker.Enabled);
+    }
+
+    [Fact]
+    public void The_help_key_hides_and_shows_the_help_line()
+    {
+        using var s = new PlayerStage();
+        Assert.True(s.Vitals.helpGuiObj!.ActiveSelf);
+        s.Press("Help");
+        s.StepFrames(2);
+        Assert.False(s.Vitals.helpGuiObj.ActiveSelf);
+        Assert.False(s.Vitals.helpGuiObjShadow!.ActiveSelf);
+        s.Press("Help");
+        s.StepFrames(2);
+        Assert.True(s.Vitals.helpGuiObj.ActiveSelf);
+    }
+
     private sealed class Switch : Component
     {
         public int Activations;

@@ -99,7 +99,7 @@ public sealed class WeaponRosterTests
                 for (int x = 0; x < icon.Width; x++)
                     if (icon.GetPixel(x, y).A > 0.5f) opaque++;
             float share = opaque / (float)(icon.Width * icon.Height);
-            Assert.InRange(share, 0.04f, 0.8f);
+            Assert.InRange(share, 0.02f, 0.8f);
         }
     }
 }

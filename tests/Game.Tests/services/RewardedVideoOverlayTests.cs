@@ -19,6 +19,9 @@ public class RewardedVideoOverlayTests
         {
             GameSetup.Install(Host.Engine);
             Host.Engine.Scenes.LoadNow((int)Scenes.Start);
+            // Claimed today, so the calendar does not open by itself over the menu.
+            Prefs.SetInt("LastReward", 1);
+            Prefs.SetString("LastRewardTime", Host.Engine.Calendar().ToString("O", System.Globalization.CultureInfo.InvariantCulture));
             Host.Engine.Scenes.LoadNow("MainMenu");
             Host.AssertEventually(Adapter.HasRewardedVideo, 5f, "the rewarded video loading");
         }

@@ -35,11 +35,17 @@ public class MainMenuLayoutTests
             ("Title", TextBox(column.Find("Title")!.SceneObject.GetComponent<UiText>()!)),
             ("Subtitle", TextBox(column.Find("Subtitle")!.SceneObject.GetComponent<UiText>()!)),
         };
-        foreach (var button in main.SceneObject.GetComponentsInChildren<UiButton>())
+        foreach (var button in column.SceneObject.GetComponentsInChildren<UiButton>())
         {
             boxes.Add((button.SceneObject.Name, button.Rect!.CanvasRect));
         }
         Assert.Equal(9, boxes.Count);
+        int columnCount = boxes.Count;
+        // The corner pieces (balances, profile, free cash, links) keep clear of the column too.
+        foreach (var name in new[] { "CashBadge", "GoldBadge", "ProfileBadge", "FreeCash", "RateUs", "Privacy", "MoreGames" })
+        {
+            boxes.Add((name, main.Transform.Find(name)!.SceneObject.GetComponent<UiRect>()!.CanvasRect));
+        }
 
         var screen = new UiBox(0f, 0f, canvas.Size.X, canvas.Size.Y);
         foreach (var (name, box) in boxes)
@@ -56,7 +62,7 @@ public class MainMenuLayoutTests
             }
         }
         // The column shares one left edge.
-        Assert.All(boxes, b => Assert.Equal(boxes[0].Box.X, b.Box.X, 0.5f));
+        Assert.All(boxes.Take(columnCount), b => Assert.Equal(boxes[0].Box.X, b.Box.X, 0.5f));
     }
 
     // Where the glyphs of a one-line, left-aligned, vertically centred text sit: its measured width, and

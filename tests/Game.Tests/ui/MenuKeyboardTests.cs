@@ -41,14 +41,17 @@ public class MenuKeyboardTests
     {
         using var menu = new Menu();
         var seen = new List<string?> { menu.Focused };
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < 20 && (seen.Count == 1 || seen[^1] != "PLAY"); i++)
         {
             menu.Key(Key.Tab);
             seen.Add(menu.Focused);
         }
-        Assert.Equal(["PLAY", "ARMOURY", "STORE", "DAILY_REWARDS", "PROFILE", "SETTINGS", "QUIT", "PLAY"], seen);
+        // Down the column, then the corner buttons, and round to PLAY again.
+        Assert.Equal(["PLAY", "ARMOURY", "STORE", "DAILY_REWARDS", "PROFILE", "SETTINGS", "QUIT"], seen.Take(7));
+        Assert.Equal("PLAY", seen[^1]);
+        Assert.Subset(seen.ToHashSet(), new HashSet<string?> { "ProfileBadge", "FreeCash", "RateUs", "Privacy", "MoreGames" });
         menu.Key(Key.Tab, shift: true);
-        Assert.Equal("QUIT", menu.Focused);
+        Assert.Equal(seen[^2], menu.Focused);
     }
 
     [Fact]
@@ -69,12 +72,12 @@ public class MenuKeyboardTests
     {
         using var menu = new Menu();
         var popup = menu.Manager.popup!;
-        menu.Key(Key.Tab, shift: true);
+        for (int i = 0; i < 20 && menu.Focused != "QUIT"; i++) menu.Key(Key.Tab, shift: true);
         menu.Key(Key.Enter);   // QUIT asks
         menu.Host.StepSeconds(0.5f);
-        Assert.Equal("LEAVE THE BATTLEFIELD?", popup.title!.Text);
+        Assert.Equal("Message", popup.title!.Text);
 
-        // Opens on its cancel button (STAY); Tab and Shift+Tab only ever reach its two buttons.
+        // Opens on its cancel button (No); Tab and Shift+Tab only ever reach its two buttons.
         var seen = new List<string?> { menu.Focused };
         menu.Key(Key.Tab);
         seen.Add(menu.Focused);
@@ -82,9 +85,9 @@ public class MenuKeyboardTests
         seen.Add(menu.Focused);
         menu.Key(Key.Tab, shift: true);
         seen.Add(menu.Focused);
-        Assert.Equal(["Button1", "Button2", "Button1", "Button2"], seen);
+        Assert.Equal(["Button2", "Button1", "Button2", "Button1"], seen);
 
-        // Escape presses STAY: the popup closes, nothing quits, the screen behind did not react.
+        // Escape presses No: the popup closes, nothing quits, the screen behind did not react.
         menu.Key(Key.Escape);
         menu.Host.StepSeconds(0.5f);
         Assert.Equal(0f, popup.Transform.LocalScale.X);
@@ -95,7 +98,7 @@ public class MenuKeyboardTests
         Assert.Equal("QUIT", menu.Focused);
         Assert.Null(menu.Ui.Modal);
 
-        // Asked again, Tab to QUIT and Enter leaves.
+        // Asked again, Tab to Yes and Enter leaves.
         menu.Key(Key.Enter);
         menu.Key(Key.Tab);
         menu.Key(Key.Enter);

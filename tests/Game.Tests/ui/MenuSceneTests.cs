@@ -22,12 +22,22 @@ public class MenuSceneTests
         using var host = MenuScene();
         var manager = UIManager.Instance!;
         var main = manager.screenRefs[UIScreenType.MainMenu]!;
+        var menu = main.SceneObject.GetComponent<UIMain>()!;
         Assert.All(Enum.GetValues<UIScreenType>(), t => Assert.NotNull(manager.screenRefs[t]));
-        foreach (var pair in main.ButtonToScreenList)
+        // Claimed today, so the calendar does not open by itself in the middle.
+        Prefs.SetInt("LastReward", 1);
+        Prefs.SetString("LastRewardTime", host.Engine.Calendar().ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+        var pairs = main.ButtonToScreenList.Select(p => (p.button!, p.screen)).Concat(
+        [
+            (menu.btn_Play!, UIScreenType.Mode_Selection), (menu.btn_Setting!, UIScreenType.Settings),
+            (menu.btn_Store!, UIScreenType.Store), (menu.btn_DailyBonus!, UIScreenType.DailyBonus),
+        ]).ToList();
+        Assert.Equal(7, pairs.Count);
+        foreach (var pair in pairs)
         {
-            pair.button!.Click();
+            pair.Item1.Click();
             host.StepSeconds(1f);
-            Assert.Equal(pair.screen, manager.activeScreen!.screenID);
+            Assert.Equal(pair.Item2, manager.activeScreen!.screenID);
             manager.activeScreen.backButton!.Click();
             host.StepSeconds(1f);
             Assert.Same(main, manager.activeScreen);
@@ -48,28 +58,29 @@ public class MenuSceneTests
         Assert.Equal(UIScreenType.MainMenu, manager.activeScreen!.screenID);
         script.TapKey(Key.Escape);
         host.StepSeconds(1f);
-        Assert.Equal("LEAVE THE BATTLEFIELD?", manager.popup!.title!.Text);
+        Assert.Equal("Message", manager.popup!.title!.Text);
         Assert.True(manager.fader!.ActiveSelf);
     }
 
     [Fact]
-    public void AScriptedClickOnQuitAsksBeforeLeavingAndStayDismisses()
+    public void AScriptedClickOnQuitAsksBeforeLeavingAndNoDismisses()
     {
         using var host = MenuScene();
         VirtualControls.For(host.Engine).Script.Load("0.2 click QUIT");
         host.StepSeconds(1f);
         var popup = UIManager.Instance!.popup!;
-        Assert.Equal("LEAVE THE BATTLEFIELD?", popup.title!.Text);
+        Assert.Equal("Message", popup.title!.Text);
+        Assert.Equal("Are you sure?\n You want to exit from game.", popup.description!.Text);
         Assert.Equal(1f, popup.Transform.LocalScale.X);
         Assert.True(UIManager.Instance.fader!.ActiveSelf);
-        popup.button1!.Click();
+        popup.button2!.Click();
         host.StepSeconds(1f);
         Assert.Equal(0f, popup.Transform.LocalScale.X);
         Assert.False(host.Engine.QuitRequested);
 
-        UIManager.Instance.SceneObject.GetComponentInChildren<QuitButton>()!.AskToQuit();
+        UIManager.Instance.SceneObject.GetComponentInChildren<UIMain>()!.OnExit();
         host.StepSeconds(1f);
-        popup.button2!.Click();
+        popup.button1!.Click();
         Assert.True(host.Engine.QuitRequested);
     }
 }

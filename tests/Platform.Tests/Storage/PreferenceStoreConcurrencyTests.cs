@@ -22,7 +22,10 @@ public sealed class PreferenceStoreConcurrencyTests
             var startAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 1500;
             var runs = folders.SelectMany(f => new[] { Burst(burst, f.Path, "a", startAt), Burst(burst, f.Path, "b", startAt) }).ToList();
             var results = await Task.WhenAll(runs);
-            Assert.All(results, r => Assert.True(r.Code == 0 && r.Errors == "", $"exit {r.Code}: {r.Errors}"));
+            // The one line a racer may say: it found the other's file still empty and made the tables itself.
+            static bool Quiet(string errors) => errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .All(line => line.EndsWith("was empty (0 bytes); started a fresh store.", StringComparison.Ordinal));
+            Assert.All(results, r => Assert.True(r.Code == 0 && Quiet(r.Errors), $"exit {r.Code}: {r.Errors}"));
 
             foreach (var folder in folders)
             {

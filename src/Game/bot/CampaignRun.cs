@@ -1,0 +1,130 @@
+using System.Collections;
+using System.Globalization;
+using Korvane.Platform;
+using Korvane.Platform.Input;
+
+namespace Korvane_World;
+
+/// <summary>
+/// The built-in "campaign" script: from the main menu through the mode, map and level choices and the
+/// armoury (equipping what is owned, buying nothing) and the loading screen into the level; it presses
+/// START, hands the player to the bot and, once the level is complete, collects the reward panel.
+/// </summary>
+public sealed class CampaignRun : Component
+{
+    public const string ScriptName = "campaign";
+
+    /// <summary>Map (1 desert, 2 snow) and level to play; a level of 0 plays the stored one.</summary>
+    public int environment = 1;
+    public int level;
+
+    /// <summary>Seconds of play after which the run gives up (the level neither completed nor failed).</summary>
+    public float playLimit = 900f;
+
+    private const float StepTimeout = 40f;
+    private bool stuck;
+
+    private static ScriptedInput Script => Controls.Script;
+
+    public static CampaignRun Start(Engine engine, int environment, int level)
+    {
+        var obj = new SceneObject("CampaignRun");
+        SceneObject.KeepAcrossLoads(obj);
+        return obj.AddComponent<CampaignRun>(c =>
+        {
+            c.environment = environment;
+            c.level = level;
+        });
+    }
+
+    public override void OnFirstRun() => StartRoutine(Run());
+
+    private IEnumerator Run()
+    {
+        yield return Until(() => SceneLoader.ActiveScene.Name == "MainMenu" && Shown(UIScreenType.MainMenu), "the main menu");
+        // The daily calendar may open by itself: close it first.
+        yield return new WaitUnscaledSeconds(4f);
+        if (Shown(UIScreenType.DailyBonus)) yield return Click("DailyBonus/Back");
+        yield return Until(() => Shown(UIScreenType.MainMenu), "the main menu again");
+        yield return Click("PLAY");
+        yield return Until(() => Shown(UIScreenType.Mode_Selection), "the mode choice");
+        yield return Click("Mode_Selection/CAMPAIGN");
+        yield return Until(() => Shown(UIScreenType.Environment_Selection), "the map choice");
+        yield return Click("Environment_Selection/Map" + environment.ToString(CultureInfo.InvariantCulture));
+        yield return Until(() => Shown(UIScreenType.Level_Selection), "the level choice");
+        int chosen = level > 0 ? level : Math.Max(1, GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameSelectedLevelKey));
+        yield return Click("Level_Selection/Panel/Level" + chosen.ToString(CultureInfo.InvariantCulture));
+        yield return Until(() => Shown(UIScreenType.Weapon_Selection), "the armoury");
+        // Equip the best weapon already owned (the free pistol on a fresh save); buy nothing.
+        var owned = WeaponRoster.Store.LastOrDefault(w => GameConfiguration.GetGameIntegerGameValue(w.Name) == 1 || !w.IsPurchaseable);
+        if (owned is not null)
+        {
+            yield return Click("Weapon_Selection/ListPanel/WeaponShowCase/" + owned.Name);
+            var armoury = SceneLoader.FindComponent<WeaponStore>(includeInactive: true);
+            if (GameConfiguration.GetGameIntegerGameValue(owned.Name) == 1 && armoury?.btn_SelectWeapon?.SceneObject.ActiveSelf == true)
+            {
+                yield return Click("Weapon_Selection/Detail/SelectWeapon");
+            }
+        }
+        yield return Click("Weapon_Selection/Detail/Next");
+        yield return Until(() => Shown(UIScreenType.Loading), "the loading screen");
+        yield return Until(() => SceneLoader.ActiveScene.Name.StartsWith("Gameplay", StringComparison.Ordinal), "a gameplay scene", UILoading.Delay + StepTimeout);
+        if (stuck) yield break;
+
+        var controller = SceneLoader.FindComponent<GameController>();
+        yield return Until(() => controller?.pnl_levelStart is { ActiveInHierarchy: true }, "the briefing");
+        yield return Click("LevelStart/Card/Start");
+        if (SceneLoader.FindComponent<FPSPlayer>() is { } player)
+        {
+            player.SceneObject.AddComponent<PlayerBot>(b => b.obstacleMask = Korvane_World.PlayerRigBuilder.ClipMask);
+            player.SceneObject.AddComponent<BotGunner>();
+            Log.Info("Campaign run: the bot plays level " + chosen.ToString(CultureInfo.InvariantCulture) + " holding weapon "
+                + GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameSelectedWeapon).ToString(CultureInfo.InvariantCulture) + ".");
+        }
+
+        var result = MatchResult.Of(SceneObject.Engine);
+        yield return Until(() => result.Outcome is "level-complete" or "level-failed", "the level's end", playLimit);
+        if (stuck) yield break;
+        if (result.Outcome == "level-complete")
+        {
+            yield return new WaitUnscaledSeconds(2f);
+            yield return Click("LevelCompleteReward/Collect");
+        }
+        Log.Info("Campaign run: " + result.Outcome + ".");
+        yield return new WaitUnscaledSeconds(1.5f);
+        SceneObject.Engine.RequestQuit();
+    }
+
+    private static bool Shown(UIScreenType type)
+    {
+        var manager = UIManager.Instance;
+        var screen = manager?.activeScreen;
+        return screen is not null && screen.screenID == type && screen.visibility && !screen.isFading
+            && (manager!.fader is null || !manager.fader.ActiveSelf);
+    }
+
+    private IEnumerator Click(string path)
+    {
+        if (stuck) yield break;
+        Script.ClickOn(path);
+        yield return new WaitUnscaledSeconds(0.35f);
+    }
+
+    private IEnumerator Until(Func<bool> condition, string what, float timeout = StepTimeout)
+    {
+        if (stuck) yield break;
+        float until = Clock.UnscaledTime + timeout;
+        while (!condition())
+        {
+            if (Clock.UnscaledTime > until)
+            {
+                stuck = true;
+                Log.Error("Campaign run stuck waiting for " + what + ".");
+                SceneObject.Engine.RequestQuit();
+                yield break;
+            }
+            yield return null;
+        }
+        yield return new WaitUnscaledSeconds(0.8f);
+    }
+}

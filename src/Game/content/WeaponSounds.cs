@@ -1,0 +1,92 @@
+using System.Collections.Concurrent;
+using Korvane.Platform.Audio;
+
+namespace Korvane_World;
+
+/// <summary>
+/// The first-person weapons' sounds, synthesised once per process: each gun's shot follows from its
+/// tuning (heavier rounds boom lower and longer, fast guns crack short), plus the handling sounds.
+/// </summary>
+public static class WeaponSounds
+{
+    private static readonly ConcurrentDictionary<string, AudioClip> _shots = new();
+
+    private static readonly Lazy<AudioClip> reload = new(() => Clicks("Reload", [0.0, 0.35, 0.9, 1.05], 2400f, 1.2), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AudioClip> reloadLast = new(() => Clicks("ReloadLast", [0.0, 0.12, 0.3], 1600f, 0.5), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AudioClip> shell = new(() => Clicks("ShellIn", [0.0, 0.08], 3000f, 0.25), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AudioClip> empty = new(() => Clicks("Empty", [0.0], 4200f, 0.08), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AudioClip> ready = new(() => Clicks("Ready", [0.0, 0.1], 2000f, 0.3), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AudioClip> change = new(() => Whoosh("Change", 0.25, 900f, 21), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AudioClip> swing = new(() => Whoosh("Swing", 0.22, 2200f, 22), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AudioClip> pull = new(() => Creak(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AudioClip> twang = new(() => Twang(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The shot of a gun, or the release of the bow.</summary>
+    public static AudioClip Shot(WeaponDefinition weapon) => weapon.Kind == WeaponKind.Bow ? twang.Value : _shots.GetOrAdd(weapon.Name, _ => MakeShot(weapon));
+
+    private static readonly Lazy<AudioClip> impact = new(() => Hit("Impact", 2600f, 0.05, 61), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AudioClip> fleshImpact = new(() => Hit("FleshImpact", 500f, 0.08, 62), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>A bullet striking a hard surface; and flesh.</summary>
+    public static AudioClip Impact => impact.Value;
+    public static AudioClip FleshImpact => fleshImpact.Value;
+
+    public static AudioClip Reload => reload.Value;
+    public static AudioClip ReloadLast => reloadLast.Value;
+    public static AudioClip ShellIn => shell.Value;
+    public static AudioClip Empty => empty.Value;
+    public static AudioClip Ready => ready.Value;
+    public static AudioClip Change => change.Value;
+    public static AudioClip Swing => swing.Value;
+    public static AudioClip Pull => pull.Value;
+
+    private static AudioClip MakeShot(WeaponDefinition weapon)
+    {
+        // 0 for a light pistol round, 1 for the heaviest rifle.
+        float weight = Math.Clamp(weapon.Damage * weapon.Pellets / 160f, 0f, 1f);
+        double length = 0.18 + 0.5 * weight;
+        int seed = weapon.Number * 31 + 7;
+        var crack = ClipEnvelope.ExpDecay(ClipFilter.HighPass(ClipSynth.Noise(NoiseColor.White, length, seed), 900f + 1500f * (1f - weight)), 0.012 + 0.02 * weight);
+        var body = ClipEnvelope.ExpDecay(ClipFilter.LowPass(ClipSynth.Noise(NoiseColor.Brown, length, seed + 1), 500f + 900f * (1f - weight)), 0.05 + 0.12 * weight);
+        var thump = ClipEnvelope.ExpDecay(ClipSynth.Sweep(Waveform.Sine, 140f - 60f * weight, 40f, length), 0.04 + 0.06 * weight);
+        var mix = ClipSynth.Mix(ClipSynth.Gain(crack, 0.7f), body, ClipSynth.Gain(thump, 0.8f + weight));
+        var tail = ClipEffect.Comb(ClipEffect.Distort(mix, 1.4f + weight), 0.045, 0.35f, 0.25f, 0.2);
+        return new AudioClip("Shot " + weapon.Name, ClipSynth.Normalize(tail, 0.9f));
+    }
+
+    private static AudioClip Clicks(string name, double[] at, float pitch, double length)
+    {
+        var bed = ClipSynth.Silence(length);
+        for (int i = 0; i < at.Length; i++)
+        {
+            var click = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, 0.06, 40 + i), pitch * (1f + 0.15f * i), 2f), 0.008);
+            ClipSynth.AddInto(bed, click, at[i], 0.9f);
+        }
+        return new AudioClip(name, ClipSynth.Normalize(bed, 0.6f));
+    }
+
+    private static AudioClip Whoosh(string name, double length, float centre, int seed)
+    {
+        var air = ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.Pink, length, seed), centre, 0.9f);
+        return new AudioClip(name, ClipSynth.Normalize(ClipEnvelope.Adsr(air, length * 0.4, length * 0.2, 0.5f, length * 0.4), 0.5f));
+    }
+
+    private static AudioClip Hit(string name, float centre, double decay, int seed)
+    {
+        var burst = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, 0.3, seed), centre, 1.2f), decay);
+        return new AudioClip(name, ClipSynth.Normalize(burst, 0.7f));
+    }
+
+    private static AudioClip Creak()
+    {
+        var tone = ClipFilter.LowPass(ClipSynth.Sweep(Waveform.Saw, 90f, 130f, 0.6), 700f);
+        return new AudioClip("Pull", ClipSynth.Normalize(ClipEnvelope.Adsr(tone, 0.05, 0.1, 0.6f, 0.2), 0.35f));
+    }
+
+    private static AudioClip Twang()
+    {
+        var tone = ClipEnvelope.ExpDecay(ClipSynth.Mix(ClipSynth.Tone(Waveform.Triangle, 180f, 0.45), ClipSynth.Gain(ClipSynth.Tone(Waveform.Sine, 360f, 0.45), 0.4f)), 0.09);
+        var snap = ClipEnvelope.ExpDecay(ClipFilter.HighPass(ClipSynth.Noise(NoiseColor.White, 0.1, 51), 2500f), 0.01);
+        return new AudioClip("Twang", ClipSynth.Normalize(ClipSynth.Mix(tone, snap), 0.8f));
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Korvane.Platform;
+using Korvane.Platform.Animation;
+using Korvane.Platform.Audio;
+using Korvane.Platform.Rendering;
+
+namespace Korvane_World;
+
+/// <summary>
+/// The player's first-person weapons as scene data: one object per roster weapon under the weapon root
+/// (slot = roster number), each with its model, animator and behaviour tuned from its roster row; the
+/// inventory, the root's three shot sources and the camera that draws the weapon over the world.
+/// </summary>
+public static class PlayerWeaponsBuilder
+{
+    /// <summary>Where the grip sits in front of the eye at the hip.</summary>
+    public static readonly Vector3 HipPosition = new(0.17f, -0.2f, 0.36f);
+
+    private static readonly Lazy<Mesh> flashMesh = new(MakeFlashMesh, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static PlayerWeapons Build(PlayerRig rig)
+    {
+        var root = rig.WeaponRoot;
+        var mainCamera = rig.MainCamera.GetComponent<Camera>()!;
+        mainCamera.CullingMask &= ~(1 << GameLayers.FirstPersonWeapon);
+        new SceneObject("Weapon Camera", rig.MainCamera.Transform).AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = mainCamera.FieldOfView - 20f;
+            c.Depth = 1f;
+            c.ClearFlags = CameraClearFlags.DepthOnly;
+            c.CullingMask = 1 << GameLayers.FirstPersonWeapon;
+            c.NearClip = 0.01f;
+            c.FarClip = 10f;
+            c.DisableFog = true;
+        });
+        // Shots alternate between the first and third source so a fast gun's tails overlap; the second
+        // carries reloads, clicks and draws.
+        for (int i = 0; i < 3; i++) root.AddComponent<AudioSource>(s => s.SpatialBlend = 0f);
+
+        var pivot = new SceneObject("Weapon Pivot", root.Transform) { Layer = GameLayers.FirstPersonWeapon };
+        pivot.Transform.LocalPosition = HipPosition;
+        var slots = new List<SceneObject>();
+        SceneObject? grenade = null;
+        foreach (var definition in WeaponRoster.All)
+        {
+            var weapon = BuildWeapon(definition, pivot.Transform);
+            weapon.SetActive(false);
+            slots.Add(weapon);
+            if (definition.Kind == WeaponKind.Thrown) grenade = weapon;
+        }
+
+        return root.AddComponent<PlayerWeapons>(p =>
+        {
+            p.weaponOrder = slots;
+            if (grenade is not null) p.grenadeOrder.Add(grenade);
+            p.backupWeapon = WeaponRoster.BackupWeapon;
+            p.changesnd = WeaponSounds.Change;
+        });
+    }
+
+    /// <summary>One first-person weapon: object > "Model" (the mesh, moved by the clips) > "Magazine" and "Muzzle Flash".</summary>
+    public static SceneObject BuildWeapon(WeaponDefinition definition, Transform parent)
+    {
+        int layer = GameLayers.FirstPersonWeapon;
+        var weapon = new SceneObject(definition.Name, parent) { Layer = layer };
+        var model = new SceneObject(WeaponAnimations.Model, weapon.Transform) { Layer = layer };
+        model.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = WeaponModelBuilder.BuildMesh(definition);
+            r.Material = new Material(Color.White) { Name = "View " + definition.Name };
+            r.CastShadows = false;
+        });
+        var magazineRest = new Vector3(0f, -0.08f, 0.12f);
+        new SceneObject("Magazine", model.Transform) { Layer = layer }.Transform.LocalPosition = magazineRest;
+        weapon.AddComponent<Animator>(a => a.Controller = WeaponAnimations.Controller(magazineRest));
+
+        bool gun = definition.Kind is not (WeaponKind.EmptyHands or WeaponKind.Melee or WeaponKind.Bow or WeaponKind.Thrown);
+        Transform? flash = null;
+        SceneObject? light = null;
+        if (gun)
+        {
+            var muzzle = new SceneObject("Muzzle Flash", model.Transform) { Layer = layer };
+            muzzle.Transform.LocalPosition = MuzzleOf(definition);
+            muzzle.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = flashMesh.Value;
+                r.Material = new Material(new Color(1f, 0.78f, 0.4f)) { Name = "Muzzle Flash", Unlit = true, Additive = true, DoubleSided = true };
+                r.CastShadows = false;
+            });
+            light = new SceneObject("Muzzle Light", muzzle.Transform);
+            light.AddComponent<Light>(l =>
+            {
+                l.Type = LightType.Point;
+                l.Color = new Color(1f, 0.75f, 0.4f);
+                // Short, so it lights the hands and the near ground, not a wall down range.
+                l.Range = 1.6f;
+            });
+            flash = muzzle.Transform;
+        }
+
+        weapon.AddComponent<WeaponBehavior>(w => Tune(w, definition, flash, light));
+        return weapon;
+    }
+
+    /// <summary>The behaviour's tuning from the roster row; the kind decides how the weapon is used.</summary>
+    private static void Tune(WeaponBehavior w, WeaponDefinition d, Transform? flash, SceneObject? light)
+    {
+        w.weaponName = d.Name;
+        w.unarmed = d.Kind == WeaponKind.EmptyHands;
+        w.damage = (int)MathF.Round(d.Damage);
+        w.range = d.Range;
+        w.fireRate = d.FireRate;
+        w.projectileCount = d.Pellets;
+        w.shotSpread = MathF.Tan(d.Spread * MathF.PI / 180f);
+        w.bulletsPerClip = Math.Max(1, d.BulletsPerClip);
+        w.bulletsLeft = w.bulletsPerClip;
+        w.bulletsToReload = d.Kind == WeaponKind.Shotgun ? 1 : w.bulletsPerClip;
+        w.maxAmmo = d.MaxAmmo;
+        w.ammo = d.MaxAmmo / 2;
+        w.reloadTime = d.Kind == WeaponKind.Shotgun ? d.ReloadTime / d.BulletsPerClip : d.ReloadTime;
+        w.bulletMask = GameLayers.ShotMask & ~(1 << GameLayers.Player);
+        w.semiAuto = !d.FullAuto;
+        w.fireModeSelectable = d.FullAuto;
+        w.burstAndAuto = d.Kind == WeaponKind.Rifle;
+        w.PistolSprintAnim = d.Kind == WeaponKind.Pistol;
+        w.zoomFOV = d.Scoped ? 20f : 55f;
+        w.showZoomedCrosshair = !d.Scoped;
+        // Heavier rounds kick harder; fast guns climb, so a long string walks up the wall.
+        float weight = Math.Clamp(d.Damage * d.Pellets / 120f, 0.15f, 1.2f);
+        w.kickUp = 2f + 6f * weight;
+        w.kickSide = 0.6f + 1.6f * weight;
+        w.kickRoll = 4f + 8f * weight;
+        w.useViewClimb = gunKind(d);
+        w.viewClimbUp = 0.6f + weight;
+        w.viewClimbRight = 0.1f;
+        w.useRecoilIncrease = d.FullAuto;
+        w.readyTime = d.Kind == WeaponKind.Pistol ? 0.4f : 0.6f;
+        w.force = (int)(d.Damage * 6f);
+        w.tracerOffset = new Vector3(0.12f, -0.12f, 0.4f);
+        w.tracerDist = 3f;
+        w.muzzleFlash = flash;
+        w.weaponDropObj = d.Kind is WeaponKind.EmptyHands or WeaponKind.Thrown ? null : PickupTemplates.Weapon(d);
+        w.muzzleLightObj = light;
+        w.fireSnd = gunKind(d) || d.Kind == WeaponKind.Bow ? WeaponSounds.Shot(d) : null;
+        w.fireVol = 0.9f;
+        w.reloadSnd = d.Kind == WeaponKind.Shotgun ? WeaponSounds.ShellIn : WeaponSounds.Reload;
+        w.reloadLastSnd = WeaponSounds.ReloadLast;
+        w.noammoSnd = WeaponSounds.Empty;
+        w.readySnd = WeaponSounds.Ready;
+        w.meleeSnd = WeaponSounds.Swing;
+        w.pullSnd = WeaponSounds.Pull;
+        w.offhandMeleeAttack = gunKind(d);
+        w.offhandMeleeDamage = 50f;
+        w.useTracers = gunKind(d);
+        switch (d.Kind)
+        {
+            case WeaponKind.Melee:
+                w.meleeSwingDelay = 0.18f;
+                w.nonReloadWeapon = true;
+                w.doReload = false;
+                w.ammo = 1;
+                w.maxAmmo = 1;
+                w.useWeaponKick = false;
+                break;
+            case WeaponKind.Bow:
+                // Pulled and released; each release spends one arrow of the supply.
+                w.fireOnRelease = true;
+                w.doReload = false;
+                w.verticalWeapon = true;
+                w.pullTime = 0.35f;
+                w.releaseTime = 0.25f;
+                w.maxHoldTime = 1.2f;
+                w.pullBackAmt = -0.06f;
+                w.doCamPullAnim2 = true;
+                w.ammo = d.MaxAmmo / 2;
+                break;
+            case WeaponKind.Thrown:
+                w.fireOnRelease = true;
+                w.doReload = false;
+                w.cycleSelect = false;
+                w.addsToTotalWeaps = false;
+                w.droppable = false;
+                w.projectilePoolIndex = -1;
+                break;
+        }
+    }
+
+    private static bool gunKind(WeaponDefinition d) =>
+        d.Kind is not (WeaponKind.EmptyHands or WeaponKind.Melee or WeaponKind.Bow or WeaponKind.Thrown);
+
+    /// <summary>The front of the barrel: the furthest forward point of the model's parts.</summary>
+    private static Vector3 MuzzleOf(WeaponDefinition d)
+    {
+        var front = new Vector3(0f, 0f, 0f);
+        foreach (var part in d.Parts)
+        {
+            float z = part.Center.Z + part.Size.Z * 0.5f;
+            if (z > front.Z) front = new Vector3(part.Center.X, part.Center.Y, z);
+        }
+        return front + new Vector3(0f, 0f, 0.04f);
+    }
+
+    // A bright core stretched along the shot with four short spikes round it.
+    private static Mesh MakeFlashMesh()
+    {
+        var b = new MeshBuilder { Color = Color.White };
+        b.Place(new Vector3(0f, 0f, 0.06f), Quaternion.Identity, new Vector3(0.06f, 0.06f, 0.16f)).AddSphere(Vector3.Zero, 0.5f, 8, 6);
+        for (int i = 0; i < 4; i++)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 2f + MathF.PI / 4f);
+            b.Place(Vector3.Transform(new Vector3(0.035f, 0f, 0.02f), turn), turn, new Vector3(0.07f, 0.01f, 0.01f)).AddBox(Vector3.Zero, Vector3.One);
+        }
+        return b.ToMesh("MuzzleFlash");
+    }
+}

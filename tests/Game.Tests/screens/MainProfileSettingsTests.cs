@@ -1,0 +1,177 @@
+using Korvane.Game.Tests.Support;
+using Korvane.Platform;
+using Korvane.Platform.Audio;
+using Korvane.Platform.Rendering;
+using Korvane.Platform.Services;
+using Korvane_World;
+
+namespace Korvane.Game.Tests.Screens;
+
+public class MainProfileSettingsTests
+{
+    [Fact]
+    public void Free_cash_pays_500_only_for_a_watched_video_and_says_sorry_without_one()
+    {
+        using var menu = new MenuSceneHost();
+        var main = menu.Find<UIMain>();
+        main.OnFreeCash();
+        menu.Host.StepSeconds(0.5f);
+        Assert.Equal(("Sorry", "Right Now there is no video ad is available. Please try later."), (menu.Popup.title!.Text, menu.Popup.description!.Text));
+        menu.Popup.button1!.Click();
+        menu.Host.StepSeconds(0.5f);
+        Assert.False(menu.PopupOpen);
+
+        var services = new SceneObject("IntegrationManager");
+        services.AddComponent<AdIdsManager>(a => a.TestMode = true);
+        services.AddComponent<IntegrationManager>();
+        menu.Host.AssertEventually(() => IntegrationManager.Instance?.HasRewardedVideo() == true, 10f, "a loaded video");
+        main.btn_FreeCash!.Click();
+        menu.Host.StepSeconds(2f);
+        Assert.Equal(1500, menu.Int(GameConfiguration.gameCashKey));   // not before the video ends
+        menu.Host.AssertEventually(() => menu.Int(GameConfiguration.gameCashKey) == 2000, 10f, "the video's cash");
+        Assert.Equal("2000", main.txt_Cash!.Text);
+    }
+
+    [Fact]
+    public void The_outside_links_open_only_after_yes_and_exit_elsewhere_goes_back()
+    {
+        using var menu = new MenuSceneHost();
+        var main = menu.Find<UIMain>();
+        var browser = ExternalBrowser.Of(menu.Host.Engine);
+        (Action Ask, string Title, string Address)[] links =
+        [
+            (main.OnRateUs, "Feed BAck", ExternalLinks.StorePagePrefix + ExternalLinks.PackageId),
+            (main.OnPrivacy, "Privacy Policy", ExternalLinks.PrivacyPolicy),
+            (main.OnMoreGames, "More Games", ExternalLinks.MoreGames),
+        ];
+        foreach (var (ask, title, address) in links)
+        {
+            ask();
+            menu.Host.StepSeconds(0.5f);
+            Assert.Equal(title, menu.Popup.title!.Text);
+            menu.Popup.button2!.Click();   // No
+            menu.Host.StepSeconds(0.5f);
+            Assert.DoesNotContain(address, browser.Opened);
+            ask();
+            menu.Host.StepSeconds(0.5f);
+            menu.Popup.button1!.Click();   // Yes
+            menu.Host.StepSeconds(0.5f);
+            Assert.Equal(address, browser.Opened[^1]);
+            Assert.False(menu.PopupOpen);
+        }
+
+        menu.Go(UIScreenType.Settings);
+        main.OnExit();
+        menu.Host.StepSeconds(0.6f);
+        Assert.False(menu.PopupOpen);
+        Assert.Equal(UIScreenType.MainMenu, menu.Manager.activeScreen!.screenID);
+        Assert.False(menu.Host.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Grants_add_500_each_and_refresh_the_hidden_main_menu()
+    {
+        using var menu = new MenuSceneHost();
+        menu.Go(UIScreenType.Store);
+        var store = menu.Find<UIStore>();
+        store.CallBackFreeCash();
+        store.CallBackFreeCash();
+        store.CallBackFreeGold();
+        Assert.Equal(2500, menu.Int(GameConfiguration.gameCashKey));
+        Assert.Equal(550, menu.Int(GameConfiguration.gameGoldKey));
+        var main = menu.Find<UIMain>();
+        Assert.Equal(("2500", "550"), (main.txt_Cash!.Text, main.txt_Coin!.Text));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(2, 1)]   // anything but 1 counts as off; the press turns it on
+    public void Sound_and_music_switch_their_stored_value_and_what_plays(int stored, int afterPress)
+    {
+        using var menu = new MenuSceneHost(beforeLoad: () =>
+        {
+            Prefs.SetInt(GameConfiguration.gameSoundKey, stored);
+            Prefs.SetInt(GameConfiguration.gameMusicKey, stored);
+        });
+        var settings = menu.Find<UISetting>();
+        var listener = menu.Find<AudioListener>();
+        var music = Camera.Main!.SceneObject.GetComponent<AudioSource>()!;
+        Assert.Equal(stored == 1, listener.Enabled);
+        Assert.Equal(stored == 1 ? 1f : stored == 0 ? 0f : stored, music.Volume);
+        settings.OnSound();
+        settings.OnMusic();
+        Assert.Equal(afterPress, menu.Int(GameConfiguration.gameSoundKey));
+        Assert.Equal(afterPress, menu.Int(GameConfiguration.gameMusicKey));
+        Assert.Equal(afterPress == 1, listener.Enabled);
+        Assert.Equal(afterPress, music.Volume);
+        var image = (Korvane.Platform.UI.UiImage)settings.btn_Music!.TargetGraphic!;
+        Assert.Same(afterPress == 1 ? settings.spr_ON : settings.spr_OFF, image.Sprite);
+    }
+
+    [Theory]
+    [InlineData(0f, SettingsLayout.SensitivityMin)]
+    [InlineData(5f, SettingsLayout.SensitivityMax)]
+    [InlineData(0.5f, 0.5f)]
+    public void A_stored_sensitivity_outside_the_slider_is_clamped_and_stored_at_once(float stored, float expected)
+    {
+        using var menu = new MenuSceneHost(beforeLoad: () => Prefs.SetFloat(GameConfiguration.gameSensitivityKey, stored));
+        Assert.Equal(expected, Prefs.GetFloat(GameConfiguration.gameSensitivityKey), 4);
+        Assert.Equal(expected, menu.Find<UISetting>().sldr_Sensitivity!.Value, 4);
+    }
+
+    public static TheoryData<string, string> Names => new()
+    {
+        { "Ghost", "Ghost" },
+        { "", "" },
+        { "A name far longer than the field allows", "A name far longe" },
+        { "Tab\there\nand\u0007bell", "Tabhereandbell" },
+        { "Ærø 狙击手 🎯 ok", "Ærø 狙击手  ok" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_typed_name_is_kept_within_the_field_and_shown_on_the_profile_badge_and_line_up(string typed, string kept)
+    {
+        using var menu = new MenuSceneHost();
+        menu.Go(UIScreenType.Player_Profile);
+        var profile = menu.Find<UIProfileScreen>();
+        profile.playerName!.Text = "";
+        profile.playerName.Insert(typed);
+        profile.OnIconChange(4);
+        profile.btn_Create!.Click();
+        Assert.Equal(kept, Prefs.GetString(GameConfiguration.gamePlayerNameKey));
+        Assert.True(kept.Length <= ProfileLayout.NameLimit);
+        Assert.Equal(4, menu.Int(GameConfiguration.gamePlayerIcon));
+        Assert.Equal(kept, profile.txt_PlayerName!.Text);
+        Assert.Same(profile.icons[4], profile.img_ProfileIcon!.Sprite);
+
+        menu.Go(UIScreenType.MainMenu);
+        var badge = menu.Find<ProfileBadge>();
+        Assert.Equal(kept, badge.playerName!.Text);
+        Assert.Same(profile.icons[4], badge.icon!.Sprite);
+
+        GameConfiguration.isTDMMode = true;
+        menu.Go(UIScreenType.TDMTeams);
+        var teams = menu.Find<TDMTeams>();
+        teams.Init();
+        menu.Host.StepSeconds(1.2f);
+        Assert.Equal(kept, teams.teamAData[0].name);
+        Assert.Equal(kept, teams.teamA[0].name!.Text);
+    }
+
+    [Fact]
+    public void The_profile_shows_the_career_totals_and_an_out_of_range_icon_falls_back_to_the_list()
+    {
+        using var menu = new MenuSceneHost(beforeLoad: () =>
+        {
+            Prefs.SetInt(GameConfiguration.gameKillsKey, 312);
+            Prefs.SetInt(GameConfiguration.gameHeadShotsKey, 41);
+            Prefs.SetInt(GameConfiguration.gamePlayerIcon, 99);
+        });
+        var profile = menu.Find<UIProfileScreen>();
+        Assert.Equal(("312", "41", "0"), (profile.txt_Kills!.Text, profile.txt_Headshots!.Text, profile.txt_BossKills!.Text));
+        Assert.Same(profile.icons[^1], profile.currentIcon!.Sprite);
+        Assert.Equal("Player", profile.playerName!.Text);
+    }
+}
