@@ -147,6 +147,22 @@ public class MainProfileSettingsTests
         Assert.True(SmoothMouseLook.StoredSensitivity(1f) > 1f);
     }
 
+    [Fact]
+    public void The_menu_opens_without_a_button_click_and_choosing_an_icon_clicks()
+    {
+        using var host = new GameTestHost();
+        GameSetup.Install(host.Engine);
+        StartSceneBuilder.BuildLastingObjects();
+        host.Engine.Scenes.LoadNow("MainMenu");
+        host.StepSeconds(1f);
+        int Clicks() => AudioSystem.Of(host.Engine).Recorder!.Records.Count(r => r.ClipName == GameAudio.ButtonClick.Name);
+        Assert.Equal(0, Clicks());
+
+        SceneLoader.FindComponent<UIProfileScreen>(includeInactive: true)!.OnIconChange(2);
+        host.StepFrames(1);
+        Assert.Equal(1, Clicks());
+    }
+
     public static TheoryData<string, string> Names => new()
     {
         { "Ghost", "Ghost" },
