@@ -94,7 +94,8 @@ public sealed partial class AI : Component
     public float targetDistance;
     public Vector3 lastVisibleTargetPosition;
     public bool targetVisible, sightBlocked, playerIsBehind;
-    public List<RaycastHit> hits = new();
+    // Room for a sight line through a crowd, so the list does not grow during a fight.
+    public List<RaycastHit> hits = new(32);
     public RaycastHit attackHit;
     public bool pursueTarget;
     public bool heardPlayer, heardTarget;

@@ -37,7 +37,8 @@ public sealed class NPCAttack : Component
     public float fireFxRandPitch = 0.86f;
     public int id;
     public Vector3 targetPos, rayOrigin, targetDir;
-    public List<RaycastHit> hits = new();
+    // Room for a shot through a crowd, so the list does not grow during a fight.
+    public List<RaycastHit> hits = new(32);
     public bool hitObject;
     public float damageAmt;
     public int shotsFired;

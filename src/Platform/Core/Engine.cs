@@ -20,7 +20,9 @@ public sealed partial class Engine : IDisposable
     private readonly PhaseList _physicsList = new();
     private readonly List<Component> _dispatchChanges = new();
     private long _nextListing;
-    private readonly List<Component> _firstRunQueue = new();
+    private List<Component> _firstRunQueue = new();
+    // The batch being run; swapped with the queue so a pass allocates no list.
+    private List<Component> _firstRunBatch = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private bool _componentsDestroyed;

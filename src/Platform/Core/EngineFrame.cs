@@ -104,12 +104,13 @@ public sealed partial class Engine
     private void RunFirstRuns()
     {
         // First runs can create more components; those wait for the next frame's pass.
-        int count = _firstRunQueue.Count;
-        if (count == 0) return;
-        var batch = _firstRunQueue.GetRange(0, count);
-        _firstRunQueue.RemoveRange(0, count);
-        foreach (var c in batch)
+        if (_firstRunQueue.Count == 0) return;
+        var batch = _firstRunQueue;
+        _firstRunQueue = _firstRunBatch;
+        _firstRunBatch = batch;
+        for (int i = 0; i < batch.Count; i++)
         {
+            var c = batch[i];
             if (c.IsDestroyed || c.HasRun) continue;
             if (!c.IsActiveAndEnabled)
             {
@@ -119,6 +120,7 @@ public sealed partial class Engine
             c.HasRun = true;
             Guard(c, static x => x.OnFirstRun());
         }
+        batch.Clear();
     }
 
     private void RunPhase(PhaseList list, Phase phase)

@@ -25,7 +25,8 @@ public sealed class NavigationAgent : Component
     private const float NeighbourMargin = 1f;
 
     private readonly NavigationPath _path = new();
-    private readonly List<NavigationAgent> _neighbours = new();
+    // Room for a crowd around the agent, so the list does not grow as one gathers.
+    private readonly List<NavigationAgent> _neighbours = new(64);
     private NavigationWorld? _world;
     private NavigationSurface? _surface;
     private int _surfaceVersion = -1;
