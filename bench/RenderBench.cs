@@ -72,19 +72,28 @@ internal static class RenderBench
         var blobMs = new List<float>();
         var bareMs = new List<float>();
         FrameStats? mapStats = null;
+        // Processor time of every thread (the rasteriser's included) per frame: the work a variant
+        // costs, which a busy machine slows down but does not add to as it does to the frame rate.
+        double mapCpu = 0, blobCpu = 0, bareCpu = 0;
         for (int r = 0; r < Rounds; r++)
         {
             shadows.Shadows = ShadowMode.Map;
             host.FrameTimes.Clear();
+            var cpu = CpuClock.Start();
             host.Run(engine, run);
+            mapCpu += cpu.Elapsed();
             float m = Collect(host.FrameTimes, mapMs);
             mapStats ??= host.Renderer.Stats;
             shadows.Shadows = ShadowMode.Blob;
             host.FrameTimes.Clear();
+            cpu = CpuClock.Start();
             host.Run(engine, run);
+            blobCpu += cpu.Elapsed();
             float p = Collect(host.FrameTimes, blobMs);
             var log = new FrameTimeLog();
+            cpu = CpuClock.Start();
             t = bare.Run(Frames, log, t, shots is not null && r == 0 ? Path.Combine(shots, "reference-bare.png") : null);
+            bareCpu += cpu.Elapsed();
             float b = Collect(log, bareMs);
             Console.WriteLine($"  round {r + 1}: shadow map {1000f / m:0.0} fps, blob shadows {1000f / p:0.0} fps, bare instanced {1000f / b:0.0} fps");
         }
@@ -114,6 +123,9 @@ internal static class RenderBench
         report.Add("platform, blob shadows, vs bare instanced", blobFps, "fps", bareFps);
         report.Add("bare raylib loop, instanced, median fps", bareFps, "fps", 60);
         report.Add("platform without instancing vs bare instanced", noInstancing, "fps", bareFps);
+        double perFrame = 1.0 / (Rounds * Frames);
+        report.Add("CPU ms per frame, shadow map vs blob shadows", mapCpu * perFrame, "ms", blobCpu * perFrame);
+        report.Add("CPU ms per frame, blob shadows vs bare instanced", blobCpu * perFrame, "ms", bareCpu * perFrame);
 
         // The child's window opens while this one is still up, so the display server never resets.
         float? msaa = MeasureMsaaInChild();

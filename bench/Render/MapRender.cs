@@ -1,14 +1,16 @@
 using System.Numerics;
 using Korvane.Platform;
 using Korvane.Platform.Raylib;
+using Korvane.Platform.Rendering;
 using Korvane_World;
 
 namespace Korvane.Bench.Render;
 
 /// <summary>
 /// Frames per second of a battle map at 1280x720: the real gameplay scene with its level started, the
-/// player turning on the spot so the view sweeps the whole map while the first waves arrive. The
-/// reference scene is measured in the same window as the yardstick. Median over 3 × 600 frames.
+/// player turning on the spot so the view sweeps the whole map while the first waves arrive, with
+/// the sun's shadow map and with blob shadows, rounds taking turns. The reference scene is measured
+/// in the same window as the yardstick. Median over 3 × 600 frames each.
 /// </summary>
 internal static class MapRender
 {
@@ -50,16 +52,29 @@ internal static class MapRender
             },
         };
         host.Run(engine, new HostOptions { MaxFrames = Warmup, DeviceInput = false, RunEngineFrame = run.RunEngineFrame });
+        var world = RenderWorld.Of(engine)!;
         var mapMs = new List<float>();
+        var blobMs = new List<float>();
+        double mapCpu = 0, blobCpu = 0;
         for (int r = 0; r < Rounds; r++)
         {
+            world.Shadows = ShadowMode.Map;
             host.FrameTimes.Clear();
+            var cpu = CpuClock.Start();
             host.Run(engine, run);
+            mapCpu += cpu.Elapsed();
             float p = RenderBench.Collect(host.FrameTimes, mapMs);
-            Console.WriteLine($"  round {r + 1}: {MapEngine.Name(environment)} {1000f / p:0.0} fps");
+            var stats = host.Renderer.Stats;
+            if (r == 0) Console.WriteLine($"  map frame: {stats.DrawCalls} draw calls ({stats.InstancedDraws} instanced, {stats.Instances} instances), {stats.Renderers} visible, {stats.Culled} culled, {stats.Triangles} triangles; shadow map {stats.ShadowCasters} casters in {stats.ShadowDraws} draws");
+            world.Shadows = ShadowMode.Blob;
+            host.FrameTimes.Clear();
+            cpu = CpuClock.Start();
+            host.Run(engine, run);
+            blobCpu += cpu.Elapsed();
+            float b = RenderBench.Collect(host.FrameTimes, blobMs);
+            Console.WriteLine($"  round {r + 1}: {MapEngine.Name(environment)} {1000f / p:0.0} fps with the shadow map, {1000f / b:0.0} fps with blob shadows");
         }
-        var stats = host.Renderer.Stats;
-        Console.WriteLine($"  map frame: {stats.DrawCalls} draw calls ({stats.InstancedDraws} instanced, {stats.Instances} instances), {stats.Renderers} visible, {stats.Culled} culled, {stats.Triangles} triangles");
+        world.Shadows = ShadowMode.Map;
 
         var content = new ReferenceContent();
         using var reference = RenderBench.MakeEngine(content, "reference", ReferenceScene.Build);
@@ -69,7 +84,10 @@ internal static class MapRender
         float referenceFps = 1000f / host.FrameTimes.Median(Frames);
 
         float fps = 1000f / RenderBench.Median(mapMs);
-        report.Add(MapEngine.Name(environment) + ", median fps", fps, "fps", 60);
+        float blobFps = 1000f / RenderBench.Median(blobMs);
+        report.Add(MapEngine.Name(environment) + ", shadow map, median fps", fps, "fps", 60);
+        report.Add(MapEngine.Name(environment) + ", shadow map vs blob shadows", fps, "fps", blobFps);
+        report.Add(MapEngine.Name(environment) + ", CPU ms per frame, shadow map vs blob", mapCpu / (Rounds * Frames), "ms", blobCpu / (Rounds * Frames));
         if (shots is not null) SaveCompleteMenu(host, engine, environment, shots);
         report.Add(MapEngine.Name(environment) + " vs the reference scene", fps, "fps", referenceFps);
     }

@@ -123,7 +123,7 @@ namespace Korvane.App
                 MatchResult.Of(engine).Outcome,
                 prefs.GetInt(GameConfiguration.gameKillsKey) - killsAtStart,
                 prefs.GetInt(GameConfiguration.gameHeadShotsKey) - headShotsAtStart,
-                0);
+                MatchResult.Of(engine).Deaths);
             if (options.ReportPath is not null)
             {
                 try

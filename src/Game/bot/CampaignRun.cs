@@ -78,6 +78,8 @@ public sealed class CampaignRun : Component
         {
             player.SceneObject.AddComponent<PlayerBot>(b => b.obstacleMask = Korvane_World.PlayerRigBuilder.ClipMask);
             player.SceneObject.AddComponent<BotGunner>();
+            Log.Info("Campaign run: the bot plays level " + chosen.ToString(CultureInfo.InvariantCulture) + " holding weapon "
+                + GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameSelectedWeapon).ToString(CultureInfo.InvariantCulture) + ".");
         }
 
         var result = MatchResult.Of(SceneObject.Engine);

@@ -118,7 +118,7 @@ public sealed partial class GameController : Component
                 medicalKitAnimation.Enabled = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameMedicalKit) >= 1 && fps.hitPoints <= 15f;
             }
         }
-        if (txt_Grenades is not null) txt_Grenades.Text = Number(GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameGrenade));
+        if (txt_Grenades is not null) SetCount(txt_Grenades, GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameGrenade));
         InitMedicalKits();
     }
 
@@ -327,7 +327,9 @@ public sealed partial class GameController : Component
     {
         Clock.TimeScale = 0f;
         failMenu?.SetActive(true);
-        MatchResult.Of(SceneObject.Engine).Outcome = "level-failed";
+        var result = MatchResult.Of(SceneObject.Engine);
+        result.Outcome = "level-failed";
+        result.Deaths++;
         SetEvent("Game_Levels_Mode_Level_" + Number(lvl_Index) + "_Failed_Enviroment_" + Number(Environment));
     }
 
@@ -406,7 +408,14 @@ public sealed partial class GameController : Component
 
     public void InitMedicalKits()
     {
-        if (txt_MedicalKits is not null) txt_MedicalKits.Text = Number(GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameMedicalKit));
+        if (txt_MedicalKits is not null) SetCount(txt_MedicalKits, GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameMedicalKit));
+    }
+
+    // The counts are written every frame; a new string only when the number changed keeps frames free of garbage.
+    private static void SetCount(UiText text, int value)
+    {
+        if (int.TryParse(text.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown) && shown == value) return;
+        text.Text = Number(value);
     }
 
     public void OnAutoShoot()

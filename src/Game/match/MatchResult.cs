@@ -7,6 +7,9 @@ public sealed class MatchResult
 {
     public string Outcome { get; set; } = "none";
 
+    /// <summary>Times the player died in this run (a failed campaign level, a deathmatch death).</summary>
+    public int Deaths { get; set; }
+
     public static MatchResult Of(Engine engine)
     {
         if (!engine.Statics.TryGetValue(typeof(MatchResult), out var r) || r is not MatchResult result)

@@ -28,7 +28,25 @@ public static class PropTemplates
         ["lift"] = TrainingProps.Lift,
         ["crawl-frame"] = TrainingProps.CrawlFrame,
         ["tour-mark"] = TrainingProps.TourMark,
+        ["ammo"] = AmmoBox,
+        ["weapon"] = LooseWeapon,
     };
+
+    // Variant: the roster number of the weapon the box is for; it holds two magazines.
+    private static SceneObject AmmoBox(PropPlacement placement, MapMaterials materials)
+    {
+        var weapon = WeaponRoster.All[Math.Clamp(placement.Variant, 1, WeaponRoster.All.Length - 1)];
+        return PickupTemplates.Ammo(weapon, Math.Max(1, 2 * weapon.BulletsPerClip)).Create(placement.Position + new System.Numerics.Vector3(0f, 0.11f, 0f),
+            Angles.ToQuaternion(new System.Numerics.Vector3(0f, placement.Yaw, 0f)), null);
+    }
+
+    // Variant: the roster number of the weapon lying there.
+    private static SceneObject LooseWeapon(PropPlacement placement, MapMaterials materials)
+    {
+        var weapon = WeaponRoster.All[Math.Clamp(placement.Variant, 1, WeaponRoster.All.Length - 1)];
+        return PickupTemplates.Weapon(weapon).Create(placement.Position + new System.Numerics.Vector3(0f, 0.15f, 0f),
+            Angles.ToQuaternion(new System.Numerics.Vector3(0f, placement.Yaw, 90f)), null);
+    }
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;
 

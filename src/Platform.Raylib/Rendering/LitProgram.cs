@@ -14,7 +14,7 @@ internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly int _sunDir, _sunColor, _ambientSky, _ambientGround, _viewPos, _fogColor, _fogDensity, _fogStart;
     private readonly int _emission, _unlit, _uvScale, _pointCount, _pointPos, _pointColor, _pointRange, _spotDir, _spotCos;
-    private readonly int _shadowsOn, _lightVP, _shadowBias, _shadowFade, _shadowNormalOffset;
+    private readonly int _shadowsOn, _lightVP, _shadowBias, _shadowFade, _shadowNormalOffset, _shadowTexel;
     private Vector3 _lastEmission = new(-1f);
     private int _lastUnlit = -1;
     private bool _frameShadows;
@@ -50,6 +50,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _shadowBias = Loc("shadowBias");
         _shadowFade = Loc("shadowFade");
         _shadowNormalOffset = Loc("shadowNormalOffset");
+        _shadowTexel = Loc("shadowTexel");
         // raylib binds a material's map textures to their own units; the BRDF slot carries the shadow map.
         Shader.Locs[(int)ShaderLocationIndex.MapBrdf] = Loc("shadowMap");
         _material = LoadMaterialDefault();
@@ -98,6 +99,7 @@ internal sealed unsafe class LitProgram : IDisposable
         SetShaderValue(Shader, _shadowBias, shadows.DepthBias, ShaderUniformDataType.Float);
         SetShaderValue(Shader, _shadowNormalOffset, shadows.NormalOffset, ShaderUniformDataType.Float);
         SetShaderValue(Shader, _shadowFade, shadows.Fade, ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, _shadowTexel, 1f / shadows.Map.Width, ShaderUniformDataType.Float);
     }
 
     /// <summary>Prepares the material map and the per-surface uniforms for the next draw.</summary>

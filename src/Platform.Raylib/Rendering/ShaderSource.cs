@@ -55,7 +55,7 @@ internal static class ShaderSource
         #version 330
         in vec3 fragPos; in vec3 fragNormal; in vec2 fragTexCoord; in vec4 fragColor; in vec3 shadowCoord;
         uniform sampler2D texture0; uniform vec4 colDiffuse;
-        uniform int shadowsOn; uniform sampler2D shadowMap; uniform float shadowBias; uniform vec2 shadowFade;
+        uniform int shadowsOn; uniform sampler2DShadow shadowMap; uniform float shadowBias; uniform vec2 shadowFade; uniform float shadowTexel;
         uniform vec3 sunDir; uniform vec3 sunColor;
         uniform vec3 ambientSky; uniform vec3 ambientGround;
         uniform vec3 viewPos;
@@ -65,34 +65,18 @@ internal static class ShaderSource
         uniform vec3 pointPos[4]; uniform vec3 pointColor[4]; uniform float pointRange[4];
         uniform vec3 spotDir[4]; uniform float spotCos[4];
         out vec4 finalColor;
-        // How much of the sun reaches this point: a 3x3 texel box filter over the map, weighted by
-        // where the point falls inside its texel, so edges blur smoothly over about three texels.
+        // How much of the sun reaches this point: two taps half a texel either side of it on a
+        // diagonal, each compared and blended over 2x2 texels by the sampler, so edges blur over
+        // about three texels. A software rasteriser pays for every fetch in the shader on every
+        // pixel, so two is the most that stays cheap.
         float sunVisibility() {
             vec3 p = shadowCoord;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            ivec2 size = textureSize(shadowMap, 0);
-            vec2 st = p.xy * vec2(size) - 0.5;
-            vec2 cell = floor(st);
-            vec2 f = st - cell;
-            ivec2 origin = ivec2(cell) - 1;
+            vec2 t = vec2(0.5 * shadowTexel, -0.5 * shadowTexel);
             float z = p.z - shadowBias;
+            float lit = texture(shadowMap, vec3(p.xy + t, z)) + texture(shadowMap, vec3(p.xy - t, z));
             float fade = clamp((length(viewPos - fragPos) - shadowFade.x) * shadowFade.y, 0.0, 1.0);
-            // Most points are wholly in or out: the four outer texels agree, and the other twelve are skipped.
-            ivec2 far = min(origin + 3, size - 1);
-            ivec2 near = max(origin, ivec2(0));
-            float corners = step(z, texelFetch(shadowMap, near, 0).r) + step(z, texelFetch(shadowMap, ivec2(far.x, near.y), 0).r)
-                + step(z, texelFetch(shadowMap, ivec2(near.x, far.y), 0).r) + step(z, texelFetch(shadowMap, far, 0).r);
-            if (corners == 0.0 || corners == 4.0) return mix(corners * 0.25, 1.0, fade);
-            vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
-            vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
-            float lit = 0.0;
-            for (int j = 0; j < 4; j++) {
-                for (int i = 0; i < 4; i++) {
-                    ivec2 c = clamp(origin + ivec2(i, j), ivec2(0), size - 1);
-                    lit += wx[i] * wy[j] * step(z, texelFetch(shadowMap, c, 0).r);
-                }
-            }
-            return mix(lit / 9.0, 1.0, fade);
+            return mix(lit * 0.5, 1.0, fade);
         }
         void main() {
             vec4 base = texture(texture0, fragTexCoord * uvScale) * colDiffuse * fragColor;
