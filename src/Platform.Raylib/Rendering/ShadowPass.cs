@@ -24,8 +24,19 @@ internal sealed unsafe class ShadowPass : IDisposable
     // Shadows fade out over the last fifth of the shadow distance.
     private const float FadeFraction = 0.8f;
 
+    // Maps drawn in turn, and each frame shades with the one drawn the frame before (with the view
+    // it was drawn from, so still things stay exact; moving ones lag a frame). On a software
+    // rasteriser a map still being drawn, or still being read by the frame before, makes whoever
+    // touches it wait, and the frames stop overlapping: that cost twice what drawing the map did.
+    private const int Buffers = 3;
+
     private readonly GpuResources _gpu;
-    private readonly uint _framebuffer;
+    private readonly uint[] _framebuffers = new uint[Buffers];
+    private readonly Texture2D[] _maps = new Texture2D[Buffers];
+    private readonly MapView[] _views = new MapView[Buffers];
+    private int _written;
+    private int _read;
+    private bool _wroteLastFrame;
     private readonly Shader _depth;
     private readonly Shader _depthInstanced;
     private RlMaterial _material;
@@ -48,14 +59,20 @@ internal sealed unsafe class ShadowPass : IDisposable
         _instancedMaterial = LoadMaterialDefault();
         _instancedMaterial.Shader = _depthInstanced;
 
-        _framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.EnableFramebuffer(_framebuffer);
-        uint depth = Rlgl.LoadTextureDepth(Resolution, Resolution, false);
-        Rlgl.FramebufferAttach(_framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = Rlgl.FramebufferComplete(_framebuffer);
-        Rlgl.DisableFramebuffer();
-        Map = new Texture2D { Id = depth, Width = Resolution, Height = Resolution, Mipmaps = 1 };
-        Available = complete && DepthCompare.TryApply(depth);
+        bool ready = true;
+        for (int i = 0; i < Buffers; i++)
+        {
+            uint framebuffer = Rlgl.LoadFramebuffer();
+            Rlgl.EnableFramebuffer(framebuffer);
+            uint depth = Rlgl.LoadTextureDepth(Resolution, Resolution, false);
+            Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            ready &= Rlgl.FramebufferComplete(framebuffer);
+            Rlgl.DisableFramebuffer();
+            _framebuffers[i] = framebuffer;
+            _maps[i] = new Texture2D { Id = depth, Width = Resolution, Height = Resolution, Mipmaps = 1 };
+            ready = ready && DepthCompare.TryApply(depth);
+        }
+        Available = ready;
         if (!Available) TraceLog(TraceLogLevel.Warning, "SHADOW: no shadow map on this system; blob shadows instead");
     }
 
@@ -65,16 +82,17 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// <summary>True when this frame has a shadow map; false leaves the sun unshadowed (blob shadows instead).</summary>
     public bool Active { get; private set; }
 
-    public Texture2D Map { get; }
+    /// <summary>The map this frame shades with.</summary>
+    public Texture2D Map => _maps[_read];
 
     /// <summary>Row-vector world → the map's clip space.</summary>
-    public Matrix4x4 LightViewProjection { get; private set; }
+    public Matrix4x4 LightViewProjection => _views[_read].ViewProjection;
 
     /// <summary>In the map's 0..1 depth.</summary>
-    public float DepthBias { get; private set; }
+    public float DepthBias => _views[_read].DepthBias;
 
     /// <summary>Metres a receiver is pushed along its normal before it looks itself up.</summary>
-    public float NormalOffset { get; private set; }
+    public float NormalOffset => _views[_read].NormalOffset;
 
     /// <summary>Distance from the camera where shadows start fading, and 1 / the fade's length.</summary>
     public Vector2 Fade { get; private set; }
@@ -87,21 +105,30 @@ internal sealed unsafe class ShadowPass : IDisposable
     public void Render(RenderWorld world, Camera cam, in CameraView view, ref FrameStats stats)
     {
         Active = Available && Wanted(world);
-        if (!Active) return;
+        if (!Active)
+        {
+            _wroteLastFrame = false;
+            return;
+        }
         float distance = MathF.Max(world.Settings.ShadowDistance, 1f);
         var fit = ShadowFrustum.Fit(view, world.Sun!.Direction, distance, Resolution);
         float nearDepth = Collect(world, cam, fit, ref stats);
         var viewProjection = fit.ViewProjection(nearDepth);
-        LightViewProjection = viewProjection;
-        DepthBias = BiasTexels * fit.TexelSize / fit.DepthRange(nearDepth);
-        NormalOffset = NormalOffsetTexels * fit.TexelSize;
         float fadeStart = distance * FadeFraction;
         Fade = new Vector2(fadeStart, 1f / MathF.Max(distance - fadeStart, 1e-3f));
+
+        int previous = _written;
+        _written = (_written + 1) % Buffers;
+        _views[_written] = new MapView(viewProjection, BiasTexels * fit.TexelSize / fit.DepthRange(nearDepth), NormalOffsetTexels * fit.TexelSize, fit.Centre);
+        // Last frame's map unless there is none, or the view has jumped away from it (a respawn, a new scene).
+        bool previousFits = _wroteLastFrame && Vector3.Distance(_views[previous].Centre, fit.Centre) < fit.Radius * 0.25f;
+        _read = previousFits ? previous : _written;
+        _wroteLastFrame = true;
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_framebuffer);
+        Rlgl.EnableFramebuffer(_framebuffers[_written]);
         Rlgl.Viewport(0, 0, Resolution, Resolution);
         Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
@@ -175,9 +202,12 @@ internal sealed unsafe class ShadowPass : IDisposable
 
     public void Dispose()
     {
-        // Unloading the framebuffer deletes its depth texture too.
-        Rlgl.UnloadFramebuffer(_framebuffer);
+        // Unloading a framebuffer deletes its depth texture too.
+        foreach (uint framebuffer in _framebuffers) Rlgl.UnloadFramebuffer(framebuffer);
         UnloadMaterial(_material);
         UnloadMaterial(_instancedMaterial);
     }
+
+    /// <summary>What a map was drawn with.</summary>
+    private readonly record struct MapView(Matrix4x4 ViewProjection, float DepthBias, float NormalOffset, Vector3 Centre);
 }
