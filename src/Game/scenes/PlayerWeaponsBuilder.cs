@@ -20,8 +20,6 @@ public static class PlayerWeaponsBuilder
     // holds them at half size, which reads as a full-size weapon held at arm's length.
     private const float ViewScale = 0.5f;
 
-    // Turned a little in and up, so the barrel meets the line of sight about where the crosshair aims.
-    private static readonly Vector3 HipAngles = new(-1.5f, -1.5f, 0f);
 
     /// <summary>Vertical field of view of the camera that draws the held weapon, in degrees.</summary>
     public const float ViewFieldOfView = 55f;
@@ -51,7 +49,6 @@ public static class PlayerWeaponsBuilder
 
         var pivot = new SceneObject("Weapon Pivot", root.Transform) { Layer = GameLayers.FirstPersonWeapon };
         pivot.Transform.LocalPosition = HipPosition;
-        pivot.Transform.LocalEulerAngles = HipAngles;
         pivot.Transform.LocalScale = new Vector3(ViewScale);
         var slots = new List<SceneObject>();
         SceneObject? grenade = null;
