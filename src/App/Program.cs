@@ -143,15 +143,20 @@ namespace Korvane.App
         // The report and screenshots are written at the end of a run: one naming the save or the log would destroy it.
         private static string? OutputClash(HostOptions options, string dataDir)
         {
-            if (options.ReportPath is not null && DataFolder.Clash(options.ReportPath, dataDir) is { } file)
-                return "--report " + options.ReportPath + " would overwrite " + file + ", which the game keeps its saved progress or log in; choose another file.";
+            if (options.ReportPath is not null && Clash("--report " + options.ReportPath, options.ReportPath, dataDir) is { } report)
+                return report;
             foreach (var shot in options.Screenshots)
             {
-                if (DataFolder.Clash(shot.File, dataDir) is { } kept)
-                    return "--screenshot " + shot.Frame + ":" + shot.File + " would overwrite " + kept + ", which the game keeps its saved progress or log in; choose another file.";
+                if (Clash("--screenshot " + shot.Frame + ":" + shot.File, shot.File, dataDir) is { } clash)
+                    return clash;
             }
             return null;
         }
+
+        private static string? Clash(string option, string output, string dataDir) =>
+            DataFolder.Clash(output, dataDir) is { } kept
+                ? option + " would overwrite " + kept + ", which the game keeps its saved progress or log in; choose another file."
+                : null;
 
         // A line for the person at the terminal; a closed or full standard error must not end the run.
         private static void Say(TextWriter error, string line)

@@ -25,6 +25,9 @@ public sealed class BotGunner : Component
     /// <summary>Degrees off the target within which the trigger is pulled.</summary>
     public float fireCone = 2.5f;
 
+    /// <summary>Metres within which the bot aims for the head.</summary>
+    public float headShotRange = 16f;
+
     /// <summary>Hit points below which a medical kit is used.</summary>
     public float lowHealth = 45f;
 
@@ -34,8 +37,8 @@ public sealed class BotGunner : Component
     public AI? target;
 
     private NPCRegistry? registry;
-    private float nextLook, nextChase, lastKit = -100f, lastReload = -100f, lastSwitch = -100f;
-    private bool firing;
+    private float nextLook, nextChase, lastCrouch = -100f, lastKit = -100f, lastReload = -100f, lastSwitch = -100f;
+    private bool firing, aiming;
 
     private static ScriptedInput Script => Controls.Script;
 
@@ -50,12 +53,25 @@ public sealed class BotGunner : Component
         PlayerWeaponsComponent ??= SceneObject.Engine.Scenes.FindComponent<PlayerWeapons>(false);
     }
 
-    public override void OnDisabled() => Trigger(false);
+    public override void OnDisabled()
+    {
+        Trigger(false);
+        Aim(false);
+    }
 
     public override void OnFrame()
     {
         if (Clock.TimeScale <= 0f || viewTransform is null || FPSPlayerComponent is not { hitPoints: > 0f } vitals) return;
         float now = Clock.Time;
+        // The HUD's count full ("KILLS 4/4"): the level is won, so a person stops shooting.
+        if (SoldierWorld.FindController(SceneObject.Engine) is { lvl_totalEnemiesCount: > 0 } match
+            && match.lvl_totalEnemiesKilledCount >= match.lvl_totalEnemiesCount)
+        {
+            Trigger(false);
+            Aim(false);
+            if (PlayerBotComponent is { Enabled: true } idle) idle.Enabled = false;
+            return;
+        }
         registry ??= SoldierWorld.FindRegistry(SceneObject.Engine);
         if (now >= nextLook)
         {
@@ -74,6 +90,7 @@ public sealed class BotGunner : Component
         if (target is null || !target.Enabled)
         {
             Trigger(false);
+            Aim(false);
             if (PlayerBotComponent is { } walker)
             {
                 walker.Enabled = true;
@@ -89,7 +106,7 @@ public sealed class BotGunner : Component
         var aimAt = AimPoint(target);
         float distance = Vector3.Distance(aimAt, viewTransform.Position);
         // Out of the weapon's useful reach a person closes in first, shooting only once a hit is likely.
-        float reach = weapon is null ? 20f : Math.Min(weapon.range * 0.45f, 0.9f / (weapon.shotSpread + 0.005f));
+        float reach = weapon is null ? 20f : Math.Min(weapon.range * 0.45f, 0.9f / (weapon.shotSpread / 3f + 0.005f));
         bool inReach = distance < reach;
         if (PlayerBotComponent is { } legs)
         {
@@ -100,10 +117,15 @@ public sealed class BotGunner : Component
                 legs.GoTo(target.Transform.Position);
             }
         }
-        if (!inReach)
+
+        // Sights up within reach: a third of the hip spread and a softer kick.
+        Aim(inReach && weapon is { canZoom: true, unarmed: false });
+
+        // Down on one knee to shoot: a smaller mark and a steadier aim. The walker stands up again when it moves on.
+        if (inReach && GetComponent<FPSRigidBodyWalker>() is { crouched: false, grounded: true } && now > lastCrouch + 1f)
         {
-            Trigger(false);
-            return;
+            lastCrouch = now;
+            Script.Press("Crouch");
         }
         var to = aimAt - viewTransform.Position;
         float wantYaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
@@ -118,7 +140,8 @@ public sealed class BotGunner : Component
 
         // The cone narrows with distance so the shot would land within a body's width.
         float cone = Math.Min(fireCone, MathF.Atan2(0.35f, distance) * Angles.Rad2Deg);
-        bool onTarget = MathF.Abs(yawError) < cone && MathF.Abs(pitchError) < cone;
+        // Walking in, it already shoots once a hit is fair odds; the walker heads where the view turns.
+        bool onTarget = distance < reach * 1.6f && MathF.Abs(yawError) < cone && MathF.Abs(pitchError) < cone;
         if (weapon is null || weapon.unarmed) return;
         if (weapon.semiAuto || weapon.fireOnRelease)
         {
@@ -172,6 +195,14 @@ public sealed class BotGunner : Component
         return best;
     }
 
+    private void Aim(bool down)
+    {
+        if (down == aiming) return;
+        aiming = down;
+        if (down) Script.Hold("Zoom");
+        else Script.Release("Zoom");
+    }
+
     private void Trigger(bool down)
     {
         if (down == firing) return;
@@ -219,6 +250,11 @@ public sealed class BotGunner : Component
         return best;
     }
 
-    // The chest: wide, and shots that climb find the head.
-    private static Vector3 AimPoint(AI ai) => ai.Transform.Position + Vector3.UnitY * 1.25f;
+    // The chest from afar; close in, the head, as a person goes for the quick kill.
+    private Vector3 AimPoint(AI ai)
+    {
+        var chest = ai.Transform.Position + Vector3.UnitY * 1.25f;
+        if (viewTransform is null || Vector3.Distance(chest, viewTransform.Position) > headShotRange) return chest;
+        return ai.Transform.Find(SoldierFigure.Head) is { } head ? head.Position : chest;
+    }
 }

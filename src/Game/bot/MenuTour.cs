@@ -107,7 +107,11 @@ public sealed class MenuTour : Component
         yield return Until(() => Shown(UIScreenType.Settings), "the settings");
         yield return Click("Settings/Panel/Music");
         yield return Click("Settings/Panel/Music");
+        // The slider's middle is where it stands on a fresh save, so a press there changes nothing;
+        // a step to the right is a choice the store must keep.
         yield return Click("Settings/Panel/Sensitivity");
+        Script.TapKey(Key.Right);
+        yield return null;
         yield return Click("Settings/Panel/GraphicsHIGH");
         yield return Back(UIScreenType.Settings);
 

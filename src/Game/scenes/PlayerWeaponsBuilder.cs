@@ -81,6 +81,8 @@ public static class PlayerWeaponsBuilder
         {
             var muzzle = new SceneObject("Muzzle Flash", model.Transform) { Layer = layer };
             muzzle.Transform.LocalPosition = MuzzleOf(definition);
+            // A pistol's flash is a spark; a rifle's a fist of flame.
+            muzzle.Transform.LocalScale = new Vector3(0.45f + 0.55f * Math.Clamp(definition.Damage * definition.Pellets / 60f, 0f, 1f));
             muzzle.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = flashMesh.Value;

@@ -9,6 +9,9 @@ public static class SettingsLayout
     public const float SensitivityMin = 0.1f;
     public const float SensitivityMax = 1f;
 
+    /// <summary>The middle of the slider: the look at its base sensitivity.</summary>
+    public const float SensitivityDefault = (SensitivityMin + SensitivityMax) / 2f;
+
     public static void Build(UIScreen screen)
     {
         var panel = MenuWidgets.Card(screen.Transform, "Panel", Layout.Center(0f, -50f, 1100f, 700f)).Transform;

@@ -3,8 +3,8 @@ using Korvane.Platform;
 using Korvane.Platform.UI;
 
 /// <summary>
-/// A prize that can be taken again a fixed time after each claim. The countdown's start is stored every
-/// frame, so it keeps running between visits and across restarts.
+/// A prize that can be taken again a fixed time after each claim. The countdown's start is kept in the
+/// store while it runs, so it keeps running between visits and across restarts.
 /// </summary>
 public sealed class TimedRewards : Component
 {
@@ -20,6 +20,9 @@ public sealed class TimedRewards : Component
     public CanvasGroup? canvasGroup;
 
     private string key = "";
+
+    // The countdown's start last written, in ticks; -1 after a claim or reset. A wiped store is written again.
+    private long storedStart = -1;
 
     public override void OnCreated()
     {
@@ -52,10 +55,12 @@ public sealed class TimedRewards : Component
             OnCanClaim();
             return;
         }
-        // Whole seconds: the same start is then the same text, and the store skips writing it again.
+        // Whole seconds: the start then stays the same from frame to frame and is written only when it moves.
         var start = Clock.LocalNow - (TimeSpan.FromSeconds(maxTime) - timer);
         start = new DateTime(start.Ticks - start.Ticks % TimeSpan.TicksPerSecond, start.Kind);
+        if (start.Ticks == storedStart && Prefs.HasKey(key)) return;
         Prefs.SetString(key, start.ToString("O", CultureInfo.InvariantCulture));
+        storedStart = start.Ticks;
     }
 
     public static string TimerText(TimeSpan left)
@@ -83,6 +88,7 @@ public sealed class TimedRewards : Component
     public void Claim()
     {
         Prefs.SetString(key, Clock.LocalNow.ToString("O", CultureInfo.InvariantCulture));
+        storedStart = -1;
         timer = TimeSpan.FromSeconds(maxTime);
         canClaim = false;
     }
@@ -94,6 +100,7 @@ public sealed class TimedRewards : Component
         obj_PrizeAvailable?.SetActive(false);
         if (canvasGroup is not null) canvasGroup.Alpha = 0.65f;
         Prefs.DeleteKey(key);
+        storedStart = -1;
         canClaim = false;
         timer = TimeSpan.FromSeconds(maxTime);
     }

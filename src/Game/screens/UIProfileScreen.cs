@@ -21,18 +21,25 @@ public sealed class UIProfileScreen : Component
     public override void OnFirstRun()
     {
         btn_Create?.OnClick.AddListener(OnCreate);
-        OnIconChange(GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gamePlayerIcon));
+        // Showing the stored icon is no press: the menu opens without a click.
+        ShowIcon(GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gamePlayerIcon));
         InitScreen();
     }
 
     public void OnIconChange(int i)
     {
+        if (!ShowIcon(i)) return;
+        GameConfiguration.PlayButtonSound();
+    }
+
+    private bool ShowIcon(int i)
+    {
         // A stored index from an older or edited save may lie outside the list.
-        if (icons.Length == 0) return;
+        if (icons.Length == 0) return false;
         i = Math.Clamp(i, 0, icons.Length - 1);
         if (currentIcon is not null) currentIcon.Sprite = icons[i];
         iconIndex = i;
-        GameConfiguration.PlayButtonSound();
+        return true;
     }
 
     public void OnCreate()

@@ -69,13 +69,18 @@ public sealed class UISetting : Component
 
     public void InitSensitivity()
     {
-        if (sldr_Sensitivity is null) return;
-        float stored = GameConfiguration.GetFloatGameKeyValue(GameConfiguration.gameSensitivityKey);
-        sldr_Sensitivity.Value = stored;
-        // The slider clamps a value outside its range; when it already stood at the clamped value
-        // that is no change to it, but the store must still learn the value now in force.
-        if (sldr_Sensitivity.Value != stored) OnSensitivity();
+        // Showing the stored value is no choice of the player's, so it must not reach the store.
+        sldr_Sensitivity?.SetValueWithoutNotify(SliderValue(GameConfiguration.GetFloatGameKeyValue(GameConfiguration.gameSensitivityKey)));
     }
+
+    /// <summary>
+    /// Where the slider stands for a stored value: a value never set (0, or not a finite positive number)
+    /// is the default look, the middle of the slider; any other is clamped to the slider's range.
+    /// </summary>
+    public static float SliderValue(float stored) =>
+        stored > 0f && float.IsFinite(stored)
+            ? Math.Clamp(stored, SettingsLayout.SensitivityMin, SettingsLayout.SensitivityMax)
+            : SettingsLayout.SensitivityDefault;
 
     private void ShowState(UiButton? button, bool on)
     {

@@ -35,10 +35,6 @@ public sealed class WeaponItem : Component
     {
         GameConfiguration.PlayButtonSound();
         if (manager is null || weaponAttributes is null) return;
-        manager.currentWeaponItem = this;
-        manager.currentWeaponAttributes = weaponAttributes;
-        manager.InitWeaponStats();
-        manager.SetWeaponModel();
-        manager.SetWeaponsSelectedPanel();
+        manager.InitWeapon(this);
     }
 }

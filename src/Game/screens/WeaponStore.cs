@@ -112,10 +112,9 @@ public sealed class WeaponStore : Component
     {
         var w = currentWeaponAttributes;
         if (w is null || currentWeaponItem is null) return;
-        if (w.isWeaponPurchaseable && GameConfiguration.GetGameIntegerGameValue(w.weaponName) != 1)
+        if (!IsOwned(w))
         {
             BuyWeapon();
-            GameConfiguration.PlayButtonSound();
             return;
         }
         GameConfiguration.SetintegerGameValue(GameConfiguration.gameSelectedWeapon, w.weaponIndex);

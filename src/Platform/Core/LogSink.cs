@@ -38,7 +38,7 @@ public sealed class LogSink : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            OpenFile(rotateIfFull: true);
+            OpenFile();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -99,7 +99,7 @@ public sealed class LogSink : IDisposable
             {
                 _file.Dispose();
                 _file = null;
-                OpenFile(rotateIfFull: true);
+                OpenFile();
             }
             _file!.WriteLine(DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + line);
         }
@@ -125,12 +125,12 @@ public sealed class LogSink : IDisposable
     }
 
     // Appends, so what an earlier run said (a damaged save moved aside) is still there after a restart.
-    private void OpenFile(bool rotateIfFull)
+    private void OpenFile()
     {
         var path = _filePath!;
         var existing = new FileInfo(path);
         // Only a regular file ever gets this long; a device such as /dev/null reads as empty.
-        if (rotateIfFull && existing.Exists && existing.Length >= _maxFileBytes)
+        if (existing.Exists && existing.Length >= _maxFileBytes)
             File.Move(path, RotatedPath(path), overwrite: true);
         _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
     }

@@ -13,17 +13,7 @@ internal static class MethodCache
     public static void Send(Component target, string name)
     {
         var b = target.TypeInfo.Find(name, MethodBinding.NoArgument, routine: false);
-        if (b.Call is Action<Component> call)
-        {
-            try
-            {
-                call(target);
-            }
-            catch (Exception ex)
-            {
-                target.SceneObject.Engine.Log.Exception(ex, target.GetType().Name + "." + name);
-            }
-        }
+        if (b.Call is Action<Component> call) Invoke(target, call, name);
         else if (b.Error is not null) Report(target, b);
     }
 

@@ -111,6 +111,8 @@ public sealed class UiSlider : UiControl
 
     private void Set(float value, bool notify)
     {
+        // NaN would pass the clamp and differ from itself, a change on every set.
+        if (float.IsNaN(value)) return;
         float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);
         float v = Math.Clamp(value, lo, hi);
         if (_wholeNumbers) v = MathF.Round(v);

@@ -37,13 +37,14 @@ public class DeterminismTests
         return json;
     }
 
-    // The start scene into the menu with its animations, and a campaign level entered straight and
-    // started from its briefing. The level played by the bot joins as another line once its script
-    // exists. Nothing on the menu path draws from a random source yet, so there only the sources'
-    // states (part of the hash) tell seeds apart.
+    // The start scene into the menu with its animations, a campaign level entered straight and
+    // started from its briefing, and the whole first level played by the bot from the start scene
+    // through the menus to its reward panel. Nothing on the menu path draws from a random source, so
+    // there only the sources' states (part of the hash) tell seeds apart.
     [Theory]
     [InlineData(new[] { "--frames", "480" }, null)]
     [InlineData(new[] { "--env", "1", "--frames", "900" }, "2.0 click Start")]
+    [InlineData(new[] { "--script", "campaign", "--env", "1", "--level", "1", "--frames", "4200" }, null)]
     public void ASeededRunRepeatsExactlyAndAnotherSeedDiffers(string[] run, string? script)
     {
         var first = Run(7, run, script);
@@ -51,6 +52,7 @@ public class DeterminismTests
         var other = Run(8, run, script);
         Assert.Equal(first.ToJsonString(), again.ToJsonString());
         Assert.Equal(0, first["exceptions"]!.GetValue<int>());
+        if (run.Contains("campaign")) Assert.Equal("level-complete", first["outcome"]!.GetValue<string>());
         Assert.NotEqual(first["worldHash"]!.GetValue<string>(), other["worldHash"]!.GetValue<string>());
     }
 

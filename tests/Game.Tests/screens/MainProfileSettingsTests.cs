@@ -109,15 +109,58 @@ public class MainProfileSettingsTests
         Assert.Same(afterPress == 1 ? settings.spr_ON : settings.spr_OFF, image.Sprite);
     }
 
+    // Loading the menu builds the settings screen; visiting it must not write either.
     [Theory]
-    [InlineData(0f, SettingsLayout.SensitivityMin)]
+    [InlineData(null, SettingsLayout.SensitivityDefault)]
+    [InlineData(0f, SettingsLayout.SensitivityDefault)]
+    [InlineData(float.NaN, SettingsLayout.SensitivityDefault)]
+    [InlineData(0.05f, SettingsLayout.SensitivityMin)]
     [InlineData(5f, SettingsLayout.SensitivityMax)]
-    [InlineData(0.5f, 0.5f)]
-    public void A_stored_sensitivity_outside_the_slider_is_clamped_and_stored_at_once(float stored, float expected)
+    [InlineData(0.3f, 0.3f)]
+    public void The_sensitivity_slider_shows_the_stored_value_and_opening_settings_stores_nothing(float? stored, float shown)
     {
-        using var menu = new MenuSceneHost(beforeLoad: () => Prefs.SetFloat(GameConfiguration.gameSensitivityKey, stored));
-        Assert.Equal(expected, Prefs.GetFloat(GameConfiguration.gameSensitivityKey), 4);
-        Assert.Equal(expected, menu.Find<UISetting>().sldr_Sensitivity!.Value, 4);
+        using var menu = new MenuSceneHost(beforeLoad: () =>
+        {
+            if (stored is { } value) Prefs.SetFloat(GameConfiguration.gameSensitivityKey, value);
+        });
+        menu.Go(UIScreenType.Settings);
+        menu.Host.StepSeconds(0.5f);
+        Assert.Equal(shown, menu.Find<UISetting>().sldr_Sensitivity!.Value, 4);
+        Assert.Equal(stored is not null, Prefs.HasKey(GameConfiguration.gameSensitivityKey));
+        if (stored is { } kept) Assert.Equal(kept, Prefs.GetFloat(GameConfiguration.gameSensitivityKey));
+    }
+
+    [Fact]
+    public void Moving_the_sensitivity_slider_stores_its_value_and_the_look_follows()
+    {
+        using var menu = new MenuSceneHost();
+        menu.Go(UIScreenType.Settings);
+        menu.Host.StepSeconds(0.5f);
+        var slider = menu.Find<UISetting>().sldr_Sensitivity!;
+        Korvane.Platform.UI.UiSystem.For(menu.Host.Engine).Focus(slider);
+        var controls = Korvane.Platform.Input.VirtualControls.For(menu.Host.Engine);
+        controls.Script.TapKey(Korvane.Platform.Input.Key.Right);
+        menu.Host.StepFrames(2);
+        float moved = SettingsLayout.SensitivityDefault + (SettingsLayout.SensitivityMax - SettingsLayout.SensitivityMin) * slider.KeyStep;
+        Assert.Equal(moved, slider.Value, 4);
+        Assert.Equal(moved, Prefs.GetFloat(GameConfiguration.gameSensitivityKey), 4);
+        Assert.True(SmoothMouseLook.StoredSensitivity(1f) > 1f);
+    }
+
+    [Fact]
+    public void The_menu_opens_without_a_button_click_and_choosing_an_icon_clicks()
+    {
+        using var host = new GameTestHost();
+        GameSetup.Install(host.Engine);
+        StartSceneBuilder.BuildLastingObjects();
+        host.Engine.Scenes.LoadNow("MainMenu");
+        host.StepSeconds(1f);
+        int Clicks() => AudioSystem.Of(host.Engine).Recorder!.Records.Count(r => r.ClipName == GameAudio.ButtonClick.Name);
+        Assert.Equal(0, Clicks());
+
+        SceneLoader.FindComponent<UIProfileScreen>(includeInactive: true)!.OnIconChange(2);
+        host.StepFrames(1);
+        Assert.Equal(1, Clicks());
     }
 
     public static TheoryData<string, string> Names => new()

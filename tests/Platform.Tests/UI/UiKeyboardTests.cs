@@ -169,4 +169,22 @@ public class UiKeyboardTests
 
         Assert.Equal([10f, 6f], values);
     }
+
+    // NaN is no position on the track; taken as one it would report a change on every set, so a
+    // listener that writes the value back would never stop.
+    [Fact]
+    public void A_slider_keeps_its_value_when_set_to_NaN()
+    {
+        using var ui = new UiScene();
+        var rect = ui.Box("Sensitivity", 100, 100, 1000, 40);
+        var slider = rect.SceneObject.AddComponent<UiSlider>(s => { s.MinValue = 1f; s.MaxValue = 10f; s.Value = 4f; });
+        int changes = 0;
+        slider.OnValueChanged.AddListener(v => { changes++; slider.Value = v; });
+
+        slider.Value = float.NaN;
+        slider.SetValueWithoutNotify(float.NaN);
+        slider.NormalizedValue = float.NaN;
+
+        Assert.Equal((4f, 0), (slider.Value, changes));
+    }
 }
