@@ -147,6 +147,13 @@ public sealed partial class AI : Component
         _turnActive = false;
         attackFinished = true;
 
+        // The soldier's reusable loop objects and waits are made here, not at its first fight.
+        _attack ??= new AttackLoop(this);
+        _shot ??= new ShotSequence(this);
+        if (_delayShootWait is null || _delayShootWait.Seconds != delayShootTime) _delayShootWait = new WaitSeconds(delayShootTime);
+        CachedWait(ref _walkStepWait, walkStepTime);
+        CachedWait(ref _runStepWait, runStepTime);
+
         footstepsFx ??= AddVoiceSource(footStepVol);
         vocalFx ??= AddVoiceSource(vocalVol);
 
