@@ -74,9 +74,11 @@ internal sealed class MethodBinding
         var found = new List<MethodInfo>();
         for (var t = type; t is not null; t = t.BaseType)
         {
-            foreach (var m in t.GetMethods(Flags))
+            // By name: listing every method of every class up the chain allocates tens of kilobytes on a first message.
+            foreach (var member in t.GetMember(name, MemberTypes.Method, Flags))
             {
-                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var m = (MethodInfo)member;
+                if (m.IsGenericMethodDefinition) continue;
                 var root = m.GetBaseDefinition();
                 if (!found.Exists(f => f.GetBaseDefinition() == root)) found.Add(m);
             }
