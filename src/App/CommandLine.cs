@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvane.Platform.Rendering;
 
 namespace Korvane.App;
 
@@ -15,6 +16,7 @@ internal static class CommandLine
           --window WxH           window size (default 1280x720)
           --fullscreen           start in fullscreen (F11 toggles)
           --vsync                wait for the display's refresh (default: paced to 60 frames per second)
+          --shadows map|blob     the sun's shadows: a shadow map (default), or soft discs under soldiers (cheaper)
           --screenshot FRAME:FILE  save a PNG of that frame (repeatable; window only)
           --script NAME|FILE     drive the controls from a file of timed actions, one per line (at most 1 MB),
                                  or a built-in: menu-tour (every menu screen, a purchase, a claim, into a match),
@@ -48,6 +50,7 @@ internal static class CommandLine
                 case "--env": o.EnvironmentChoice = EnvironmentNumber(Value(args, ref i, a)); break;
                 case "--level": o.Level = PositiveInt(a, Value(args, ref i, a)); break;
                 case "--scene": o.SceneName = NonEmpty(a, Value(args, ref i, a)); break;
+                case "--shadows": o.Shadows = ShadowChoice(Value(args, ref i, a)); break;
                 default:
                     throw new CommandLineException(a.StartsWith('-') ? "Unknown option '" + a + "'." : "Unexpected argument '" + a + "'.");
             }
@@ -75,6 +78,13 @@ internal static class CommandLine
         "1" => 1,
         "2" => 2,
         _ => throw new CommandLineException("Option --env needs 1 (desert outpost) or 2 (snow village), not '" + text + "'."),
+    };
+
+    private static ShadowMode ShadowChoice(string text) => text switch
+    {
+        "map" => ShadowMode.Map,
+        "blob" => ShadowMode.Blob,
+        _ => throw new CommandLineException("Option --shadows needs map or blob, not '" + text + "'."),
     };
 
     private static int AnyInt(string option, string text)

@@ -1,3 +1,5 @@
+using Korvane.Platform.Rendering;
+
 namespace Korvane.App;
 
 internal sealed class HostOptions
@@ -23,6 +25,9 @@ internal sealed class HostOptions
 
     /// <summary>A scene to start in instead of the start scene (developer scenes outside the build order).</summary>
     public string? SceneName { get; set; }
+
+    /// <summary>Shadow map or blob shadows (the cheaper setting).</summary>
+    public ShadowMode Shadows { get; set; } = ShadowMode.Map;
 
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;

@@ -1,6 +1,7 @@
 using Korvane.Platform;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Raylib;
+using Korvane.Platform.Rendering;
 using RaylibOptions = Korvane.Platform.Raylib.HostOptions;
 using RaylibScreenshot = Korvane.Platform.Raylib.ScreenshotRequest;
 
@@ -17,6 +18,7 @@ internal static class WindowHost
         using var audio = new RaylibAudioOutput(mixer);
         if (!audio.Open()) engine.Log.Info("No audio device could be opened; the game runs silently.");
 
+        if (RenderWorld.Of(engine) is { } world) world.Shadows = options.Shadows;
         using var host = new RaylibHost();
         float pendingDt = 0f;
         // Made once, so timing the frame allocates nothing per frame.

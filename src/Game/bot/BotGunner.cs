@@ -63,6 +63,15 @@ public sealed class BotGunner : Component
     {
         if (Clock.TimeScale <= 0f || viewTransform is null || FPSPlayerComponent is not { hitPoints: > 0f } vitals) return;
         float now = Clock.Time;
+        // The HUD's count full ("KILLS 4/4"): the level is won, so a person stops shooting.
+        if (SoldierWorld.FindController(SceneObject.Engine) is { lvl_totalEnemiesCount: > 0 } match
+            && match.lvl_totalEnemiesKilledCount >= match.lvl_totalEnemiesCount)
+        {
+            Trigger(false);
+            Aim(false);
+            if (PlayerBotComponent is { Enabled: true } idle) idle.Enabled = false;
+            return;
+        }
         registry ??= SoldierWorld.FindRegistry(SceneObject.Engine);
         if (now >= nextLook)
         {

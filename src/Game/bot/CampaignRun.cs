@@ -87,8 +87,15 @@ public sealed class CampaignRun : Component
         if (stuck) yield break;
         if (result.Outcome == "level-complete")
         {
-            yield return new WaitUnscaledSeconds(2f);
-            yield return Click("LevelCompleteReward/Collect");
+            // The complete menu comes 2 s after the last kill; its reward panel offers COLLECT when it has something to give.
+            var reward = SceneLoader.FindComponent<LevelCompleteReward>(includeInactive: true);
+            float until = Clock.UnscaledTime + 8f;
+            while (Clock.UnscaledTime < until && reward?.btn_Collect is not { SceneObject.ActiveInHierarchy: true }) yield return null;
+            if (reward?.btn_Collect is { SceneObject.ActiveInHierarchy: true })
+            {
+                yield return new WaitUnscaledSeconds(1f);
+                yield return Click("LevelCompleteReward/Collect");
+            }
         }
         Log.Info("Campaign run: " + result.Outcome + ".");
         yield return new WaitUnscaledSeconds(1.5f);

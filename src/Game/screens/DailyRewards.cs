@@ -80,7 +80,8 @@ public sealed class DailyRewards : Component
 
     public void ClaimPrize(int day)
     {
-        if (day == availableReward)
+        // Day 0 stands for "nothing to claim yet"; taking it would store a claim and end the streak.
+        if (day >= 1 && day == availableReward)
         {
             var record = day >= 1 && day <= rewards.Count ? rewards[day - 1] : null;
             Log.Info("Reward [" + record + "] Claimed!");

@@ -13,6 +13,9 @@ public sealed class DailyRewardsInterface : Component
     public UiText? txtTimeDue;
     public DailyRewards? dailyRewards;
 
+    // What the countdown text shows now.
+    private TimeSpan shownRemaining = TimeSpan.MinValue;
+
     public override void OnCreated() => dailyRewards = SceneLoader.FindComponent<DailyRewards>(includeInactive: true);
 
     public override void OnFirstRun()
@@ -61,6 +64,9 @@ public sealed class DailyRewardsInterface : Component
             UpdateUI();
             return;
         }
+        // The calendar's clock moves a whole second at a time, so the text changes once a second.
+        if (remaining == shownRemaining) return;
+        shownRemaining = remaining;
         txtTimeDue.Text = CountdownText(remaining);
     }
 

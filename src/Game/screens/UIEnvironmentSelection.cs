@@ -10,7 +10,7 @@ public sealed class UIEnvironmentSelection : Component
     public void OnEnvironment(int i)
     {
         selectedEnv = i;
-        GameConfiguration.PlayButtonSound();
+        // OnNext clicks: one press, one click.
         GameConfiguration.SetintegerGameValue(GameConfiguration.gameEnvironmentKey, i);
         OnNext();
     }

@@ -106,10 +106,10 @@ public sealed class UiImageMesh
     {
         float b = sprite.BorderWidth * pixelsPerUnit;
         float half = MathF.Min(box.Width, box.Height) / 2f;
+        BuildOutline(sprite, box, pixelsPerUnit);
         if (b >= half)
         {
             // Thicker than the shape: it is all border.
-            BuildOutline(sprite, box, pixelsPerUnit);
             for (int i = 1; i + 1 < _outline.Count; i++)
             {
                 Emit(_outline[0], sprite, box, color, output);
@@ -118,7 +118,6 @@ public sealed class UiImageMesh
             }
             return;
         }
-        BuildOutline(sprite, box, pixelsPerUnit);
         _inner.Clear();
         float ix = b / box.Width, iy = b / box.Height;
         if (sprite.Shape == SpriteShape.Ellipse)

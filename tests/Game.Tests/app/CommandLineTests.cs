@@ -1,4 +1,5 @@
 using Korvane.App;
+using Korvane.Platform.Rendering;
 
 namespace Korvane.Game.Tests.App;
 
@@ -20,6 +21,7 @@ public class CommandLineTests
     [InlineData("--env 3", "Option --env needs 1 (desert outpost) or 2 (snow village), not '3'.")]
     [InlineData("--level 0", "Option --level needs a whole number above 0, not '0'.")]
     [InlineData("--scene", "Option --scene needs a value.")]
+    [InlineData("--shadows soft", "Option --shadows needs map or blob, not 'soft'.")]
     public void BadArgumentsGiveOneClearLine(string args, string message)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
@@ -37,6 +39,8 @@ public class CommandLineTests
         Assert.Equal([new ScreenshotRequest(12, "a.png"), new ScreenshotRequest(30, "b/c.png")], w.Screenshots);
         var level = CommandLine.Parse(["--env", "2", "--level", "7"]);
         Assert.Equal((2, 7), (level.EnvironmentChoice, level.Level));
+        Assert.Equal(ShadowMode.Map, level.Shadows);
+        Assert.Equal(ShadowMode.Blob, CommandLine.Parse(["--shadows", "blob"]).Shadows);
     }
 
     [Fact]

@@ -67,6 +67,20 @@ public class DailyRewardsTests
     }
 
     [Fact]
+    public void A_claim_while_nothing_is_due_keeps_the_streak_and_its_time()
+    {
+        using var menu = new MenuSceneHost(freshSave: true);
+        var ui = menu.Find<DailyRewardsInterface>();
+        ui.OnClaimClick();
+        string claimedAt = Prefs.GetString("LastRewardTime");
+        menu.Host.StepSeconds(2f);
+        Assert.Equal(0, menu.Find<DailyRewards>().availableReward);
+
+        ui.OnClaimClick();
+        Assert.Equal((1, claimedAt), (menu.Int("LastReward"), Prefs.GetString("LastRewardTime")));
+    }
+
+    [Fact]
     public void The_countdown_reads_the_time_to_the_next_claim_and_opens_it_at_zero()
     {
         using var menu = new MenuSceneHost(freshSave: true);
