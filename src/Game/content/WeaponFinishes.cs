@@ -8,8 +8,8 @@ public static class WeaponFinishes
     public static Color ColorOf(WeaponFinish finish) => finish switch
     {
         WeaponFinish.Steel => Color.FromHex(0x8C9196),
-        WeaponFinish.Gunmetal => Color.FromHex(0x3A3F45),
-        WeaponFinish.Polymer => Color.FromHex(0x24262A),
+        WeaponFinish.Gunmetal => Color.FromHex(0x4C535B),
+        WeaponFinish.Polymer => Color.FromHex(0x383B40),
         WeaponFinish.Wood => Color.FromHex(0x8A5A32),
         WeaponFinish.Olive => Color.FromHex(0x5E6B3A),
         WeaponFinish.Brass => Color.FromHex(0xC9A043),

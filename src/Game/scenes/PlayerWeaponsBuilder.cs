@@ -13,8 +13,16 @@ namespace Korvane_World;
 /// </summary>
 public static class PlayerWeaponsBuilder
 {
-    /// <summary>Where the grip sits in front of the eye at the hip.</summary>
-    public static readonly Vector3 HipPosition = new(0.17f, -0.2f, 0.36f);
+    /// <summary>Where the grip sits in front of the eye at the hip, in metres of the camera's space.</summary>
+    public static readonly Vector3 HipPosition = new(0.2f, -0.135f, 0.45f);
+
+    // The models are true to size; drawn so near the eye a rifle would fill the screen, so the view
+    // holds them at half size, which reads as a full-size weapon held at arm's length.
+    private const float ViewScale = 0.5f;
+
+
+    /// <summary>Vertical field of view of the camera that draws the held weapon, in degrees.</summary>
+    public const float ViewFieldOfView = 55f;
 
     private static readonly Lazy<Mesh> flashMesh = new(MakeFlashMesh, LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -25,12 +33,14 @@ public static class PlayerWeaponsBuilder
         mainCamera.CullingMask &= ~(1 << GameLayers.FirstPersonWeapon);
         new SceneObject("Weapon Camera", rig.MainCamera.Transform).AddComponent<Camera>(c =>
         {
-            c.FieldOfView = mainCamera.FieldOfView - 20f;
+            c.FieldOfView = ViewFieldOfView;
             c.Depth = 1f;
             c.ClearFlags = CameraClearFlags.DepthOnly;
             c.CullingMask = 1 << GameLayers.FirstPersonWeapon;
-            c.NearClip = 0.01f;
-            c.FarClip = 10f;
+            // The weapon lies between 0.1 m and 1 m; a tight range keeps its depth fine enough that
+            // parts an eighth of a millimetre apart still sort.
+            c.NearClip = 0.05f;
+            c.FarClip = 4f;
             c.DisableFog = true;
         });
         // Shots alternate between the first and third source so a fast gun's tails overlap; the second
@@ -39,6 +49,7 @@ public static class PlayerWeaponsBuilder
 
         var pivot = new SceneObject("Weapon Pivot", root.Transform) { Layer = GameLayers.FirstPersonWeapon };
         pivot.Transform.LocalPosition = HipPosition;
+        pivot.Transform.LocalScale = new Vector3(ViewScale);
         var slots = new List<SceneObject>();
         SceneObject? grenade = null;
         foreach (var definition in WeaponRoster.All)
@@ -63,12 +74,16 @@ public static class PlayerWeaponsBuilder
     {
         int layer = GameLayers.FirstPersonWeapon;
         var weapon = new SceneObject(definition.Name, parent) { Layer = layer };
+        weapon.Transform.LocalPosition = HoldOffset(definition.Kind);
         var model = new SceneObject(WeaponAnimations.Model, weapon.Transform) { Layer = layer };
         model.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = WeaponModelBuilder.BuildMesh(definition);
             r.Material = new Material(Color.White) { Name = "View " + definition.Name };
             r.CastShadows = false;
+            // The world's shadow map is far too coarse for a model this small so near the eye: it
+            // would blotch the weapon or black it out under the player's own head.
+            r.ReceiveShadows = false;
         });
         var magazineRest = new Vector3(0f, -0.08f, 0.12f);
         new SceneObject("Magazine", model.Transform) { Layer = layer }.Transform.LocalPosition = magazineRest;
@@ -186,6 +201,14 @@ public static class PlayerWeaponsBuilder
                 break;
         }
     }
+
+    // A long gun's grip sits low with its stock off the corner; what is held in one hand is carried
+    // higher and further in, where the eye would see it. In the model's metres, before the view's scale.
+    private static Vector3 HoldOffset(WeaponKind kind) => kind switch
+    {
+        WeaponKind.Pistol or WeaponKind.Melee or WeaponKind.EmptyHands or WeaponKind.Thrown => new Vector3(-0.03f, 0.02f, 0.06f),
+        _ => Vector3.Zero,
+    };
 
     private static bool gunKind(WeaponDefinition d) =>
         d.Kind is not (WeaponKind.EmptyHands or WeaponKind.Melee or WeaponKind.Bow or WeaponKind.Thrown);

@@ -51,6 +51,20 @@ internal sealed class FrameLighting
         PickPointLights(world, view.Position);
     }
 
+    /// <summary>
+    /// A soft key light above and left of the eye for a pass drawn over the world (the held weapon):
+    /// its faces towards the viewer would otherwise take ambient light only whenever the player faces the sun.
+    /// </summary>
+    public void AddViewFill(in CameraView view)
+    {
+        int slot = PointCount < MaxPointLights ? PointCount++ : MaxPointLights - 1;
+        PointPositions[slot] = view.Position - view.Right * 0.5f + view.Up * 0.6f;
+        PointColors[slot] = Vector3.Min(AmbientSky * 2f, Vector3.One);
+        PointRanges[slot] = 4f;
+        SpotDirections[slot] = view.Forward;
+        SpotCosines[slot] = -2f;
+    }
+
     // The few point and spot lights that matter most to this view: nearest by distance past their range.
     private void PickPointLights(RenderWorld world, Vector3 eye)
     {

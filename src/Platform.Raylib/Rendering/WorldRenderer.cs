@@ -91,6 +91,7 @@ internal sealed class WorldRenderer : IDisposable
         int vx = rect.X, vy = rect.Y, vw = rect.Width, vh = rect.Height;
         var settings = world.Settings;
         _lighting.Set(world, view, settings, fog: !cam.DisableFog);
+        if (cam.ClearFlags == CameraClearFlags.DepthOnly) _lighting.AddViewFill(view);
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
