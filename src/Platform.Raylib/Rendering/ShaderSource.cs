@@ -69,9 +69,10 @@ internal static class ShaderSource
         // diagonal, each compared and blended over 2x2 texels by the sampler, so edges blur over
         // about three texels. A software rasteriser pays for every fetch in the shader on every
         // pixel, so two is the most that stays cheap.
+        // The map holds everything within the shadow distance, and the fade has reached 1 there, so
+        // points off the map need no test of their own.
         float sunVisibility() {
             vec3 p = shadowCoord;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             vec2 t = vec2(0.5 * shadowTexel, -0.5 * shadowTexel);
             float z = p.z - shadowBias;
             float lit = texture(shadowMap, vec3(p.xy + t, z)) + texture(shadowMap, vec3(p.xy - t, z));
@@ -88,7 +89,7 @@ internal static class ShaderSource
                 if (!gl_FrontFacing) n = -n;
                 vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 float ndl = max(dot(n, sunDir), 0.0);
-                if (shadowsOn == 1 && ndl > 0.0) ndl *= sunVisibility();
+                if (shadowsOn == 1) ndl *= sunVisibility();
                 light += sunColor * ndl;
                 for (int i = 0; i < pointCount; i++) {
                     vec3 d = pointPos[i] - fragPos;
