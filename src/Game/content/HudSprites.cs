@@ -7,7 +7,7 @@ namespace Korvane_World;
 /// <summary>Reticles and markers of the heads-up display, drawn into small textures once.</summary>
 public static class HudSprites
 {
-    private static Sprite? crosshair, hitMarker, pickup;
+    private static Sprite? crosshair, hitMarker, pickup, swap, noPickup;
 
     /// <summary>Four ticks around an open centre, white with a dark rim so it reads on sand and snow alike.</summary>
     public static Sprite Crosshair => crosshair ??= Draw("crosshair", 64, (x, y) =>
@@ -34,8 +34,26 @@ public static class HudSprites
         return r is >= 16f and <= 20f || r <= 4f ? Color.White : Color.Clear;
     });
 
+    /// <summary>The use ring with two opposed arrows: taking this weapon puts one of yours down.</summary>
+    public static Sprite Swap => swap ??= Draw("swap", 64, (x, y) =>
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        // Arrowheads at the top pointing right and at the bottom pointing left, on the ring.
+        bool top = y < 0f && x is >= 0f and <= 9f && MathF.Abs(y + 18f) <= 9f - x;
+        bool bottom = y > 0f && x is <= 0f and >= -9f && MathF.Abs(y - 18f) <= 9f + x;
+        return r is >= 16f and <= 20f || top || bottom ? Color.White : Color.Clear;
+    });
+
+    /// <summary>The use ring struck through: there is nothing to take here.</summary>
+    public static Sprite NoPickup => noPickup ??= Draw("nopickup", 64, (x, y) =>
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        bool strike = MathF.Abs(x - y) / MathF.Sqrt(2f) <= 2.2f && r <= 20f;
+        return r is >= 16f and <= 20f || strike ? Color.White : Color.Clear;
+    });
+
     /// <summary>Draws every sprite now (the start scene does it on a worker, so no scene load waits for them).</summary>
-    public static void MakeAll() => _ = (Crosshair, HitMarker, Pickup);
+    public static void MakeAll() => _ = (Crosshair, HitMarker, Pickup, Swap, NoPickup);
 
     private static Sprite Draw(string name, int size, Func<float, float, Color> shade)
     {

@@ -215,16 +215,35 @@ public sealed partial class FPSPlayer
                 crosshairVisibleState = false;
             }
         }
-        else if (!crosshairVisibleState && now > zoomStopTime + 0.2f)
+        else if (!crosshairVisibleState && now > zoomStopTime + 0.2f && !LoadingLastShell(weapon))
         {
             crosshairImage.Enabled = true;
             crosshairVisibleState = true;
         }
 
-        float alpha;
-        if (!crosshairEnabled || weapon is { showAimingCrosshair: false }) alpha = 0f;
-        else alpha = dzAiming ? 1f : initialReticleColor.A;
-        crosshairImage.Color = crosshairImage.Color.WithAlpha(alpha);
+        crosshairImage.Color = crosshairImage.Color.WithAlpha(CrosshairAlpha(weapon, thirdPerson));
+    }
+
+    /// <summary>The closing move of a shell-by-shell reload that ran out of shells before the magazine was full.</summary>
+    /// <remarks>
+    /// Read from the move's start time as well as the weapon's flag: the last shell goes in after this frame's
+    /// components ran, and the flag follows only in the weapon's next frame, which may come after this one.
+    /// </remarks>
+    private static bool LoadingLastShell(IPlayerWeapon? weapon) =>
+        weapon is WeaponBehavior w && w.bulletsToReload != w.bulletsPerClip && w.bulletsLeft < w.bulletsPerClip
+        && (w.lastReload || Clock.Time < w.reloadLastStartTime + w.reloadLastTime);
+
+    private float CrosshairAlpha(IPlayerWeapon? weapon, bool thirdPerson)
+    {
+        if (!crosshairEnabled || weapon is { showAimingCrosshair: false }) return 0f;
+        var sights = IronsightsComponent;
+        if (sights is { deadzoneZooming: true })
+        {
+            // Free aim comes with the sights here, so at the hip the crosshair shows only when it leads the sway.
+            if (thirdPerson) return initialReticleColor.A;
+            return zoomed ? 1f : sights.swayLeadingMode ? initialReticleColor.A : 0f;
+        }
+        return sights is { deadzoneLooking: true } ? 1f : initialReticleColor.A;
     }
 
     private void UpdateUse(InputControl input, bool thirdPerson, float now)
@@ -275,8 +294,34 @@ public sealed partial class FPSPlayer
             usePressTime = -8f;
             return;
         }
-        pickupTex = pickupReticle;
-        if (!crosshairTextureState) UpdateReticle(false);
+        ShowUseIcon(UseIcon(target));
+    }
+
+    /// <summary>What using the object would do: take a weapon, swap one for it, nothing, or take what it holds.</summary>
+    private Sprite? UseIcon(Collider target)
+    {
+        if (target.GetComponentInParent<AmmoPickup>() is { } ammo) return ammo.ammoPickupReticle ?? pickupReticle;
+        if (target.GetComponentInParent<WeaponPickup>() is not { } pickup) return pickupReticle;
+        var weapon = pickup.weaponObj?.GetComponent<WeaponBehavior>();
+        if (weapon is null) return pickup.weaponPickupReticle ?? pickupReticle;
+        if ((weapon.haveWeapon || weapon.dropWillDupe) && PickupRefused(pickup, weapon)) return noPickupReticle;
+        var inventory = PlayerWeaponsComponent;
+        if (useSwapReticle && !weapon.haveWeapon && weapon.addsToTotalWeaps && inventory is not null && inventory.totalWeapons >= inventory.maxWeapons)
+        {
+            return swapReticle;
+        }
+        return pickup.weaponPickupReticle ?? pickupReticle;
+    }
+
+    /// <summary>The pickup's use would leave it lying: it stays in the world, or the held weapon has no room for its magazine.</summary>
+    private static bool PickupRefused(WeaponPickup pickup, WeaponBehavior weapon) =>
+        !pickup.removeOnUse || (weapon.haveWeapon && (weapon.ammo >= weapon.maxAmmo || weapon.meleeSwingDelay > 0f));
+
+    private void ShowUseIcon(Sprite? icon)
+    {
+        pickupTex = icon;
+        // The icon can change under a steady aim, as when the weapon is taken and its pickup stays.
+        if (!crosshairTextureState || (icon is not null && crosshairImage is not null && crosshairImage.Sprite != icon)) UpdateReticle(false);
     }
 
     /// <summary>A character under the use ray: a back-stab chance for a blade, a follow order for a friend.</summary>
@@ -289,8 +334,7 @@ public sealed partial class FPSPlayer
         canBackstab = ai is not null && melee && ai.playerIsBehind && ai.CharacterDamageComponent is { hitPoints: > 0f };
         if (ai is { factionNum: 1, followOnUse: true, Enabled: true })
         {
-            pickupTex = pickupReticle;
-            if (!crosshairTextureState) UpdateReticle(false);
+            ShowUseIcon(pickupReticle);
             if (input.usePress)
             {
                 ai.CommandNPC();

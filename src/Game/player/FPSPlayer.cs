@@ -95,6 +95,9 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer
     public SceneObject? healthUiObj, healthUiObjShadow, ammoUiObj, helpGuiObj, helpGuiObjShadow, crosshairUiObj, hitmarkerUiObj,
         painFadeObj, levelLoadFadeObj, canvasObj;
 
+    /// <summary>A wave spawner's wave and warm-up labels, which it shows itself; the player starts with them hidden.</summary>
+    public SceneObject? waveUiObj, warmupUiObj;
+
     /// <summary>The ammunition label's shadow; the weapon writes both.</summary>
     public SceneObject? ammoUiObjShadow;
 
@@ -198,6 +201,8 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer
         UpdateHealthLabels();
         healthUiObj?.SetActive(showHealth);
         healthUiObjShadow?.SetActive(showHealth);
+        waveUiObj?.SetActive(false);
+        warmupUiObj?.SetActive(false);
     }
 
     /// <summary>Layer pairs that must collide whatever the project matrix says: the player, its lean collider and the characters.</summary>

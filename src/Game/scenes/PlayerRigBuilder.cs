@@ -108,6 +108,8 @@ public static class PlayerRigBuilder
             p.aimingReticle = HudSprites.Crosshair;
             p.hitmarkerReticle = HudSprites.HitMarker;
             p.pickupReticle = HudSprites.Pickup;
+            p.swapReticle = HudSprites.Swap;
+            p.noPickupReticle = HudSprites.NoPickup;
             p.pickupReticleColor = Palette.Accent;
             p.crosshairUiObj = parts.Crosshair;
             p.hitmarkerUiObj = parts.HitMarker;

@@ -27,6 +27,12 @@ public sealed class Ironsights : Component
     /// <summary>Free aim while zoomed, set by the weapon pivot.</summary>
     public bool dzAiming;
 
+    /// <summary>
+    /// The weapon pivot's free-aim switches, which the crosshair's opacity follows: free aim toggled on,
+    /// free aim tied to aiming with a wide field of view, and the weapon leading the view's sway.
+    /// </summary>
+    public bool deadzoneLooking, deadzoneZooming, swayLeadingMode;
+
     public Vector2 walkPositionBob = Vector2.One, sprintPositionBob = Vector2.One, crouchPositionBob = Vector2.One,
         pronePositionBob = Vector2.One, zoomPositionBob = Vector2.One;
 

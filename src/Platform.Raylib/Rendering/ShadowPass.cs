@@ -27,7 +27,7 @@ internal sealed unsafe class ShadowPass : IDisposable
     // Maps drawn in turn, and each frame shades with the one drawn the frame before (with the view
     // it was drawn from, so still things stay exact; moving ones lag a frame). On a software
     // rasteriser a map still being drawn, or still being read by the frame before, makes whoever
-    // touches it wait, and the frames stop overlapping: that cost twice what drawing the map did.
+    // touches it wait, and the frames stop overlapping: that waiting cost far more than the drawing.
     private const int Buffers = 3;
 
     private readonly GpuResources _gpu;
