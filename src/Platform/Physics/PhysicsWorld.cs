@@ -27,9 +27,6 @@ public sealed partial class PhysicsWorld : IDisposable
     // A kinematic body asked to jump further than this in one step is placed, not swept.
     private const float KinematicTeleportDistance = 5f;
 
-    // A body part walking among corpses ignores many colliders: room for them, so the set seldom grows.
-    private const int IgnoredCapacity = 16;
-
     private readonly Engine _engine;
     private readonly World _world;
     private readonly LayerCollisionMatrix _layers = new();
@@ -129,8 +126,8 @@ public sealed partial class PhysicsWorld : IDisposable
         if (a == b) return;
         if (ignore)
         {
-            (a.Ignored ??= new HashSet<Collider>(IgnoredCapacity)).Add(b);
-            (b.Ignored ??= new HashSet<Collider>(IgnoredCapacity)).Add(a);
+            (a.Ignored ??= new HashSet<Collider>()).Add(b);
+            (b.Ignored ??= new HashSet<Collider>()).Add(a);
             if (a.Binding is { } ba) DropRefusedContacts(ba);
             if (b.Binding is { } bb) DropRefusedContacts(bb);
         }
