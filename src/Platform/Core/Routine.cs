@@ -9,7 +9,7 @@ public sealed class Routine
     {
         Owner = owner;
         MethodName = methodName;
-        Stack.Push(body);
+        Top = body;
     }
 
     public Component Owner { get; }
@@ -19,7 +19,23 @@ public sealed class Routine
 
     public bool IsDone { get; internal set; }
 
-    internal Stack<IEnumerator> Stack { get; } = new();
+    // The running enumerator; the ones it was nested in wait below it. Most routines never nest,
+    // so the stack below is made only at the first nesting.
+    internal IEnumerator? Top { get; private set; }
+    private Stack<IEnumerator>? _below;
+
+    internal void Push(IEnumerator nested)
+    {
+        if (Top is not null) (_below ??= new Stack<IEnumerator>()).Push(Top);
+        Top = nested;
+    }
+
+    /// <summary>Drops the running enumerator; false when none is left.</summary>
+    internal bool Pop()
+    {
+        Top = _below is { Count: > 0 } ? _below.Pop() : null;
+        return Top is not null;
+    }
     internal RoutineWait Wait { get; set; }
     internal float ResumeAt { get; set; }
     internal int ResumeAfterFrame { get; set; }

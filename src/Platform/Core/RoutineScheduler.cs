@@ -70,7 +70,7 @@ internal sealed class RoutineScheduler(Engine engine)
         var time = engine.Time;
         while (!r.IsDone)
         {
-            var top = r.Stack.Peek();
+            var top = r.Top!;
             bool more;
             try
             {
@@ -85,8 +85,7 @@ internal sealed class RoutineScheduler(Engine engine)
             if (r.IsDone) return;
             if (!more)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0)
+                if (!r.Pop())
                 {
                     r.IsDone = true;
                     return;
@@ -105,7 +104,7 @@ internal sealed class RoutineScheduler(Engine engine)
                     r.ResumeAt = time.UnscaledTime + u.Seconds;
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 case Routine other:
                     r.Wait = RoutineWait.Routine;
