@@ -10,7 +10,11 @@ namespace Korvane.Platform.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : Component, IRenderListed
 {
-    private Particle[] _particles = [];
+    // The first growth's size, made with the emitter: an effect kept inactive until its first use
+    // (an impact) then allocates nothing in play.
+    private const int InitialCapacity = 32;
+
+    private Particle[] _particles = new Particle[InitialCapacity];
     private int _count;
     private int[] _burstCycles = [];
     private float _cycleTime;
@@ -248,7 +252,7 @@ public sealed class ParticleEmitter : Component, IRenderListed
 
     private void Grow()
     {
-        int size = Math.Min(Math.Max(_particles.Length * 2, 32), Math.Max(MaxParticles, 1));
+        int size = Math.Min(Math.Max(_particles.Length * 2, InitialCapacity), Math.Max(MaxParticles, 1));
         if (size <= _particles.Length) size = _particles.Length + 1;
         Array.Resize(ref _particles, size);
     }
