@@ -10,7 +10,7 @@ namespace Korvane_World;
 /// armoury (equipping what is owned, buying nothing) and the loading screen into the level; it presses
 /// START, hands the player to the bot and, once the level is complete, collects the reward panel.
 /// </summary>
-public sealed class CampaignRun : Component
+public sealed class CampaignRun : ScriptedMenuRun
 {
     public const string ScriptName = "campaign";
 
@@ -21,10 +21,9 @@ public sealed class CampaignRun : Component
     /// <summary>Seconds of play after which the run gives up (the level neither completed nor failed).</summary>
     public float playLimit = 900f;
 
-    private const float StepTimeout = 40f;
-    private bool stuck;
-
-    private static ScriptedInput Script => Controls.Script;
+    protected override string RunName => "Campaign run";
+    protected override float StepTimeout => 40f;
+    protected override float SettleSeconds => 0.8f;
 
     public static CampaignRun Start(Engine engine, int environment, int level)
     {
@@ -100,38 +99,5 @@ public sealed class CampaignRun : Component
         Log.Info("Campaign run: " + result.Outcome + ".");
         yield return new WaitUnscaledSeconds(1.5f);
         SceneObject.Engine.RequestQuit();
-    }
-
-    private static bool Shown(UIScreenType type)
-    {
-        var manager = UIManager.Instance;
-        var screen = manager?.activeScreen;
-        return screen is not null && screen.screenID == type && screen.visibility && !screen.isFading
-            && (manager!.fader is null || !manager.fader.ActiveSelf);
-    }
-
-    private IEnumerator Click(string path)
-    {
-        if (stuck) yield break;
-        Script.ClickOn(path);
-        yield return new WaitUnscaledSeconds(0.35f);
-    }
-
-    private IEnumerator Until(Func<bool> condition, string what, float timeout = StepTimeout)
-    {
-        if (stuck) yield break;
-        float until = Clock.UnscaledTime + timeout;
-        while (!condition())
-        {
-            if (Clock.UnscaledTime > until)
-            {
-                stuck = true;
-                Log.Error("Campaign run stuck waiting for " + what + ".");
-                SceneObject.Engine.RequestQuit();
-                yield break;
-            }
-            yield return null;
-        }
-        yield return new WaitUnscaledSeconds(0.8f);
     }
 }

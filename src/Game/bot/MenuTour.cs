@@ -12,7 +12,7 @@ namespace Korvane_World;
 /// settings, claiming the daily reward, watching the free-cash video, buying and equipping a weapon and
 /// starting a match. It waits for what it sees, not for fixed times, so it holds on any machine.
 /// </summary>
-public sealed class MenuTour : Component
+public sealed class MenuTour : ScriptedMenuRun
 {
     public const string ScriptName = "menu-tour";
     public const string CompleteOutcome = "tour-complete";
@@ -24,8 +24,9 @@ public sealed class MenuTour : Component
     /// <summary>Screens seen, in order, each once.</summary>
     public List<UIScreenType> Visited { get; } = new();
 
-    private const float StepTimeout = 30f;
-    private bool stuck;
+    protected override string RunName => "Menu tour";
+    protected override float StepTimeout => 30f;
+    protected override float SettleSeconds => 1.4f;
 
     public static MenuTour Start(Engine engine)
     {
@@ -65,8 +66,6 @@ public sealed class MenuTour : Component
         var popup = UIManager.Instance?.popup;
         return popup is not null && popup.Transform.LocalScale.X > 0f;
     }
-
-    private static ScriptedInput Script => Controls.Script;
 
     private IEnumerator Tour()
     {
@@ -160,13 +159,6 @@ public sealed class MenuTour : Component
         SceneObject.Engine.RequestQuit();
     }
 
-    private static bool Shown(UIScreenType type)
-    {
-        var manager = UIManager.Instance;
-        var screen = manager?.activeScreen;
-        return screen is not null && screen.screenID == type && screen.visibility && !screen.isFading
-            && (manager!.fader is null || !manager.fader.ActiveSelf);
-    }
 
     private static bool PopupOpen(string title)
     {
@@ -185,32 +177,5 @@ public sealed class MenuTour : Component
     {
         yield return Click(from + "/Back");
         yield return Until(() => Shown(UIScreenType.MainMenu), "back on the main menu");
-    }
-
-    /// <summary>Clicks what a person would aim at, then lets the press land and settle.</summary>
-    private IEnumerator Click(string path)
-    {
-        if (stuck) yield break;
-        Script.ClickOn(path);
-        yield return new WaitUnscaledSeconds(0.35f);
-    }
-
-    private IEnumerator Until(Func<bool> condition, string what, float timeout = StepTimeout)
-    {
-        if (stuck) yield break;
-        float until = Clock.UnscaledTime + timeout;
-        while (!condition())
-        {
-            if (Clock.UnscaledTime > until)
-            {
-                stuck = true;
-                Log.Error("Menu tour stuck waiting for " + what + ".");
-                SceneObject.Engine.RequestQuit();
-                yield break;
-            }
-            yield return null;
-        }
-        // A moment on each new sight, as a person takes in a screen before acting.
-        yield return new WaitUnscaledSeconds(1.4f);
     }
 }

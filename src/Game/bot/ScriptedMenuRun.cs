@@ -1,0 +1,61 @@
+using System.Collections;
+using Korvane.Platform;
+using Korvane.Platform.Input;
+
+namespace Korvane_World;
+
+/// <summary>
+/// What the built-in scripts share: they click what a person would aim at and wait for what they see,
+/// and a run that waits too long says what it was waiting for and ends the run.
+/// </summary>
+public abstract class ScriptedMenuRun : Component
+{
+    /// <summary>Set once a wait timed out: every later step is skipped.</summary>
+    protected bool stuck;
+
+    protected static ScriptedInput Script => Controls.Script;
+
+    /// <summary>The run's name in its log line, e.g. "Menu tour".</summary>
+    protected abstract string RunName { get; }
+
+    /// <summary>Seconds a step may wait for what it expects.</summary>
+    protected abstract float StepTimeout { get; }
+
+    /// <summary>Seconds taken on each new sight before acting, as a person takes in a screen.</summary>
+    protected abstract float SettleSeconds { get; }
+
+    protected static bool Shown(UIScreenType type)
+    {
+        var manager = UIManager.Instance;
+        var screen = manager?.activeScreen;
+        return screen is not null && screen.screenID == type && screen.visibility && !screen.isFading
+            && (manager!.fader is null || !manager.fader.ActiveSelf);
+    }
+
+    /// <summary>Clicks what a person would aim at, then lets the press land and settle.</summary>
+    protected IEnumerator Click(string path)
+    {
+        if (stuck) yield break;
+        Script.ClickOn(path);
+        yield return new WaitUnscaledSeconds(0.35f);
+    }
+
+    /// <summary>Waits for <paramref name="condition"/>, at most <paramref name="timeout"/> seconds (the step timeout when negative).</summary>
+    protected IEnumerator Until(Func<bool> condition, string what, float timeout = -1f)
+    {
+        if (stuck) yield break;
+        float until = Clock.UnscaledTime + (timeout < 0f ? StepTimeout : timeout);
+        while (!condition())
+        {
+            if (Clock.UnscaledTime > until)
+            {
+                stuck = true;
+                Log.Error(RunName + " stuck waiting for " + what + ".");
+                SceneObject.Engine.RequestQuit();
+                yield break;
+            }
+            yield return null;
+        }
+        yield return new WaitUnscaledSeconds(SettleSeconds);
+    }
+}
