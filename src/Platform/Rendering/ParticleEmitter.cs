@@ -13,6 +13,7 @@ public sealed class ParticleEmitter : Component, IRenderListed
     // The first growth's size, made with the emitter: an effect kept inactive until its first use
     // (an impact) then allocates nothing in play.
     private const int InitialCapacity = 32;
+    private const int WholeBufferCap = 256;
 
     private Particle[] _particles = new Particle[InitialCapacity];
     private int _count;
@@ -34,7 +35,18 @@ public sealed class ParticleEmitter : Component, IRenderListed
     public List<ParticleBurst> Bursts { get; } = new();
 
     /// <summary>New particles beyond this many are dropped.</summary>
-    public int MaxParticles { get; set; } = 1000;
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = value;
+            // A small cap gets its whole buffer at once, so an effect's first burst in play grows nothing.
+            if (value <= WholeBufferCap && value > _particles.Length) Array.Resize(ref _particles, value);
+        }
+    }
+
+    private int _maxParticles = 1000;
 
     public FloatRange StartLifetime { get; set; } = 1f;
 
