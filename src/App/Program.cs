@@ -86,9 +86,11 @@ namespace Korvane.App
             ExternalBrowser.Of(engine).LaunchesProcesses = !options.Headless;
             GameSetup.Install(engine);
             var stats = new FrameStats(engine);
+            // The built-in scripts, by name; anything else names a script file.
             bool tour = options.ScriptPath == MenuTour.ScriptName;
             bool campaign = options.ScriptPath == CampaignRun.ScriptName;
-            if (options.ScriptPath is not null && !tour && !campaign && !LoadScript(engine, options.ScriptPath, error)) return 2;
+            if (options.ScriptPath == CommandLine.PlayerWalkScript) PlayerTour.Request(engine);
+            else if (options.ScriptPath is not null && !tour && !campaign && !LoadScript(engine, options.ScriptPath, error)) return 2;
             if (options.SceneName is not null)
             {
                 if (engine.Scenes.Find(options.SceneName) is null)
@@ -172,11 +174,6 @@ namespace Korvane.App
 
         private static bool LoadScript(Engine engine, string path, TextWriter error)
         {
-            if (path == CommandLine.PlayerWalkScript)
-            {
-                PlayerTour.Request(engine);
-                return true;
-            }
             try
             {
                 VirtualControls.For(engine).Script.LoadFile(path);
