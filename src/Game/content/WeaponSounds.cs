@@ -20,6 +20,7 @@ public static class WeaponSounds
     private static readonly Lazy<AudioClip> swing = new(() => Whoosh("Swing", 0.22, 2200f, 22), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<AudioClip> pull = new(() => Creak(), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<AudioClip> twang = new(() => Twang(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AudioClip> explosion = new(() => Boom(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The shot of a gun, or the release of the bow.</summary>
     public static AudioClip Shot(WeaponDefinition weapon) => weapon.Kind == WeaponKind.Bow ? twang.Value : _shots.GetOrAdd(weapon.Name, _ => MakeShot(weapon));
@@ -39,6 +40,9 @@ public static class WeaponSounds
     public static AudioClip Change => change.Value;
     public static AudioClip Swing => swing.Value;
     public static AudioClip Pull => pull.Value;
+
+    /// <summary>A grenade or explosive going off: a sharp crack into a long, low rumble.</summary>
+    public static AudioClip Explosion => explosion.Value;
 
     private static AudioClip MakeShot(WeaponDefinition weapon)
     {
@@ -88,5 +92,17 @@ public static class WeaponSounds
         var tone = ClipEnvelope.ExpDecay(ClipSynth.Mix(ClipSynth.Tone(Waveform.Triangle, 180f, 0.45), ClipSynth.Gain(ClipSynth.Tone(Waveform.Sine, 360f, 0.45), 0.4f)), 0.09);
         var snap = ClipEnvelope.ExpDecay(ClipFilter.HighPass(ClipSynth.Noise(NoiseColor.White, 0.1, 51), 2500f), 0.01);
         return new AudioClip("Twang", ClipSynth.Normalize(ClipSynth.Mix(tone, snap), 0.8f));
+    }
+
+    private static AudioClip Boom()
+    {
+        const double length = 2.2;
+        var crack = ClipEnvelope.ExpDecay(ClipFilter.HighPass(ClipSynth.Noise(NoiseColor.White, 0.3, 71), 600f), 0.03);
+        var blast = ClipEnvelope.ExpDecay(ClipFilter.LowPassSweep(ClipSynth.Noise(NoiseColor.Brown, length, 72), 2400f, 180f), 0.35);
+        var thump = ClipEnvelope.ExpDecay(ClipSynth.Sweep(Waveform.Sine, 90f, 28f, length), 0.3);
+        var rumble = ClipEnvelope.ExpDecay(ClipFilter.LowPass(ClipSynth.Noise(NoiseColor.Brown, length, 73), 220f), 0.8);
+        var mix = ClipSynth.Mix(ClipSynth.Gain(crack, 0.8f), blast, ClipSynth.Gain(thump, 1.3f), ClipSynth.Gain(rumble, 0.7f));
+        var tail = ClipEffect.Comb(ClipEffect.Distort(mix, 1.8f), 0.11, 0.4f, 0.3f, 0.6);
+        return new AudioClip("Explosion", ClipSynth.Normalize(tail, 0.95f));
     }
 }

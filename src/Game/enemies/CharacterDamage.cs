@@ -230,6 +230,7 @@ public sealed class CharacterDamage : Component
             ai.StopAllRoutines();
         }
         if (deadReplacement is null) return;
+        PooledChildren.ReleaseArrows(Transform);
 
         var deadObj = deadReplacement.Create(Transform.Position, Transform.Rotation);
         dead = deadObj.Transform;

@@ -165,8 +165,7 @@ public sealed class NPCAttack : Component
         switch (layer)
         {
             case GameLayers.Default:
-                // The props' own receivers (falling, breakable, explosive, mine) take the one-argument call.
-                obj.SendMessage("ApplyDamage", damageAmt);
+                obj.GetComponent<ExplosiveObject>()?.ApplyDamage(damageAmt);
                 break;
             case GameLayers.Player:
             case LeanLayer:

@@ -9,7 +9,7 @@ public sealed class RemoveBody : Component
     /// <summary>Seconds the corpse stays; the damage receiver writes its own value at death.</summary>
     public float bodyStayTime = 15f;
 
-    /// <summary>A dropped weapon, detached before the corpse goes.</summary>
+    /// <summary>A dropped weapon, detached before the corpse goes (arrows stuck in it drop too).</summary>
     public SceneObject? GunPickup;
 
     public override void OnFirstRun() => startTime = Clock.Time;
@@ -19,6 +19,7 @@ public sealed class RemoveBody : Component
         if (Clock.Time <= startTime + bodyStayTime) return;
         if (GunPickup is not null && !GunPickup.IsDestroyed) GunPickup.Transform.SetParent(null);
         GunPickup = null;
+        PooledChildren.ReleaseArrows(Transform);
         SceneObject.Destroy(SceneObject);
         Enabled = false;
     }

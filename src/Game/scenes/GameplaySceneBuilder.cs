@@ -66,6 +66,7 @@ public static class GameplaySceneBuilder
         var pool = WeaponHitBuilder.Pool();
         var effects = WeaponHitBuilder.Effects(rig.WeaponRoot);
         WeaponHitBuilder.AddMarks(pool, effects);
+        ProjectileTemplates.AddTo(pool, inventory);
         WeaponHitBuilder.PlayerTracers(effects);
         WeaponHitBuilder.AmmoLabels(rig);
 

@@ -8,7 +8,8 @@ namespace Korvane_World;
 
 /// <summary>
 /// The player's first-person weapons as scene data: one object per roster weapon under the weapon root
-/// (slot = roster number), each with its model, animator and behaviour tuned from its roster row; the
+/// (slot = roster number), each with its model, animator and behaviour tuned from its roster row (the pool
+/// entries of the launched grenade and arrow are added by <see cref="ProjectileTemplates"/>); the
 /// inventory, the root's three shot sources and the camera that draws the weapon over the world.
 /// </summary>
 public static class PlayerWeaponsBuilder
@@ -190,6 +191,11 @@ public static class PlayerWeaponsBuilder
                 w.pullBackAmt = -0.06f;
                 w.doCamPullAnim2 = true;
                 w.ammo = d.MaxAmmo / 2;
+                // An arrow of 0.1 kg leaves at 20 m/s on a snap shot and 55 m/s at full draw.
+                w.pullProjectileForce = true;
+                w.minimumProjForce = 2f;
+                w.projectileForce = 3.5f;
+                w.projSpawnForward = 0.6f;
                 break;
             case WeaponKind.Thrown:
                 w.fireOnRelease = true;
@@ -197,7 +203,15 @@ public static class PlayerWeaponsBuilder
                 w.cycleSelect = false;
                 w.addsToTotalWeaps = false;
                 w.droppable = false;
-                w.projectilePoolIndex = -1;
+                w.useWeaponKick = false;
+                // A grenade of 0.5 kg leaves at 8 m/s lobbed and 22 m/s on a full wind-up, tumbling.
+                w.pullProjectileForce = true;
+                w.minimumProjForce = 4f;
+                w.projectileForce = 7f;
+                w.projRotUp = 0.05f;
+                w.projRotSide = 0.02f;
+                w.projSpawnForward = 0.6f;
+                w.maxHoldTime = 1.5f;
                 break;
         }
     }

@@ -49,6 +49,7 @@ public static class WeaponHitBuilder
             w.metalImpactSounds = shot;
             w.woodImpactSounds = shot;
             w.fleshImpactSounds = new List<AudioClip?> { WeaponSounds.FleshImpact };
+            w.explosion = ExplosionEffectBuilder.Build(t);
         });
     }
 

@@ -50,7 +50,7 @@ public sealed class AmmoPickup : Component
             inventory.StartRoutine(inventory.SelectWeapon(weaponNumber, false, false));
         }
         if (!removeOnUse) return;
-        PickupRules.FreePooledObjects(Transform);
+        PooledChildren.FreePooledObjects(Transform);
         if (objectPoolIndex == 0 || QuorObjectPool.instance is not { } pool) SceneObject.Destroy(SceneObject);
         else pool.RecyclePooledObj(objectPoolIndex, SceneObject);
     }

@@ -117,7 +117,7 @@ public sealed partial class WeaponBehavior
         source.PlayScheduled(Math.Max(playTime, Clock.AudioTime));
     }
 
-    /// <summary>One shot: kick, ammunition, the swing of melee weapons, then a ray (or a sweep) per pellet.</summary>
+    /// <summary>One shot: kick, ammunition, the swing of melee weapons, then a ray, a sweep or a launched projectile per pellet.</summary>
     public IEnumerator FireOneShot()
     {
         bool offhand = meleeActive;
@@ -176,8 +176,13 @@ public sealed partial class WeaponBehavior
                 if (offhand) yield break;
                 continue;
             }
-            // Launched projectiles (arrows, grenades) are not hitscan.
-            if (projectilePoolIndex != 0) break;
+            if (projectilePoolIndex != 0)
+            {
+                LaunchProjectile(cam, direction);
+                fireHoldTimer = 0f;
+                fireHoldMult = 0f;
+                continue;
+            }
             var along = (MouseLookComponent?.dzAiming ?? false) ? weaponLookDirection + direction : direction;
             if (Physics.Raycast(cam.Position, Vector3.Normalize(along), out var hit, range, bulletMask, QueryTriggers.Collide))
             {

@@ -31,6 +31,11 @@ public sealed partial class WeaponBehavior
                 FPSPlayerComponent?.UpdateHitTime();
             }
         }
+        else if (obj.Layer == GameLayers.Default && obj.GetComponent<ExplosiveObject>() is { } explosive)
+        {
+            explosive.ApplyDamage(damageAmt);
+            FPSPlayerComponent?.UpdateHitTime();
+        }
 
         if (isSecondCast) return;
         bool melee = meleeSwingDelay > 0f || meleeActive;

@@ -49,7 +49,26 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public float fireRate { get; set; } = 0.097f;
     public int projectileCount = 1;
     public int hitCount;
+
+    /// <summary>0: a hitscan weapon; otherwise the pool entry of the launched projectile.</summary>
     public int projectilePoolIndex;
+
+    /// <summary>Metres in front of the camera where a projectile appears.</summary>
+    public float projSpawnForward = 0.5f;
+
+    public SceneObject? projectile;
+    public Rigidbody? projBody;
+
+    /// <summary>Launch impulse; with <see cref="pullProjectileForce"/>, what full charge adds to <see cref="minimumProjForce"/>.</summary>
+    public float projectileForce;
+    public bool pullProjectileForce;
+    public float minimumProjForce;
+
+    /// <summary>Impulse of the last launch (state).</summary>
+    public float projectileForceAmt;
+
+    /// <summary>Spin given to a launched projectile about its right and up axes (torque).</summary>
+    public float projRotUp, projRotSide;
     public int bulletMask = Physics.DefaultRaycastLayers;
     public int liquidMask;
 

@@ -99,14 +99,14 @@ public sealed class WeaponPickup : Component
     {
         PickupRules.Play(pickupSound, Transform);
         if (!removeOnUse) return;
-        PickupRules.FreePooledObjects(Transform);
+        PooledChildren.FreePooledObjects(Transform);
         SceneObject.Destroy(SceneObject);
     }
 
     public IEnumerator DestroyWeapon(float waitTime)
     {
         yield return new WaitSeconds(waitTime);
-        PickupRules.FreePooledObjects(Transform);
+        PooledChildren.FreePooledObjects(Transform);
         SceneObject.Destroy(SceneObject);
     }
 }

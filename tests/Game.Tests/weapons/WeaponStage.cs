@@ -10,7 +10,7 @@ namespace Korvane.Game.Tests.Weapons;
 
 /// <summary>
 /// A headless yard with the real player rig and its real weapons (the roster under the weapon root),
-/// the pool, the shot effects and the marks. <paramref name="held"/> are the weapon numbers owned at the
+/// the pool, the shot effects, the marks and the launched projectiles. <paramref name="held"/> are the weapon numbers owned at the
 /// start and <paramref name="selected"/> the stored selected weapon; the level clock starts at 0.
 /// </summary>
 internal sealed class WeaponStage : IDisposable
@@ -30,6 +30,7 @@ internal sealed class WeaponStage : IDisposable
             Pool = WeaponHitBuilder.Pool();
             Effects = WeaponHitBuilder.Effects(Rig.WeaponRoot);
             WeaponHitBuilder.AddMarks(Pool, Effects);
+            ProjectileTemplates.AddTo(Pool, Inventory);
             WeaponHitBuilder.PlayerTracers(Effects);
             WeaponHitBuilder.AmmoLabels(Rig);
             foreach (int n in held) Weapon(n).haveWeapon = true;
