@@ -8,10 +8,10 @@ using Korvane_World;
 /// <summary>
 /// The player bot's hands and eyes in a fight: it picks the nearest enemy it can see, turns onto it with
 /// the look axes at a person's pace, fires in the weapon's own mode, reloads, switches to the backup when
-/// dry and takes a medical kit when low. Out of sight of any enemy it lets the walking bot head for the
-/// nearest one. Like the walker it only feeds the virtual buttons and axes.
+/// dry, throws a grenade at a group and takes a medical kit when low. Out of sight of any enemy it lets the
+/// walking bot head for the nearest one. Like the walker it only feeds the virtual buttons and axes.
 /// </summary>
-public sealed class BotGunner : Component
+public sealed partial class BotGunner : Component
 {
     public PlayerBot? PlayerBotComponent;
     public FPSPlayer? FPSPlayerComponent;
@@ -84,6 +84,7 @@ public sealed class BotGunner : Component
             lastKit = now;
             Script.ClickOn("MedicalKit");
         }
+        if (ThrowingGrenade(now)) return;
         var weapon = PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent;
         ManageAmmo(weapon, now);
 

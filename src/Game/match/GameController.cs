@@ -132,8 +132,12 @@ public sealed partial class GameController : Component
     {
         foreach (var w in playerWeapons)
         {
-            // The store's free weapons are owned without a purchase (the backup pistol).
-            if (w is not null) w.haveWeapon = GameConfiguration.GetGameIntegerGameValue(w.weaponName) == 1 || WeaponRoster.ByName(w.weaponName) is { InStore: true, IsPurchaseable: false };
+            // The store's free weapons are owned without a purchase (the backup pistol); grenades are held while any are carried.
+            if (w is not null)
+            {
+                w.haveWeapon = GameConfiguration.GetGameIntegerGameValue(w.weaponName) == 1 || WeaponRoster.ByName(w.weaponName) is { InStore: true, IsPurchaseable: false }
+                    || (w.weaponName == "Grenade" && GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameGrenade) > 0);
+            }
         }
     }
 
