@@ -12,16 +12,16 @@ public sealed partial class BotGunner
     public float groupSpread = 5f;
 
     /// <summary>Metres to a group's centre: no nearer than the blast's reach, no further than a middling throw lands.</summary>
-    public float minThrowRange = 7f, maxThrowRange = 20f;
+    public float minThrowRange = 7f, maxThrowRange = 15f;
 
     /// <summary>Seconds between throws.</summary>
     public float throwCooldown = 10f;
 
     /// <summary>Seconds the grenade button is held: the weapon is drawn, the pin pulled and a middling throw wound up.</summary>
-    public float throwHold = 1f;
+    public float throwHold = 0.7f;
 
-    /// <summary>How fast the bot's throws leave the hand, in m/s: what a person learns from a few throws.</summary>
-    public float throwSpeed = 15f;
+    /// <summary>How fast the bot reckons its throws leave the hand, in m/s (a little over the truth, for the bounce): what a person learns from a few throws.</summary>
+    public float throwSpeed = 14f;
 
     private readonly List<Vector3> _seen = new();
     private Vector3 _throwAt;
@@ -35,7 +35,9 @@ public sealed partial class BotGunner
         if (inventory is null || viewTransform is null) return false;
         if (!_throwing)
         {
-            if (now < _lastThrow + throwCooldown || inventory.GrenadeWeaponBehaviorComponent is not { ammo: > 0, haveWeapon: true }
+            // Hurt, a person shoots back rather than stand still for a throw.
+            if (now < _lastThrow + throwCooldown || FPSPlayerComponent is not { } vitals || vitals.hitPoints < 2f * lowHealth
+                || inventory.GrenadeWeaponBehaviorComponent is not { ammo: > 0, haveWeapon: true }
                 || inventory.switching || inventory.offhandThrowActive || inventory.currentWeapon == inventory.grenadeWeapon) return false;
             if (!FindGroup(out _throwAt)) return false;
             _throwing = true;

@@ -212,6 +212,10 @@ public static class PlayerWeaponsBuilder
                 w.projRotSide = 0.02f;
                 w.projSpawnForward = 0.6f;
                 w.maxHoldTime = 1.5f;
+                // Drawn, pulled and let go in well under a second, so an off-hand throw is a quick move.
+                w.readyTime = 0.35f;
+                w.pullTime = 0.3f;
+                w.releaseTime = 0.3f;
                 break;
         }
     }

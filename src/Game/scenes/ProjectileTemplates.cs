@@ -66,7 +66,9 @@ public static class ProjectileTemplates
             obj.AddComponent<Rigidbody>(b =>
             {
                 b.Mass = 0.5f;
-                b.AngularDrag = 1.5f;
+                // It should settle where it lands, not roll on down a slope.
+                b.Drag = 0.3f;
+                b.AngularDrag = 5f;
                 b.ContinuousCollision = true;
             });
             obj.AddComponent<AudioSource>(s =>
