@@ -125,7 +125,8 @@ public static class ProjectileTemplates
                 a.damage = 0.6f * bow.Damage;
                 a.damageAdd = 0.4f * bow.Damage;
                 a.initialColSize = new Vector3(0.05f, 0.05f, 0.75f);
-                a.rayMask = GameLayers.ShotMask;
+                // The shooter's own body never stops the arrow it let go.
+                a.rayMask = GameLayers.ShotMask & ~(1 << GameLayers.Player);
             });
             return obj;
         });
