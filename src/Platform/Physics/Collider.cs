@@ -79,7 +79,8 @@ public abstract class Collider : Component
     internal int LayerCached { get; private set; }
     internal BodyBinding? Binding { get; set; }
     internal List<RigidBodyShape> Shapes { get; } = new();
-    internal HashSet<Collider>? Ignored { get; set; }
+    // Pairs this collider is in in the world's ignore table (so most colliders skip the lookup).
+    internal int IgnoredPairCount { get; set; }
     internal int QueryStamp { get; set; }
     internal int SyncedVersion { get; set; }
     internal PhysicsWorld? World => Binding?.World;
@@ -136,6 +137,8 @@ public abstract class Collider : Component
         if (_onLayerChanged is not null) SceneObject.LayerChanged -= _onLayerChanged;
         Engine.Physics.RemoveCollider(this);
     }
+
+    public override void OnDestroyed() => Engine.Physics.ForgetIgnoredPairs(this);
 
     private void OnLayerChanged(SceneObject obj)
     {

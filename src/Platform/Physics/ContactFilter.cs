@@ -7,7 +7,7 @@ namespace Korvane.Platform.Physics;
 /// touch each other, then the layer matrix and the pairs told to ignore each other.
 /// The world steps on one thread, so reading shared state here is safe.
 /// </summary>
-internal sealed class ContactFilter(LayerCollisionMatrix layers) : IBroadPhaseFilter
+internal sealed class ContactFilter(LayerCollisionMatrix layers, IgnoredPairs ignored) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         proxyA is IColliderShape a && proxyB is IColliderShape b && MayTouch(a.Collider, b.Collider);
@@ -24,6 +24,6 @@ internal sealed class ContactFilter(LayerCollisionMatrix layers) : IBroadPhaseFi
         if (a.Binding == b.Binding) return false;
         if (a.Group != 0 && a.Group == b.Group) return false;
         if (!layers.Collides(a.LayerCached, b.LayerCached)) return false;
-        return a.Ignored is null || !a.Ignored.Contains(b);
+        return !ignored.Contains(a, b);
     }
 }

@@ -6,9 +6,23 @@ namespace Korvane.Platform.Physics;
 /// </summary>
 internal sealed class PairTable
 {
-    private readonly Dictionary<long, ColliderPair> _byKey = new();
-    private readonly List<ColliderPair> _pairs = new();
-    private readonly Stack<ColliderPair> _pool = new();
+    /// <summary>
+    /// Pairs made with the table. A battle's crowd of soldiers and their corpses on the ground keeps
+    /// a few hundred in touch at once, so play does not grow the table or make pairs.
+    /// </summary>
+    public const int InitialPairs = 512;
+
+    private readonly Dictionary<long, ColliderPair> _byKey = new(InitialPairs);
+    private readonly List<ColliderPair> _pairs = new(InitialPairs);
+    private readonly Stack<ColliderPair> _pool = new(InitialPairs);
+
+    public PairTable()
+    {
+        for (int i = 0; i < InitialPairs; i++) _pool.Push(new ColliderPair());
+    }
+
+    /// <summary>Pairs made so far, in use or waiting in the pool.</summary>
+    public int Made { get; private set; } = InitialPairs;
 
     public List<ColliderPair> Pairs => _pairs;
 
@@ -17,7 +31,12 @@ internal sealed class PairTable
     {
         long key = ColliderPair.KeyOf(x, y);
         if (_byKey.TryGetValue(key, out var pair)) return pair;
-        pair = _pool.Count > 0 ? _pool.Pop() : new ColliderPair();
+        if (_pool.Count == 0)
+        {
+            _pool.Push(new ColliderPair());
+            Made++;
+        }
+        pair = _pool.Pop();
         pair.Reset(x, y);
         _byKey.Add(key, pair);
         _pairs.Add(pair);
@@ -57,8 +76,6 @@ internal sealed class PairTable
             _byKey.Remove(ColliderPair.KeyOf(p.A, p.B));
             p.A = null!;
             p.B = null!;
-            p.ForA.Collider = p.ForA.ThisCollider = null!;
-            p.ForB.Collider = p.ForB.ThisCollider = null!;
             _pool.Push(p);
         }
         if (w < _pairs.Count) _pairs.RemoveRange(w, _pairs.Count - w);

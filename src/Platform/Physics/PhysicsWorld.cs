@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Engine _engine;
     private readonly World _world;
     private readonly LayerCollisionMatrix _layers = new();
+    private readonly IgnoredPairs _ignored = new();
     private readonly ContactFilter _filter;
     private readonly Dictionary<ulong, RigidBodyShape> _shapes = new();
     private readonly List<BodyBinding> _bodies = new();
@@ -48,7 +49,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _engine = engine;
         _world = new World();
-        _filter = new ContactFilter(_layers);
+        _filter = new ContactFilter(_layers, _ignored);
         _world.BroadPhaseFilter = _filter;
         _delivery = new CallbackDelivery(engine);
         _contacts = new ContactTracker(this, _delivery);
@@ -126,21 +127,23 @@ public sealed partial class PhysicsWorld : IDisposable
         if (a == b) return;
         if (ignore)
         {
-            (a.Ignored ??= new HashSet<Collider>()).Add(b);
-            (b.Ignored ??= new HashSet<Collider>()).Add(a);
+            if (!_ignored.Add(a, b)) return;
             if (a.Binding is { } ba) DropRefusedContacts(ba);
             if (b.Binding is { } bb) DropRefusedContacts(bb);
         }
-        else
+        else if (_ignored.Remove(a, b))
         {
-            a.Ignored?.Remove(b);
-            b.Ignored?.Remove(a);
             Wake(a.Binding);
             Wake(b.Binding);
         }
     }
 
-    public bool GetIgnoreCollision(Collider a, Collider b) => a.Ignored is not null && a.Ignored.Contains(b);
+    public bool GetIgnoreCollision(Collider a, Collider b) => _ignored.Contains(a, b);
+
+    /// <summary>Pairs told to ignore each other, and the room the table has before it grows.</summary>
+    internal (int Count, int Capacity) IgnoredPairTable => (_ignored.Count, _ignored.Capacity);
+
+    internal void ForgetIgnoredPairs(Collider c) => _ignored.Forget(c);
 
     /// <summary>A fresh collision group number (for <see cref="Collider.CollisionGroup"/>).</summary>
     public int NewCollisionGroup() => ++_nextGroup;
