@@ -17,6 +17,9 @@ public sealed class NPCAttack : Component
     private const float PointBlank = 2.5f;
     // The flash shows for this share of the fire rate after a shot.
     private const float FlashShare = 0.33f;
+    /// <summary>What a shot sends, with the damage, to a struck prop's components.</summary>
+    internal const string PropDamageMessage = "ApplyDamage";
+
     // The player's lean collider shares its layer with the large scenery.
     private const int LeanLayer = GameLayers.Scenery;
 
@@ -166,7 +169,7 @@ public sealed class NPCAttack : Component
         {
             case GameLayers.Default:
                 // The props' own receivers (falling, breakable, explosive, mine) take the one-argument call.
-                obj.SendMessage("ApplyDamage", damageAmt);
+                obj.SendMessage(PropDamageMessage, damageAmt);
                 break;
             case GameLayers.Player:
             case LeanLayer:

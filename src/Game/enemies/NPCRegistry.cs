@@ -19,7 +19,12 @@ public sealed class NPCRegistry : Component
     // Working values of the last query.
     public float nearestNpcDist, NpcDist, playerDist, playerDistMod;
 
-    public override void OnFirstRun() => FindPlayer();
+    public override void OnFirstRun()
+    {
+        FindPlayer();
+        // Soldiers' shots message the props they strike; bound now, the first shot at a wall looks nothing up.
+        SceneObject.Scene.PrepareMessage<float>(NPCAttack.PropDamageMessage);
+    }
 
     private void FindPlayer()
     {

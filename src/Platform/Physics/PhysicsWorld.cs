@@ -27,6 +27,10 @@ public sealed partial class PhysicsWorld : IDisposable
     // A kinematic body asked to jump further than this in one step is placed, not swept.
     private const float KinematicTeleportDistance = 5f;
 
+    // Shape contacts the engine can hold before it makes more of its contact records in play. A
+    // fight of 256 soldiers with their corpses keeps about 300 at once.
+    private const int InitialContacts = 1024;
+
     private readonly Engine _engine;
     private readonly World _world;
     private readonly LayerCollisionMatrix _layers = new();
@@ -49,6 +53,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _engine = engine;
         _world = new World();
+        MakeContactRecords(_world, InitialContacts);
         _filter = new ContactFilter(_layers, _ignored);
         _world.BroadPhaseFilter = _filter;
         _delivery = new CallbackDelivery(engine);
@@ -145,6 +150,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void ForgetIgnoredPairs(Collider c) => _ignored.Forget(c);
 
+    /// <summary>Collider pairs made for contact callbacks so far (the pool made with the world included).</summary>
+    internal int ContactPairsMade => _contacts.PairsMade;
+
     /// <summary>A fresh collision group number (for <see cref="Collider.CollisionGroup"/>).</summary>
     public int NewCollisionGroup() => ++_nextGroup;
 
@@ -212,6 +220,24 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     public void Dispose() => _world.Dispose();
+
+    /// <summary>
+    /// The engine pools its contact records (arbiters) and its table of them, but makes both on
+    /// demand: a first crowd in play would grow them. Making and removing that many between ids no
+    /// shape has leaves them made, pooled and with room in the table.
+    /// </summary>
+    private static void MakeContactRecords(World world, int count)
+    {
+        var made = new Arbiter[count];
+        ulong first = World.RequestId(2 * count).min;
+        var anchor = world.NullBody;
+        for (int i = 0; i < count; i++)
+        {
+            ulong id = first + 2 * (ulong)i;
+            world.GetOrCreateArbiter(id, id + 1, anchor, anchor, out made[i]);
+        }
+        foreach (var arbiter in made) world.Remove(arbiter);
+    }
 
     internal void RegisterShape(RigidBodyShape shape) => _shapes[shape.ShapeId] = shape;
 
