@@ -1,5 +1,7 @@
 using System.Numerics;
 using Korvane.Platform;
+using Korvane.Platform.Physics;
+using Korvane_World;
 
 /// <summary>
 /// The living soldiers of a gameplay scene, on the object "NPC Manager": behaviours register when
@@ -24,6 +26,8 @@ public sealed class NPCRegistry : Component
         FindPlayer();
         // Soldiers' shots message the props they strike; bound now, the first shot at a wall looks nothing up.
         SceneObject.Scene.PrepareMessage<float>(NPCAttack.PropDamageMessage);
+        // Living soldiers walk through corpses without the first touch that would end it (and grow the contact tables in play).
+        Physics.IgnoreContactClasses(GameLayers.LivingBodyClass, GameLayers.CorpseClass);
     }
 
     private void FindPlayer()

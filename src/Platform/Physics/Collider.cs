@@ -74,6 +74,24 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// The contact class (0 to 31, 0 by default): pairs of classes told to ignore each other never
+    /// make contacts, whatever their layers, while rays and overlaps still meet both.
+    /// </summary>
+    public int ContactClass
+    {
+        get => _contactClass;
+        set
+        {
+            if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Contact classes run from 0 to 31.");
+            if (_contactClass == value) return;
+            _contactClass = value;
+            World?.ColliderFilterChanged(this, triggerChanged: false);
+        }
+    }
+
+    private int _contactClass;
+
     internal int Id { get; } = Interlocked.Increment(ref _nextId);
     internal int Group { get; private set; }
     internal int LayerCached { get; private set; }

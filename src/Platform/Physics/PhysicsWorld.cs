@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Engine _engine;
     private readonly World _world;
     private readonly LayerCollisionMatrix _layers = new();
+    private readonly LayerCollisionMatrix _contactClasses = new("Contact classes");
     private readonly IgnoredPairs _ignored = new();
     private readonly ContactFilter _filter;
     private readonly Dictionary<ulong, RigidBodyShape> _shapes = new();
@@ -54,7 +55,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _engine = engine;
         _world = new World();
         MakeContactRecords(_world, InitialContacts);
-        _filter = new ContactFilter(_layers, _ignored);
+        _filter = new ContactFilter(_layers, _contactClasses, _ignored);
         _world.BroadPhaseFilter = _filter;
         _delivery = new CallbackDelivery(engine);
         _contacts = new ContactTracker(this, _delivery);
@@ -95,23 +96,38 @@ public sealed partial class PhysicsWorld : IDisposable
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         _layers.Set(a, b, !ignore);
+        MatrixChanged(ignore, c => c.LayerCached == a || c.LayerCached == b);
+    }
+
+    /// <summary>Colliders of contact classes <paramref name="a"/> and <paramref name="b"/> stop (or start again) making contacts; existing ones end at once.</summary>
+    public void IgnoreContactClasses(int a, int b, bool ignore = true)
+    {
+        _contactClasses.Set(a, b, !ignore);
+        MatrixChanged(ignore, c => c.ContactClass == a || c.ContactClass == b);
+    }
+
+    public bool GetIgnoreContactClasses(int a, int b)
+    {
+        if ((uint)a > 31) throw new ArgumentOutOfRangeException(nameof(a), a, "Contact classes run from 0 to 31.");
+        if ((uint)b > 31) throw new ArgumentOutOfRangeException(nameof(b), b, "Contact classes run from 0 to 31.");
+        return !_contactClasses.Collides(a, b);
+    }
+
+    /// <summary>After a matrix change: refused contacts end at once; bodies that may touch again wake (sleepers are not filtered again until they do).</summary>
+    private void MatrixChanged(bool ignore, Func<Collider, bool> involved)
+    {
         if (ignore)
         {
             foreach (var binding in _bodies) DropRefusedContacts(binding);
+            return;
         }
-        else
+        foreach (var binding in _bodies)
         {
-            // Sleeping bodies are not filtered again until they wake.
-            foreach (var binding in _bodies)
+            foreach (var c in binding.Colliders)
             {
-                foreach (var c in binding.Colliders)
-                {
-                    if (c.LayerCached == a || c.LayerCached == b)
-                    {
-                        binding.Body.SetActivationState(true);
-                        break;
-                    }
-                }
+                if (!involved(c)) continue;
+                binding.Body.SetActivationState(true);
+                break;
             }
         }
     }
