@@ -62,9 +62,6 @@ internal sealed class ContactTracker(PhysicsWorld world, CallbackDelivery delive
         _table.Sweep();
     }
 
-    /// <summary>Pairs made so far (the table's starting pool included).</summary>
-    public int PairsMade => _table.Made;
-
     /// <summary>
     /// Before a step: friction and bounce of every live contact from the current materials (they may
     /// have changed), static friction while the surfaces do not slide.

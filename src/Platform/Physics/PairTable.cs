@@ -21,9 +21,6 @@ internal sealed class PairTable
         for (int i = 0; i < InitialPairs; i++) _pool.Push(new ColliderPair());
     }
 
-    /// <summary>Pairs made so far, in use or waiting in the pool.</summary>
-    public int Made { get; private set; } = InitialPairs;
-
     public List<ColliderPair> Pairs => _pairs;
 
     /// <summary>The pair of two colliders, created (inactive) when new.</summary>
@@ -31,12 +28,7 @@ internal sealed class PairTable
     {
         long key = ColliderPair.KeyOf(x, y);
         if (_byKey.TryGetValue(key, out var pair)) return pair;
-        if (_pool.Count == 0)
-        {
-            _pool.Push(new ColliderPair());
-            Made++;
-        }
-        pair = _pool.Pop();
+        pair = _pool.Count > 0 ? _pool.Pop() : new ColliderPair();
         pair.Reset(x, y);
         _byKey.Add(key, pair);
         _pairs.Add(pair);

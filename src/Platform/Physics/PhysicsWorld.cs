@@ -166,9 +166,6 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void ForgetIgnoredPairs(Collider c) => _ignored.Forget(c);
 
-    /// <summary>Collider pairs made for contact callbacks so far (the pool made with the world included).</summary>
-    internal int ContactPairsMade => _contacts.PairsMade;
-
     /// <summary>A fresh collision group number (for <see cref="Collider.CollisionGroup"/>).</summary>
     public int NewCollisionGroup() => ++_nextGroup;
 
