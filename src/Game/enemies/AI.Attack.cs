@@ -272,8 +272,14 @@ public sealed partial class AI
         _turnActive = true;
         SetSpeed(0f);
         if (agent is not null) agent.IsStopped = true;
-        if (_turnRoutine is null || _turnRoutine.IsDone) _turnRoutine = StartRoutine(TurnLoop());
+        EnsureTurnLoop();
         StepTurn();
+    }
+
+    // Started with the soldier's other loops at spawn; here again only if a turn comes first or death stopped it.
+    private void EnsureTurnLoop()
+    {
+        if (_turnRoutine is null || _turnRoutine.IsDone) _turnRoutine = StartRoutine(TurnLoop());
     }
 
     // One routine per soldier runs every turn, so a turn started each attack pass allocates nothing.

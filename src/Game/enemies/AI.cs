@@ -297,6 +297,8 @@ public sealed partial class AI : Component
             StopRoutine(_yawRoutine);
             _yawRoutine = StartRoutine(UpdateModelYaw());
         }
+        // The turn loop idles until a turn begins; starting it now keeps the first turn of a fight free of allocation.
+        EnsureTurnLoop();
 
         if (huntPlayer && playerTransform is not null)
         {

@@ -77,6 +77,7 @@ public sealed class CharacterDamage : Component
             {
                 foreach (var c in AIComponent.colliders) Physics.IgnoreCollision(c, capsule);
             }
+            if (AIComponent is not null) MarkCorpse(AIComponent.colliders);
             foreach (var rb in bodies)
             {
                 rb.IsKinematic = false;
@@ -147,6 +148,15 @@ public sealed class CharacterDamage : Component
 
         if (bodies.Count < 2) Die();
         else if (!ragdollActive) RagDollDie(hitBody, bodyForce);
+    }
+
+    // The body parts living soldiers walk through: they then pass without the first touch that would end it.
+    private static void MarkCorpse(List<Collider> colliders)
+    {
+        foreach (var c in colliders)
+        {
+            if (c.ContactClass == Korvane_World.GameLayers.LivingBodyClass) c.ContactClass = Korvane_World.GameLayers.CorpseClass;
+        }
     }
 
     private void ReportKill(Transform? attacker, bool isPlayer)

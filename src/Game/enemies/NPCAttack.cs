@@ -17,6 +17,7 @@ public sealed class NPCAttack : Component
     private const float PointBlank = 2.5f;
     // The flash shows for this share of the fire rate after a shot.
     private const float FlashShare = 0.33f;
+
     // The player's lean collider shares its layer with the large scenery.
     private const int LeanLayer = GameLayers.Scenery;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Korvane.Platform;
+using Korvane.Platform.Physics;
+using Korvane_World;
 
 /// <summary>
 /// The living soldiers of a gameplay scene, on the object "NPC Manager": behaviours register when
@@ -19,7 +21,12 @@ public sealed class NPCRegistry : Component
     // Working values of the last query.
     public float nearestNpcDist, NpcDist, playerDist, playerDistMod;
 
-    public override void OnFirstRun() => FindPlayer();
+    public override void OnFirstRun()
+    {
+        FindPlayer();
+        // Living soldiers walk through corpses without the first touch that would end it (and grow the contact tables in play).
+        Physics.IgnoreContactClasses(GameLayers.LivingBodyClass, GameLayers.CorpseClass);
+    }
 
     private void FindPlayer()
     {

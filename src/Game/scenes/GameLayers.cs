@@ -47,6 +47,12 @@ public static class GameLayers
     /// <summary>The weapon store's turning model, seen only by its own camera.</summary>
     public const int Showcase = 21;
 
+    /// <summary>Contact class of a living soldier's body parts.</summary>
+    public const int LivingBodyClass = 1;
+
+    /// <summary>Contact class of a corpse's parts: living soldiers walk through corpses, from before the first touch.</summary>
+    public const int CorpseClass = 2;
+
     public static int Mask(params ReadOnlySpan<int> layers)
     {
         int mask = 0;

@@ -111,6 +111,7 @@ public static class SoldierTemplates
             var part = root.Transform.Find(path)!;
             part.SceneObject.Layer = GameLayers.Characters;
             part.SceneObject.Tag = SurfaceTags.Flesh;
+            foreach (var c in part.SceneObject.GetComponents<Collider>()) c.ContactClass = GameLayers.LivingBodyClass;
             part.SceneObject.AddComponent<LocationDamage>(l =>
             {
                 l.AIComponent = ai;

@@ -41,7 +41,8 @@ public sealed class WeaponEffects : Component
     public float playerBulletVolume = 1f;
 
     private ISoldierPlayer? _player;
-    private readonly List<ParticleEmitter> _children = new();
+    // Room for the emitters of the largest effect, so an effect's first use in play grows nothing.
+    private readonly List<ParticleEmitter> _children = new(16);
 
     public override void OnFirstRun()
     {

@@ -8,7 +8,9 @@ namespace Korvane.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
-    private readonly List<AudioSource> _sources = new();
+    // Room for a battle's enabled sources (a few a soldier, the pooled one-shot sounds), so a sound
+    // started in play does not grow the list.
+    private readonly List<AudioSource> _sources = new(256);
     private readonly List<AudioListener> _listeners = new();
     private readonly AudioRecorder? _advancedRecorder;
 

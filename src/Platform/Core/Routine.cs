@@ -19,21 +19,30 @@ public sealed class Routine
 
     public bool IsDone { get; internal set; }
 
-    // The running enumerator; the ones it was nested in wait below it. Most routines never nest,
-    // so the stack below is made only at the first nesting.
+    // The running enumerator; the ones it was nested in wait below it. The two nearest wait in
+    // fields (a loop running an attack running a shot nests no deeper), so nesting allocates
+    // nothing; a stack is made only for deeper ones.
     internal IEnumerator? Top { get; private set; }
-    private Stack<IEnumerator>? _below;
+    private IEnumerator? _below1, _below2;
+    private Stack<IEnumerator>? _deeper;
 
     internal void Push(IEnumerator nested)
     {
-        if (Top is not null) (_below ??= new Stack<IEnumerator>()).Push(Top);
+        if (Top is not null)
+        {
+            if (_below2 is not null) (_deeper ??= new Stack<IEnumerator>()).Push(_below2);
+            _below2 = _below1;
+            _below1 = Top;
+        }
         Top = nested;
     }
 
     /// <summary>Drops the running enumerator; false when none is left.</summary>
     internal bool Pop()
     {
-        Top = _below is { Count: > 0 } ? _below.Pop() : null;
+        Top = _below1;
+        _below1 = _below2;
+        _below2 = _deeper is { Count: > 0 } ? _deeper.Pop() : null;
         return Top is not null;
     }
     internal RoutineWait Wait { get; set; }

@@ -74,12 +74,31 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// The contact class (0 to 31, 0 by default): pairs of classes told to ignore each other never
+    /// make contacts, whatever their layers, while rays and overlaps still meet both.
+    /// </summary>
+    public int ContactClass
+    {
+        get => _contactClass;
+        set
+        {
+            if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Contact classes run from 0 to 31.");
+            if (_contactClass == value) return;
+            _contactClass = value;
+            World?.ColliderFilterChanged(this, triggerChanged: false);
+        }
+    }
+
+    private int _contactClass;
+
     internal int Id { get; } = Interlocked.Increment(ref _nextId);
     internal int Group { get; private set; }
     internal int LayerCached { get; private set; }
     internal BodyBinding? Binding { get; set; }
     internal List<RigidBodyShape> Shapes { get; } = new();
-    internal HashSet<Collider>? Ignored { get; set; }
+    // Pairs this collider is in in the world's ignore table (so most colliders skip the lookup).
+    internal int IgnoredPairCount { get; set; }
     internal int QueryStamp { get; set; }
     internal int SyncedVersion { get; set; }
     internal PhysicsWorld? World => Binding?.World;
@@ -136,6 +155,8 @@ public abstract class Collider : Component
         if (_onLayerChanged is not null) SceneObject.LayerChanged -= _onLayerChanged;
         Engine.Physics.RemoveCollider(this);
     }
+
+    public override void OnDestroyed() => Engine.Physics.ForgetIgnoredPairs(this);
 
     private void OnLayerChanged(SceneObject obj)
     {

@@ -8,9 +8,8 @@ namespace Korvane.Platform.Physics;
 /// </summary>
 internal sealed class ColliderPair
 {
-    public readonly List<ContactPoint> Points = new();
-    public readonly Collision ForA = new();
-    public readonly Collision ForB = new();
+    // Room for the points of one shape contact (four); a pair over many mesh triangles grows it once.
+    public readonly List<ContactPoint> Points = new(4);
 
     public Collider A = null!;
     public Collider B = null!;

@@ -8,7 +8,8 @@ namespace Korvane.Platform.Physics;
 /// </summary>
 public sealed class Collision
 {
-    internal readonly List<ContactPoint> ContactList = new();
+    // Room for a pair over many mesh triangles, so filling it in play does not grow it.
+    internal readonly List<ContactPoint> ContactList = new(64);
 
     /// <summary>The other collider.</summary>
     public Collider Collider { get; internal set; } = null!;

@@ -17,6 +17,9 @@ internal sealed class ContactTracker(PhysicsWorld world, CallbackDelivery delive
     private const float StaticFrictionSpeed = 0.1f;
 
     private readonly PairTable _table = new();
+    // The two sides' views of the pair being delivered, filled again for each pair (receivers read them only inside the callback).
+    private readonly Collision _forA = new();
+    private readonly Collision _forB = new();
     private int _stamp;
     private int _substeps = 1;
 
@@ -48,12 +51,14 @@ internal sealed class ContactTracker(PhysicsWorld world, CallbackDelivery delive
             var p = pairs[i];
             if (p.Event == PairEvent.None) continue;
             var kind = p.Event;
-            Fill(p.ForA, p.A, p.B, p, -1f);
-            Fill(p.ForB, p.B, p.A, p, 1f);
-            delivery.Collision(p.A, kind, p.ForA);
-            delivery.Collision(p.B, kind, p.ForB);
+            Fill(_forA, p.A, p.B, p, -1f);
+            Fill(_forB, p.B, p.A, p, 1f);
+            delivery.Collision(p.A, kind, _forA);
+            delivery.Collision(p.B, kind, _forB);
             p.Event = PairEvent.None;
         }
+        _forA.Collider = _forA.ThisCollider = null!;
+        _forB.Collider = _forB.ThisCollider = null!;
         _table.Sweep();
     }
 

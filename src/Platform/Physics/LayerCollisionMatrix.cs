@@ -1,11 +1,17 @@
 namespace Korvane.Platform.Physics;
 
-/// <summary>Which of the 32 layers collide with which; all pairs collide at first.</summary>
+/// <summary>Which of 32 layers (or contact classes) collide with which; all pairs collide at first.</summary>
 internal sealed class LayerCollisionMatrix
 {
     private readonly uint[] _collides = new uint[32];
+    private readonly string _range;
 
-    public LayerCollisionMatrix() => Array.Fill(_collides, uint.MaxValue);
+    /// <param name="what">What the numbers are, for the error message ("Layers", "Contact classes").</param>
+    public LayerCollisionMatrix(string what = "Layers")
+    {
+        Array.Fill(_collides, uint.MaxValue);
+        _range = what + " run from 0 to 31.";
+    }
 
     public bool Collides(int a, int b) => (_collides[a] & (1u << b)) != 0;
 
@@ -14,8 +20,8 @@ internal sealed class LayerCollisionMatrix
 
     public void Set(int a, int b, bool collide)
     {
-        if ((uint)a > 31) throw new ArgumentOutOfRangeException(nameof(a), a, "Layers run from 0 to 31.");
-        if ((uint)b > 31) throw new ArgumentOutOfRangeException(nameof(b), b, "Layers run from 0 to 31.");
+        if ((uint)a > 31) throw new ArgumentOutOfRangeException(nameof(a), a, _range);
+        if ((uint)b > 31) throw new ArgumentOutOfRangeException(nameof(b), b, _range);
         if (collide)
         {
             _collides[a] |= 1u << b;

@@ -6,9 +6,20 @@ namespace Korvane.Platform.Physics;
 /// </summary>
 internal sealed class PairTable
 {
-    private readonly Dictionary<long, ColliderPair> _byKey = new();
-    private readonly List<ColliderPair> _pairs = new();
-    private readonly Stack<ColliderPair> _pool = new();
+    /// <summary>
+    /// Pairs made with the table. A battle's crowd of soldiers and their corpses on the ground keeps
+    /// a few hundred in touch at once, so play does not grow the table or make pairs.
+    /// </summary>
+    public const int InitialPairs = 512;
+
+    private readonly Dictionary<long, ColliderPair> _byKey = new(InitialPairs);
+    private readonly List<ColliderPair> _pairs = new(InitialPairs);
+    private readonly Stack<ColliderPair> _pool = new(InitialPairs);
+
+    public PairTable()
+    {
+        for (int i = 0; i < InitialPairs; i++) _pool.Push(new ColliderPair());
+    }
 
     public List<ColliderPair> Pairs => _pairs;
 
@@ -57,8 +68,6 @@ internal sealed class PairTable
             _byKey.Remove(ColliderPair.KeyOf(p.A, p.B));
             p.A = null!;
             p.B = null!;
-            p.ForA.Collider = p.ForA.ThisCollider = null!;
-            p.ForB.Collider = p.ForB.ThisCollider = null!;
             _pool.Push(p);
         }
         if (w < _pairs.Count) _pairs.RemoveRange(w, _pairs.Count - w);

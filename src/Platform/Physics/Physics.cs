@@ -59,6 +59,10 @@ public static class Physics
 
     public static bool GetIgnoreLayerCollision(int a, int b) => World.GetIgnoreLayerCollision(a, b);
 
+    public static void IgnoreContactClasses(int a, int b, bool ignore = true) => World.IgnoreContactClasses(a, b, ignore);
+
+    public static bool GetIgnoreContactClasses(int a, int b) => World.GetIgnoreContactClasses(a, b);
+
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.IgnoreCollision(a, b, ignore);
 
     public static bool GetIgnoreCollision(Collider a, Collider b) => World.GetIgnoreCollision(a, b);

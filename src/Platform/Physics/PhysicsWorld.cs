@@ -27,9 +27,15 @@ public sealed partial class PhysicsWorld : IDisposable
     // A kinematic body asked to jump further than this in one step is placed, not swept.
     private const float KinematicTeleportDistance = 5f;
 
+    // Shape contacts the engine can hold before it makes more of its contact records in play. A
+    // fight of 256 soldiers with their corpses keeps about 300 at once.
+    private const int InitialContacts = 1024;
+
     private readonly Engine _engine;
     private readonly World _world;
     private readonly LayerCollisionMatrix _layers = new();
+    private readonly LayerCollisionMatrix _contactClasses = new("Contact classes");
+    private readonly IgnoredPairs _ignored = new();
     private readonly ContactFilter _filter;
     private readonly Dictionary<ulong, RigidBodyShape> _shapes = new();
     private readonly List<BodyBinding> _bodies = new();
@@ -48,7 +54,8 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _engine = engine;
         _world = new World();
-        _filter = new ContactFilter(_layers);
+        MakeContactRecords(_world, InitialContacts);
+        _filter = new ContactFilter(_layers, _contactClasses, _ignored);
         _world.BroadPhaseFilter = _filter;
         _delivery = new CallbackDelivery(engine);
         _contacts = new ContactTracker(this, _delivery);
@@ -89,23 +96,38 @@ public sealed partial class PhysicsWorld : IDisposable
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         _layers.Set(a, b, !ignore);
+        MatrixChanged(ignore, c => c.LayerCached == a || c.LayerCached == b);
+    }
+
+    /// <summary>Colliders of contact classes <paramref name="a"/> and <paramref name="b"/> stop (or start again) making contacts; existing ones end at once.</summary>
+    public void IgnoreContactClasses(int a, int b, bool ignore = true)
+    {
+        _contactClasses.Set(a, b, !ignore);
+        MatrixChanged(ignore, c => c.ContactClass == a || c.ContactClass == b);
+    }
+
+    public bool GetIgnoreContactClasses(int a, int b)
+    {
+        if ((uint)a > 31) throw new ArgumentOutOfRangeException(nameof(a), a, "Contact classes run from 0 to 31.");
+        if ((uint)b > 31) throw new ArgumentOutOfRangeException(nameof(b), b, "Contact classes run from 0 to 31.");
+        return !_contactClasses.Collides(a, b);
+    }
+
+    /// <summary>After a matrix change: refused contacts end at once; bodies that may touch again wake (sleepers are not filtered again until they do).</summary>
+    private void MatrixChanged(bool ignore, Func<Collider, bool> involved)
+    {
         if (ignore)
         {
             foreach (var binding in _bodies) DropRefusedContacts(binding);
+            return;
         }
-        else
+        foreach (var binding in _bodies)
         {
-            // Sleeping bodies are not filtered again until they wake.
-            foreach (var binding in _bodies)
+            foreach (var c in binding.Colliders)
             {
-                foreach (var c in binding.Colliders)
-                {
-                    if (c.LayerCached == a || c.LayerCached == b)
-                    {
-                        binding.Body.SetActivationState(true);
-                        break;
-                    }
-                }
+                if (!involved(c)) continue;
+                binding.Body.SetActivationState(true);
+                break;
             }
         }
     }
@@ -126,21 +148,23 @@ public sealed partial class PhysicsWorld : IDisposable
         if (a == b) return;
         if (ignore)
         {
-            (a.Ignored ??= new HashSet<Collider>()).Add(b);
-            (b.Ignored ??= new HashSet<Collider>()).Add(a);
+            if (!_ignored.Add(a, b)) return;
             if (a.Binding is { } ba) DropRefusedContacts(ba);
             if (b.Binding is { } bb) DropRefusedContacts(bb);
         }
-        else
+        else if (_ignored.Remove(a, b))
         {
-            a.Ignored?.Remove(b);
-            b.Ignored?.Remove(a);
             Wake(a.Binding);
             Wake(b.Binding);
         }
     }
 
-    public bool GetIgnoreCollision(Collider a, Collider b) => a.Ignored is not null && a.Ignored.Contains(b);
+    public bool GetIgnoreCollision(Collider a, Collider b) => _ignored.Contains(a, b);
+
+    /// <summary>Pairs told to ignore each other, and the room the table has before it grows.</summary>
+    internal (int Count, int Capacity) IgnoredPairTable => (_ignored.Count, _ignored.Capacity);
+
+    internal void ForgetIgnoredPairs(Collider c) => _ignored.Forget(c);
 
     /// <summary>A fresh collision group number (for <see cref="Collider.CollisionGroup"/>).</summary>
     public int NewCollisionGroup() => ++_nextGroup;
@@ -209,6 +233,24 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     public void Dispose() => _world.Dispose();
+
+    /// <summary>
+    /// The engine pools its contact records (arbiters) and its table of them, but makes both on
+    /// demand: a first crowd in play would grow them. Making and removing that many between ids no
+    /// shape has leaves them made, pooled and with room in the table.
+    /// </summary>
+    private static void MakeContactRecords(World world, int count)
+    {
+        var made = new Arbiter[count];
+        ulong first = World.RequestId(2 * count).min;
+        var anchor = world.NullBody;
+        for (int i = 0; i < count; i++)
+        {
+            ulong id = first + 2 * (ulong)i;
+            world.GetOrCreateArbiter(id, id + 1, anchor, anchor, out made[i]);
+        }
+        foreach (var arbiter in made) world.Remove(arbiter);
+    }
 
     internal void RegisterShape(RigidBodyShape shape) => _shapes[shape.ShapeId] = shape;
 

@@ -151,6 +151,37 @@ public class DamageModelTests
     }
 
     [Fact]
+    public void ALivingSoldierStandingInACorpseNeverTouchesItOrPushesIt()
+    {
+        var (stage, corpse) = Field();
+        using var _ = stage;
+        var receiver = corpse.CharacterDamageComponent!;
+        receiver.removeBody = false;
+        receiver.ApplyDamage(500f, Vector3.UnitZ, corpse.Transform.Position, null, false, false, null, 0f);
+        stage.Host.StepSeconds(2f);
+        var chest = corpse.Transform.Find("Pelvis/Chest")!;
+        var lying = chest.Position;
+        var touches = new List<string>();
+        foreach (var part in corpse.SceneObject.GetComponentsInChildren<LocationDamage>()) part.SceneObject.AddComponent<TouchLog>(t => t.Touches = touches);
+
+        var living = stage.Soldier(SoldierTemplates.Enemy, new Vector3(lying.X, 0f, lying.Z), yaw: 90f);
+        stage.Host.StepSeconds(0.5f);
+
+        Assert.True(living.Enabled);
+        Assert.DoesNotContain(touches, name => name.StartsWith(living.SceneObject.Name + "/", StringComparison.Ordinal));
+        Assert.True(Vector3.Distance(lying, chest.Position) < 0.02f, $"the corpse moved {Vector3.Distance(lying, chest.Position):F3} m");
+    }
+
+    // Records each collider that begins touching this one, by its soldier's name and part.
+    private sealed class TouchLog : Component
+    {
+        public List<string> Touches = new();
+
+        public override void OnCollisionBegin(Collision collision) =>
+            Touches.Add(collision.Collider.Transform.Root.SceneObject.Name + "/" + collision.Collider.SceneObject.Name);
+    }
+
+    [Fact]
     public void InTheCampaignADeathByAnotherSoldierStillCountsForTheLevelAndTheTotal()
     {
         var (stage, soldier) = Field();

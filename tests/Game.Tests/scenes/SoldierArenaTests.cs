@@ -24,4 +24,34 @@ public class SoldierArenaTests
         Assert.InRange(registry.Npcs.Count, 56, 64);
         Assert.All(director.squad.Where(ai => ai.Enabled), ai => Assert.True(ai.agent!.IsOnSurface));
     }
+
+    [Fact]
+    public void ASteadyFightAroundACorpseAllocatesNothing()
+    {
+        //  t(s)   0        3         8                18
+        //         squads   a corpse  window opens     closes: not one managed byte in between
+        const int fighters = 8;
+        using var host = new GameTestHost();
+        GameSetup.Install(host.Engine);
+        host.Engine.Scenes.Register(SoldierArena.Definition(fighters + 1, hitPoints: 1e6f, replaceFallen: false, name: "SoldierArena steady", buildIndex: 103));
+        host.Engine.Scenes.LoadNow(103);
+        var director = host.Engine.Scenes.FindComponent<ArenaDirector>(false)!;
+        host.StepSeconds(3f);
+        var victim = director.squad[0].CharacterDamageComponent!;
+        victim.removeBody = false;
+        victim.ApplyDamage(2e6f, default, victim.Transform.Position, null, false, false, null, 0f);
+        host.StepSeconds(5f);
+
+        double lostBefore = HitPointsLost(director);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepSeconds(10f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(HitPointsLost(director) > lostBefore, "the squads fought in the window");
+        Assert.Equal(0, bytes);
+        Assert.Equal(0, host.Engine.Log.ExceptionCount);
+    }
+
+    private static double HitPointsLost(ArenaDirector director) =>
+        director.squad.Where(ai => ai.CharacterDamageComponent is { ragdollActive: false }).Sum(ai => 1e6 - ai.CharacterDamageComponent!.hitPoints);
 }

@@ -41,6 +41,15 @@ public class RoutineTests
             }
         }
 
+        // Nests itself down to depth 0, logging on the way in and, a frame later each, on the way out.
+        public IEnumerator Depth(int depth)
+        {
+            Log.Add("in" + depth);
+            if (depth > 0) yield return Depth(depth - 1);
+            yield return null;
+            Log.Add("out" + depth);
+        }
+
         public void Ping() => Log.Add("ping@" + Clock.Time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -61,6 +70,29 @@ public class RoutineTests
         Assert.Equal("second", h.Log[^1]);
         t.StepSeconds(0.55f);
         Assert.Equal(["start", "frame", "second", "nested", "after-nested"], h.Log);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void NestedRoutinesUnwindInnermostFirstAtAnyDepth(int depth)
+    {
+        using var t = new TestEngine();
+        var h = new SceneObject("h").AddComponent<Host>();
+        var r = h.StartRoutine(h.Depth(depth));
+        var expected = new List<string>();
+        for (int d = depth; d >= 0; d--) expected.Add("in" + d);
+        Assert.Equal(expected, h.Log);
+        for (int d = 0; d <= depth; d++)
+        {
+            t.StepFrames(1);
+            expected.Add("out" + d);
+            Assert.Equal(expected, h.Log);
+        }
+        t.StepFrames(1);
+        Assert.True(r.IsDone);
     }
 
     [Fact]

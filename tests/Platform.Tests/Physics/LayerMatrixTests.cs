@@ -49,6 +49,36 @@ public sealed class LayerMatrixTests : IDisposable
     }
 
     [Fact]
+    public void IgnoredContactClassesMakeNoContactsButRaysStillMeetBoth()
+    {
+        var ground = _scene.Ground();
+        ground.ContactClass = 3;
+        var crate = _scene.DynamicBox("Crate", new Vector3(0f, 0.6f, 0f), Vector3.One);
+        var crateCollider = crate.GetComponent<BoxCollider>()!;
+        var log = crate.SceneObject.AddComponent<CallbackRecorder>();
+        _scene.Seconds(0.5f);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+
+        // Set on a resting body, the class ends its contact at once.
+        crateCollider.ContactClass = 4;
+        Phys.IgnoreContactClasses(4, 3);
+        Assert.True(Phys.GetIgnoreContactClasses(3, 4));
+        Assert.False(Phys.GetIgnoreLayerCollision(0, 0));
+        _scene.Seconds(0.5f);
+        Assert.True(crate.Transform.Position.Y < -0.3f, "fell through the ground");
+        Assert.Equal(1, log.Count("end"));
+        Assert.True(Phys.Raycast(new Vector3(3f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(ground, hit.Collider);
+
+        Phys.IgnoreContactClasses(4, 3, false);
+        crate.Transform.Position = new Vector3(0f, 2f, 0f);
+        crate.Velocity = Vector3.Zero;
+        _scene.Seconds(1.5f);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => crateCollider.ContactClass = 32);
+    }
+
+    [Fact]
     public void PartsOfOneGroupNeverTouchButTouchOthers()
     {
         _scene.Ground();
