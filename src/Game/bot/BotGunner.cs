@@ -82,7 +82,7 @@ public sealed class BotGunner : Component
         if (vitals.hitPoints < lowHealth && now > lastKit + 5f)
         {
             lastKit = now;
-            Script.ClickOn("MedicalKit");
+            Script.Press("Medical Kit");
         }
         var weapon = PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent;
         ManageAmmo(weapon, now);
