@@ -50,11 +50,15 @@ public static class PlayerWeaponsBuilder
         var pivot = new SceneObject("Weapon Pivot", root.Transform) { Layer = GameLayers.FirstPersonWeapon };
         pivot.Transform.LocalPosition = HipPosition;
         pivot.Transform.LocalScale = new Vector3(ViewScale);
+        // The visible body holds no gun: in the third-person view shots and tracers leave from before its right hand.
+        var muzzlePoint = new SceneObject("Muzzle Point", rig.Body.Transform).Transform;
+        muzzlePoint.LocalPosition = new Vector3(0.3f, 1.1f, 0.55f);
         var slots = new List<SceneObject>();
         SceneObject? grenade = null;
         foreach (var definition in WeaponRoster.All)
         {
             var weapon = BuildWeapon(definition, pivot.Transform);
+            weapon.GetComponent<WeaponBehavior>()!.thirdPersonSmokePos = muzzlePoint;
             weapon.SetActive(false);
             slots.Add(weapon);
             if (definition.Kind == WeaponKind.Thrown) grenade = weapon;
@@ -115,7 +119,11 @@ public static class PlayerWeaponsBuilder
             flash = muzzle.Transform;
         }
 
-        weapon.AddComponent<WeaponBehavior>(w => Tune(w, definition, flash, light));
+        weapon.AddComponent<WeaponBehavior>(w =>
+        {
+            Tune(w, definition, flash, light);
+            w.weaponMesh = model.Transform;
+        });
         return weapon;
     }
 
