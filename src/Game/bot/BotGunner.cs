@@ -3,13 +3,16 @@ using Korvane.Platform;
 using Korvane.Platform.Input;
 using Korvane.Platform.Physics;
 using Korvane.Platform.Rendering;
+using Korvane.Platform.UI;
 using Korvane_World;
 
 /// <summary>
 /// The player bot's hands and eyes in a fight: it picks the nearest enemy it can see, turns onto it with
 /// the look axes at a person's pace, fires in the weapon's own mode, reloads, switches to the backup when
-/// dry and takes a medical kit when low. Out of sight of any enemy it lets the walking bot head for the
-/// nearest one. Like the walker it only feeds the virtual buttons and axes.
+/// dry and takes a medical kit when low. Too far off, it walks in with the view kept on the enemy; hurt
+/// or with an empty magazine under fire, it backs off to the last place where no enemy could see it.
+/// Out of sight of every enemy it goes where it last saw one, then to the nearest red dot of the HUD's
+/// map. Like the walker it only feeds the virtual buttons and axes.
 /// </summary>
 public sealed class BotGunner : Component
 {
@@ -29,7 +32,15 @@ public sealed class BotGunner : Component
     public float headShotRange = 16f;
 
     /// <summary>Hit points below which a medical kit is used.</summary>
-    public float lowHealth = 45f;
+    public float lowHealth = 60f;
+
+    /// <summary>Hit points below which a hit sends the bot back into cover for a while.</summary>
+    public float retreatHealth = 70f;
+
+    /// <summary>Seconds a retreat lasts before the bot fights again.</summary>
+    public float retreatTime = 3f;
+
+    public Minimap? MinimapComponent;
 
     /// <summary>Layers that block the bot's sight (the world and the characters).</summary>
     public int sightMask = GameLayers.Mask(GameLayers.Default, GameLayers.Breakable, GameLayers.Ground, GameLayers.Characters, GameLayers.Scenery);
@@ -39,6 +50,10 @@ public sealed class BotGunner : Component
     private NPCRegistry? registry;
     private float nextLook, nextChase, lastCrouch = -100f, lastKit = -100f, lastReload = -100f, lastSwitch = -100f;
     private bool firing, aiming;
+
+    // Where an enemy was last seen, and a place the bot stood while none could be seen (its cover).
+    private Vector3? lastSeen, cover;
+    private float lastSeenTime = -100f, nextCover, retreatUntil = -100f, lastHitPoints = -1f, lastHurt = -100f;
 
     private static ScriptedInput Script => Controls.Script;
 
@@ -51,6 +66,7 @@ public sealed class BotGunner : Component
         MouseLookComponent ??= walker?.CameraObj?.GetComponent<SmoothMouseLook>();
         viewTransform ??= Camera.Main?.Transform;
         PlayerWeaponsComponent ??= SceneObject.Engine.Scenes.FindComponent<PlayerWeapons>(false);
+        MinimapComponent ??= SceneObject.Engine.Scenes.FindComponent<Minimap>(true);
     }
 
     public override void OnDisabled()
@@ -79,6 +95,9 @@ public sealed class BotGunner : Component
             nextLook = now + 0.25f;
             target = NearestVisible();
         }
+        // Felt, not read: the health figure on the HUD dropped.
+        if (lastHitPoints >= 0f && vitals.hitPoints < lastHitPoints) lastHurt = now;
+        lastHitPoints = vitals.hitPoints;
         if (vitals.hitPoints < lowHealth && now > lastKit + 5f)
         {
             lastKit = now;
@@ -89,29 +108,33 @@ public sealed class BotGunner : Component
 
         if (target is null || !target.Enabled)
         {
+            target = null;
             Trigger(false);
             Aim(false);
-            if (PlayerBotComponent is { } walker)
-            {
-                walker.Enabled = true;
-                if (now >= nextChase && NearestAlive() is { } prey)
-                {
-                    nextChase = now + 2f;
-                    walker.GoTo(prey.Transform.Position);
-                }
-            }
+            Search(now);
             return;
         }
+        lastSeen = target.Transform.Position;
+        lastSeenTime = now;
 
         var aimAt = AimPoint(target);
         float distance = Vector3.Distance(aimAt, viewTransform.Position);
         // Out of the weapon's useful reach a person closes in first, shooting only once a hit is likely.
         float reach = weapon is null ? 20f : Math.Min(weapon.range * 0.45f, 0.9f / (weapon.shotSpread / 3f + 0.005f));
         bool inReach = distance < reach;
+        bool dryUnderFire = weapon is { doReload: true, bulletsLeft: <= 0 } && now < lastHurt + 1.5f;
+        if ((vitals.hitPoints < retreatHealth && now < lastHurt + 0.5f || dryUnderFire) && cover is { } back && now > retreatUntil)
+        {
+            // Hurt or empty under fire: back off to where nobody could see, still facing the threat.
+            retreatUntil = now + retreatTime;
+            PlayerBotComponent?.GoTo(back);
+        }
+        bool retreating = now < retreatUntil && PlayerBotComponent is { Finished: false };
         if (PlayerBotComponent is { } legs)
         {
-            legs.Enabled = !inReach;
-            if (!inReach && now >= nextChase)
+            legs.Enabled = retreating || !inReach;
+            legs.viewHeld = true;
+            if (!retreating && !inReach && now >= nextChase)
             {
                 nextChase = now + 1f;
                 legs.GoTo(target.Transform.Position);
@@ -122,7 +145,7 @@ public sealed class BotGunner : Component
         Aim(inReach && weapon is { canZoom: true, unarmed: false });
 
         // Down on one knee to shoot: a smaller mark and a steadier aim. The walker stands up again when it moves on.
-        if (inReach && GetComponent<FPSRigidBodyWalker>() is { crouched: false, grounded: true } && now > lastCrouch + 1f)
+        if (inReach && !retreating && GetComponent<FPSRigidBodyWalker>() is { crouched: false, grounded: true } && now > lastCrouch + 1f)
         {
             lastCrouch = now;
             Script.Press("Crouch");
@@ -152,6 +175,52 @@ public sealed class BotGunner : Component
         {
             Trigger(onTarget);
         }
+    }
+
+    /// <summary>Nobody in sight: note this spot as cover, then head where an enemy was last seen, else for the nearest red dot on the map.</summary>
+    private void Search(float now)
+    {
+        if (PlayerBotComponent is not { } walker || viewTransform is null) return;
+        if (now >= nextCover && GetComponent<FPSRigidBodyWalker>() is { grounded: true })
+        {
+            nextCover = now + 1f;
+            cover = Transform.Position;
+        }
+        walker.Enabled = true;
+        walker.viewHeld = false;
+        if (now < retreatUntil && !walker.Finished) return;
+        if (now < nextChase) return;
+        nextChase = now + 2f;
+        if (lastSeen is { } seen && now < lastSeenTime + 8f)
+        {
+            walker.GoTo(seen);
+            // Once there, the trail is cold: the map takes over.
+            if (Vector3.Distance(new Vector3(seen.X, 0f, seen.Z), new Vector3(Transform.Position.X, 0f, Transform.Position.Z)) < 2f) lastSeen = null;
+            return;
+        }
+        if (NearestOnMap() is { } dot) walker.GoTo(dot);
+    }
+
+    /// <summary>The nearest enemy dot of the HUD's map, back in world metres at the bot's own height.</summary>
+    private Vector3? NearestOnMap()
+    {
+        if (MinimapComponent is not { IsActiveAndEnabled: true } map) return null;
+        Vector3? best = null;
+        float bestDistance = float.MaxValue;
+        var me = Transform.Position;
+        float perUnit = map.halfSize / (map.side / 2f);
+        foreach (var dot in map.dots)
+        {
+            if (!dot.SceneObject.ActiveInHierarchy || dot.Color != map.enemyColor || dot.GetComponent<UiRect>() is not { } rect) continue;
+            var at = new Vector3(rect.AnchoredPosition.X * perUnit, me.Y, rect.AnchoredPosition.Y * perUnit);
+            float d = Vector3.DistanceSquared(at, me);
+            if (d < bestDistance)
+            {
+                best = at;
+                bestDistance = d;
+            }
+        }
+        return best;
     }
 
     private void ManageAmmo(WeaponBehavior? weapon, float now)
@@ -228,24 +297,6 @@ public sealed class BotGunner : Component
                 && hit.Collider?.GetComponentInParent<AI>() != ai) continue;
             best = ai;
             bestDistance = distance;
-        }
-        return best;
-    }
-
-    private AI? NearestAlive()
-    {
-        if (registry is null || viewTransform is null) return null;
-        AI? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (var ai in registry.Npcs)
-        {
-            if (ai is null || !ai.Enabled || ai.isPlayerCampanion) continue;
-            float d = Vector3.DistanceSquared(ai.Transform.Position, viewTransform.Position);
-            if (d < bestDistance)
-            {
-                best = ai;
-                bestDistance = d;
-            }
         }
         return best;
     }
