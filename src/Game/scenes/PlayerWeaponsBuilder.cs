@@ -53,12 +53,23 @@ public static class PlayerWeaponsBuilder
         // The visible body holds no gun: in the third-person view shots and tracers leave from before its right hand.
         var muzzlePoint = new SceneObject("Muzzle Point", rig.Body.Transform).Transform;
         muzzlePoint.LocalPosition = new Vector3(0.3f, 1.1f, 0.55f);
+        var bodyFlash = new SceneObject("Muzzle Flash", muzzlePoint) { Layer = GameLayers.Player };
+        bodyFlash.Transform.LocalScale = new Vector3(0.8f);
+        var bodyFlashRenderer = bodyFlash.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = flashMesh.Value;
+            r.Material = new Material(new Color(1f, 0.78f, 0.4f)) { Name = "Body Muzzle Flash", Unlit = true, Additive = true, DoubleSided = true };
+            r.CastShadows = false;
+            r.Enabled = false;
+        });
         var slots = new List<SceneObject>();
         SceneObject? grenade = null;
         foreach (var definition in WeaponRoster.All)
         {
             var weapon = BuildWeapon(definition, pivot.Transform);
-            weapon.GetComponent<WeaponBehavior>()!.thirdPersonSmokePos = muzzlePoint;
+            var behaviour = weapon.GetComponent<WeaponBehavior>()!;
+            behaviour.thirdPersonSmokePos = muzzlePoint;
+            if (behaviour.muzzleFlash is not null) behaviour.TPmuzzleRenderer = bodyFlashRenderer;
             weapon.SetActive(false);
             slots.Add(weapon);
             if (definition.Kind == WeaponKind.Thrown) grenade = weapon;

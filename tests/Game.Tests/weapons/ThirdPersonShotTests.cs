@@ -76,7 +76,7 @@ public sealed class ThirdPersonShotTests
     }
 
     [Fact]
-    public void From_behind_the_model_is_hidden_the_draw_is_quicker_and_tracers_leave_the_body()
+    public void From_behind_the_model_is_hidden_the_draw_is_quicker_and_the_flash_and_tracers_leave_the_body()
     {
         using var stage = new WeaponStage([1], build: s => Build(s, 8f, null, 0f));
         var pistol = FromBehind(stage, 1);
@@ -85,7 +85,9 @@ public sealed class ThirdPersonShotTests
         Assert.Equal(pistol.readyTime * 0.2f, pistol.readyTimeAmt, 5);
 
         stage.Hold("Fire", 0.1f);
-        stage.StepSeconds(0.1f);
+        stage.StepFrames(3);
+        Assert.True(pistol.TPmuzzleRenderer!.Enabled);
+        Assert.False(pistol.FPmuzzleRenderer!.Enabled);
         var tracer = stage.Effects.npcTracerParticles!.Transform.Position;
         var expected = pistol.thirdPersonSmokePos!.Position + Vector3.Normalize(pistol.lookDirection + Vector3.UnitZ) * pistol.tracerDistTp;
         Assert.True(Vector3.Distance(expected, tracer) < 0.1f, "tracer at " + tracer + ", expected " + expected);
