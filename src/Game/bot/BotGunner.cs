@@ -53,6 +53,8 @@ public sealed class BotGunner : Component
 
     // Where an enemy was last seen, and a place the bot stood while none could be seen (its cover).
     private Vector3? lastSeen, cover;
+    private const float BurstLength = 0.3f, BurstPause = 0.35f;
+    private float burstEnd = -100f;
     private float lastSeenTime = -100f, nextCover, retreatUntil = -100f, lastHitPoints = -1f, lastHurt = -100f;
 
     private static ScriptedInput Script => Controls.Script;
@@ -171,9 +173,15 @@ public sealed class BotGunner : Component
             // One press per shot: hold for a frame, let go the next.
             Trigger(onTarget && !firing);
         }
-        else
+        else if (distance < 10f)
         {
             Trigger(onTarget);
+        }
+        else
+        {
+            // Further off, short bursts: a long string climbs and spreads, and the pause lets the aim settle.
+            if (onTarget && now >= burstEnd + BurstPause) burstEnd = now + BurstLength;
+            Trigger(onTarget && now < burstEnd);
         }
     }
 
