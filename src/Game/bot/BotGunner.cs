@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Platform;
 using Korvane.Platform.Input;
+using Korvane.Platform.Navigation;
 using Korvane.Platform.Physics;
 using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
@@ -55,6 +56,7 @@ public sealed class BotGunner : Component
     private Vector3? lastSeen, cover;
     private const float BurstLength = 0.3f, BurstPause = 0.35f;
     private float burstEnd = -100f;
+    private readonly NavigationPath coverPath = new();
     private float lastSeenTime = -100f, nextCover, retreatUntil = -100f, lastHitPoints = -1f, lastHurt = -100f;
 
     private static ScriptedInput Script => Controls.Script;
@@ -125,17 +127,19 @@ public sealed class BotGunner : Component
         float reach = weapon is null ? 20f : Math.Min(weapon.range * 0.45f, 0.9f / (weapon.shotSpread / 3f + 0.005f));
         bool inReach = distance < reach;
         bool dryUnderFire = weapon is { doReload: true, bulletsLeft: <= 0 } && now < lastHurt + 1.5f;
-        if ((vitals.hitPoints < retreatHealth && now < lastHurt + 0.5f || dryUnderFire) && cover is { } back && now > retreatUntil)
+        if ((vitals.hitPoints < retreatHealth && now < lastHurt + 0.5f || dryUnderFire) && now > retreatUntil
+            && (FindCover(target.Transform.Position + Vector3.UnitY * 1.6f) ?? cover) is { } back)
         {
-            // Hurt or empty under fire: back off to where nobody could see, still facing the threat.
+            // Hurt or empty under fire: back off to where this enemy cannot see, still facing it.
             retreatUntil = now + retreatTime;
             PlayerBotComponent?.GoTo(back);
         }
-        bool retreating = now < retreatUntil && PlayerBotComponent is { Finished: false };
+        // A retreat holds in cover for its time, shooting from there, before it closes in again.
+        bool retreating = now < retreatUntil;
         if (PlayerBotComponent is { } legs)
         {
-            legs.Enabled = retreating || !inReach;
             legs.viewHeld = true;
+            legs.Enabled = retreating ? !legs.Finished : !inReach;
             if (!retreating && !inReach && now >= nextChase)
             {
                 nextChase = now + 1f;
@@ -185,6 +189,34 @@ public sealed class BotGunner : Component
         }
     }
 
+    /// <summary>
+    /// The nearest walkable spot a short run away that <paramref name="threatEye"/> cannot see, as a person
+    /// ducks behind the nearest wall, crate or corner; null when there is none close by.
+    /// </summary>
+    private Vector3? FindCover(Vector3 threatEye)
+    {
+        var nav = NavigationWorld.Current;
+        if (nav.Surface is null || GetComponent<FPSRigidBodyWalker>() is not { } walker) return null;
+        var feet = Transform.Position - Vector3.UnitY * ((walker.capsule?.Height ?? 2f) / 2f);
+        int blockers = sightMask & ~(1 << GameLayers.Characters);
+        foreach (float radius in (ReadOnlySpan<float>)[3f, 5f, 8f])
+        {
+            for (int k = 0; k < 12; k++)
+            {
+                float angle = k * MathF.Tau / 12f;
+                var probe = feet + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * radius;
+                if (!nav.SamplePosition(probe, 1.5f, NavigationAreas.All, out var spot)) continue;
+                // Never towards the enemy.
+                if (Flat(spot.Position - threatEye).Length() < Flat(feet - threatEye).Length()) continue;
+                // Hidden when the line from the enemy's eyes to a standing chest there meets the world first.
+                if (!Physics.Linecast(threatEye, spot.Position + Vector3.UnitY * 1.3f, out _, blockers, QueryTriggers.Ignore)) continue;
+                if (!nav.CalculatePath(feet, spot.Position, NavigationAreas.All, coverPath) || coverPath.Length > radius * 1.6f) continue;
+                return spot.Position;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Nobody in sight: note this spot as cover, then head where an enemy was last seen, else for the nearest red dot on the map.</summary>
     private void Search(float now)
     {
@@ -196,7 +228,7 @@ public sealed class BotGunner : Component
         }
         walker.Enabled = true;
         walker.viewHeld = false;
-        if (now < retreatUntil && !walker.Finished) return;
+        if (now < retreatUntil) return;
         if (now < nextChase) return;
         nextChase = now + 2f;
         if (lastSeen is { } seen && now < lastSeenTime + 8f)
@@ -308,6 +340,8 @@ public sealed class BotGunner : Component
         }
         return best;
     }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     // The chest from afar; close in, the head, as a person goes for the quick kill.
     private Vector3 AimPoint(AI ai)
