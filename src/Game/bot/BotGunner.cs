@@ -68,7 +68,8 @@ public sealed class BotGunner : Component
         FPSPlayerComponent ??= GetComponent<FPSPlayer>();
         var walker = GetComponent<FPSRigidBodyWalker>();
         MouseLookComponent ??= walker?.CameraObj?.GetComponent<SmoothMouseLook>();
-        viewTransform ??= Camera.Main?.Transform;
+        // The view the player sees through: the camera the controller places (the main camera).
+        viewTransform ??= FPSPlayerComponent?.mainCamTransform ?? Camera.Main?.Transform;
         PlayerWeaponsComponent ??= SceneObject.Engine.Scenes.FindComponent<PlayerWeapons>(false);
         MinimapComponent ??= SceneObject.Engine.Scenes.FindComponent<Minimap>(true);
     }
@@ -206,8 +207,8 @@ public sealed class BotGunner : Component
                 float angle = k * MathF.Tau / 12f;
                 var probe = feet + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * radius;
                 if (!nav.SamplePosition(probe, 1.5f, NavigationAreas.All, out var spot)) continue;
-                // Never towards the enemy.
-                if (Flat(spot.Position - threatEye).Length() < Flat(feet - threatEye).Length()) continue;
+                // Never towards the enemy (a step along the front is fine).
+                if (Flat(spot.Position - threatEye).Length() < Flat(feet - threatEye).Length() - 1f) continue;
                 // Hidden when the line from the enemy's eyes to a standing chest there meets the world first.
                 if (!Physics.Linecast(threatEye, spot.Position + Vector3.UnitY * 1.3f, out _, blockers, QueryTriggers.Ignore)) continue;
                 if (!nav.CalculatePath(feet, spot.Position, NavigationAreas.All, coverPath) || coverPath.Length > radius * 1.6f) continue;
