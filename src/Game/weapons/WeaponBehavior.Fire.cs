@@ -196,8 +196,8 @@ public sealed partial class WeaponBehavior
     }
 
     /// <summary>
-    /// A hitscan pellet seen from behind the player: the camera picks the aim point, and the shot leaves
-    /// the chest for it, unless the chest is not what stands in the way.
+    /// A hitscan pellet seen from behind the player: the camera's line picks what is aimed at, and it is
+    /// hit, unless something right in front of the player's chest stands in the way and takes the shot.
     /// </summary>
     private void ThirdPersonShot(Transform cam, Transform player, Vector3 direction)
     {
