@@ -11,7 +11,7 @@ using Korvane_World;
 /// The player bot's hands and eyes in a fight: it picks the nearest enemy it can see, turns onto it with
 /// the look axes at a person's pace, fires in the weapon's own mode, reloads, switches to the backup when
 /// dry and takes a medical kit when low. Too far off, it walks in with the view kept on the enemy; hurt
-/// or with an empty magazine under fire, it backs off to the last place where no enemy could see it.
+/// or with an empty magazine under fire, it backs off to the nearest spot close by that the enemy cannot see.
 /// Out of sight of every enemy it goes where it last saw one, then to the nearest red dot of the HUD's
 /// map. Like the walker it only feeds the virtual buttons and axes.
 /// </summary>
@@ -52,9 +52,11 @@ public sealed class BotGunner : Component
     private float nextLook, nextChase, lastCrouch = -100f, lastKit = -100f, lastReload = -100f, lastSwitch = -100f;
     private bool firing, aiming;
 
-    // Where an enemy was last seen, and a place the bot stood while none could be seen (its cover).
-    private Vector3? lastSeen, cover;
+    // Seconds of a burst of automatic fire and of the pause after it.
     private const float BurstLength = 0.3f, BurstPause = 0.35f;
+
+    // Where an enemy was last seen, and a place the bot stood while none could be seen (cover of last resort).
+    private Vector3? lastSeen, cover;
     private float burstEnd = -100f;
     private readonly NavigationPath coverPath = new();
     private float lastSeenTime = -100f, nextCover, retreatUntil = -100f, lastHitPoints = -1f, lastHurt = -100f;
