@@ -14,6 +14,9 @@ public sealed partial class BotGunner
     /// <summary>Metres to a group's centre: no nearer than the blast's reach, no further than a middling throw lands.</summary>
     public float minThrowRange = 7f, maxThrowRange = 15f;
 
+    /// <summary>Hit points below which the bot shoots back rather than stand still for a throw.</summary>
+    public float throwHealth = 90f;
+
     /// <summary>Seconds between throws.</summary>
     public float throwCooldown = 10f;
 
@@ -36,7 +39,7 @@ public sealed partial class BotGunner
         if (!_throwing)
         {
             // Hurt, a person shoots back rather than stand still for a throw.
-            if (now < _lastThrow + throwCooldown || FPSPlayerComponent is not { } vitals || vitals.hitPoints < 2f * lowHealth
+            if (now < _lastThrow + throwCooldown || FPSPlayerComponent is not { } vitals || vitals.hitPoints < throwHealth
                 || inventory.GrenadeWeaponBehaviorComponent is not { ammo: > 0, haveWeapon: true }
                 || inventory.switching || inventory.offhandThrowActive || inventory.currentWeapon == inventory.grenadeWeapon) return false;
             if (!FindGroup(out _throwAt)) return false;
@@ -82,12 +85,7 @@ public sealed partial class BotGunner
         float lift = 0.5f * MathF.Asin(Math.Clamp(9.81f * flat / (throwSpeed * throwSpeed), 0f, 1f));
         float wantYaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
         float wantPitch = -(MathF.Atan2(to.Y, flat) + lift) * Angles.Rad2Deg;
-        var view = viewTransform.EulerAngles;
-        float yawError = Angles.DeltaAngle(view.Y, wantYaw);
-        float pitchError = Angles.DeltaAngle(view.X, wantPitch);
-        float sensitivity = Math.Max(0.1f, MouseLookComponent?.sensitivityAmt ?? 4f);
-        Script.SetAxis("Mouse X", Math.Clamp(yawError / (sensitivity * 8f), -2.5f, 2.5f));
-        Script.SetAxis("Mouse Y", Math.Clamp(-pitchError / (sensitivity * 8f), -2.5f, 2.5f));
+        var (yawError, pitchError) = TurnView(wantYaw, wantPitch);
         return MathF.Abs(yawError) < 3f && MathF.Abs(pitchError) < 3f;
     }
 

@@ -1,15 +1,19 @@
 using System.Numerics;
 using Korvane.Platform;
 using Korvane.Platform.Input;
+using Korvane.Platform.Navigation;
 using Korvane.Platform.Physics;
 using Korvane.Platform.Rendering;
+using Korvane.Platform.UI;
 using Korvane_World;
 
 /// <summary>
 /// The player bot's hands and eyes in a fight: it picks the nearest enemy it can see, turns onto it with
 /// the look axes at a person's pace, fires in the weapon's own mode, reloads, switches to the backup when
-/// dry, throws a grenade at a group and takes a medical kit when low. Out of sight of any enemy it lets the
-/// walking bot head for the nearest one. Like the walker it only feeds the virtual buttons and axes.
+/// dry, throws a grenade at a group and takes a medical kit when low. Too far off, it walks in with the view
+/// kept on the enemy; hurt or with an empty magazine under fire, it backs off to the nearest spot close by
+/// that the enemy cannot see. Out of sight of every enemy it goes where it last saw one, then to the nearest
+/// red dot of the HUD's map. Like the walker it only feeds the virtual buttons and axes.
 /// </summary>
 public sealed partial class BotGunner : Component
 {
@@ -29,7 +33,15 @@ public sealed partial class BotGunner : Component
     public float headShotRange = 16f;
 
     /// <summary>Hit points below which a medical kit is used.</summary>
-    public float lowHealth = 45f;
+    public float lowHealth = 60f;
+
+    /// <summary>Hit points below which a hit sends the bot back into cover for a while.</summary>
+    public float retreatHealth = 70f;
+
+    /// <summary>Seconds a retreat lasts before the bot fights again.</summary>
+    public float retreatTime = 3f;
+
+    public Minimap? MinimapComponent;
 
     /// <summary>Layers that block the bot's sight (the world and the characters).</summary>
     public int sightMask = GameLayers.Mask(GameLayers.Default, GameLayers.Breakable, GameLayers.Ground, GameLayers.Characters, GameLayers.Scenery);
@@ -40,6 +52,15 @@ public sealed partial class BotGunner : Component
     private float nextLook, nextChase, lastCrouch = -100f, lastKit = -100f, lastReload = -100f, lastSwitch = -100f;
     private bool firing, aiming;
 
+    // Seconds of a burst of automatic fire and of the pause after it.
+    private const float BurstLength = 0.3f, BurstPause = 0.35f;
+
+    // Where an enemy was last seen, and a place the bot stood while none could be seen (cover of last resort).
+    private Vector3? lastSeen, cover;
+    private float burstEnd = -100f;
+    private readonly NavigationPath coverPath = new();
+    private float lastSeenTime = -100f, nextCover, retreatUntil = -100f, lastHitPoints = -1f, lastHurt = -100f;
+
     private static ScriptedInput Script => Controls.Script;
 
     public override void OnFirstRun()
@@ -49,8 +70,10 @@ public sealed partial class BotGunner : Component
         FPSPlayerComponent ??= GetComponent<FPSPlayer>();
         var walker = GetComponent<FPSRigidBodyWalker>();
         MouseLookComponent ??= walker?.CameraObj?.GetComponent<SmoothMouseLook>();
-        viewTransform ??= Camera.Main?.Transform;
+        // The view the player sees through: the camera the controller places (the main camera).
+        viewTransform ??= FPSPlayerComponent?.mainCamTransform ?? Camera.Main?.Transform;
         PlayerWeaponsComponent ??= SceneObject.Engine.Scenes.FindComponent<PlayerWeapons>(false);
+        MinimapComponent ??= SceneObject.Engine.Scenes.FindComponent<Minimap>(true);
     }
 
     public override void OnDisabled()
@@ -79,10 +102,13 @@ public sealed partial class BotGunner : Component
             nextLook = now + 0.25f;
             target = NearestVisible();
         }
+        // Felt, not read: the health figure on the HUD dropped.
+        if (lastHitPoints >= 0f && vitals.hitPoints < lastHitPoints) lastHurt = now;
+        lastHitPoints = vitals.hitPoints;
         if (vitals.hitPoints < lowHealth && now > lastKit + 5f)
         {
             lastKit = now;
-            Script.ClickOn("MedicalKit");
+            Script.Press("Medical Kit");
         }
         if (ThrowingGrenade(now)) return;
         var weapon = PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent;
@@ -90,29 +116,35 @@ public sealed partial class BotGunner : Component
 
         if (target is null || !target.Enabled)
         {
+            target = null;
             Trigger(false);
             Aim(false);
-            if (PlayerBotComponent is { } walker)
-            {
-                walker.Enabled = true;
-                if (now >= nextChase && NearestAlive() is { } prey)
-                {
-                    nextChase = now + 2f;
-                    walker.GoTo(prey.Transform.Position);
-                }
-            }
+            Search(now);
             return;
         }
+        lastSeen = target.Transform.Position;
+        lastSeenTime = now;
 
         var aimAt = AimPoint(target);
         float distance = Vector3.Distance(aimAt, viewTransform.Position);
         // Out of the weapon's useful reach a person closes in first, shooting only once a hit is likely.
         float reach = weapon is null ? 20f : Math.Min(weapon.range * 0.45f, 0.9f / (weapon.shotSpread / 3f + 0.005f));
         bool inReach = distance < reach;
+        bool dryUnderFire = weapon is { doReload: true, bulletsLeft: <= 0 } && now < lastHurt + 1.5f;
+        if ((vitals.hitPoints < retreatHealth && now < lastHurt + 0.5f || dryUnderFire) && now > retreatUntil
+            && (FindCover(target.Transform.Position + Vector3.UnitY * 1.6f) ?? cover) is { } back)
+        {
+            // Hurt or empty under fire: back off to where this enemy cannot see, still facing it.
+            retreatUntil = now + retreatTime;
+            PlayerBotComponent?.GoTo(back);
+        }
+        // A retreat holds in cover for its time, shooting from there, before it closes in again.
+        bool retreating = now < retreatUntil;
         if (PlayerBotComponent is { } legs)
         {
-            legs.Enabled = !inReach;
-            if (!inReach && now >= nextChase)
+            legs.viewHeld = true;
+            legs.Enabled = retreating ? !legs.Finished : !inReach;
+            if (!retreating && !inReach && now >= nextChase)
             {
                 nextChase = now + 1f;
                 legs.GoTo(target.Transform.Position);
@@ -123,7 +155,7 @@ public sealed partial class BotGunner : Component
         Aim(inReach && weapon is { canZoom: true, unarmed: false });
 
         // Down on one knee to shoot: a smaller mark and a steadier aim. The walker stands up again when it moves on.
-        if (inReach && GetComponent<FPSRigidBodyWalker>() is { crouched: false, grounded: true } && now > lastCrouch + 1f)
+        if (inReach && !retreating && GetComponent<FPSRigidBodyWalker>() is { crouched: false, grounded: true } && now > lastCrouch + 1f)
         {
             lastCrouch = now;
             Script.Press("Crouch");
@@ -131,13 +163,7 @@ public sealed partial class BotGunner : Component
         var to = aimAt - viewTransform.Position;
         float wantYaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
         float wantPitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * Angles.Rad2Deg;
-        var view = viewTransform.EulerAngles;
-        float yawError = Angles.DeltaAngle(view.Y, wantYaw);
-        float pitchError = Angles.DeltaAngle(view.X, wantPitch);
-        float sensitivity = Math.Max(0.1f, MouseLookComponent?.sensitivityAmt ?? 4f);
-        // Close the error over about eight frames, capped like a wrist flick: no snapping onto a target.
-        Script.SetAxis("Mouse X", Math.Clamp(yawError / (sensitivity * 8f), -2.5f, 2.5f));
-        Script.SetAxis("Mouse Y", Math.Clamp(-pitchError / (sensitivity * 8f), -2.5f, 2.5f));
+        var (yawError, pitchError) = TurnView(wantYaw, wantPitch);
 
         // The cone narrows with distance so the shot would land within a body's width.
         float cone = Math.Min(fireCone, MathF.Atan2(0.35f, distance) * Angles.Rad2Deg);
@@ -149,10 +175,105 @@ public sealed partial class BotGunner : Component
             // One press per shot: hold for a frame, let go the next.
             Trigger(onTarget && !firing);
         }
-        else
+        else if (distance < 10f)
         {
             Trigger(onTarget);
         }
+        else
+        {
+            // Further off, short bursts: a long string climbs and spreads, and the pause lets the aim settle.
+            if (onTarget && now >= burstEnd + BurstPause) burstEnd = now + BurstLength;
+            Trigger(onTarget && now < burstEnd);
+        }
+    }
+
+    /// <summary>
+    /// Moves the look axes toward a bearing and pitch (degrees) and returns how far off the view still is.
+    /// The error closes over about eight frames, capped like a wrist flick: no snapping onto a target.
+    /// </summary>
+    private (float Yaw, float Pitch) TurnView(float wantYaw, float wantPitch)
+    {
+        var view = viewTransform!.EulerAngles;
+        float yawError = Angles.DeltaAngle(view.Y, wantYaw);
+        float pitchError = Angles.DeltaAngle(view.X, wantPitch);
+        float sensitivity = Math.Max(0.1f, MouseLookComponent?.sensitivityAmt ?? 4f);
+        Script.SetAxis("Mouse X", Math.Clamp(yawError / (sensitivity * 8f), -2.5f, 2.5f));
+        Script.SetAxis("Mouse Y", Math.Clamp(-pitchError / (sensitivity * 8f), -2.5f, 2.5f));
+        return (yawError, pitchError);
+    }
+
+    /// <summary>
+    /// The nearest walkable spot a short run away that <paramref name="threatEye"/> cannot see, as a person
+    /// ducks behind the nearest wall, crate or corner; null when there is none close by.
+    /// </summary>
+    private Vector3? FindCover(Vector3 threatEye)
+    {
+        var nav = NavigationWorld.Current;
+        if (nav.Surface is null || GetComponent<FPSRigidBodyWalker>() is not { } walker) return null;
+        var feet = Transform.Position - Vector3.UnitY * ((walker.capsule?.Height ?? 2f) / 2f);
+        int blockers = sightMask & ~(1 << GameLayers.Characters);
+        foreach (float radius in (ReadOnlySpan<float>)[3f, 5f, 8f])
+        {
+            for (int k = 0; k < 12; k++)
+            {
+                float angle = k * MathF.Tau / 12f;
+                var probe = feet + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * radius;
+                if (!nav.SamplePosition(probe, 1.5f, NavigationAreas.All, out var spot)) continue;
+                // Never towards the enemy (a step along the front is fine).
+                if (Flat(spot.Position - threatEye).Length() < Flat(feet - threatEye).Length() - 1f) continue;
+                // Hidden when the line from the enemy's eyes to a standing chest there meets the world first.
+                if (!Physics.Linecast(threatEye, spot.Position + Vector3.UnitY * 1.3f, out _, blockers, QueryTriggers.Ignore)) continue;
+                if (!nav.CalculatePath(feet, spot.Position, NavigationAreas.All, coverPath) || coverPath.Length > radius * 1.6f) continue;
+                return spot.Position;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Nobody in sight: note this spot as cover, then head where an enemy was last seen, else for the nearest red dot on the map.</summary>
+    private void Search(float now)
+    {
+        if (PlayerBotComponent is not { } walker || viewTransform is null) return;
+        if (now >= nextCover && GetComponent<FPSRigidBodyWalker>() is { grounded: true })
+        {
+            nextCover = now + 1f;
+            cover = Transform.Position;
+        }
+        walker.Enabled = true;
+        walker.viewHeld = false;
+        if (now < retreatUntil) return;
+        if (now < nextChase) return;
+        nextChase = now + 2f;
+        if (lastSeen is { } seen && now < lastSeenTime + 8f)
+        {
+            walker.GoTo(seen);
+            // Once there, the trail is cold: the map takes over.
+            if (Vector3.Distance(new Vector3(seen.X, 0f, seen.Z), new Vector3(Transform.Position.X, 0f, Transform.Position.Z)) < 2f) lastSeen = null;
+            return;
+        }
+        if (NearestOnMap() is { } dot) walker.GoTo(dot);
+    }
+
+    /// <summary>The nearest enemy dot of the HUD's map, back in world metres at the bot's own height.</summary>
+    private Vector3? NearestOnMap()
+    {
+        if (MinimapComponent is not { IsActiveAndEnabled: true } map) return null;
+        Vector3? best = null;
+        float bestDistance = float.MaxValue;
+        var me = Transform.Position;
+        float perUnit = map.halfSize / (map.side / 2f);
+        foreach (var dot in map.dots)
+        {
+            if (!dot.SceneObject.ActiveInHierarchy || dot.Color != map.enemyColor || dot.GetComponent<UiRect>() is not { } rect) continue;
+            var at = new Vector3(rect.AnchoredPosition.X * perUnit, me.Y, rect.AnchoredPosition.Y * perUnit);
+            float d = Vector3.DistanceSquared(at, me);
+            if (d < bestDistance)
+            {
+                best = at;
+                bestDistance = d;
+            }
+        }
+        return best;
     }
 
     private void ManageAmmo(WeaponBehavior? weapon, float now)
@@ -233,23 +354,7 @@ public sealed partial class BotGunner : Component
         return best;
     }
 
-    private AI? NearestAlive()
-    {
-        if (registry is null || viewTransform is null) return null;
-        AI? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (var ai in registry.Npcs)
-        {
-            if (ai is null || !ai.Enabled || ai.isPlayerCampanion) continue;
-            float d = Vector3.DistanceSquared(ai.Transform.Position, viewTransform.Position);
-            if (d < bestDistance)
-            {
-                best = ai;
-                bestDistance = d;
-            }
-        }
-        return best;
-    }
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     // The chest from afar; close in, the head, as a person goes for the quick kill.
     private Vector3 AimPoint(AI ai)

@@ -119,6 +119,11 @@ public sealed partial class GameController : Component
             }
         }
         if (txt_Grenades is not null) SetCount(txt_Grenades, GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameGrenade));
+        // In play the pointer is locked, so the kit has a key too; it does what the button does, while the button shows.
+        if (fps?.InputComponent is { medicalKitPress: true } && Clock.TimeScale > 0f && btn_MedicalKit is not { SceneObject.ActiveInHierarchy: false })
+        {
+            OnMedicalKit();
+        }
         InitMedicalKits();
     }
 

@@ -15,7 +15,7 @@ public sealed class InputControl : Component
 
     public bool firePress, reloadPress, fireModePress, jumpPress, zoomPress, usePress, toggleCameraDown, deadzonePress,
         meleePress, flashlightPress, holsterPress, dropPress, bulletTimePress, helpPress, menuPress, pausePress,
-        selectNextPress, selectPrevPress, selectGrenPress;
+        selectNextPress, selectPrevPress, selectGrenPress, medicalKitPress;
 
     public bool selectWeap1Press, selectWeap2Press, selectWeap3Press, selectWeap4Press, selectWeap5Press,
         selectWeap6Press, selectWeap7Press, selectWeap8Press, selectWeap9Press, selectWeap0Press;
@@ -42,6 +42,7 @@ public sealed class InputControl : Component
         if (FPSPlayerComponent is null || FPSPlayerComponent.restarting)
         {
             fireHold = false;
+            medicalKitPress = false;
             return;
         }
 
@@ -101,6 +102,7 @@ public sealed class InputControl : Component
         selectNextPress = Controls.GetButtonDown("Select Next Weapon");
         selectPrevPress = Controls.GetButtonDown("Select Previous Weapon");
         selectGrenPress = Controls.GetButtonDown("Select Next Grenade");
+        medicalKitPress = Controls.GetButtonDown("Medical Kit");
         selectWeap1Press = Controls.GetButtonDown("Select Weapon 1");
         selectWeap2Press = Controls.GetButtonDown("Select Weapon 2");
         selectWeap3Press = Controls.GetButtonDown("Select Weapon 3");

@@ -35,6 +35,12 @@ public sealed class PlayerBot : Component
     /// <summary>Rays from the knees and the head: what can be jumped onto, what needs a crouch.</summary>
     public int obstacleMask = Physics.DefaultRaycastLayers;
 
+    /// <summary>
+    /// Someone else has the view (the gunner keeps it on an enemy): walk the path with the four move keys
+    /// relative to where the view points, as a person strafes, and leave the look axes alone.
+    /// </summary>
+    public bool viewHeld;
+
     public bool Finished => goalIndex >= goals.Count;
 
     private readonly NavigationPath path = new();
@@ -94,6 +100,14 @@ public sealed class PlayerBot : Component
         float distance = to.Length();
         float wantYaw = distance > 1e-3f ? MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg : viewTransform.EulerAngles.Y;
         float yawError = Angles.DeltaAngle(viewTransform.EulerAngles.Y, wantYaw);
+        if (viewHeld)
+        {
+            Strafe(walker, feet, distance > 1e-3f ? to / distance : Vector3.Zero, yawError, now);
+            return;
+        }
+        Set("Left", false);
+        Set("Right", false);
+        Set("Back", false);
 
         // Eyes: level when walking, up the rungs on a ladder, up toward the air when under water.
         float wantPitch = walker.climbing ? 40f : walker.holdingBreath ? 25f : 0f;
@@ -109,9 +123,27 @@ public sealed class PlayerBot : Component
             && !walker.crouched;
         Set("Sprint", run);
 
-        Posture(walker, feet, now);
+        var heading = Flat(viewTransform.Forward);
+        Posture(walker, feet, heading, now);
         Unstick(walker, facing, now);
-        Set("Jump", walker.swimming && walker.holdingBreath || ShouldJump(walker, feet, now));
+        Set("Jump", walker.swimming && walker.holdingBreath || ShouldJump(walker, feet, heading, now));
+    }
+
+    /// <summary>Keys for a heading <paramref name="offView"/> degrees off the view: forward or back, and a side step, within 67.5°.</summary>
+    private void Strafe(FPSRigidBodyWalker walker, Vector3 feet, Vector3 heading, float offView, float now)
+    {
+        // The gunner writes the look axes now; forget what this walker last wrote so it writes nothing.
+        lookX = lookY = 0f;
+        bool moving = heading != Vector3.Zero;
+        Set("Forward", moving && MathF.Abs(offView) < 67.5f);
+        Set("Back", moving && MathF.Abs(offView) > 112.5f);
+        Set("Right", moving && offView is > 22.5f and < 157.5f);
+        Set("Left", moving && offView is < -22.5f and > -157.5f);
+        Set("Sprint", false);
+        if (!moving) return;
+        Posture(walker, feet, heading, now);
+        Unstick(walker, true, now);
+        Set("Jump", walker.swimming && walker.holdingBreath || ShouldJump(walker, feet, heading, now));
     }
 
     private void Plan(Vector3 feet, Vector3 goal, float now)
@@ -132,9 +164,8 @@ public sealed class PlayerBot : Component
     }
 
     /// <summary>Crouches under something at head height with room at the knees; stands again in the clear.</summary>
-    private void Posture(FPSRigidBodyWalker walker, Vector3 feet, float now)
+    private void Posture(FPSRigidBodyWalker walker, Vector3 feet, Vector3 fwd, float now)
     {
-        var fwd = Flat(viewTransform!.Forward);
         if (fwd.LengthSquared() < 1e-6f) return;
         fwd = Vector3.Normalize(fwd);
         bool lowRoof = Physics.Raycast(feet + Vector3.UnitY * 1.7f, fwd, 1.6f, obstacleMask, QueryTriggers.Ignore)
@@ -150,10 +181,9 @@ public sealed class PlayerBot : Component
     }
 
     /// <summary>A low obstacle ahead with a clear view over it: jump onto it.</summary>
-    private bool ShouldJump(FPSRigidBodyWalker walker, Vector3 feet, float now)
+    private bool ShouldJump(FPSRigidBodyWalker walker, Vector3 feet, Vector3 fwd, float now)
     {
         if (!walker.grounded || walker.crouched || walker.climbing || walker.swimming || now < lastJumpTime + 0.6f) return false;
-        var fwd = Flat(viewTransform!.Forward);
         if (fwd.LengthSquared() < 1e-6f) return false;
         fwd = Vector3.Normalize(fwd);
         bool knee = Physics.Raycast(feet + Vector3.UnitY * 0.55f, fwd, 0.9f, obstacleMask, QueryTriggers.Ignore);

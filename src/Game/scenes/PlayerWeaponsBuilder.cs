@@ -51,11 +51,26 @@ public static class PlayerWeaponsBuilder
         var pivot = new SceneObject("Weapon Pivot", root.Transform) { Layer = GameLayers.FirstPersonWeapon };
         pivot.Transform.LocalPosition = HipPosition;
         pivot.Transform.LocalScale = new Vector3(ViewScale);
+        // The visible body holds no gun: in the third-person view shots and tracers leave from before its right hand.
+        var muzzlePoint = new SceneObject("Muzzle Point", rig.Body.Transform).Transform;
+        muzzlePoint.LocalPosition = new Vector3(0.3f, 1.1f, 0.55f);
+        var bodyFlash = new SceneObject("Muzzle Flash", muzzlePoint) { Layer = GameLayers.Player };
+        bodyFlash.Transform.LocalScale = new Vector3(0.8f);
+        var bodyFlashRenderer = bodyFlash.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = flashMesh.Value;
+            r.Material = new Material(new Color(1f, 0.78f, 0.4f)) { Name = "Body Muzzle Flash", Unlit = true, Additive = true, DoubleSided = true };
+            r.CastShadows = false;
+            r.Enabled = false;
+        });
         var slots = new List<SceneObject>();
         SceneObject? grenade = null;
         foreach (var definition in WeaponRoster.All)
         {
             var weapon = BuildWeapon(definition, pivot.Transform);
+            var behaviour = weapon.GetComponent<WeaponBehavior>()!;
+            behaviour.thirdPersonSmokePos = muzzlePoint;
+            if (behaviour.muzzleFlash is not null) behaviour.TPmuzzleRenderer = bodyFlashRenderer;
             weapon.SetActive(false);
             slots.Add(weapon);
             if (definition.Kind == WeaponKind.Thrown) grenade = weapon;
@@ -116,7 +131,11 @@ public static class PlayerWeaponsBuilder
             flash = muzzle.Transform;
         }
 
-        weapon.AddComponent<WeaponBehavior>(w => Tune(w, definition, flash, light));
+        weapon.AddComponent<WeaponBehavior>(w =>
+        {
+            Tune(w, definition, flash, light);
+            w.weaponMesh = model.Transform;
+        });
         return weapon;
     }
 

@@ -14,7 +14,7 @@ public sealed partial class WeaponBehavior
     public Color muzzleFlashColor = Color.White;
     public SceneObject? muzzleLightObj;
     public float muzzleLightDelay = 0.1f, muzzleLightReduction = 100f;
-    public MeshRenderer? FPmuzzleRenderer, muzzleRendererComponent;
+    public MeshRenderer? FPmuzzleRenderer, TPmuzzleRenderer, muzzleRendererComponent;
     public Light? muzzleLightComponent;
     public bool useMuzzleSmoke = true;
     public ParticleEmitter? muzzleSmokeParticles;
@@ -27,7 +27,14 @@ public sealed partial class WeaponBehavior
     public Vector3 tracerOffset;
 
     public float tracerDist = 2f, tracerSwimDist = 1f;
+
+    /// <summary>Metres from <see cref="thirdPersonSmokePos"/> at which the third-person view's tracers start.</summary>
+    public float tracerDistTp = 1f;
+
     public Vector3 tracerOrigin;
+
+    /// <summary>Where smoke and tracers leave the player's visible body in the third-person view.</summary>
+    public Transform? thirdPersonSmokePos;
 
     private void FirstRunEffects()
     {
@@ -42,6 +49,7 @@ public sealed partial class WeaponBehavior
                 FPmuzzleRenderer.Enabled = false;
                 muzzleFlashColor = FPmuzzleRenderer.GetOwnMaterial().Tint;
             }
+            if (TPmuzzleRenderer is not null) TPmuzzleRenderer.Enabled = false;
             if (muzzleLightComponent is not null) muzzleLightComponent.Enabled = false;
         }
         muzzleFlashReduction = projectileCount > 1 ? 2f : semiAuto ? 3.5f : 6.5f;
@@ -50,6 +58,17 @@ public sealed partial class WeaponBehavior
     /// <summary>Fades the flash and the muzzle light after a shot.</summary>
     private void FadeMuzzleFlash(float now)
     {
+        var inUse = ThirdPerson ? TPmuzzleRenderer : FPmuzzleRenderer;
+        if (inUse != muzzleRendererComponent)
+        {
+            if (muzzleRendererComponent is not null) muzzleRendererComponent.Enabled = false;
+            muzzleRendererComponent = inUse;
+        }
+        if (ThirdPerson && muzzleLightComponent is { } tpLight)
+        {
+            tpLight.Intensity = 0f;
+            tpLight.Enabled = false;
+        }
         if (muzzleRendererComponent is { Enabled: true } flash)
         {
             var material = flash.GetOwnMaterial();
@@ -72,7 +91,7 @@ public sealed partial class WeaponBehavior
         bool underwater = FPSWalkerComponent?.holdingBreath ?? false;
         if (!underwater)
         {
-            if (muzzleLightComponent is { } light)
+            if (muzzleLightComponent is { } light && !ThirdPerson)
             {
                 light.Enabled = true;
                 light.Intensity = 8f;
@@ -81,7 +100,9 @@ public sealed partial class WeaponBehavior
             {
                 bool zoomed = FPSPlayerComponent?.zoomed ?? false;
                 var at = zoomed ? cam.Position : cam.Position + cam.Right * muzzleSmokeOffset.X + cam.Up * muzzleSmokeOffset.Y;
-                smoke.Transform.Position = at + cam.Forward * smokeForward + weaponLookDirection * muzzleSmokeOffset.Z;
+                smoke.Transform.Position = ThirdPerson && thirdPersonSmokePos is not null
+                    ? thirdPersonSmokePos.Position
+                    : at + cam.Forward * smokeForward + weaponLookDirection * muzzleSmokeOffset.Z;
                 smoke.StartColor = smoke.StartColor.Min with { A = muzzleSmokeAlpha };
                 smoke.Emit((int)MathF.Round(smoke.RateOverTime));
             }
@@ -100,6 +121,13 @@ public sealed partial class WeaponBehavior
     public void EmitTracers(Vector3 direction)
     {
         if (WeaponEffectsComponent is not { } effects || mainCamTransform is not { } cam) return;
+        if (ThirdPerson)
+        {
+            // From the visible body along the line the shot took from the chest.
+            var from = thirdPersonSmokePos?.Position ?? (playerObj is { } p ? p.Transform.Position + 0.8f * p.Transform.Up : cam.Position);
+            effects.BulletTracers(Vector3.Normalize(lookDirection + direction), from, tracerDistTp, 0f, true);
+            return;
+        }
         bool zoomed = FPSPlayerComponent?.zoomed ?? false;
         tracerOrigin = cam.Position + (zoomed ? Vector3.Zero : cam.Right * tracerOffset.X) + cam.Up * tracerOffset.Y
             + cam.Forward * smokeForward + weaponLookDirection * tracerOffset.Z;

@@ -183,17 +183,58 @@ public sealed partial class WeaponBehavior
                 fireHoldMult = 0f;
                 continue;
             }
-            var along = (MouseLookComponent?.dzAiming ?? false) ? weaponLookDirection + direction : direction;
-            if (Physics.Raycast(cam.Position, Vector3.Normalize(along), out var hit, range, bulletMask, QueryTriggers.Collide))
+            if (ThirdPerson && playerObj is not null)
             {
-                HitObject(hit, weaponLookDirection + direction, false);
-                if (hit.Collider?.SceneObject.Tag == SurfaceTags.Water
-                    && Physics.Raycast(hit.Point, Vector3.Normalize(direction), out var below, range, liquidMask, QueryTriggers.Collide))
+                ThirdPersonShot(cam, playerObj.Transform, direction);
+            }
+            else
+            {
+                var along = (MouseLookComponent?.dzAiming ?? false) ? weaponLookDirection + direction : direction;
+                if (Physics.Raycast(cam.Position, Vector3.Normalize(along), out var hit, range, bulletMask, QueryTriggers.Collide))
                 {
-                    HitObject(below, weaponLookDirection + direction, true);
+                    HitObject(hit, weaponLookDirection + direction, false);
+                    HitBelowWater(hit, direction, weaponLookDirection + direction);
                 }
             }
             if (useTracers) EmitTracers(direction);
+        }
+    }
+
+    /// <summary>
+    /// A hitscan pellet seen from behind the player: the camera's line picks what is aimed at, and it is
+    /// hit, unless something right in front of the player's chest stands in the way and takes the shot.
+    /// </summary>
+    private void ThirdPersonShot(Transform cam, Transform player, Vector3 direction)
+    {
+        var along = cam.Forward + direction;
+        var alongUnit = Vector3.Normalize(along);
+        // Start just behind the player: whatever lies between the camera and the player is not in the line of fire.
+        var from = cam.Position + cam.Forward * (0.9f * Vector3.Distance(cam.Position, player.Position));
+        bool aimed = Physics.Raycast(from, alongUnit, out var aimHit, range, bulletMask, QueryTriggers.Collide);
+        var aimPoint = aimed ? aimHit.Point : from + alongUnit * 20f;
+        var chest = player.Position + 0.8f * player.Up;
+        var toAim = aimPoint - chest;
+        lookDirection = toAim.LengthSquared() > 1e-8f ? Vector3.Normalize(toAim) : alongUnit;
+        // Something right in front of the chest (a wall the camera looks past) takes the shot.
+        if (Physics.Raycast(chest, lookDirection, out var near, 1.5f, bulletMask, QueryTriggers.Collide))
+        {
+            HitObject(near, lookDirection, false);
+            HitBelowWater(near, lookDirection, lookDirection);
+        }
+        else if (aimed)
+        {
+            HitObject(aimHit, along, false);
+            HitBelowWater(aimHit, alongUnit, along);
+        }
+    }
+
+    /// <summary>A shot into water goes on below the surface: the second ray damages but draws nothing.</summary>
+    private void HitBelowWater(RaycastHit surface, Vector3 rayDirection, Vector3 directionArg)
+    {
+        if (surface.Collider?.SceneObject.Tag != SurfaceTags.Water) return;
+        if (Physics.Raycast(surface.Point, Vector3.Normalize(rayDirection), out var below, range, liquidMask, QueryTriggers.Collide))
+        {
+            HitObject(below, directionArg, true);
         }
     }
 
@@ -202,6 +243,18 @@ public sealed partial class WeaponBehavior
         rangeAmt = offhand ? offhandMeleeRange : range;
         float heightMod = FPSWalkerComponent?.playerHeightMod ?? 0f;
         float radius = 0.3f * (FPSWalkerComponent?.capsule?.Radius ?? 0.4f);
+        if (ThirdPerson)
+        {
+            // The camera sits the zoom distance behind the player, so the reach is counted from there.
+            float zoom = CameraControlComponent?.zoomDistance ?? 0f;
+            var forward = cam.Forward;
+            if (Physics.SphereCast(cam.Position, radius, forward, out var tpHit, rangeAmt + zoom + 0.5f * rangeAmt * heightMod, bulletMask, QueryTriggers.Ignore)
+                || Physics.Raycast(cam.Position, forward, out tpHit, rangeAmt + zoom, bulletMask, QueryTriggers.Collide))
+            {
+                HitObject(tpHit, forward, false);
+            }
+            return;
+        }
         var along = Vector3.Normalize(weaponLookDirection + direction);
         if (Physics.SphereCast(cam.Position, radius, along, out var hit, rangeAmt * (1f + 0.5f * heightMod), bulletMask, QueryTriggers.Ignore)
             || Physics.Raycast(cam.Position, along, out hit, rangeAmt, bulletMask, QueryTriggers.Collide))

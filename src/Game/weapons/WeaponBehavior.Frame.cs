@@ -94,6 +94,7 @@ public sealed partial class WeaponBehavior
         {
             weaponLookDirection = Vector3.Normalize(pivot.Position + pivot.Forward * 20f - cam.Position);
         }
+        HideMeshInThirdPerson();
         if (walker is not null && !doReload && !nonReloadWeapon && ammo <= 0) walker.hideWeapon = true;
 
         ShowAmmo();
@@ -131,6 +132,26 @@ public sealed partial class WeaponBehavior
 
         if (now - shootStartTime > fireRate + 0.2f) bulletsJustFired = 0;
         UpdateSprintPose(walker, now);
+    }
+
+    /// <summary>Seen from behind, the first-person model would float in front of the camera: it shrinks away, and a
+    /// drawn weapon is ready sooner, there being no draw to watch.</summary>
+    private void HideMeshInThirdPerson()
+    {
+        if (ThirdPerson)
+        {
+            readyTimeAmt = readyTime * 0.2f;
+            if (weaponMesh is { } mesh && !_meshHidden)
+            {
+                mesh.LocalScale = new Vector3(0.001f);
+                _meshHidden = true;
+            }
+        }
+        else if (_meshHidden && weaponMesh is { } mesh)
+        {
+            mesh.LocalScale = _meshScale;
+            _meshHidden = false;
+        }
     }
 
     // A looping pose (idle, sprint) has no end to be near; only one-shot moves (draw, fire, reload) hold the button off.

@@ -195,7 +195,14 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     /// <summary>World direction the shots leave in (state).</summary>
     public Vector3 weaponLookDirection { get; set; } = Vector3.UnitZ;
 
+    /// <summary>Aim of the third-person shot: from the player's chest towards where the camera looks (state).</summary>
     public Vector3 lookDirection;
+
+    /// <summary>The first-person model (the object the clips move); hidden in the third-person view.</summary>
+    public Transform? weaponMesh;
+
+    private Vector3 _meshScale = Vector3.One;
+    private bool _meshHidden;
 
     // Collaborators, found at first run and again at each selection.
     public Transform? mainCamTransform;
@@ -259,6 +266,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
             bulletsToReload = Math.Clamp(bulletsToReload, 0, bulletsPerClip);
             recoveryTimeAmt = PistolSprintAnim ? 0.2f : 0.4f;
         }
+        if (weaponMesh is not null) _meshScale = weaponMesh.LocalScale;
         FirstRunEffects();
         _initialised = true;
     }

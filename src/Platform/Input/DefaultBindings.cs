@@ -42,6 +42,7 @@ public static class DefaultBindings
         Button("Use", [Key.F], pad: [GamepadButton.RightBumper]),
         Button("Toggle Camera", [Key.T]),
         Button("Throw Grenade", [Key.G], pad: [GamepadButton.LeftBumper]),
+        Button("Medical Kit", [Key.M]),
         Button("Reload", [Key.R], pad: [GamepadButton.West]),
         Button("Fire Mode", [Key.B]),
         Button("Melee Attack", [Key.V], [MouseButton.Middle], [GamepadButton.RightStickPress]),

@@ -31,6 +31,23 @@ public sealed class PlayerBotTests
     }
 
     [Fact]
+    public void With_the_view_held_elsewhere_the_bot_steps_sideways_to_its_goal_and_leaves_the_look_alone()
+    {
+        using var s = new PlayerStage();
+        var bot = Bot(s, new Vector3(8f, 0f, 0f));
+        bot.viewHeld = true;
+        float yaw = s.Rig.CameraObject.Transform.EulerAngles.Y;
+        bool strafed = false;
+        s.AssertEventually(() =>
+        {
+            strafed |= s.Input.moveX > 0f && s.Input.moveY == 0f;
+            return bot.Finished;
+        }, 15f, "side-stepping 8 m to the right");
+        Assert.True(strafed);
+        Assert.Equal(yaw, s.Rig.CameraObject.Transform.EulerAngles.Y, 1);
+    }
+
+    [Fact]
     public void The_bot_jumps_onto_a_low_block_and_crouches_under_a_low_roof()
     {
         using var s = new PlayerStage(_ =>

@@ -9,7 +9,7 @@ public class BindingTests
     // Every name the movement controller reads.
     public static TheoryData<string> ButtonNames() => new(
         "Left", "Right", "Forward", "Back", "Fire", "Zoom", "Jump", "Crouch", "Prone", "Sprint", "Lean Left", "Lean Right",
-        "Use", "Toggle Camera", "Throw Grenade", "Reload", "Fire Mode", "Melee Attack", "Toggle Flashlight", "Holster Weapon",
+        "Use", "Toggle Camera", "Throw Grenade", "Medical Kit", "Reload", "Fire Mode", "Melee Attack", "Toggle Flashlight", "Holster Weapon",
         "Drop Weapon", "Bullet Time", "Toggle Deadzone Aiming", "Help", "Main Menu", "Pause", "Select Next Weapon",
         "Select Previous Weapon", "Select Next Grenade", "Select Weapon 1", "Select Weapon 2", "Select Weapon 3",
         "Select Weapon 4", "Select Weapon 5", "Select Weapon 6", "Select Weapon 7", "Select Weapon 8", "Select Weapon 9",
