@@ -20,6 +20,16 @@ internal sealed class ContactTracker(PhysicsWorld world, CallbackDelivery delive
     // The two sides' views of the pair being delivered, filled again for each pair (receivers read them only inside the callback).
     private readonly Collision _forA = new();
     private readonly Collision _forB = new();
+    // A body's contacts are listed in the order the engine met them, which changes from process to
+    // process; they are read in shape-id order so new pairs and their summed impulses come out the same.
+    private static readonly Comparison<Arbiter> _byKey = (x, y) =>
+    {
+        var kx = x.Handle.Data.Key;
+        var ky = y.Handle.Data.Key;
+        return kx.Key1 != ky.Key1 ? kx.Key1.CompareTo(ky.Key1) : kx.Key2.CompareTo(ky.Key2);
+    };
+
+    private readonly List<Arbiter> _bodyContacts = new();
     private int _stamp;
     private int _substeps = 1;
 
@@ -30,14 +40,18 @@ internal sealed class ContactTracker(PhysicsWorld world, CallbackDelivery delive
         foreach (var binding in bodies)
         {
             var body = binding.Body;
+            _bodyContacts.Clear();
             foreach (var arbiter in body.Contacts)
             {
                 var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
                 // A contact between two moving bodies is listed on both: read it from the one with the lower id.
                 if (other.Tag is BodyBinding { IsStatic: false } && other.RigidBodyId < body.RigidBodyId) continue;
-                Read(arbiter);
+                _bodyContacts.Add(arbiter);
             }
+            if (_bodyContacts.Count > 1) _bodyContacts.Sort(_byKey);
+            foreach (var arbiter in _bodyContacts) Read(arbiter);
         }
+        _bodyContacts.Clear();
         _table.Decide(_stamp);
     }
 

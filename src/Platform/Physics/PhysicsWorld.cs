@@ -53,7 +53,11 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        _world = new World();
+        // The engine meets new shape pairs in the order of a hash table whose seed changes with every
+        // process, so contacts made in one step are listed in a different order each run. This mode
+        // solves each group of touching bodies in shape-id order instead, so a seeded run repeats
+        // across processes, not only within one.
+        _world = new World { SolveMode = SolveMode.Deterministic };
         MakeContactRecords(_world, InitialContacts);
         _filter = new ContactFilter(_layers, _contactClasses, _ignored);
         _world.BroadPhaseFilter = _filter;
