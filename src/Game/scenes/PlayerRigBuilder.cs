@@ -84,6 +84,8 @@ public static class PlayerRigBuilder
             c.playerObj = player;
             c.weaponObj = weaponRoot;
             c.clipMask = ClipMask;
+            // Behind the right shoulder, the side the body holds its weapon on, so the gun shows beside it.
+            c.offset = new Vector2(-0.45f, 0.35f);
         });
 
         player.AddComponent<FPSPlayer>(p =>
