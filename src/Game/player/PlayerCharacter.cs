@@ -29,6 +29,7 @@ public sealed class PlayerCharacter : Component
     private readonly List<MeshRenderer> renderers = new();
     private Rigidbody? body;
     private Ironsights? sights;
+    private Transform? chest;
     private bool shown = true;
     private int heldModel = -1;
 
@@ -40,6 +41,7 @@ public sealed class PlayerCharacter : Component
         ThirdPersonWeaponsComponent ??= GetComponent<ThirdPersonWeapons>();
         body = FPSWalkerComponent?.GetComponent<Rigidbody>();
         sights = FPSWalkerComponent?.GetComponent<Ironsights>();
+        chest = Transform.Find(Korvane_World.SoldierFigure.Chest);
         // The figure's own parts; the held models and their flashes are shown by weapon and by shot.
         SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
         if (ThirdPersonWeaponsComponent is { } held) renderers.RemoveAll(r => HeldBy(held, r.Transform));
@@ -70,6 +72,16 @@ public sealed class PlayerCharacter : Component
         var weapons = PlayerWeaponsComponent;
         Hold(thirdPerson && weapons is not null && !walker.hideWeapon ? weapons.currentWeapon : -1);
         Animate(walker, weapons?.CurrentWeaponBehaviorComponent);
+        if (thirdPerson) LeanToAim(walker);
+    }
+
+    // The upper body's pose was written this frame; tilting the chest on top of it points the arms,
+    // head and weapon up or down the view. The animator writes the chest afresh next frame.
+    private void LeanToAim(FPSRigidBodyWalker walker)
+    {
+        if (chest is null || CameraControlComponent is not { } view || walker.prone || view.rotating || view.idleRotating) return;
+        float pitch = Math.Clamp(-view.vertical * 0.7f, -40f, 30f);
+        chest.LocalRotation = Angles.ToQuaternion(pitch, 0f, 0f) * chest.LocalRotation;
     }
 
     private void Animate(FPSRigidBodyWalker walker, WeaponBehavior? weapon)

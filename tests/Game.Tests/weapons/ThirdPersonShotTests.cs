@@ -88,6 +88,7 @@ public sealed class ThirdPersonShotTests
         var held = stage.Rig.Body.GetComponent<ThirdPersonWeapons>()!.thirdPersonWeaponModels[1];
         Assert.Same(held.muzzleFlashRenderer, pistol.TPmuzzleRenderer);
         Assert.Same(held.muzzleSmokePos, pistol.thirdPersonSmokePos);
+        Assert.False(pistol.TPmuzzleRenderer!.Enabled, "no flash before a shot, though the body shows");
         stage.Hold("Fire", 0.1f);
         var muzzle = pistol.thirdPersonSmokePos!.Position;
         for (int i = 0; i < 10 && !pistol.TPmuzzleRenderer!.Enabled; i++)
