@@ -1,7 +1,4 @@
-using System.Numerics;
 using Korvane.Platform;
-using Korvane.Platform.Animation;
-using Korvane.Platform.Rendering;
 using Korvane_World;
 
 namespace Korvane.Game.Tests.Weapons;
