@@ -21,6 +21,8 @@ public static class SoldierAnimations
     private static readonly Lazy<AnimationClip> _aim = new(() => Posed("Aim", 1f, true, AimPose, new()));
     private static readonly Lazy<AnimationClip> _fire = new(MakeFire);
     private static readonly Lazy<AnimationClip> _hit = new(MakeHit);
+    private static readonly Lazy<AnimationClip> _walkLegs = new(() => Legs("Walk Legs", 1f, 24f, 45f, 5f, 0.025f));
+    private static readonly Lazy<AnimationClip> _runLegs = new(() => Legs("Run Legs", 0.66f, 42f, 85f, 8f, 0.06f));
     private static readonly Lazy<AnimatorDefinition> _controller = new(MakeController);
 
     public static AnimationClip Idle => _idle.Value;
@@ -31,7 +33,11 @@ public static class SoldierAnimations
     public static AnimationClip Hit => _hit.Value;
     public static AnimatorDefinition Controller => _controller.Value;
 
-    private static Vector3 E(float pitch, float yaw = 0f, float roll = 0f) => new(pitch, yaw, roll);
+    /// <summary>The walk and run strides of the pelvis and legs alone, for a figure whose upper body another controller moves.</summary>
+    public static AnimationClip WalkLegs => _walkLegs.Value;
+    public static AnimationClip RunLegs => _runLegs.Value;
+
+    internal static Vector3 E(float pitch, float yaw = 0f, float roll = 0f) => new(pitch, yaw, roll);
 
     // Arms hold the rifle at low ready; the rifle's pitch undoes the arm's so it stays level.
     private static Dictionary<string, Vector3> ReadyPose => new()
@@ -62,7 +68,7 @@ public static class SoldierAnimations
     /// A clip holding <paramref name="pose"/> on every part it names, with the keyed parts of
     /// <paramref name="motion"/> taking over theirs, and optional pelvis position keys.
     /// </summary>
-    private static AnimationClip Posed(string name, float length, bool loop, Dictionary<string, Vector3> pose, Dictionary<string, (float, Vector3)[]> motion, (float, Vector3)[]? pelvis = null)
+    internal static AnimationClip Posed(string name, float length, bool loop, Dictionary<string, Vector3> pose, Dictionary<string, (float, Vector3)[]> motion, (float, Vector3)[]? pelvis = null)
     {
         var b = new ClipBuilder(name, length, loop);
         foreach (var (path, keys) in motion) b.Rotate(path, keys);
@@ -74,7 +80,7 @@ public static class SoldierAnimations
         return b.Build();
     }
 
-    private static (float, Vector3) Up(float t, float height) => (t, new Vector3(0f, height, 0f));
+    internal static (float, Vector3) Up(float t, float height) => (t, new Vector3(0f, height, 0f));
 
     private static AnimationClip MakeIdle()
     {
@@ -90,6 +96,22 @@ public static class SoldierAnimations
     private static Dictionary<string, (float, Vector3)[]> Stride(float length, float swing, float knee, float lean, float pelvisYaw)
     {
         float q = length / 4f;
+        var motion = LegCycle(length, swing, knee, pelvisYaw);
+        motion[SoldierFigure.Chest] = [(0f, E(lean, -pelvisYaw)), (2 * q, E(lean, pelvisYaw)), (length, E(lean, -pelvisYaw))];
+        return motion;
+    }
+
+    /// <summary>The pelvis and legs of a stride, the pelvis bobbing <paramref name="bob"/> m twice a cycle.</summary>
+    private static AnimationClip Legs(string name, float length, float swing, float knee, float pelvisYaw, float bob)
+    {
+        float y = SoldierFigure.PelvisJoint.Y, q = length / 4f;
+        return Posed(name, length, true, new(), LegCycle(length, swing, knee, pelvisYaw),
+            [Up(0f, y - bob), Up(q, y), Up(2 * q, y - bob), Up(3 * q, y), Up(length, y - bob)]);
+    }
+
+    private static Dictionary<string, (float, Vector3)[]> LegCycle(float length, float swing, float knee, float pelvisYaw)
+    {
+        float q = length / 4f;
         return new()
         {
             [SoldierFigure.UpperLegL] = [(0f, E(-swing)), (2 * q, E(swing)), (length, E(-swing))],
@@ -97,7 +119,6 @@ public static class SoldierAnimations
             [SoldierFigure.LowerLegL] = [(0f, E(5f)), (q, E(8f)), (2 * q, E(12f)), (3 * q, E(knee)), (length, E(5f))],
             [SoldierFigure.LowerLegR] = [(0f, E(12f)), (q, E(knee)), (2 * q, E(5f)), (3 * q, E(8f)), (length, E(12f))],
             [SoldierFigure.Pelvis] = [(0f, E(0f, pelvisYaw)), (2 * q, E(0f, -pelvisYaw)), (length, E(0f, pelvisYaw))],
-            [SoldierFigure.Chest] = [(0f, E(lean, -pelvisYaw)), (2 * q, E(lean, pelvisYaw)), (length, E(lean, -pelvisYaw))],
         };
     }
 

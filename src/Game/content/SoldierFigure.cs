@@ -50,8 +50,11 @@ public static class SoldierFigure
     private static readonly ConcurrentDictionary<SoldierColors, Mesh[]> _meshes = new();
     private static readonly Material _shared = new(Color.White) { Name = "SoldierFigure" };
 
-    /// <summary>Builds the figure's object tree; meshes are made once per colour set and shared.</summary>
-    public static SceneObject Build(string name, SoldierColors colors, Transform? parent = null)
+    /// <summary>
+    /// Builds the figure's object tree; meshes are made once per colour set and shared. Without
+    /// <paramref name="rifle"/> the Rifle part is an empty grip in the right hand for whatever it is given to hold.
+    /// </summary>
+    public static SceneObject Build(string name, SoldierColors colors, Transform? parent = null, bool rifle = true)
     {
         var meshes = _meshes.GetOrAdd(colors, MakeMeshes);
         var root = new SceneObject(name, parent);
@@ -62,7 +65,7 @@ public static class SoldierFigure
         Part("LowerArm.L", upperL, Elbow, meshes[4]);
         var upperR = Part("UpperArm.R", chest, ShoulderR, meshes[3]);
         var lowerR = Part("LowerArm.R", upperR, Elbow, meshes[4]);
-        Part("Rifle", lowerR, Hand, meshes[7]);
+        Part("Rifle", lowerR, Hand, rifle ? meshes[7] : null);
         var legL = Part("UpperLeg.L", pelvis, HipL, meshes[5]);
         Part("LowerLeg.L", legL, Knee, meshes[6]);
         var legR = Part("UpperLeg.R", pelvis, HipR, meshes[5]);
@@ -70,10 +73,11 @@ public static class SoldierFigure
         return root;
     }
 
-    private static Transform Part(string name, Transform parent, Vector3 joint, Mesh mesh)
+    private static Transform Part(string name, Transform parent, Vector3 joint, Mesh? mesh)
     {
         var part = new SceneObject(name, parent);
         part.Transform.LocalPosition = joint;
+        if (mesh is null) return part.Transform;
         part.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = mesh;

@@ -20,10 +20,6 @@ public static class PlayerRigBuilder
     public static readonly int ClipMask = ~GameLayers.Mask(GameLayers.Player, GameLayers.UI, GameLayers.Markers, GameLayers.FadeOverlay,
         GameLayers.Water);
 
-    private static readonly Color Uniform = Color.FromHex(0x58613F);
-    private static readonly Color Skin = Color.FromHex(0xC99B74);
-    private static readonly Color Boots = Color.FromHex(0x2E2A26);
-
     /// <param name="fadeOverlay">The scene's full-screen fade image (its parent carries the fade component), or null.</param>
     public static PlayerRig Build(Vector3 position, float yaw, SceneObject? fadeOverlay = null)
     {
@@ -88,6 +84,8 @@ public static class PlayerRigBuilder
             c.playerObj = player;
             c.weaponObj = weaponRoot;
             c.clipMask = ClipMask;
+            // Behind the right shoulder, the side the body holds its weapon on, so the gun shows beside it.
+            c.offset = new Vector2(-0.45f, 0.35f);
         });
 
         player.AddComponent<FPSPlayer>(p =>
@@ -168,36 +166,25 @@ public static class PlayerRigBuilder
         f.waterLand = PlayerSounds.WaterLand;
     }
 
-    /// <summary>A figure of boxes seen in the third-person view; its feet sit at the object's origin.</summary>
+    /// <summary>
+    /// The soldier figure in the player's olive, seen in the third-person view; its feet sit at the
+    /// object's origin and its right hand's grip takes the held weapons. Two controllers move it: the
+    /// legs by the player's gait and posture, the upper body by the weapon.
+    /// </summary>
     private static SceneObject BuildBody(Transform parent)
     {
-        var body = new SceneObject("Player Body", parent) { Layer = GameLayers.Player };
-        Part(body.Transform, "Pelvis", new Vector3(0f, 0.95f, 0f), new Vector3(0.36f, 0.2f, 0.22f), Uniform);
-        Part(body.Transform, "Chest", new Vector3(0f, 1.32f, 0f), new Vector3(0.44f, 0.52f, 0.26f), Uniform);
-        Part(body.Transform, "Head", new Vector3(0f, 1.74f, 0f), new Vector3(0.22f, 0.26f, 0.24f), Skin);
-        Part(body.Transform, "Helmet", new Vector3(0f, 1.86f, 0f), new Vector3(0.27f, 0.1f, 0.29f), Uniform);
-        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            string s = side < 0f ? "Left" : "Right";
-            Part(body.Transform, s + " Upper Arm", new Vector3(side * 0.3f, 1.38f, 0.02f), new Vector3(0.13f, 0.34f, 0.13f), Uniform);
-            Part(body.Transform, s + " Lower Arm", new Vector3(side * 0.3f, 1.07f, 0.1f), new Vector3(0.11f, 0.3f, 0.11f), Skin);
-            Part(body.Transform, s + " Upper Leg", new Vector3(side * 0.11f, 0.66f, 0f), new Vector3(0.16f, 0.42f, 0.17f), Uniform);
-            Part(body.Transform, s + " Lower Leg", new Vector3(side * 0.11f, 0.24f, 0f), new Vector3(0.14f, 0.42f, 0.15f), Boots);
-        }
+        var body = SoldierFigure.Build("Player Body", SoldierColors.Olive, parent, rifle: false);
+        body.Layer = GameLayers.Player;
+        foreach (var path in SoldierFigure.PartPaths) body.Transform.Find(path)!.SceneObject.Layer = GameLayers.Player;
+        var upper = body.AddComponent<Animator>(a => a.Controller = PlayerBodyAnimations.UpperBody);
+        var legs = body.AddComponent<Animator>(a => a.Controller = PlayerBodyAnimations.Legs);
         body.AddComponent<BlobShadow>(s => s.Radius = 0.4f);
-        body.AddComponent<PlayerCharacter>();
-        return body;
-    }
-
-    private static void Part(Transform parent, string name, Vector3 at, Vector3 size, Color color)
-    {
-        var part = new SceneObject(name, parent) { Layer = GameLayers.Player };
-        part.Transform.LocalPosition = at;
-        part.AddComponent<MeshRenderer>(r =>
+        body.AddComponent<PlayerCharacter>(c =>
         {
-            r.Mesh = MeshPrimitives.Box(size);
-            r.Material = new Material(color) { Name = "Player " + name };
+            c.AnimatorComponent = upper;
+            c.legsAnimatorComponent = legs;
         });
+        return body;
     }
 
     private sealed record HudParts(SceneObject Crosshair, SceneObject HitMarker, SceneObject Pain, SceneObject Health,

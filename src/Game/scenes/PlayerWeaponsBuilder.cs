@@ -10,7 +10,8 @@ namespace Korvane_World;
 /// The player's first-person weapons as scene data: one object per roster weapon under the weapon root
 /// (slot = roster number), each with its model, animator and behaviour tuned from its roster row (the pool
 /// entries of the launched grenade and arrow are added by <see cref="ProjectileTemplates"/>); the
-/// inventory, the root's three shot sources and the camera that draws the weapon over the world.
+/// inventory, the root's three shot sources and the camera that draws the weapon over the world; and
+/// the same weapons in the visible body's hand (<see cref="ThirdPersonWeaponsBuilder"/>).
 /// </summary>
 public static class PlayerWeaponsBuilder
 {
@@ -24,6 +25,8 @@ public static class PlayerWeaponsBuilder
 
     /// <summary>Vertical field of view of the camera that draws the held weapon, in degrees.</summary>
     public const float ViewFieldOfView = 55f;
+
+    internal static Mesh FlashMesh => flashMesh.Value;
 
     private static readonly Lazy<Mesh> flashMesh = new(MakeFlashMesh, LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -51,31 +54,17 @@ public static class PlayerWeaponsBuilder
         var pivot = new SceneObject("Weapon Pivot", root.Transform) { Layer = GameLayers.FirstPersonWeapon };
         pivot.Transform.LocalPosition = HipPosition;
         pivot.Transform.LocalScale = new Vector3(ViewScale);
-        // The visible body holds no gun: in the third-person view shots and tracers leave from before its right hand.
-        var muzzlePoint = new SceneObject("Muzzle Point", rig.Body.Transform).Transform;
-        muzzlePoint.LocalPosition = new Vector3(0.3f, 1.1f, 0.55f);
-        var bodyFlash = new SceneObject("Muzzle Flash", muzzlePoint) { Layer = GameLayers.Player };
-        bodyFlash.Transform.LocalScale = new Vector3(0.8f);
-        var bodyFlashRenderer = bodyFlash.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = flashMesh.Value;
-            r.Material = new Material(new Color(1f, 0.78f, 0.4f)) { Name = "Body Muzzle Flash", Unlit = true, Additive = true, DoubleSided = true };
-            r.CastShadows = false;
-            r.Enabled = false;
-        });
         var slots = new List<SceneObject>();
         SceneObject? grenade = null;
         foreach (var definition in WeaponRoster.All)
         {
             var weapon = BuildWeapon(definition, pivot.Transform);
-            var behaviour = weapon.GetComponent<WeaponBehavior>()!;
-            behaviour.thirdPersonSmokePos = muzzlePoint;
-            if (behaviour.muzzleFlash is not null) behaviour.TPmuzzleRenderer = bodyFlashRenderer;
             weapon.SetActive(false);
             slots.Add(weapon);
             if (definition.Kind == WeaponKind.Thrown) grenade = weapon;
         }
 
+        ThirdPersonWeaponsBuilder.AddTo(rig.Body);
         return root.AddComponent<PlayerWeapons>(p =>
         {
             p.weaponOrder = slots;
@@ -189,6 +178,8 @@ public static class PlayerWeaponsBuilder
         w.offhandMeleeAttack = gunKind(d);
         w.offhandMeleeDamage = 50f;
         w.useTracers = gunKind(d);
+        w.tpWeaponAnimType = AnimTypeOf(d.Kind);
+        w.tpUseShotgunAnims = d.Kind == WeaponKind.Shotgun;
         switch (d.Kind)
         {
             case WeaponKind.Melee:
@@ -239,6 +230,19 @@ public static class PlayerWeaponsBuilder
         }
     }
 
+    /// <summary>How the visible body carries a weapon of the kind (its upper body's "tpWeaponAnimType").</summary>
+    private static int AnimTypeOf(WeaponKind kind) => kind switch
+    {
+        WeaponKind.Pistol => PlayerBodyAnimations.Pistol,
+        WeaponKind.SubmachineGun or WeaponKind.Rifle or WeaponKind.Sniper => PlayerBodyAnimations.Rifle,
+        WeaponKind.Shotgun => PlayerBodyAnimations.Shotgun,
+        WeaponKind.MachineGun => PlayerBodyAnimations.MachineGun,
+        WeaponKind.Melee => PlayerBodyAnimations.Blade,
+        WeaponKind.Bow => PlayerBodyAnimations.Bow,
+        WeaponKind.Thrown => PlayerBodyAnimations.Thrown,
+        _ => 0,
+    };
+
     // A long gun's grip sits low with its stock off the corner; what is held in one hand is carried
     // higher and further in, where the eye would see it. In the model's metres, before the view's scale.
     private static Vector3 HoldOffset(WeaponKind kind) => kind switch
@@ -247,11 +251,11 @@ public static class PlayerWeaponsBuilder
         _ => Vector3.Zero,
     };
 
-    private static bool gunKind(WeaponDefinition d) =>
+    internal static bool gunKind(WeaponDefinition d) =>
         d.Kind is not (WeaponKind.EmptyHands or WeaponKind.Melee or WeaponKind.Bow or WeaponKind.Thrown);
 
     /// <summary>The front of the barrel: the furthest forward point of the model's parts.</summary>
-    private static Vector3 MuzzleOf(WeaponDefinition d)
+    internal static Vector3 MuzzleOf(WeaponDefinition d)
     {
         var front = new Vector3(0f, 0f, 0f);
         foreach (var part in d.Parts)

@@ -141,6 +141,8 @@ public sealed partial class WeaponBehavior
                 bulletsLeft--;
             }
             if (burstFire) burstShotsFired++;
+            BodyTrigger("Fire");
+            if (tpUseShotgunAnims) BodyTrigger("Pump");
         }
         else
         {
@@ -148,17 +150,20 @@ public sealed partial class WeaponBehavior
             {
                 CameraTrigger("CamMeleeSwingLeft", 1.6f);
                 WeaponAnimatorComponent?.SetTrigger("Melee");
+                BodyTrigger("OffhandMelee");
             }
             else if (swingSide || FPSPlayerComponent is { canBackstab: true })
             {
                 CameraTrigger("CamMeleeSwingRight", 1.7f);
                 WeaponAnimatorComponent?.SetTrigger("MeleeSwingRight");
+                BodyTrigger("SwingRight");
                 swingSide = false;
             }
             else
             {
                 CameraTrigger("CamMeleeSwingLeft", 1.6f);
                 WeaponAnimatorComponent?.SetTrigger("MeleeSwingLeft");
+                BodyTrigger("SwingLeft");
                 swingSide = true;
             }
             yield return new WaitSeconds(offhand ? offhandMeleeDelay : ThirdPerson ? tpMeleeSwingDelay : meleeSwingDelay);
@@ -375,16 +380,23 @@ public sealed partial class WeaponBehavior
         if (!last) StartRoutine(nameof(Reload));
         WeaponAnimatorComponent?.SetTrigger("Reload");
         CameraTrigger("CamReloadSingle", 1f);
+        bool prone = walker is { prone: true };
         if (last)
         {
             if (otherfx is not null) otherfx.Clip = reloadLastSnd;
             WeaponAnimatorComponent?.SetTrigger("Neutral");
+            if (!prone)
+            {
+                BodyTrigger("ReloadLast");
+                if (tpUseShotgunAnims) BodyTrigger("Pump");
+            }
             reloadLastStartTime = Clock.Time;
             irons.reloading = false;
         }
-        else if (otherfx is not null)
+        else
         {
-            otherfx.Clip = reloadSnd;
+            if (otherfx is not null) otherfx.Clip = reloadSnd;
+            if (!prone) BodyTrigger("ReloadSingle");
         }
         if (otherfx is not null)
         {

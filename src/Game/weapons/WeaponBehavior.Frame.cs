@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Platform;
+using Korvane_World;
 
 public sealed partial class WeaponBehavior
 {
@@ -329,6 +330,7 @@ public sealed partial class WeaponBehavior
             if (!pullAnimState && !releaseAnimState)
             {
                 WeaponAnimatorComponent?.SetTrigger("Pull");
+                if (tpWeaponAnimType == PlayerBodyAnimations.Bow) BodyTrigger("BowPull");
                 if (doCamPullAnim1) CameraTrigger("CamMeleeSwingRight", CamPullAnim1speed);
                 if (doCamPullAnim2) CameraTrigger("CamSwitch", CamPullAnim2speed);
                 otherfx?.PlayOneShot(pullSnd, 1f);
@@ -346,6 +348,8 @@ public sealed partial class WeaponBehavior
             if (!(doReload && Reloading))
             {
                 WeaponAnimatorComponent?.SetTrigger("Fire");
+                if (tpWeaponAnimType == PlayerBodyAnimations.Thrown) BodyTrigger("Throw");
+                if (tpWeaponAnimType == PlayerBodyAnimations.Bow) BodyTrigger("Release");
                 if (doCamReleaseAnim1) CameraTrigger("CamMeleeSwingRight", CamReleaseAnim1speed);
                 if (doCamReleaseAnim2) CameraTrigger("CamSwitch", CamReleaseAnim2speed);
             }

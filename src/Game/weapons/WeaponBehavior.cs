@@ -157,6 +157,12 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public int bulletsJustFired;
     public float shootStartTime { get; set; } = -1f;
 
+    /// <summary>How the visible body carries this weapon: its upper body's "tpWeaponAnimType" (6 the bow, 7 a grenade).</summary>
+    public int tpWeaponAnimType;
+
+    /// <summary>The visible body racks this weapon after each shot and after the last shell of a reload.</summary>
+    public bool tpUseShotgunAnims;
+
     /// <summary>Vertical weapons (the bow) drop further out of view while switching.</summary>
     public bool verticalWeapon;
 
@@ -209,6 +215,9 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     public CameraControl? CameraControlComponent;
     public SceneObject? playerObj, weaponObj;
     public Animator? WeaponAnimatorComponent, CameraAnimatorComponent;
+
+    /// <summary>The upper body's controller of the player's visible body: the third-person triggers go here.</summary>
+    public Animator? PlayerModelAnimatorComponent;
     public FPSPlayer? FPSPlayerComponent;
     public FPSRigidBodyWalker? FPSWalkerComponent;
     public Ironsights? IronsightsComponent;
@@ -288,6 +297,9 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
             InputComponent ??= playerObj.GetComponent<InputControl>();
         }
         MouseLookComponent ??= FPSWalkerComponent?.CameraObj?.GetComponent<SmoothMouseLook>();
+        var character = FPSWalkerComponent?.PlayerCharacterObj;
+        PlayerModelAnimatorComponent ??= character?.GetComponent<PlayerCharacter>()?.AnimatorComponent;
+        TakeThirdPersonModel(character?.GetComponent<ThirdPersonWeapons>());
         WeaponEffectsComponent ??= weaponObj?.GetComponent<WeaponEffects>();
         if (aSources.Count == 0 && weaponObj is not null) weaponObj.GetComponents(aSources);
         if (FPSPlayerComponent is not null)
@@ -336,6 +348,19 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
             }
         }
     }
+
+    /// <summary>The flash and the smoke and tracer start of the third-person view are this weapon's model in the body's hand.</summary>
+    private void TakeThirdPersonModel(ThirdPersonWeapons? held)
+    {
+        // Numbers are given by the inventory's first run; until then there is no entry to take.
+        if (held is null || PlayerWeaponsComponent is null || weaponNumber >= held.thirdPersonWeaponModels.Count) return;
+        if (PlayerWeaponsComponent.weaponOrder.IndexOf(SceneObject) != weaponNumber) return;
+        var entry = held.thirdPersonWeaponModels[weaponNumber];
+        TPmuzzleRenderer = entry.muzzleFlashRenderer ?? TPmuzzleRenderer;
+        thirdPersonSmokePos = entry.muzzleSmokePos ?? thirdPersonSmokePos;
+    }
+
+    private void BodyTrigger(string trigger) => PlayerModelAnimatorComponent?.SetTrigger(trigger);
 
     /// <summary>Aborts a charged pull or throw.</summary>
     public void CancelWeaponPull(bool neutralAnim)

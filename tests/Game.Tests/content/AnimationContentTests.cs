@@ -34,7 +34,7 @@ public class AnimationContentTests
         Assert.InRange(bottom, -0.03f, 0.03f);
     }
 
-    public static TheoryData<string> Controllers => new() { "soldier", "weapon", "bob", "pivot" };
+    public static TheoryData<string> Controllers => new() { "soldier", "weapon", "bob", "pivot", "player legs", "player upper body" };
 
     [Theory]
     [MemberData(nameof(Controllers))]
@@ -46,6 +46,8 @@ public class AnimationContentTests
             "soldier" => (SoldierFigure.Build("S", SoldierColors.Olive), SoldierAnimations.Controller),
             "weapon" => (RifleViewModel.Build("W"), WeaponAnimations.Controller(RifleViewModel.MagazineRest)),
             "bob" => (Camera(), ViewAnimations.BobController),
+            "player legs" => (SoldierFigure.Build("P", SoldierColors.Olive, rifle: false), PlayerBodyAnimations.Legs),
+            "player upper body" => (SoldierFigure.Build("P", SoldierColors.Olive, rifle: false), PlayerBodyAnimations.UpperBody),
             _ => (Camera(), ViewAnimations.PivotController),
         };
         var binding = new PoseBinding(def.Layout, obj.Transform);

@@ -84,12 +84,23 @@ public sealed class ThirdPersonShotTests
         Assert.Equal(0.001f, mesh.LocalScale.X, 6);
         Assert.Equal(pistol.readyTime * 0.2f, pistol.readyTimeAmt, 5);
 
+        // The flash is the held pistol's, at its muzzle; the tracer leaves from where the muzzle was as the shot left.
+        var held = stage.Rig.Body.GetComponent<ThirdPersonWeapons>()!.thirdPersonWeaponModels[1];
+        Assert.Same(held.muzzleFlashRenderer, pistol.TPmuzzleRenderer);
+        Assert.Same(held.muzzleSmokePos, pistol.thirdPersonSmokePos);
+        Assert.False(pistol.TPmuzzleRenderer!.Enabled, "no flash before a shot, though the body shows");
         stage.Hold("Fire", 0.1f);
-        stage.StepFrames(3);
+        var muzzle = pistol.thirdPersonSmokePos!.Position;
+        for (int i = 0; i < 10 && !pistol.TPmuzzleRenderer!.Enabled; i++)
+        {
+            muzzle = pistol.thirdPersonSmokePos.Position;
+            stage.StepFrames(1);
+        }
         Assert.True(pistol.TPmuzzleRenderer!.Enabled);
         Assert.False(pistol.FPmuzzleRenderer!.Enabled);
+        Assert.True(pistol.TPmuzzleRenderer.SceneObject.ActiveInHierarchy, "the flash's model is in the hand");
         var tracer = stage.Effects.npcTracerParticles!.Transform.Position;
-        var expected = pistol.thirdPersonSmokePos!.Position + Vector3.Normalize(pistol.lookDirection + Vector3.UnitZ) * pistol.tracerDistTp;
+        var expected = muzzle + Vector3.Normalize(pistol.lookDirection + Vector3.UnitZ) * pistol.tracerDistTp;
         Assert.True(Vector3.Distance(expected, tracer) < 0.1f, "tracer at " + tracer + ", expected " + expected);
 
         // A tap of the toggle brings the view back, and the model with it.
