@@ -8,7 +8,8 @@ namespace Korvane.Platform.Raylib.Rendering;
 
 /// <summary>
 /// Particle billboards: facing the camera (turned by each particle's rotation) or stretched along
-/// their velocity. Additive emitters first, then alpha ones far to near; no depth writes.
+/// their velocity. Additive emitters first, then alpha ones far to near; no depth writes. Stretched
+/// ones fade out as they come close to the eye.
 /// </summary>
 internal sealed class ParticlePass
 {
@@ -66,9 +67,12 @@ internal sealed class ParticlePass
             {
                 var pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 float half = p.Size * 0.5f;
+                var color = p.Color;
                 if (stretch <= 0f || !StretchedAxes(p.Velocity, local, toWorld, pos, eye, half, stretch, out var ax, out var ay))
                     FacingAxes(p.Rotation, right, up, half, out ax, out ay);
-                RlImmediate.Quad(pos, ax, ay, p.Color);
+                else
+                    color = color with { A = color.A * NearFade(Vector3.Distance(pos, eye)) };
+                RlImmediate.Quad(pos, ax, ay, color);
                 drawn++;
             }
             Rlgl.End();
@@ -76,6 +80,12 @@ internal sealed class ParticlePass
         RlImmediate.RestoreDefaults();
         return drawn;
     }
+
+    // A streak passing the eye (a shot flying by) would sweep across the whole view for a frame, so it fades
+    // out over the last metre and a half before the eye.
+    private const float NearFadeStart = 0.5f, NearFadeLength = 1.5f;
+
+    private static float NearFade(float distance) => Math.Clamp((distance - NearFadeStart) / NearFadeLength, 0f, 1f);
 
     // Along the velocity as seen from the eye, lengthened by speed; false when it points at the eye.
     private static bool StretchedAxes(Vector3 velocity, bool local, in Matrix4x4 toWorld, Vector3 pos, Vector3 eye, float half, float stretch, out Vector3 ax, out Vector3 ay)
