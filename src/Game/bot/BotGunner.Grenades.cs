@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korvane.Platform;
-using Korvane.Platform.Physics;
 using Korvane_World;
 
 public sealed partial class BotGunner
@@ -99,11 +98,9 @@ public sealed partial class BotGunner
         foreach (var ai in registry.Npcs)
         {
             if (ai is null || !ai.Enabled || ai.isPlayerCampanion) continue;
-            var chest = ai.Transform.Position + Vector3.UnitY * 1.25f;
+            var chest = Chest(ai);
             float distance = Vector3.Distance(eye, chest);
-            if (distance > maxThrowRange + groupSpread || distance < 1f) continue;
-            if (Physics.Raycast(eye, (chest - eye) / distance, out var hit, distance + 0.5f, sightMask, QueryTriggers.Ignore)
-                && hit.Collider?.GetComponentInParent<AI>() != ai) continue;
+            if (distance > maxThrowRange + groupSpread || distance < 1f || !Sees(eye, ai, chest, distance)) continue;
             _seen.Add(ai.Transform.Position);
         }
         int best = 0;

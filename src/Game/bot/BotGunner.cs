@@ -345,21 +345,26 @@ public sealed partial class BotGunner : Component
             var at = AimPoint(ai);
             float distance = Vector3.Distance(eye, at);
             if (distance >= bestDistance) continue;
-            // Seen when the first thing along the line is the soldier itself.
-            if (Physics.Raycast(eye, (at - eye) / distance, out var hit, distance + 0.5f, sightMask, QueryTriggers.Ignore)
-                && hit.Collider?.GetComponentInParent<AI>() != ai) continue;
+            if (!Sees(eye, ai, at, distance)) continue;
             best = ai;
             bestDistance = distance;
         }
         return best;
     }
 
+    // Seen when the first thing along the line from the eye to the point is the soldier itself.
+    private bool Sees(Vector3 eye, AI ai, Vector3 at, float distance) =>
+        !Physics.Raycast(eye, (at - eye) / distance, out var hit, distance + 0.5f, sightMask, QueryTriggers.Ignore)
+        || hit.Collider?.GetComponentInParent<AI>() == ai;
+
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static Vector3 Chest(AI ai) => ai.Transform.Position + Vector3.UnitY * 1.25f;
 
     // The chest from afar; close in, the head, as a person goes for the quick kill.
     private Vector3 AimPoint(AI ai)
     {
-        var chest = ai.Transform.Position + Vector3.UnitY * 1.25f;
+        var chest = Chest(ai);
         if (viewTransform is null || Vector3.Distance(chest, viewTransform.Position) > headShotRange) return chest;
         return ai.Transform.Find(SoldierFigure.Head) is { } head ? head.Position : chest;
     }
