@@ -161,31 +161,14 @@ public sealed class ArrowObject : Component
 
         float amount = damage + damageAddAmt;
         var camPos = Camera.Main?.Transform.Position ?? Transform.Position;
-        switch (target.Layer)
+        bool intoBody = target.Layer == GameLayers.Characters;
+        PlayerHitDamage.Apply(target, amount, forward, camPos, Transform, FPSPlayerComponent);
+        if (intoBody)
         {
-            case GameLayers.Characters:
-                if (target.GetComponent<CharacterDamage>() is { AIComponent.Enabled: true } character)
-                {
-                    character.ApplyDamage(amount, forward, camPos, Transform, true, false, null, 0f);
-                    FPSPlayerComponent?.UpdateHitTime();
-                }
-                if (target.GetComponent<LocationDamage>() is { AIComponent.Enabled: true } location)
-                {
-                    location.ApplyDamage(amount, forward, camPos, Transform, true, false);
-                    FPSPlayerComponent?.UpdateHitTime();
-                }
-                // Sunk into the body part rather than standing on its surface.
-                var centre = target.Transform.Position;
-                var into = point - centre;
-                Transform.Position = into.LengthSquared() > 1e-8f ? centre + Vector3.Normalize(into) * 0.15f : centre;
-                break;
-            case GameLayers.Default:
-                if (target.GetComponent<ExplosiveObject>() is { } explosive)
-                {
-                    explosive.ApplyDamage(amount);
-                    FPSPlayerComponent?.UpdateHitTime();
-                }
-                break;
+            // Sunk into the body part rather than standing on its surface.
+            var centre = target.Transform.Position;
+            var into = point - centre;
+            Transform.Position = into.LengthSquared() > 1e-8f ? centre + Vector3.Normalize(into) * 0.15f : centre;
         }
 
         // Arrows leave no hole; the impact sounds like a blade, at full volume.

@@ -18,24 +18,7 @@ public sealed partial class WeaponBehavior
         damageAmt = meleeActive ? offhandMeleeDamage : damage;
         var camPos = mainCamTransform?.Position ?? Transform.Position;
 
-        if (obj.Layer == GameLayers.Characters)
-        {
-            if (obj.GetComponent<CharacterDamage>() is { AIComponent.Enabled: true } character)
-            {
-                character.ApplyDamage(damageAmt, directionArg, camPos, Transform, true, false, null, 0f);
-                FPSPlayerComponent?.UpdateHitTime();
-            }
-            if (obj.GetComponent<LocationDamage>() is { AIComponent.Enabled: true } location)
-            {
-                location.ApplyDamage(damageAmt, directionArg, camPos, Transform, true, false);
-                FPSPlayerComponent?.UpdateHitTime();
-            }
-        }
-        else if (obj.Layer == GameLayers.Default && obj.GetComponent<ExplosiveObject>() is { } explosive)
-        {
-            explosive.ApplyDamage(damageAmt);
-            FPSPlayerComponent?.UpdateHitTime();
-        }
+        PlayerHitDamage.Apply(obj, damageAmt, directionArg, camPos, Transform, FPSPlayerComponent);
 
         if (isSecondCast) return;
         bool melee = meleeSwingDelay > 0f || meleeActive;
