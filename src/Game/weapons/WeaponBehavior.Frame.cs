@@ -161,11 +161,10 @@ public sealed partial class WeaponBehavior
 
     private void ShowAmmo()
     {
-        if (IsGun && AmmoText1 is not null) AmmoText1.showMags = doReload;
-        if (IsGun && AmmoText2 is not null) AmmoText2.showMags = doReload;
         foreach (var label in (ReadOnlySpan<AmmoText?>)[AmmoText1, AmmoText2])
         {
             if (label is null) continue;
+            if (IsGun) label.showMags = doReload;
             label.ammoGui = bulletsLeft;
             label.ammoGui2 = ammo;
         }
