@@ -172,8 +172,7 @@ public sealed partial class WeaponBehavior
 
     private void ChangeFireMode()
     {
-        burstShotsFired = 0;
-        burstState = false;
+        EndBurst();
         doReleaseFire = false;
         if (fireModeSelectable)
         {
