@@ -82,9 +82,7 @@ public sealed partial class BotGunner
         float flat = new Vector2(to.X, to.Z).Length();
         // The lob's angle above the line to the point, for a throw at throwSpeed (flat-ground range formula).
         float lift = 0.5f * MathF.Asin(Math.Clamp(9.81f * flat / (throwSpeed * throwSpeed), 0f, 1f));
-        float wantYaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
-        float wantPitch = -(MathF.Atan2(to.Y, flat) + lift) * Angles.Rad2Deg;
-        var (yawError, pitchError) = TurnView(wantYaw, wantPitch);
+        var (yawError, pitchError) = TurnView(to, lift);
         return MathF.Abs(yawError) < 3f && MathF.Abs(pitchError) < 3f;
     }
 

@@ -160,10 +160,7 @@ public sealed partial class BotGunner : Component
             lastCrouch = now;
             Script.Press("Crouch");
         }
-        var to = aimAt - viewTransform.Position;
-        float wantYaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
-        float wantPitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * Angles.Rad2Deg;
-        var (yawError, pitchError) = TurnView(wantYaw, wantPitch);
+        var (yawError, pitchError) = TurnView(aimAt - viewTransform.Position, 0f);
 
         // The cone narrows with distance so the shot would land within a body's width.
         float cone = Math.Min(fireCone, MathF.Atan2(0.35f, distance) * Angles.Rad2Deg);
@@ -188,11 +185,14 @@ public sealed partial class BotGunner : Component
     }
 
     /// <summary>
-    /// Moves the look axes toward a bearing and pitch (degrees) and returns how far off the view still is.
-    /// The error closes over about eight frames, capped like a wrist flick: no snapping onto a target.
+    /// Moves the look axes toward the bearing of <paramref name="to"/> and its pitch raised by <paramref name="lift"/>
+    /// (radians), and returns how far off the view still is (degrees). The error closes over about eight frames,
+    /// capped like a wrist flick: no snapping onto a target.
     /// </summary>
-    private (float Yaw, float Pitch) TurnView(float wantYaw, float wantPitch)
+    private (float Yaw, float Pitch) TurnView(Vector3 to, float lift)
     {
+        float wantYaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
+        float wantPitch = -(MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) + lift) * Angles.Rad2Deg;
         var view = viewTransform!.EulerAngles;
         float yawError = Angles.DeltaAngle(view.Y, wantYaw);
         float pitchError = Angles.DeltaAngle(view.X, wantPitch);
