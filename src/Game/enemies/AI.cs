@@ -150,7 +150,7 @@ public sealed partial class AI : Component
         // The soldier's reusable loop objects and waits are made here, not at its first fight.
         _attack ??= new AttackLoop(this);
         _shot ??= new ShotSequence(this);
-        if (_delayShootWait is null || _delayShootWait.Seconds != delayShootTime) _delayShootWait = new WaitSeconds(delayShootTime);
+        CachedWait(ref _delayShootWait, delayShootTime);
         CachedWait(ref _walkStepWait, walkStepTime);
         CachedWait(ref _runStepWait, runStepTime);
 
