@@ -260,7 +260,7 @@ public sealed partial class AI : Component
         factionNum = factionChange;
     }
 
-    private float PlayerEyeHeight => 0.25f * (FPSWalker?.Capsule?.Height ?? 0f);
+    private float PlayerEyeHeight => SoldierWorld.PlayerEyeHeight(FPSWalker);
 
     private bool TargetIsPlayer => target is not null && (target == playerTransform || target == FPSWalker?.LeanObj);
 
