@@ -186,8 +186,7 @@ public sealed partial class FPSPlayer
         if (hitmarkerImage is null) return;
         if (now < hitTime + 0.3f)
         {
-            bool melee = weapon is not null && (weapon.meleeSwingDelay > 0f || weapon.meleeActive);
-            if (!hitMarkerState && !melee)
+            if (!hitMarkerState && !InMelee(weapon))
             {
                 if (hitMarker is not null) hitmarkfx?.PlayOneShot(hitMarker);
                 hitmarkerImage.Enabled = true;
@@ -223,6 +222,9 @@ public sealed partial class FPSPlayer
 
         crosshairImage.Color = crosshairImage.Color.WithAlpha(CrosshairAlpha(weapon, thirdPerson));
     }
+
+    /// <summary>The weapon swings a blade or a butt: a melee weapon, or a melee attack under way.</summary>
+    private static bool InMelee(IPlayerWeapon? weapon) => weapon is not null && (weapon.meleeSwingDelay > 0f || weapon.meleeActive);
 
     /// <summary>The closing move of a shell-by-shell reload that ran out of shells before the magazine was full.</summary>
     /// <remarks>
@@ -330,8 +332,7 @@ public sealed partial class FPSPlayer
         AIComponent = target.GetComponentInParent<AI>() ?? target.GetComponent<LocationDamage>()?.AIComponent;
         var ai = AIComponent;
         var weapon = WeaponBehaviorComponent;
-        bool melee = weapon is not null && (weapon.meleeSwingDelay > 0f || weapon.meleeActive);
-        canBackstab = ai is not null && melee && ai.playerIsBehind && ai.CharacterDamageComponent is { hitPoints: > 0f };
+        canBackstab = ai is not null && InMelee(weapon) && ai.playerIsBehind && ai.CharacterDamageComponent is { hitPoints: > 0f };
         if (ai is { factionNum: 1, followOnUse: true, Enabled: true })
         {
             ShowUseIcon(pickupReticle);
