@@ -79,28 +79,18 @@ public sealed partial class FPSPlayer
 
     public override void OnAfterFrame()
     {
-        var cross = crosshairUiObj?.GetComponent<UiRect>();
-        var marker = hitmarkerUiObj?.GetComponent<UiRect>();
         var anchor = new Vector2(0.5f, 0.5f);
-        var weapon = WeaponBehaviorComponent;
-        if ((dzAiming || raycastCrosshair) && mainCamTransform is not null && Camera.Main is { } cam)
+        if ((dzAiming || raycastCrosshair) && WeaponBehaviorComponent is { unarmed: false } && mainCamTransform is not null && Camera.Main is { } cam)
         {
-            if (weapon is null or { unarmed: true })
-            {
-                anchor = new Vector2(0.5f, 0.5f);
-            }
-            else
-            {
-                var dir = LookDirection();
-                var point = Physics.Raycast(mainCamTransform.Position, dir, out var hit, 100f, rayMask)
-                    ? hit.Point
-                    : mainCamTransform.Position + dir * 200f;
-                camCrosshairPos = cam.WorldToViewportPoint(point);
-                anchor = new Vector2(camCrosshairPos.X, camCrosshairPos.Y);
-            }
+            var dir = LookDirection();
+            var point = Physics.Raycast(mainCamTransform.Position, dir, out var hit, 100f, rayMask)
+                ? hit.Point
+                : mainCamTransform.Position + dir * 200f;
+            camCrosshairPos = cam.WorldToViewportPoint(point);
+            anchor = new Vector2(camCrosshairPos.X, camCrosshairPos.Y);
         }
-        if (cross is not null) cross.SetAnchors(anchor, anchor);
-        if (marker is not null) marker.SetAnchors(anchor, anchor);
+        crosshairRect?.SetAnchors(anchor, anchor);
+        hitmarkerRect?.SetAnchors(anchor, anchor);
         if (hitmarkerImage is not null) hitmarkerImage.Color = hitmarkerColor.WithAlpha(crosshairEnabled ? 0.7f : 0f);
     }
 
