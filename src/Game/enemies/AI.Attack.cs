@@ -182,7 +182,7 @@ public sealed partial class AI
         if (agent is not null) agent.IsStopped = true;
         SetAnimState(3);
         AnimatorComponent?.SetTrigger("Attack");
-        if (_delayShootWait is null || _delayShootWait.Seconds != delayShootTime) _delayShootWait = new WaitSeconds(delayShootTime);
+        CachedWait(ref _delayShootWait, delayShootTime);
     }
 
     /// <summary>Fires and returns the game time at which the recovery ends.</summary>

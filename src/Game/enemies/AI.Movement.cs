@@ -73,7 +73,7 @@ public sealed partial class AI
         while (true)
         {
             float goal = stepInterval > 0f ? movingYaw : idleYaw;
-            yawAmt = MoveTowardsAngle(yawAmt, goal, ModelYawSpeed * Clock.FrameTime);
+            yawAmt = Angles.MoveTowardsAngle(yawAmt, goal, ModelYawSpeed * Clock.FrameTime);
             if (objectWithAnims is not null) objectWithAnims.LocalRotation = Angles.ToQuaternion(0f, yawAmt, 0f);
             yield return null;
         }
@@ -127,12 +127,5 @@ public sealed partial class AI
         vocalFx.Pitch = Rng.Cosmetic.Range(0.94f, 1f);
         vocalFx.SpatialBlend = spatialBlend;
         vocalFx.PlayOneShot(clip, volume);
-    }
-
-    private static float MoveTowardsAngle(float current, float goal, float maxDelta)
-    {
-        float delta = Angles.DeltaAngle(current, goal);
-        if (MathF.Abs(delta) <= maxDelta) return goal;
-        return current + MathF.Sign(delta) * maxDelta;
     }
 }

@@ -150,7 +150,7 @@ public sealed partial class AI : Component
         // The soldier's reusable loop objects and waits are made here, not at its first fight.
         _attack ??= new AttackLoop(this);
         _shot ??= new ShotSequence(this);
-        if (_delayShootWait is null || _delayShootWait.Seconds != delayShootTime) _delayShootWait = new WaitSeconds(delayShootTime);
+        CachedWait(ref _delayShootWait, delayShootTime);
         CachedWait(ref _walkStepWait, walkStepTime);
         CachedWait(ref _runStepWait, runStepTime);
 
@@ -260,7 +260,7 @@ public sealed partial class AI : Component
         factionNum = factionChange;
     }
 
-    private float PlayerEyeHeight => 0.25f * (FPSWalker?.Capsule?.Height ?? 0f);
+    private float PlayerEyeHeight => SoldierWorld.PlayerEyeHeight(FPSWalker);
 
     private bool TargetIsPlayer => target is not null && (target == playerTransform || target == FPSWalker?.LeanObj);
 

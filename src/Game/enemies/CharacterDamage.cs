@@ -101,7 +101,7 @@ public sealed class CharacterDamage : Component
                 if (!ai.ignoreFriendlyFire && ai.playerTransform is not null)
                 {
                     ai.target = ai.playerTransform;
-                    ai.targetEyeHeight = 0.25f * (ai.FPSWalker?.Capsule?.Height ?? 0f);
+                    ai.targetEyeHeight = SoldierWorld.PlayerEyeHeight(ai.FPSWalker);
                     ai.playerAttacked = true;
                     ai.TargetAIComponent = null;
                     ai.damaged = true;

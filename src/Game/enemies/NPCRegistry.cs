@@ -70,7 +70,7 @@ public sealed class NPCRegistry : Component
         {
             NpcAIcomponent.target = playerTransform;
             NpcAIcomponent.TargetAIComponent = null;
-            NpcAIcomponent.targetEyeHeight = 0.25f * (FPSWalker?.Capsule?.Height ?? 0f);
+            NpcAIcomponent.targetEyeHeight = SoldierWorld.PlayerEyeHeight(FPSWalker);
         }
         else if (candidate is not null)
         {

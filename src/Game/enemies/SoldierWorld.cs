@@ -8,6 +8,9 @@ public static class SoldierWorld
 
     public static ISoldierPlayer? FindPlayer(Engine engine) => engine.Scenes.FindComponent<ISoldierPlayer>(false);
 
+    /// <summary>Height above the player's position that soldiers aim and look at: a quarter of its capsule.</summary>
+    public static float PlayerEyeHeight(ISoldierPlayer? player) => 0.25f * (player?.Capsule?.Height ?? 0f);
+
     /// <summary>The match controller, looked up at each use.</summary>
     public static GameController? FindController(Engine engine) => engine.Scenes.FindComponent<GameController>(false);
 

@@ -198,7 +198,4 @@ public sealed partial class CameraControl : Component
 
     /// <summary>When the inventory last switched weapons (long ago without one).</summary>
     private float SwitchTime => PlayerWeaponsComponent?.switchTime ?? -10f;
-
-    /// <summary>The remainder of the angle over 360 (sign kept), clamped to the limits.</summary>
-    public static float ClampAngle(float angle, float min, float max) => Math.Clamp(angle % 360f, min, max);
 }

@@ -79,28 +79,18 @@ public sealed partial class FPSPlayer
 
     public override void OnAfterFrame()
     {
-        var cross = crosshairUiObj?.GetComponent<UiRect>();
-        var marker = hitmarkerUiObj?.GetComponent<UiRect>();
         var anchor = new Vector2(0.5f, 0.5f);
-        var weapon = WeaponBehaviorComponent;
-        if ((dzAiming || raycastCrosshair) && mainCamTransform is not null && Camera.Main is { } cam)
+        if ((dzAiming || raycastCrosshair) && WeaponBehaviorComponent is { unarmed: false } && mainCamTransform is not null && Camera.Main is { } cam)
         {
-            if (weapon is null or { unarmed: true })
-            {
-                anchor = new Vector2(0.5f, 0.5f);
-            }
-            else
-            {
-                var dir = LookDirection();
-                var point = Physics.Raycast(mainCamTransform.Position, dir, out var hit, 100f, rayMask)
-                    ? hit.Point
-                    : mainCamTransform.Position + dir * 200f;
-                camCrosshairPos = cam.WorldToViewportPoint(point);
-                anchor = new Vector2(camCrosshairPos.X, camCrosshairPos.Y);
-            }
+            var dir = LookDirection();
+            var point = Physics.Raycast(mainCamTransform.Position, dir, out var hit, 100f, rayMask)
+                ? hit.Point
+                : mainCamTransform.Position + dir * 200f;
+            camCrosshairPos = cam.WorldToViewportPoint(point);
+            anchor = new Vector2(camCrosshairPos.X, camCrosshairPos.Y);
         }
-        if (cross is not null) cross.SetAnchors(anchor, anchor);
-        if (marker is not null) marker.SetAnchors(anchor, anchor);
+        crosshairRect?.SetAnchors(anchor, anchor);
+        hitmarkerRect?.SetAnchors(anchor, anchor);
         if (hitmarkerImage is not null) hitmarkerImage.Color = hitmarkerColor.WithAlpha(crosshairEnabled ? 0.7f : 0f);
     }
 
@@ -186,8 +176,7 @@ public sealed partial class FPSPlayer
         if (hitmarkerImage is null) return;
         if (now < hitTime + 0.3f)
         {
-            bool melee = weapon is not null && (weapon.meleeSwingDelay > 0f || weapon.meleeActive);
-            if (!hitMarkerState && !melee)
+            if (!hitMarkerState && !InMelee(weapon))
             {
                 if (hitMarker is not null) hitmarkfx?.PlayOneShot(hitMarker);
                 hitmarkerImage.Enabled = true;
@@ -223,6 +212,9 @@ public sealed partial class FPSPlayer
 
         crosshairImage.Color = crosshairImage.Color.WithAlpha(CrosshairAlpha(weapon, thirdPerson));
     }
+
+    /// <summary>The weapon swings a blade or a butt: a melee weapon, or a melee attack under way.</summary>
+    private static bool InMelee(IPlayerWeapon? weapon) => weapon is not null && (weapon.meleeSwingDelay > 0f || weapon.meleeActive);
 
     /// <summary>The closing move of a shell-by-shell reload that ran out of shells before the magazine was full.</summary>
     /// <remarks>
@@ -330,8 +322,7 @@ public sealed partial class FPSPlayer
         AIComponent = target.GetComponentInParent<AI>() ?? target.GetComponent<LocationDamage>()?.AIComponent;
         var ai = AIComponent;
         var weapon = WeaponBehaviorComponent;
-        bool melee = weapon is not null && (weapon.meleeSwingDelay > 0f || weapon.meleeActive);
-        canBackstab = ai is not null && melee && ai.playerIsBehind && ai.CharacterDamageComponent is { hitPoints: > 0f };
+        canBackstab = ai is not null && InMelee(weapon) && ai.playerIsBehind && ai.CharacterDamageComponent is { hitPoints: > 0f };
         if (ai is { factionNum: 1, followOnUse: true, Enabled: true })
         {
             ShowUseIcon(pickupReticle);

@@ -21,7 +21,7 @@ public sealed partial class FPSPlayer
     float ISoldierPlayer.WeaponShootStartTime => WeaponBehaviorComponent?.shootStartTime ?? -10f;
     bool ISoldierPlayer.WeaponSilentShots => WeaponBehaviorComponent is WeaponBehavior { silentShots: true };
 
-    bool ISoldierPlayer.WeaponInMelee => WeaponBehaviorComponent is { } w && (w.meleeSwingDelay > 0f || w.meleeActive);
+    bool ISoldierPlayer.WeaponInMelee => InMelee(WeaponBehaviorComponent);
 
     void ISoldierPlayer.ApplyDamage(float damage, Transform? attacker, bool isMeleeAttack) => ApplyDamage(damage, attacker, isMeleeAttack);
 }

@@ -123,6 +123,7 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer
 
     private PainFade? painFade;
     private UiImage? crosshairImage, hitmarkerImage;
+    private UiRect? crosshairRect, hitmarkerRect;
     private readonly List<AudioSource> sources = new();
 
     public override void OnFirstRun()
@@ -181,6 +182,8 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer
         helpGuiObjShadow?.SetActive(showHelpText);
         crosshairImage = crosshairUiObj?.GetComponent<UiImage>();
         hitmarkerImage = hitmarkerUiObj?.GetComponent<UiImage>();
+        crosshairRect = crosshairUiObj?.GetComponent<UiRect>();
+        hitmarkerRect = hitmarkerUiObj?.GetComponent<UiRect>();
         if (crosshairImage is not null)
         {
             if (aimingReticle is not null) crosshairImage.Sprite = aimingReticle;

@@ -160,16 +160,22 @@ public sealed partial class FPSRigidBodyWalker
 
     private void LandFromJump()
     {
-        if (!inWater && landfx is not null && !landState) PlayClip(landfx, 1f);
+        Land();
+        jumpfxstate = true;
+        jumpBtn = false;
+        jumping = false;
+    }
+
+    /// <summary>The landing sound and weapon move (not in water) and the camera's dip.</summary>
+    private void Land()
+    {
         if (!inWater)
         {
+            if (landfx is not null && !landState) PlayClip(landfx, 1f);
             SendToPivot("PlayLandAnim");
             landState = true;
         }
         TriggerCamera("CamLand");
-        jumpfxstate = true;
-        jumpBtn = false;
-        jumping = false;
     }
 
     private void TryJump(float now)

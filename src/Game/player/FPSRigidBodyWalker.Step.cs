@@ -204,16 +204,7 @@ public sealed partial class FPSRigidBodyWalker
             fallingDistance = 0f;
             landStartTime = now;
             float d = fallStartLevel - pos.Y;
-            if (d > 2f)
-            {
-                if (!inWater)
-                {
-                    if (landfx is not null && !landState) PlayClip(landfx, 1f);
-                    SendToPivot("PlayLandAnim");
-                    landState = true;
-                }
-                TriggerCamera("CamLand");
-            }
+            if (d > 2f) Land();
             if (pos.Y < fallStartLevel - fallDamageThreshold && !inWater) CalculateFallingDamage(d);
             falling = false;
         }

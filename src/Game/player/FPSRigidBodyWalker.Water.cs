@@ -22,11 +22,14 @@ public sealed partial class FPSRigidBodyWalker
         }
         else
         {
-            bool bottom = look <= -15f && Physics.CapsuleCast(p1, p2, 0.9f * r, -upVec, out _, capsuleCastHeight, clipMask, QueryTriggers.Ignore);
+            bool bottom = look <= -15f && FloorBelow(r);
             verticalSpeedAmt = bottom ? 0f : swimSpeed * look / 48f + 1f;
         }
         body.Velocity = new Vector3(velocity.X, verticalSpeedAmt, velocity.Z);
     }
+
+    /// <summary>Something solid just under the swimmer's body.</summary>
+    private bool FloorBelow(float r) => Physics.CapsuleCast(p1, p2, 0.9f * r, -upVec, out _, capsuleCastHeight, clipMask, QueryTriggers.Ignore);
 
     private void UpdateDrowning(float now)
     {
@@ -91,8 +94,7 @@ public sealed partial class FPSRigidBodyWalker
             if (!jumpHeld && !belowWater) canWaterJump = true;
             body.AddForce(new Vector3(0f, swimmingVerticalSpeed, 0f), ForceMode.VelocityChange);
         }
-        else if (now < landStartTime + 0.3f
-            && !Physics.CapsuleCast(p1, p2, 0.9f * r, -upVec, out _, capsuleCastHeight, clipMask, QueryTriggers.Ignore))
+        else if (now < landStartTime + 0.3f && !FloorBelow(r))
         {
             body.AddForce(new Vector3(0f, swimmingVerticalSpeed, 0f), ForceMode.VelocityChange);
         }
