@@ -220,7 +220,7 @@ public sealed partial class BotGunner : Component
                 var probe = feet + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * radius;
                 if (!nav.SamplePosition(probe, 1.5f, NavigationAreas.All, out var spot)) continue;
                 // Never towards the enemy (a step along the front is fine).
-                if (Flat(spot.Position - threatEye).Length() < Flat(feet - threatEye).Length() - 1f) continue;
+                if (PlayerBot.Flat(spot.Position - threatEye).Length() < PlayerBot.Flat(feet - threatEye).Length() - 1f) continue;
                 // Hidden when the line from the enemy's eyes to a standing chest there meets the world first.
                 if (!Physics.Linecast(threatEye, spot.Position + Vector3.UnitY * 1.3f, out _, blockers, QueryTriggers.Ignore)) continue;
                 if (!nav.CalculatePath(feet, spot.Position, NavigationAreas.All, coverPath) || coverPath.Length > radius * 1.6f) continue;
@@ -356,8 +356,6 @@ public sealed partial class BotGunner : Component
     private bool Sees(Vector3 eye, AI ai, Vector3 at, float distance) =>
         !Physics.Raycast(eye, (at - eye) / distance, out var hit, distance + 0.5f, sightMask, QueryTriggers.Ignore)
         || hit.Collider?.GetComponentInParent<AI>() == ai;
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static Vector3 Chest(AI ai) => ai.Transform.Position + Vector3.UnitY * 1.25f;
 

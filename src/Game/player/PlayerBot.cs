@@ -237,5 +237,6 @@ public sealed class PlayerBot : Component
         if (lookY != 0f) Controls.Script.SetAxis("Mouse Y", lookY = 0f);
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+    /// <summary>The vector on the ground plane (its height dropped).</summary>
+    internal static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
