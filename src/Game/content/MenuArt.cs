@@ -100,17 +100,6 @@ public static class MenuArt
         return p.ToSprite();
     }
 
-    public static Sprite Gift()
-    {
-        var p = new SpritePainter(96, 96, "gift");
-        p.Rect(12, 40, 72, 48, Color.FromHex(0x5E6B3A));
-        p.Rect(8, 30, 80, 16, Color.FromHex(0x7A8A4C));
-        p.Rect(42, 30, 12, 58, GoldLight);
-        p.Ring(36, 22, 9, 5, GoldLight);
-        p.Ring(60, 22, 9, 5, GoldLight);
-        return p.ToSprite();
-    }
-
     /// <summary>A switch: a lit pill with the knob right for on, a grey one with the knob left for off.</summary>
     public static Sprite Switch(bool on)
     {

@@ -8,11 +8,11 @@ using Korvane_world;
 namespace Korvane_World;
 
 /// <summary>
-/// The match controller of a gameplay scene, found by searching the scene for its class. This half
-/// holds the shared set-up and the campaign: level size and waves, kills and head shots, completion
-/// (cash, next level) or failure, the in-match buttons, medical kits, auto-shoot and the match sounds.
+/// The match controller of a gameplay scene, found by searching the scene for its class: the shared
+/// set-up and the campaign (level size and waves, kills and head shots, completion with cash and the
+/// next level, or failure), the in-match buttons, medical kits, auto-shoot and the match sounds.
 /// </summary>
-public sealed partial class GameController : Component
+public sealed class GameController : Component
 {
     public Transform? player;
     public FPSPlayer? fps;
@@ -89,7 +89,7 @@ public sealed partial class GameController : Component
         InitLevelIndex();
         if (GameConfiguration.isTDMMode)
         {
-            // Team deathmatch has its own controller half; the campaign set-up stays out of its way.
+            // Team deathmatch takes none of the campaign set-up.
             SetGamePlayUI(true);
             SetEvent("Game_TDM_Mode_Started_Enviroment_" + Number(Environment));
         }

@@ -10,13 +10,5 @@ public sealed class MatchResult
     /// <summary>Times the player died in this run (a failed campaign level, a deathmatch death).</summary>
     public int Deaths { get; set; }
 
-    public static MatchResult Of(Engine engine)
-    {
-        if (!engine.Statics.TryGetValue(typeof(MatchResult), out var r) || r is not MatchResult result)
-        {
-            result = new MatchResult();
-            engine.Statics[typeof(MatchResult)] = result;
-        }
-        return result;
-    }
+    public static MatchResult Of(Engine engine) => engine.Scoped<MatchResult>();
 }

@@ -17,8 +17,8 @@ public static class AnimationShowcaseBuilder
     /// <summary>Registered after the four scenes of the build order.</summary>
     public const int BuildIndex = 100;
 
-    // The first-person weapon has a camera of its own; no other layer uses 8 in this scene.
-    private const int WeaponLayer = 8;
+    // The first-person weapon has a camera of its own.
+    private const int WeaponLayer = GameLayers.FirstPersonWeapon;
 
     public static void Build(Scene scene)
     {

@@ -32,9 +32,6 @@ public static class GameLayers
     /// <summary>Water volumes; left out of the shot mask below a water surface.</summary>
     public const int Water = 18;
 
-    /// <summary>Left out of the shot mask below a water surface (the water layer).</summary>
-    public const int BelowWater = Water;
-
     /// <summary>Large scenery that blocks sight but is not a building: rocks, trees, hills, vehicles.</summary>
     public const int Scenery = 20;
 

@@ -94,10 +94,9 @@ public static class PlayerWeaponsBuilder
         new SceneObject("Magazine", model.Transform) { Layer = layer }.Transform.LocalPosition = magazineRest;
         weapon.AddComponent<Animator>(a => a.Controller = WeaponAnimations.Controller(magazineRest));
 
-        bool gun = definition.Kind is not (WeaponKind.EmptyHands or WeaponKind.Melee or WeaponKind.Bow or WeaponKind.Thrown);
         Transform? flash = null;
         SceneObject? light = null;
-        if (gun)
+        if (gunKind(definition))
         {
             var muzzle = new SceneObject("Muzzle Flash", model.Transform) { Layer = layer };
             muzzle.Transform.LocalPosition = MuzzleOf(definition);

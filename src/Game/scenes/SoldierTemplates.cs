@@ -187,14 +187,14 @@ public static class SoldierTemplates
                 Name = "Head", Transform = root.Find(SoldierFigure.Head)!, Parent = "Chest", Shape = RagdollShape.Sphere,
                 Centre = new Vector3(0f, 0.16f, 0f), Radius = 0.13f, Mass = 4f, SwingLimit = 40f,
             },
-            Limb("Pelvis/Chest/UpperArm.L", "Chest", 0.06f, UpperArmLength, 2.5f, RagdollJointKind.BallSocket),
-            Limb("Pelvis/Chest/UpperArm.L/LowerArm.L", "UpperArm.L", 0.055f, LowerArmLength, 1.8f, RagdollJointKind.Hinge, -130f, 0f),
-            Limb("Pelvis/Chest/UpperArm.R", "Chest", 0.06f, UpperArmLength, 2.5f, RagdollJointKind.BallSocket),
-            Limb("Pelvis/Chest/UpperArm.R/LowerArm.R", "UpperArm.R", 0.055f, LowerArmLength, 1.8f, RagdollJointKind.Hinge, -130f, 0f),
-            Limb("Pelvis/UpperLeg.L", "Pelvis", 0.08f, UpperLegLength, 8f, RagdollJointKind.BallSocket),
-            Limb("Pelvis/UpperLeg.L/LowerLeg.L", "UpperLeg.L", 0.07f, LowerLegLength, 5f, RagdollJointKind.Hinge, 0f, 130f),
-            Limb("Pelvis/UpperLeg.R", "Pelvis", 0.08f, UpperLegLength, 8f, RagdollJointKind.BallSocket),
-            Limb("Pelvis/UpperLeg.R/LowerLeg.R", "UpperLeg.R", 0.07f, LowerLegLength, 5f, RagdollJointKind.Hinge, 0f, 130f),
+            Limb(SoldierFigure.UpperArmL, "Chest", 0.06f, UpperArmLength, 2.5f, RagdollJointKind.BallSocket),
+            Limb(SoldierFigure.LowerArmL, "UpperArm.L", 0.055f, LowerArmLength, 1.8f, RagdollJointKind.Hinge, -130f, 0f),
+            Limb(SoldierFigure.UpperArmR, "Chest", 0.06f, UpperArmLength, 2.5f, RagdollJointKind.BallSocket),
+            Limb(SoldierFigure.LowerArmR, "UpperArm.R", 0.055f, LowerArmLength, 1.8f, RagdollJointKind.Hinge, -130f, 0f),
+            Limb(SoldierFigure.UpperLegL, "Pelvis", 0.08f, UpperLegLength, 8f, RagdollJointKind.BallSocket),
+            Limb(SoldierFigure.LowerLegL, "UpperLeg.L", 0.07f, LowerLegLength, 5f, RagdollJointKind.Hinge, 0f, 130f),
+            Limb(SoldierFigure.UpperLegR, "Pelvis", 0.08f, UpperLegLength, 8f, RagdollJointKind.BallSocket),
+            Limb(SoldierFigure.LowerLegR, "UpperLeg.R", 0.07f, LowerLegLength, 5f, RagdollJointKind.Hinge, 0f, 130f),
         ];
     }
 }

@@ -6,8 +6,7 @@ using Korvane_World;
 
 /// <summary>
 /// The corner map of a match, north up: the map picture, the player's arrow turned to where the player
-/// looks, and a dot per living enemy (red) and companion (blue): the soldiers in the scene's registry
-/// and any other object that carries a marker.
+/// looks, and a dot per living enemy (red) and companion (blue) among the soldiers in the scene's registry.
 /// </summary>
 public sealed class Minimap : Component
 {
@@ -20,23 +19,13 @@ public sealed class Minimap : Component
     /// <summary>Side of the minimap rectangle, canvas units.</summary>
     public float side = 280f;
 
-    /// <summary>Dots handed out to the tracked markers, in order; the rest are hidden.</summary>
+    /// <summary>Dots handed out to the soldiers, in order; the rest are hidden.</summary>
     public UiImage[] dots = [];
 
     public Color enemyColor = new(0.9f, 0.18f, 0.15f);
     public Color companionColor = new(0.25f, 0.55f, 1f);
 
-    private readonly List<MinimapMarker> tracked = new();
     private NPCRegistry? registry;
-
-    public IReadOnlyList<MinimapMarker> Tracked => tracked;
-
-    public void Track(MinimapMarker marker)
-    {
-        if (!tracked.Contains(marker)) tracked.Add(marker);
-    }
-
-    public void Untrack(MinimapMarker marker) => tracked.Remove(marker);
 
     /// <summary>Canvas offset from the minimap's centre of a world position.</summary>
     public Vector2 ToMap(Vector3 world) => new(world.X / halfSize * side / 2f, world.Z / halfSize * side / 2f);
@@ -51,15 +40,6 @@ public sealed class Minimap : Component
             arrow.Sprite = MinimapArt.Arrow(MinimapArt.HeadingIndex(Angles.FromQuaternion(player.Rotation).Y));
         }
         int used = 0;
-        for (int i = 0; i < tracked.Count && used < dots.Length; i++)
-        {
-            var marker = tracked[i];
-            if (marker.IsDestroyed) continue;
-            var dot = dots[used++];
-            dot.SceneObject.SetActive(true);
-            dot.Color = marker.kind == MinimapMarkerKind.Enemy ? enemyColor : companionColor;
-            Place(dot, marker.Transform.Position);
-        }
         if (registry is not null)
         {
             var npcs = registry.Npcs;

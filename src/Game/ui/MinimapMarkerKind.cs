@@ -1,6 +1,0 @@
-/// <summary>What a minimap marker stands for.</summary>
-public enum MinimapMarkerKind
-{
-    Enemy,
-    Companion,
-}
