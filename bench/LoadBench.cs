@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Korvane.Platform;
-using Korvane.Platform.Audio;
 using Korvane_World;
 
 namespace Korvane.Bench;
@@ -28,9 +27,7 @@ internal static class LoadBench
 
     private static void Measure(BenchReport report, string run)
     {
-        using var engine = new Engine(new EngineOptions { Seed = 1 });
-        engine.AddSystem(AudioSystem.Headless());
-        GameSetup.Install(engine);
+        using var engine = MapEngine.Game();
         long t0 = Stopwatch.GetTimestamp();
         engine.Scenes.LoadNow((int)Scenes.Start);
         double startBuild = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

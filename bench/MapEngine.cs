@@ -7,11 +7,18 @@ namespace Korvane.Bench;
 /// <summary>A headless-audio engine with the game installed, sitting in one battle map with its level started.</summary>
 internal static class MapEngine
 {
-    public static Engine Open(int environment, bool startLevel)
+    /// <summary>A seeded headless-audio engine with the game installed, in no scene yet.</summary>
+    public static Engine Game()
     {
         var engine = new Engine(new EngineOptions { Seed = 1 });
         engine.AddSystem(AudioSystem.Headless());
         GameSetup.Install(engine);
+        return engine;
+    }
+
+    public static Engine Open(int environment, bool startLevel)
+    {
+        var engine = Game();
         GameplayEntry.Enter(engine, environment, level: 5);
         engine.RunFrame(1f / 60f);
         if (startLevel)

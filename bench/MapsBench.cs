@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Korvane.Platform;
-using Korvane.Platform.Audio;
 using Korvane.Platform.Navigation;
 using Korvane_World;
 
@@ -22,9 +21,7 @@ internal static class MapsBench
     {
         foreach (int environment in (ReadOnlySpan<int>)[1, 2])
         {
-            using var engine = new Engine(new EngineOptions { Seed = 1 });
-            engine.AddSystem(AudioSystem.Headless());
-            GameSetup.Install(engine);
+            using var engine = MapEngine.Game();
             GameplayEntry.Enter(engine, environment, level: 1);
             var scene = environment == 2 ? Scenes.Gameplay_2 : Scenes.GamePlay_1;
             var loads = new List<double>();

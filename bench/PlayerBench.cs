@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Korvane.Platform;
-using Korvane.Platform.Audio;
 using Korvane.Platform.Input;
 using Korvane.Platform.Rendering;
 using Korvane_World;
@@ -26,9 +25,7 @@ internal static class PlayerBench
 
     private static void Yard(BenchReport report)
     {
-        using var engine = new Engine(new EngineOptions { Seed = 1 });
-        engine.AddSystem(AudioSystem.Headless());
-        GameSetup.Install(engine);
+        using var engine = MapEngine.Game();
         engine.Scenes.Register(new SceneDefinition(90, "Player yard", _ =>
         {
             SceneryBuilder.Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), Color.Gray, "Dirt");
@@ -57,9 +54,7 @@ internal static class PlayerBench
 
     private static void Walk(BenchReport report)
     {
-        using var engine = new Engine(new EngineOptions { Seed = 1 });
-        engine.AddSystem(AudioSystem.Headless());
-        GameSetup.Install(engine);
+        using var engine = MapEngine.Game();
         PlayerTour.Request(engine);
         GameplayEntry.Enter(engine, 1, level: 1);
         var times = new List<double>();

@@ -77,21 +77,11 @@ internal static class RenderBench
         double mapCpu = 0, blobCpu = 0, bareCpu = 0;
         for (int r = 0; r < Rounds; r++)
         {
-            shadows.Shadows = ShadowMode.Map;
-            host.FrameTimes.Clear();
-            var cpu = CpuClock.Start();
-            host.Run(engine, run);
-            mapCpu += cpu.Elapsed();
-            float m = Collect(host.FrameTimes, mapMs);
+            float m = Round(host, engine, run, ShadowMode.Map, mapMs, ref mapCpu);
             mapStats ??= host.Renderer.Stats;
-            shadows.Shadows = ShadowMode.Blob;
-            host.FrameTimes.Clear();
-            cpu = CpuClock.Start();
-            host.Run(engine, run);
-            blobCpu += cpu.Elapsed();
-            float p = Collect(host.FrameTimes, blobMs);
+            float p = Round(host, engine, run, ShadowMode.Blob, blobMs, ref blobCpu);
             var log = new FrameTimeLog();
-            cpu = CpuClock.Start();
+            var cpu = CpuClock.Start();
             t = bare.Run(Frames, log, t, shots is not null && r == 0 ? Path.Combine(shots, "reference-bare.png") : null);
             bareCpu += cpu.Elapsed();
             float b = Collect(log, bareMs);
@@ -187,6 +177,20 @@ internal static class RenderBench
             DrawUi = BenchHud.Draw,
             Screenshots = [new ScreenshotRequest(90, Path.Combine(folder, "look.png"))],
         });
+    }
+
+    /// <summary>
+    /// One round of a shadow setting through the platform renderer: its frame times go into
+    /// <paramref name="into"/>, its processor time onto <paramref name="cpu"/>; returns the round's median.
+    /// </summary>
+    internal static float Round(RaylibHost host, Engine engine, HostOptions run, ShadowMode shadows, List<float> into, ref double cpu)
+    {
+        RenderWorld.Of(engine)!.Shadows = shadows;
+        host.FrameTimes.Clear();
+        var clock = CpuClock.Start();
+        host.Run(engine, run);
+        cpu += clock.Elapsed();
+        return Collect(host.FrameTimes, into);
     }
 
     internal static float Collect(FrameTimeLog log, List<float> into)

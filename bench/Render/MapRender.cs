@@ -58,20 +58,10 @@ internal static class MapRender
         double mapCpu = 0, blobCpu = 0;
         for (int r = 0; r < Rounds; r++)
         {
-            world.Shadows = ShadowMode.Map;
-            host.FrameTimes.Clear();
-            var cpu = CpuClock.Start();
-            host.Run(engine, run);
-            mapCpu += cpu.Elapsed();
-            float p = RenderBench.Collect(host.FrameTimes, mapMs);
+            float p = RenderBench.Round(host, engine, run, ShadowMode.Map, mapMs, ref mapCpu);
             var stats = host.Renderer.Stats;
             if (r == 0) Console.WriteLine($"  map frame: {stats.DrawCalls} draw calls ({stats.InstancedDraws} instanced, {stats.Instances} instances), {stats.Renderers} visible, {stats.Culled} culled, {stats.Triangles} triangles; shadow map {stats.ShadowCasters} casters in {stats.ShadowDraws} draws");
-            world.Shadows = ShadowMode.Blob;
-            host.FrameTimes.Clear();
-            cpu = CpuClock.Start();
-            host.Run(engine, run);
-            blobCpu += cpu.Elapsed();
-            float b = RenderBench.Collect(host.FrameTimes, blobMs);
+            float b = RenderBench.Round(host, engine, run, ShadowMode.Blob, blobMs, ref blobCpu);
             Console.WriteLine($"  round {r + 1}: {MapEngine.Name(environment)} {1000f / p:0.0} fps with the shadow map, {1000f / b:0.0} fps with blob shadows");
         }
         world.Shadows = ShadowMode.Map;

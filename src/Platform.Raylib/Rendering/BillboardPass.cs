@@ -28,14 +28,7 @@ internal sealed class BillboardPass
             var c = b.WorldCenter;
             float r = MathF.Max(b.Size.X, b.Size.Y) * 0.5f;
             if (!frustum.Intersects(new Bounds(c - new Vector3(r), c + new Vector3(r)))) continue;
-            if (n == _sorted.Length)
-            {
-                Array.Resize(ref _sorted, n * 2);
-                Array.Resize(ref _keys, n * 2);
-            }
-            _sorted[n] = b;
-            _keys[n] = -Vector3.DistanceSquared(c, view.Position);
-            n++;
+            KeyedArrays.Append(ref _sorted, ref _keys, ref n, b, -Vector3.DistanceSquared(c, view.Position));
         }
         if (n == 0) return 0;
         Array.Sort(_keys, _sorted, 0, n);

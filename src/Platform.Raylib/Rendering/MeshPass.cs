@@ -71,7 +71,7 @@ internal sealed unsafe class MeshPass : IDisposable
                 // Far to near: invert a quantised distance so ascending keys draw the far ones first.
                 float d = Vector3.Distance(bounds.Center, eye);
                 uint q = uint.MaxValue - (uint)Math.Clamp(d * 256f, 0f, 4e9f);
-                Append(ref _blended, ref _blendedKeys, ref _blendedCount, item, (queue << 48) | q);
+                KeyedArrays.Append(ref _blended, ref _blendedKeys, ref _blendedCount, item, (queue << 48) | q);
             }
             else
             {
@@ -81,21 +81,9 @@ internal sealed unsafe class MeshPass : IDisposable
                 ulong textured = material.Texture is null ? 0ul : 1ul;
                 ulong unshadowed = r.ReceiveShadows ? 0ul : 1ul;
                 ulong key = (queue << 48) | (textured << 47) | (unshadowed << 46) | ((ulong)(uint)(material.Id & 0x3FFFFF) << 24) | (uint)(mesh.Id & 0xFFFFFF);
-                Append(ref _opaque, ref _opaqueKeys, ref _opaqueCount, item, key);
+                KeyedArrays.Append(ref _opaque, ref _opaqueKeys, ref _opaqueCount, item, key);
             }
         }
-    }
-
-    private static void Append(ref DrawItem[] items, ref ulong[] keys, ref int count, in DrawItem item, ulong key)
-    {
-        if (count == items.Length)
-        {
-            Array.Resize(ref items, count * 2);
-            Array.Resize(ref keys, count * 2);
-        }
-        items[count] = item;
-        keys[count] = key;
-        count++;
     }
 
     /// <summary>Opaque groups in key order; a group of several shares one instanced draw.</summary>

@@ -28,15 +28,9 @@ internal sealed class ParticlePass
         {
             var e = emitters[i];
             if (e.ParticleCount == 0 || !cam.SeesLayer(e.SceneObject.Layer)) continue;
-            if (n == _sorted.Length)
-            {
-                Array.Resize(ref _sorted, n * 2);
-                Array.Resize(ref _sortKeys, n * 2);
-            }
-            _sorted[n] = e;
             // Additive ones first (order does not matter for them), then alpha ones far to near.
-            _sortKeys[n] = e.Blend == ParticleBlend.Additive ? float.NegativeInfinity : -Vector3.DistanceSquared(e.Transform.Position, view.Position);
-            n++;
+            float key = e.Blend == ParticleBlend.Additive ? float.NegativeInfinity : -Vector3.DistanceSquared(e.Transform.Position, view.Position);
+            KeyedArrays.Append(ref _sorted, ref _sortKeys, ref n, e, key);
         }
         if (n == 0) return 0;
         Array.Sort(_sortKeys, _sorted, 0, n);

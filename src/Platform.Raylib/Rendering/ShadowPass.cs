@@ -158,14 +158,8 @@ internal sealed unsafe class ShadowPass : IDisposable
             if (!r.CastShadows || mesh is null || material is null || material.IsBlended || mesh.VertexCount == 0 || !cam.SeesLayer(r.Layer)) continue;
             if (!fit.Reaches(r.WorldBounds, out float near)) continue;
             nearDepth = MathF.Min(nearDepth, near);
-            if (_count == _casters.Length)
-            {
-                Array.Resize(ref _casters, _count * 2);
-                Array.Resize(ref _keys, _count * 2);
-            }
-            _casters[_count] = new DrawItem { Mesh = mesh, Material = material, World = r.Transform.LocalToWorld };
-            _keys[_count] = ((material.DoubleSided ? 1ul : 0ul) << 32) | (uint)mesh.Id;
-            _count++;
+            var item = new DrawItem { Mesh = mesh, Material = material, World = r.Transform.LocalToWorld };
+            KeyedArrays.Append(ref _casters, ref _keys, ref _count, item, ((material.DoubleSided ? 1ul : 0ul) << 32) | (uint)mesh.Id);
         }
         stats.ShadowCasters += _count;
         return nearDepth;

@@ -15,13 +15,7 @@ public sealed class AnimationSystem : EngineSystem
     public static AnimationSystem Of(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var system = engine.TryGetSystem<AnimationSystem>();
-        if (system is null)
-        {
-            system = new AnimationSystem();
-            engine.AddSystem(system);
-        }
-        return system;
+        return engine.GetOrAddSystem(static () => new AnimationSystem());
     }
 
     internal void Add(Animator a) => _animators.Add(a);

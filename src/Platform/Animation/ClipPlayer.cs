@@ -156,12 +156,7 @@ public sealed class ClipPlayer : Component
     internal void Step(float deltaTime)
     {
         if (IsDestroyed) return;
-        bool any = false;
-        foreach (var s in _states)
-        {
-            if (s.IsPlaying) { any = true; break; }
-        }
-        if (!any && _queue.Count > 0) Play(_queue.Dequeue());
+        if (_queue.Count > 0 && !IsPlaying()) Play(_queue.Dequeue());
         if (!IsPlaying()) return;
 
         if (_binding is null)

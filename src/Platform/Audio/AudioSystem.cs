@@ -39,13 +39,7 @@ public sealed class AudioSystem : EngineSystem
     public static AudioSystem Of(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        AudioSystem? system = engine.TryGetSystem<AudioSystem>();
-        if (system is null)
-        {
-            system = Headless();
-            engine.AddSystem(system);
-        }
-        return system;
+        return engine.GetOrAddSystem(Headless);
     }
 
     public IAudioDevice Device { get; }

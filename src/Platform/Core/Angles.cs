@@ -59,11 +59,7 @@ public static class Angles
     }
 
     /// <summary>Shortest signed difference from a to b in degrees, in (-180, 180].</summary>
-    public static float DeltaAngle(float a, float b)
-    {
-        float d = Wrap360(b - a);
-        return d > 180f ? d - 360f : d;
-    }
+    public static float DeltaAngle(float a, float b) => Wrap180(b - a);
 
     /// <summary>The angle in (-180, 180].</summary>
     public static float Wrap180(float degrees)

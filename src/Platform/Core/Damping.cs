@@ -34,11 +34,7 @@ public static class Damping
     /// <summary>The same step, never faster than <paramref name="maxSpeed"/> units per second.</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed)
     {
-        float t = Math.Max(0.0001f, smoothTime);
-        float omega = 2f / t;
-        float x = omega * deltaTime;
-        float k = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float maxChange = Math.Max(0f, maxSpeed * t);
+        float k = Coefficients(smoothTime, deltaTime, maxSpeed, out float omega, out float maxChange);
         float c = current - target;
         // With a speed cap the goal of this step is nearer than the target.
         float goal = target;
@@ -59,6 +55,17 @@ public static class Damping
         return result;
     }
 
+    // The step's decay of the offset (returned), its spring rate, and the most the offset may be at the
+    // step's start under the speed cap.
+    private static float Coefficients(float smoothTime, float deltaTime, float maxSpeed, out float omega, out float maxChange)
+    {
+        float t = Math.Max(0.0001f, smoothTime);
+        omega = 2f / t;
+        float x = omega * deltaTime;
+        maxChange = Math.Max(0f, maxSpeed * t);
+        return 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+    }
+
     /// <summary>The same step on an angle in degrees, taking the short way round.</summary>
     public static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float deltaTime)
     {
@@ -72,12 +79,8 @@ public static class Damping
     /// </summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
-        float t = Math.Max(0.0001f, smoothTime);
-        float omega = 2f / t;
-        float x = omega * deltaTime;
-        float k = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float k = Coefficients(smoothTime, deltaTime, maxSpeed, out float omega, out float maxChange);
         var c = current - target;
-        float maxChange = Math.Max(0f, maxSpeed * t);
         var goal = target;
         float length = c.Length();
         if (length > maxChange)

@@ -107,6 +107,18 @@ public sealed partial class Engine : IDisposable
         return null;
     }
 
+    /// <summary>The installed system of that type; when there is none, one made by <paramref name="make"/> is installed first.</summary>
+    public T GetOrAddSystem<T>(Func<T> make) where T : EngineSystem
+    {
+        var system = TryGetSystem<T>();
+        if (system is null)
+        {
+            system = make();
+            AddSystem(system);
+        }
+        return system;
+    }
+
     /// <summary>Joins a system to the frame order; the game installs its own services (analytics, videos) here.</summary>
     public void AddSystem(EngineSystem system)
     {

@@ -29,14 +29,7 @@ public sealed class VirtualControls : EngineSystem
     }
 
     /// <summary>The controls of that engine, installed on first use.</summary>
-    public static VirtualControls For(Engine engine)
-    {
-        var found = engine.TryGetSystem<VirtualControls>();
-        if (found is not null) return found;
-        var created = new VirtualControls();
-        engine.AddSystem(created);
-        return created;
-    }
+    public static VirtualControls For(Engine engine) => engine.GetOrAddSystem(static () => new VirtualControls());
 
     /// <summary>This frame's device input; the host writes it before each frame.</summary>
     public InputState State { get; } = new();

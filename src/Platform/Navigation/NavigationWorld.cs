@@ -41,13 +41,7 @@ public sealed class NavigationWorld : EngineSystem
     public static NavigationWorld Of(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var world = engine.TryGetSystem<NavigationWorld>();
-        if (world is null)
-        {
-            world = new NavigationWorld();
-            engine.AddSystem(world);
-        }
-        return world;
+        return engine.GetOrAddSystem(static () => new NavigationWorld());
     }
 
     /// <summary>The navigation of the engine running on this thread.</summary>

@@ -18,10 +18,16 @@ internal sealed class LayerCollisionMatrix
     /// <summary>Bit b of the mask is set when layer <paramref name="layer"/> collides with layer b.</summary>
     public uint MaskFor(int layer) => _collides[layer];
 
+    /// <summary>Whether the pair is told not to collide; unlike <see cref="Collides"/>, checks the range.</summary>
+    public bool Ignores(int a, int b)
+    {
+        CheckRange(a, b);
+        return !Collides(a, b);
+    }
+
     public void Set(int a, int b, bool collide)
     {
-        if ((uint)a > 31) throw new ArgumentOutOfRangeException(nameof(a), a, _range);
-        if ((uint)b > 31) throw new ArgumentOutOfRangeException(nameof(b), b, _range);
+        CheckRange(a, b);
         if (collide)
         {
             _collides[a] |= 1u << b;
@@ -32,5 +38,11 @@ internal sealed class LayerCollisionMatrix
             _collides[a] &= ~(1u << b);
             _collides[b] &= ~(1u << a);
         }
+    }
+
+    private void CheckRange(int a, int b)
+    {
+        if ((uint)a > 31) throw new ArgumentOutOfRangeException(nameof(a), a, _range);
+        if ((uint)b > 31) throw new ArgumentOutOfRangeException(nameof(b), b, _range);
     }
 }

@@ -110,12 +110,7 @@ public sealed partial class PhysicsWorld : IDisposable
         MatrixChanged(ignore, c => c.ContactClass == a || c.ContactClass == b);
     }
 
-    public bool GetIgnoreContactClasses(int a, int b)
-    {
-        if ((uint)a > 31) throw new ArgumentOutOfRangeException(nameof(a), a, "Contact classes run from 0 to 31.");
-        if ((uint)b > 31) throw new ArgumentOutOfRangeException(nameof(b), b, "Contact classes run from 0 to 31.");
-        return !_contactClasses.Collides(a, b);
-    }
+    public bool GetIgnoreContactClasses(int a, int b) => _contactClasses.Ignores(a, b);
 
     /// <summary>After a matrix change: refused contacts end at once; bodies that may touch again wake (sleepers are not filtered again until they do).</summary>
     private void MatrixChanged(bool ignore, Func<Collider, bool> involved)
@@ -136,12 +131,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    public bool GetIgnoreLayerCollision(int a, int b)
-    {
-        if ((uint)a > 31) throw new ArgumentOutOfRangeException(nameof(a), a, "Layers run from 0 to 31.");
-        if ((uint)b > 31) throw new ArgumentOutOfRangeException(nameof(b), b, "Layers run from 0 to 31.");
-        return !_layers.Collides(a, b);
-    }
+    public bool GetIgnoreLayerCollision(int a, int b) => _layers.Ignores(a, b);
 
     /// <summary>The mask of layers that <paramref name="layer"/> collides with.</summary>
     public int GetLayerCollisionMask(int layer) => (int)_layers.MaskFor(layer);

@@ -22,13 +22,7 @@ public sealed class ExternalBrowser : EngineSystem
     public static ExternalBrowser Of(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var system = engine.TryGetSystem<ExternalBrowser>();
-        if (system is null)
-        {
-            system = new ExternalBrowser();
-            engine.AddSystem(system);
-        }
-        return system;
+        return engine.GetOrAddSystem(static () => new ExternalBrowser());
     }
 
     /// <summary>Opens the address through the engine of this thread.</summary>

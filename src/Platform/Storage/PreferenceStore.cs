@@ -356,10 +356,7 @@ public sealed class PreferenceStore : IDisposable
         var wasFailing = !_unsaved.IsEmpty;
         if (!TrySave(key, out var error))
         {
-            if (key is null)
-                _unsaved.AddEverything();
-            else
-                _unsaved.Add(key);
+            _unsaved.AddFailed(key);
             if (!wasFailing)
                 _log($"Preferences: could not save {(key is null ? "the deletion of all keys" : $"'{key}'")} ({error!.Message}); changes are kept in memory and saved once saving works again.");
             return;
@@ -390,12 +387,7 @@ public sealed class PreferenceStore : IDisposable
         {
             _database.Rollback();
             foreach (var key in keys)
-            {
-                if (key is null)
-                    _unsaved.AddEverything();
-                else
-                    _unsaved.Add(key);
-            }
+                _unsaved.AddFailed(key);
             if (!wasFailing)
                 _log($"Preferences: could not save {keys.Count} changes together ({e.Message}); they are kept in memory and saved once saving works again.");
             return;

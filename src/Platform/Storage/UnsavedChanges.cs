@@ -24,6 +24,15 @@ internal sealed class UnsavedChanges
         _keys.Clear();
     }
 
+    // A failed save of key, or of the delete-all when null.
+    public void AddFailed(string? key)
+    {
+        if (key is null)
+            AddEverything();
+        else
+            Add(key);
+    }
+
     public void Saved(string key) => _keys.Remove(key);
 
     public void Clear()

@@ -19,14 +19,7 @@ public sealed class TweenRunner : EngineSystem
     /// <summary>The ease of tweens that do not set one.</summary>
     public static Ease DefaultEase { get; set; } = Ease.OutQuad;
 
-    public static TweenRunner For(Engine engine)
-    {
-        var found = engine.TryGetSystem<TweenRunner>();
-        if (found is not null) return found;
-        var created = new TweenRunner();
-        engine.AddSystem(created);
-        return created;
-    }
+    public static TweenRunner For(Engine engine) => engine.GetOrAddSystem(static () => new TweenRunner());
 
     public int ActiveCount
     {

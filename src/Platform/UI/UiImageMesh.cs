@@ -51,6 +51,12 @@ public sealed class UiImageMesh
             ClipToFill(fill, image.FillOrigin, amount);
             poly = _clipped;
         }
+        EmitFan(poly, sprite, box, color, output);
+    }
+
+    // A convex polygon as a fan of triangles from its first point.
+    private static void EmitFan(List<Vector2> poly, Sprite? sprite, UiBox box, Color color, List<UiVertex> output)
+    {
         for (int i = 1; i + 1 < poly.Count; i++)
         {
             Emit(poly[0], sprite, box, color, output);
@@ -82,15 +88,19 @@ public sealed class UiImageMesh
             _outline.Add(new Vector2(0f, 1f));
             return;
         }
-        // Corners in angular order (y down): top right, bottom right, bottom left, top left.
         float rx = r / box.Width, ry = r / box.Height;
-        Corner(1f - rx, ry, -MathF.PI / 2f, rx, ry);
-        Corner(1f - rx, 1f - ry, 0f, rx, ry);
-        Corner(rx, 1f - ry, MathF.PI / 2f, rx, ry);
-        Corner(rx, ry, MathF.PI, rx, ry);
+        Corners(_outline, rx, ry, rx, ry);
     }
 
-    private void Corner(float cx, float cy, float start, float rx, float ry) => Corner(_outline, cx, cy, start, rx, ry);
+    // Corners in angular order (y down): top right, bottom right, bottom left, top left; their
+    // centres cx, cy in from the edges.
+    private static void Corners(List<Vector2> into, float cx, float cy, float rx, float ry)
+    {
+        Corner(into, 1f - cx, cy, -MathF.PI / 2f, rx, ry);
+        Corner(into, 1f - cx, 1f - cy, 0f, rx, ry);
+        Corner(into, cx, 1f - cy, MathF.PI / 2f, rx, ry);
+        Corner(into, cx, cy, MathF.PI, rx, ry);
+    }
 
     private static void Corner(List<Vector2> into, float cx, float cy, float start, float rx, float ry)
     {
@@ -110,12 +120,7 @@ public sealed class UiImageMesh
         if (b >= half)
         {
             // Thicker than the shape: it is all border.
-            for (int i = 1; i + 1 < _outline.Count; i++)
-            {
-                Emit(_outline[0], sprite, box, color, output);
-                Emit(_outline[i], sprite, box, color, output);
-                Emit(_outline[i + 1], sprite, box, color, output);
-            }
+            EmitFan(_outline, sprite, box, color, output);
             return;
         }
         _inner.Clear();
@@ -139,10 +144,7 @@ public sealed class UiImageMesh
             float c = MathF.Max(r, b);
             float cx = c / box.Width, cy = c / box.Height;
             float rx = MathF.Max(r - b, 0f) / box.Width, ry = MathF.Max(r - b, 0f) / box.Height;
-            Corner(_inner, 1f - cx, cy, -MathF.PI / 2f, rx, ry);
-            Corner(_inner, 1f - cx, 1f - cy, 0f, rx, ry);
-            Corner(_inner, cx, 1f - cy, MathF.PI / 2f, rx, ry);
-            Corner(_inner, cx, cy, MathF.PI, rx, ry);
+            Corners(_inner, cx, cy, rx, ry);
         }
         int n = _outline.Count;
         for (int i = 0; i < n; i++)

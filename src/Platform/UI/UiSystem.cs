@@ -32,14 +32,7 @@ public sealed partial class UiSystem : EngineSystem
     private Vector2 _screen = new(1920f, 1080f);
 
     /// <summary>The system of that engine, installed on first use (with the virtual controls it reads).</summary>
-    public static UiSystem For(Engine engine)
-    {
-        var found = engine.TryGetSystem<UiSystem>();
-        if (found is not null) return found;
-        var created = new UiSystem();
-        engine.AddSystem(created);
-        return created;
-    }
+    public static UiSystem For(Engine engine) => engine.GetOrAddSystem(static () => new UiSystem());
 
     /// <summary>Escape was pressed while no text was being edited (menus bind their back action here).</summary>
     public UiEvent Back { get; } = new();

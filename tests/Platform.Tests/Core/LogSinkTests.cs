@@ -13,25 +13,19 @@ public class LogSinkTests
     [Fact]
     public void Details_reach_the_file_and_the_kept_lines_but_never_the_terminal()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "korvane-log-" + Guid.NewGuid().ToString("N"));
-        var path = Path.Combine(folder, "k.log");
+        using var folder = new TemporaryFolder();
+        // In a folder not made yet: the sink makes it.
+        var path = folder.File(Path.Combine("logs", "k.log"));
         var terminal = new StringWriter();
-        try
+        using (var log = new LogSink(path, terminal))
         {
-            using (var log = new LogSink(path, terminal))
-            {
-                log.Debug("alsa: cannot find card");
-                log.Info("No audio device could be opened; the game runs silently.");
-                Assert.Equal(["debug: alsa: cannot find card", "No audio device could be opened; the game runs silently."], log.Lines);
-                Assert.Empty(log.Errors);
-            }
-            Assert.Equal("No audio device could be opened; the game runs silently." + Environment.NewLine, terminal.ToString());
-            Assert.Contains("debug: alsa: cannot find card", File.ReadAllText(path));
+            log.Debug("alsa: cannot find card");
+            log.Info("No audio device could be opened; the game runs silently.");
+            Assert.Equal(["debug: alsa: cannot find card", "No audio device could be opened; the game runs silently."], log.Lines);
+            Assert.Empty(log.Errors);
         }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.Equal("No audio device could be opened; the game runs silently." + Environment.NewLine, terminal.ToString());
+        Assert.Contains("debug: alsa: cannot find card", File.ReadAllText(path));
     }
 
     [Fact]
