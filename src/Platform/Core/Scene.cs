@@ -49,24 +49,6 @@ public sealed class Scene
         foreach (var root in _roots) root.GetComponentsInChildren(results, includeInactive);
     }
 
-    /// <summary>
-    /// Binds a message by name, for one argument type, for the class of every component in the scene
-    /// (inactive ones included) without calling it. Binding reflects over the class, so a message
-    /// that play sends for the first time (a shot at a wall) is better bound when the scene starts.
-    /// </summary>
-    public void PrepareMessage<T>(string methodName)
-    {
-        var components = new List<Component>();
-        FindComponents(components, includeInactive: true);
-        ComponentType? last = null;
-        foreach (var c in components)
-        {
-            if (c.TypeInfo == last) continue;
-            last = c.TypeInfo;
-            last.Find(methodName, typeof(T), routine: false);
-        }
-    }
-
     /// <summary>The first root object of that name, or null.</summary>
     public SceneObject? FindRoot(string name)
     {

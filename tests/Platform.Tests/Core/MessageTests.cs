@@ -123,32 +123,6 @@ public class MessageTests
         Assert.Equal(505, counter.Ticks);
     }
 
-    [Fact]
-    public void AMessagePreparedForTheSceneIsSentTheFirstTimeWithoutALookup()
-    {
-        using var t = new TestEngine();
-        var obj = new SceneObject("wall");
-        var wall = obj.AddComponent<PreparedWall>();
-        obj.AddComponent<PreparedBystander>();
-        t.Engine.Scenes.Active.PrepareMessage<float>("Struck");
-        Assert.Equal(0f, wall.Damage);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        obj.SendMessage("Struck", 3f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, bytes);
-        Assert.Equal(3f, wall.Damage);
-    }
-
-    // Classes no other test messages, so their first message here is their first anywhere.
-    private sealed class PreparedWall : Component
-    {
-        public float Damage;
-        public void Struck(float amount) => Damage += amount;
-    }
-
-    private sealed class PreparedBystander : Component;
-
     private sealed class Counter : Component
     {
         public float Total;
