@@ -5,13 +5,14 @@ using Korvane.Platform.Audio;
 using Korvane.Platform.Navigation;
 using Korvane.Platform.Physics;
 using Korvane.Platform.Rendering;
+using Korvane_World;
 
 /// <summary>
 /// A soldier's hit points and death. Dying once, it leaves the registry, reports the kill to the
-/// match and the lifetime totals, and falls as a ragdoll (two or more rigid bodies) or is swapped
+/// match rules, and falls as a ragdoll (two or more rigid bodies) or is swapped
 /// for a dead-body replacement. While it lives its ragdoll bodies are kinematic and follow the pose.
 /// </summary>
-public sealed class CharacterDamage : Component
+public sealed class CharacterDamage : Component, IDamageReceiver
 {
     // Below this share of its hit points a soldier turns on whoever hurt it.
     private const float RetaliationShare = 0.65f;
@@ -88,13 +89,40 @@ public sealed class CharacterDamage : Component
         }
     }
 
+    /// <summary>The fixed-name call: the same hit as a record, with the struck body and its push.</summary>
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion, Rigidbody? hitBody, float bodyForce)
     {
-        if (hitPoints <= 0f) return;
-        var ai = AIComponent;
-        if (isPlayer && ai is { isPlayerCampanion: true }) return;
+        var info = new DamageInfo
+        {
+            Amount = damage,
+            Direction = attackDir,
+            Origin = attackerPos,
+            Inflictor = attacker,
+            Attacker = isPlayer ? Combatant.Player(AIComponent?.playerTransform) : attacker?.SceneObject.GetComponent<AI>() is { } ai ? Combatant.Of(ai) : Combatant.None,
+            Source = isExplosion ? DamageSource.Explosion : DamageSource.Weapon,
+            WeaponNumber = -1,
+        };
+        Apply(info, hitBody, bodyForce);
+    }
 
-        if (ai is not null && !ai.damaged && !ai.huntPlayer && hitPoints / initialHitPoints < RetaliationShare && attacker is not null && !isExplosion)
+    /// <summary>
+    /// A hit found by the resolver, on the soldier's own collider rather than a body part: never a head
+    /// shot. The player's own hits land only while the soldier's behaviour runs.
+    /// </summary>
+    public DamageOutcome TakeDamage(in DamageInfo info) =>
+        info.ByPlayer && AIComponent is not { Enabled: true } ? DamageOutcome.Ignored : Apply(info with { HeadShotEligible = false }, null, 0f);
+
+    /// <summary>A hit on the soldier; <paramref name="hitBody"/> is the struck body part, pushed at a ragdoll death.</summary>
+    public DamageOutcome Apply(in DamageInfo info, Rigidbody? hitBody, float bodyForce)
+    {
+        if (hitPoints <= 0f) return DamageOutcome.Ignored;
+        var ai = AIComponent;
+        bool isPlayer = info.ByPlayer;
+        if (isPlayer && ai is { isPlayerCampanion: true }) return DamageOutcome.Spared;
+        float damage = info.Amount;
+        var attacker = info.Inflictor;
+
+        if (ai is not null && !ai.damaged && !ai.huntPlayer && hitPoints / initialHitPoints < RetaliationShare && attacker is not null && !info.IsExplosion)
         {
             if (isPlayer)
             {
@@ -131,23 +159,25 @@ public sealed class CharacterDamage : Component
             hitPoints -= damage;
         }
 
-        explosionCheck = isExplosion;
-        attackerPos2 = attackerPos;
-        attackDir2 = attackDir;
+        explosionCheck = info.IsExplosion;
+        attackerPos2 = info.Origin;
+        attackDir2 = info.Direction;
         if (ai is not null) ai.attackedTime = Clock.Time;
         if (hitPoints > 0f)
         {
             ai?.AnimatorComponent?.SetTrigger("Hit");
-            return;
+            return DamageOutcome.Hurt;
         }
 
         onDie?.Invoke();
-        ReportKill(attacker, isPlayer);
+        var victim = ai is not null ? Combatant.Of(ai) : new Combatant(Transform, Team.B, 0, false);
+        MatchRules.Of(SceneObject.Engine).Report(new KillReport(victim, info.Attacker, info.Source, info.HeadShotEligible));
         if (ai?.vocalFx is not null) ai.vocalFx.Stop();
         if (isPlayer && Rng.Value <= sloMoDeathChance && ai is not null) StartPlayerSlowMotion(ai, sloMoDeathTime);
 
         if (bodies.Count < 2) Die();
         else if (!ragdollActive) RagDollDie(hitBody, bodyForce);
+        return DamageOutcome.Killed;
     }
 
     // The body parts living soldiers walk through: they then pass without the first touch that would end it.
@@ -157,34 +187,6 @@ public sealed class CharacterDamage : Component
         {
             if (c.ContactClass == Korvane_World.GameLayers.LivingBodyClass) c.ContactClass = Korvane_World.GameLayers.CorpseClass;
         }
-    }
-
-    private void ReportKill(Transform? attacker, bool isPlayer)
-    {
-        var controller = SoldierWorld.FindController(SceneObject.Engine);
-        if (!GameConfiguration.isTDMMode)
-        {
-            // In the campaign every death counts, whoever caused it.
-            controller?.SetEnemiesKilledCount();
-            GameConfiguration.SetVariableIntegerGameValue(GameConfiguration.gameKillsKey, 1);
-        }
-        else
-        {
-            var match = SoldierWorld.FindTeamMatch(SceneObject.Engine);
-            int victim = AIComponent?.NPCAttackComponent?.GetID() ?? 0;
-            if (isPlayer)
-            {
-                match?.TDMEnemyKilledByA(0, victim);
-                GameConfiguration.SetVariableIntegerGameValue(GameConfiguration.gameKillsKey, 1);
-            }
-            else if (attacker?.SceneObject.GetComponent<AI>() is { } killer)
-            {
-                int killerId = killer.NPCAttackComponent?.GetID() ?? 0;
-                if (killer.isPlayerCampanion) match?.TDMEnemyKilledByA(killerId, victim);
-                else match?.TDMCampanionKilledByB(killerId, victim);
-            }
-        }
-        controller?.PlayEnemyDeath(false);
     }
 
     /// <summary>Starts the player's slow motion as a routine on the player's component.</summary>

@@ -1,13 +1,14 @@
 using System.Collections;
 using Korvane.Platform;
 using Korvane.Platform.Physics;
+using Korvane_World;
 
 /// <summary>
 /// The player as the soldiers sense and hurt it: the movement state they read (capsule, lean,
 /// posture, sprint, the last drop), the current weapon's last shot, and the vitals' damage and
-/// slow-motion calls. The player's vitals component implements it.
+/// slow-motion calls. The player's vitals component implements it, and takes hits as a receiver.
 /// </summary>
-public interface ISoldierPlayer
+public interface ISoldierPlayer : IDamageReceiver
 {
     SceneObject PlayerObject { get; }
     CapsuleCollider? Capsule { get; }

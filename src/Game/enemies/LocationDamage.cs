@@ -2,13 +2,14 @@ using System.Numerics;
 using Korvane.Platform;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Physics;
+using Korvane_World;
 
 /// <summary>
 /// On one body-part collider of a soldier: scales the player's damage by the body part and counts a
 /// head shot (a part with a head-shot clip) when the hit kills from close range. Damage from other
 /// soldiers and from explosions passes unscaled and never counts as a head shot.
 /// </summary>
-public sealed class LocationDamage : Component
+public sealed class LocationDamage : Component, IDamageReceiver
 {
     // Head shots count only from nearer than this (metres).
     private const float HeadShotRange = 15f;
@@ -30,28 +31,51 @@ public sealed class LocationDamage : Component
         headShotState = false;
     }
 
+    /// <summary>The fixed-name call: the same hit as a record.</summary>
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion)
+    {
+        Apply(new DamageInfo
+        {
+            Amount = damage,
+            Direction = attackDir,
+            Origin = attackerPos,
+            Inflictor = attacker,
+            Attacker = isPlayer ? Combatant.Player(AIComponent?.playerTransform) : attacker?.SceneObject.GetComponent<AI>() is { } ai ? Combatant.Of(ai) : Combatant.None,
+            Source = isExplosion ? DamageSource.Explosion : DamageSource.Weapon,
+            WeaponNumber = -1,
+            HeadShotEligible = isPlayer,
+        });
+    }
+
+    /// <summary>A hit found by the resolver. The player's own hits land only while the soldier's behaviour runs.</summary>
+    public DamageOutcome TakeDamage(in DamageInfo info) =>
+        info.ByPlayer && AIComponent is not { Enabled: true } ? DamageOutcome.Ignored : Apply(info);
+
+    /// <summary>
+    /// Passes the hit to the soldier, scaled by the body part when the player dealt it. A head location
+    /// makes the player's killing hit from close range a head shot, counted once.
+    /// </summary>
+    public DamageOutcome Apply(in DamageInfo info)
     {
         var receiver = AIComponent?.CharacterDamageComponent;
         if (AIComponent is null || receiver is null)
         {
             Log.Error("<color=red>LocationDamage:</color> NPC body part hit without reference to its main AI script component, please set reference in inspector.");
-            return;
+            return DamageOutcome.Ignored;
         }
-        if (!isPlayer)
+        if (!info.ByPlayer)
         {
-            receiver.ApplyDamage(damage, attackDir, attackerPos, attacker, false, isExplosion, thisRigidBody, damageForce);
-            return;
+            // Another soldier's hit or a blast: never scaled, never a head shot.
+            return receiver.Apply(info with { HeadShotEligible = false }, thisRigidBody, damageForce);
         }
-        receiver.ApplyDamage(damageMultiplier * damage, attackDir, attackerPos, attacker, true, isExplosion, thisRigidBody, damageForce);
-
-        if (headShot is null || headShotState || receiver.hitPoints > 0f || isExplosion) return;
-        if (Vector3.Distance(Transform.Position, attackerPos) >= HeadShotRange) return;
-        PlayAudioAtPos.PlayClipAt(headShot, Transform.Position, 0.6f, 0f, 1f, 1f, 500f);
+        bool headShotRange = Vector3.Distance(Transform.Position, info.Origin) < HeadShotRange;
+        bool eligible = info.HeadShotEligible && headShot is not null && !headShotState && headShotRange;
+        var outcome = receiver.Apply(info with { Amount = damageMultiplier * info.Amount, HeadShotEligible = eligible }, thisRigidBody, damageForce);
+        if (!eligible || outcome != DamageOutcome.Killed) return outcome;
+        PlayAudioAtPos.PlayClipAt(headShot!, Transform.Position, 0.6f, 0f, 1f, 1f, 500f);
         if (Rng.Value <= sloMoKillChance) CharacterDamage.StartPlayerSlowMotion(AIComponent, sloMoTime);
         headShotState = true;
-        SoldierWorld.FindController(SceneObject.Engine)?.SetHeadShotCount();
-        GameConfiguration.SetVariableIntegerGameValue(GameConfiguration.gameHeadShotsKey, 1);
+        return outcome;
     }
 
     // Living soldiers walk through corpses: a live body part and a dead one ignore each other from the first touch.

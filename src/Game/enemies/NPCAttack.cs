@@ -156,29 +156,23 @@ public sealed class NPCAttack : Component
         var obj = collider.SceneObject;
         int layer = obj.Layer;
         if (hit.Rigidbody is { } body) body.AddForceAtPosition(force * targetDir / (100f * Clock.PhysicsStep), hit.Point, ForceMode.Force);
-        var player = obj.GetComponent<ISoldierPlayer>();
-        var lean = obj.GetComponent<LeanColliderDamage>();
         // The player's own colliders get no impact; a rock or a tree on the lean layer does.
-        bool isPlayer = layer == GameLayers.Player || (layer == LeanLayer && (player is not null || lean is not null));
+        bool isPlayer = layer == GameLayers.Player || (layer == LeanLayer && (obj.GetComponent<ISoldierPlayer>() is not null || obj.GetComponent<LeanColliderDamage>() is not null));
         if (!isPlayer) WeaponEffectsComponent?.ImpactEffects(collider, hit.Point, true, isMeleeAttack, hit.Normal);
 
         damageAmt = Rng.Range(damage, 2f * damage);
-        switch (layer)
+        // A soldier's damage is never scaled by body part and never counts as a head shot.
+        DamageResolver.Deliver(obj, DamageRoute.SoldierWeapon, new DamageInfo
         {
-            case GameLayers.Default:
-                obj.GetComponent<ExplosiveObject>()?.ApplyDamage(damageAmt);
-                break;
-            case GameLayers.Player:
-            case LeanLayer:
-                player?.ApplyDamage(damageAmt, Transform, isMeleeAttack);
-                lean?.ApplyDamage(damageAmt);
-                break;
-            case GameLayers.Characters:
-                // A soldier's damage is never scaled by body part and never counts as a head shot.
-                obj.GetComponent<CharacterDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, Transform.Position, Transform, false, false, null, 0f);
-                obj.GetComponent<LocationDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, Transform.Position, Transform, false, false);
-                break;
-        }
+            Amount = damageAmt,
+            Point = hit.Point,
+            Normal = hit.Normal,
+            Origin = Transform.Position,
+            Inflictor = Transform,
+            Attacker = AIComponent is { } ai ? Combatant.Of(ai) : Combatant.None,
+            Source = isMeleeAttack ? DamageSource.Melee : DamageSource.Weapon,
+            WeaponNumber = -1,
+        });
     }
 
     private void PlayFireSound()

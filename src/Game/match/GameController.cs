@@ -81,6 +81,18 @@ public sealed class GameController : Component
         btn_MedicalKit?.OnClick.AddListener(OnMedicalKit);
         btn_AutoShoot?.OnClick.AddListener(OnAutoShoot);
         medicalKitAnimation = btn_MedicalKit?.GetComponent<MedicalKitPulse>();
+        MatchRules.Of(SceneObject.Engine).Killed += OnKill;
+    }
+
+    public override void OnDestroyed() => MatchRules.Of(SceneObject.Engine).Killed -= OnKill;
+
+    // Every soldier's death: counted against the level in the campaign (whoever caused it), cried, and a head shot counted in either mode.
+    private void OnKill(KillReport report)
+    {
+        if (report.Victim.IsPlayer) return;
+        if (!GameConfiguration.isTDMMode) SetEnemiesKilledCount();
+        PlayEnemyDeath(false);
+        if (report.HeadShot) SetHeadShotCount();
     }
 
     public override void OnFirstRun()

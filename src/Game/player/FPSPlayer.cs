@@ -14,7 +14,7 @@ using Korvane_World;
 /// services others rely on: slow motion, the zoom state, the crosshair and hit marker, the use action,
 /// the back-stab flag and auto-shoot.
 /// </summary>
-public sealed partial class FPSPlayer : Component, ISoldierPlayer
+public sealed partial class FPSPlayer : Component, ISoldierPlayer, IDamageReceiver
 {
     public float hitPoints = 100f;
     public float maximumHitPoints = 200f;
@@ -126,6 +126,9 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer
     private UiRect? crosshairRect, hitmarkerRect;
     private readonly List<AudioSource> sources = new();
 
+    // The latest hit, for the death report: who is behind it and how it was dealt.
+    private DamageInfo? lastHit;
+
     public override void OnFirstRun()
     {
         myTransform = Transform;
@@ -212,13 +215,34 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer
     private static readonly (int, int)[] CollidingLayerPairs =
         [(11, 12), (12, 12), (8, 2), (8, 13), (8, 12), (8, 11), (8, 10)];
 
-    public void ApplyDamage(float damage, Transform? attacker = null, bool isMeleeAttack = false)
+    /// <summary>The fixed-name call: a hit from <paramref name="attacker"/> (a soldier, or nobody for a blast, a fall or the water).</summary>
+    public void ApplyDamage(float damage, Transform? attacker = null, bool isMeleeAttack = false) => TakeDamage(new DamageInfo
+    {
+        Amount = damage,
+        Inflictor = attacker,
+        Attacker = attacker?.SceneObject.GetComponent<AI>() is { } ai ? Combatant.Of(ai) : Combatant.None,
+        Source = isMeleeAttack ? DamageSource.Melee : DamageSource.Weapon,
+        WeaponNumber = -1,
+    });
+
+    /// <summary>
+    /// A hit on the player. A blast shows no direction and cannot be blocked; who dealt the hit is kept
+    /// for the death it may cause.
+    /// </summary>
+    public DamageOutcome TakeDamage(in DamageInfo info)
     {
         if (hitPoints < 1f)
         {
             if (!showHpUnderZero) hitPoints = 0f;
-            return;
+            return DamageOutcome.Ignored;
         }
+        lastHit = info;
+        Hurt(info.Amount, info.IsExplosion ? null : info.Inflictor, info.IsMelee);
+        return hitPoints < 1f ? DamageOutcome.Killed : DamageOutcome.Hurt;
+    }
+
+    private void Hurt(float damage, Transform? attacker, bool isMeleeAttack)
+    {
 
         var weapon = WeaponBehaviorComponent;
         if (attacker is not null && weapon is { zoomIsBlock: true, blockDefenseAmt: > 0f } && zoomed
@@ -279,6 +303,11 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer
             walker.inputY = 0f;
             walker.cancelSprint = true;
         }
+
+        var killer = lastHit?.Attacker ?? Combatant.None;
+        var source = lastHit?.Source ?? DamageSource.Weapon;
+        lastHit = null;
+        MatchRules.Of(SceneObject.Engine).Report(new KillReport(Combatant.Player(Transform), killer, source, false));
 
         var controller = SceneLoader.FindComponent<GameController>();
         if (!GameConfiguration.isTDMMode)

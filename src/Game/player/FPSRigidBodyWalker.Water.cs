@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Platform;
 using Korvane.Platform.Physics;
+using Korvane_World;
 
 /// <summary>Ladders and water: climbing and swimming speeds, breath and drowning, gravity by medium.</summary>
 public sealed partial class FPSRigidBodyWalker
@@ -40,7 +41,7 @@ public sealed partial class FPSRigidBodyWalker
             if (now - diveStartTime > holdBreathDuration / 1.5f) drowning = true;
             if (now - diveStartTime > holdBreathDuration && now > drownStartTime)
             {
-                player.ApplyDamage(drownDamage);
+                player.TakeDamage(new DamageInfo { Amount = drownDamage, Source = DamageSource.Drowning, WeaponNumber = -1 });
                 drownStartTime = now + 1.75f;
             }
         }

@@ -3,6 +3,7 @@ using Korvane.Platform;
 using Korvane.Platform.Animation;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Physics;
+using Korvane_World;
 
 /// <summary>
 /// Moves the player's capsule body from the sampled input: walking with smoothed input, sprinting on a
@@ -202,7 +203,7 @@ public sealed partial class FPSRigidBodyWalker : Component
     /// <summary>Fall damage: the multiplier times the height fallen, with no attacker.</summary>
     public void CalculateFallingDamage(float fallDistance)
     {
-        if (fallDamageMultiplier > 0f) FPSPlayerComponent?.ApplyDamage(fallDamageMultiplier * fallDistance, null, false);
+        if (fallDamageMultiplier > 0f) FPSPlayerComponent?.TakeDamage(new DamageInfo { Amount = fallDamageMultiplier * fallDistance, Source = DamageSource.Fall, WeaponNumber = -1 });
     }
 
     private float CapsuleBottom => capsule is not null ? capsule.Bounds.Min.Y : myTransform.Position.Y - standingCapsuleheight / 2f;

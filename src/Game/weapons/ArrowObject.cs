@@ -24,6 +24,10 @@ public sealed class ArrowObject : Component
     public float force = 3f;
 
     public float damageAddAmt;
+
+    /// <summary>Arsenal number of the bow that loosed the arrow, set at the launch; -1 before.</summary>
+    public int weaponNumber = -1;
+
     public FPSPlayer? FPSPlayerComponent;
     public AmmoPickup? AmmoPickupComponent;
     public float hitTime;
@@ -162,7 +166,20 @@ public sealed class ArrowObject : Component
         float amount = damage + damageAddAmt;
         var camPos = Camera.Main?.Transform.Position ?? Transform.Position;
         bool intoBody = target.Layer == GameLayers.Characters;
-        PlayerHitDamage.Apply(target, amount, forward, camPos, Transform, FPSPlayerComponent);
+        var struckOutcome = DamageResolver.Deliver(target, DamageRoute.PlayerWeapon, new DamageInfo
+        {
+            Amount = amount,
+            Point = point,
+            Direction = forward,
+            Normal = arrowRayHit.Normal,
+            Origin = camPos,
+            Inflictor = Transform,
+            Attacker = Combatant.Player(FPSPlayerComponent?.Transform),
+            Source = DamageSource.Weapon,
+            WeaponNumber = weaponNumber,
+            HeadShotEligible = true,
+        });
+        if (struckOutcome != DamageOutcome.Ignored) FPSPlayerComponent?.UpdateHitTime();
         if (intoBody)
         {
             // Sunk into the body part rather than standing on its surface.

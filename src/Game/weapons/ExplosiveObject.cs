@@ -12,7 +12,7 @@ using Korvane_World;
 /// (less with distance) and pushes it. A pooled explosive goes back to its pool once its sound has ended;
 /// a prop is destroyed.
 /// </summary>
-public sealed class ExplosiveObject : Component
+public sealed class ExplosiveObject : Component, IDamageReceiver
 {
     // Clean-up polls this often rather than every frame.
     private static readonly WaitSeconds PollDelay = new(0.2f);
@@ -47,6 +47,9 @@ public sealed class ExplosiveObject : Component
     public int objectPoolIndex;
 
     public AudioSource? aSource;
+
+    /// <summary>Who is behind the blast: the grenade's thrower, or whoever's hit set the prop off; nobody for a prop nobody touched.</summary>
+    public Combatant instigator;
     public Collider? hitCollider;
     public Rigidbody? hitRigidbody;
 
@@ -58,6 +61,15 @@ public sealed class ExplosiveObject : Component
         myTransform = Transform;
         initialHitPoints = hitPoints;
         aSource ??= GetComponent<AudioSource>();
+    }
+
+    /// <summary>A hit through the resolver: its attacker becomes the one behind the blast, if nobody is yet.</summary>
+    public DamageOutcome TakeDamage(in DamageInfo info)
+    {
+        if (!instigator.IsSomeone) instigator = info.Attacker;
+        bool wasSpent = detonated;
+        ApplyDamage(info.Amount);
+        return !wasSpent && detonated ? DamageOutcome.Killed : DamageOutcome.Hurt;
     }
 
     public void ApplyDamage(float damage)
@@ -110,22 +122,16 @@ public sealed class ExplosiveObject : Component
         if (objectPoolIndex == 0 && GetComponent<MeshCollider>() is { } solid) solid.Enabled = false;
     }
 
-    private void DamageTarget(SceneObject target, Vector3 at)
+    private void DamageTarget(SceneObject target, Vector3 at) => DamageResolver.Deliver(target, DamageRoute.Blast, new DamageInfo
     {
-        switch (target.Layer)
-        {
-            case GameLayers.Default:
-                target.GetComponent<ExplosiveObject>()?.ApplyDamage(explosionDamageAmt);
-                break;
-            case GameLayers.Player:
-                target.GetComponent<FPSPlayer>()?.ApplyDamage(explosionDamageAmt, null, false);
-                break;
-            case GameLayers.Characters:
-                target.GetComponent<CharacterDamage>()?.ApplyDamage(explosionDamageAmt, Vector3.Zero, at, Transform, false, true, null, 0f);
-                target.GetComponent<LocationDamage>()?.ApplyDamage(explosionDamageAmt, Vector3.Zero, at, Transform, false, true);
-                break;
-        }
-    }
+        Amount = explosionDamageAmt,
+        Point = at,
+        Origin = at,
+        Inflictor = Transform,
+        Attacker = instigator,
+        Source = DamageSource.Explosion,
+        WeaponNumber = -1,
+    });
 
     public IEnumerator DetectDestroyed()
     {
@@ -153,6 +159,7 @@ public sealed class ExplosiveObject : Component
     {
         detonated = false;
         audioPlayed = false;
+        instigator = Combatant.None;
         hitPoints = initialHitPoints;
         if (GetComponent<MeshRenderer>() is { } look) look.Enabled = true;
     }

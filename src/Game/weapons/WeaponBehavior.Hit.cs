@@ -18,10 +18,23 @@ public sealed partial class WeaponBehavior
         damageAmt = meleeActive ? offhandMeleeDamage : damage;
         var camPos = mainCamTransform?.Position ?? Transform.Position;
 
-        PlayerHitDamage.Apply(obj, damageAmt, directionArg, camPos, Transform, FPSPlayerComponent);
+        bool melee = meleeSwingDelay > 0f || meleeActive;
+        var struck = DamageResolver.Deliver(collider, DamageRoute.PlayerWeapon, new DamageInfo
+        {
+            Amount = damageAmt,
+            Point = hit.Point,
+            Direction = directionArg,
+            Normal = hit.Normal,
+            Origin = camPos,
+            Inflictor = Transform,
+            Attacker = Combatant.Player(playerObj?.Transform),
+            Source = melee ? DamageSource.Melee : DamageSource.Weapon,
+            WeaponNumber = weaponNumber,
+            HeadShotEligible = true,
+        });
+        if (struck != DamageOutcome.Ignored) FPSPlayerComponent?.UpdateHitTime();
 
         if (isSecondCast) return;
-        bool melee = meleeSwingDelay > 0f || meleeActive;
         var effects = WeaponEffectsComponent;
         if (effects is null) return;
         effects.playerBulletVolume = projectileCount > 1 ? 0.2f : semiAuto ? 1f : 0.8f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Platform;
 using Korvane.Platform.Physics;
 using Korvane.Platform.Rendering;
+using Korvane_World;
 
 public sealed partial class WeaponBehavior
 {
@@ -37,6 +38,7 @@ public sealed partial class WeaponBehavior
             arrow.damageAddAmt = fireHoldMult * arrow.damageAdd;
             arrow.velFactor = fireHoldMult;
             arrow.objectPoolIndex = projectilePoolIndex;
+            arrow.weaponNumber = weaponNumber;
             // A near plane this close, or a camera behind the player, would show the arrow inside the view for its first frames.
             bool nearView = (Camera.Main?.NearClip ?? 0.1f) < 0.1f || thirdPerson;
             arrow.visibleDelay = nearView && !deadzone ? 0.2f : 0f;
@@ -59,5 +61,7 @@ public sealed partial class WeaponBehavior
 
         // Held longer, the throw goes further and the fuse burns shorter.
         if (projectile.GetComponent<GrenadeObject>() is { } grenade) grenade.fuseTimeAmt = fuseTime * (1f - fireHoldMult) + 0.2f;
+        // The blast is the player's, whoever it catches.
+        if (projectile.GetComponent<ExplosiveObject>() is { } explosive) explosive.instigator = Combatant.Player(playerObj?.Transform);
     }
 }

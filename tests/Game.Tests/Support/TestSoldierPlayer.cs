@@ -1,6 +1,7 @@
 using System.Collections;
 using Korvane.Platform;
 using Korvane.Platform.Physics;
+using Korvane_World;
 
 namespace Korvane.Game.Tests.Support;
 
@@ -34,6 +35,12 @@ internal sealed class TestSoldierPlayer : Component, ISoldierPlayer
     public float TotalDamage => damageTaken.Sum(d => d.Damage);
 
     public void ApplyDamage(float damage, Transform? attacker, bool isMeleeAttack) => damageTaken.Add((damage, attacker, Clock.Time));
+
+    public DamageOutcome TakeDamage(in DamageInfo info)
+    {
+        ApplyDamage(info.Amount, info.Inflictor, info.IsMelee);
+        return DamageOutcome.Hurt;
+    }
 
     public IEnumerator ActivateBulletTime(float duration)
     {

@@ -1,0 +1,11 @@
+namespace Korvane_World;
+
+/// <summary>What dealt a hit: a weapon's shot, pellet or arrow, a blade or a butt, a blast, a fall or the water.</summary>
+public enum DamageSource
+{
+    Weapon,
+    Melee,
+    Explosion,
+    Fall,
+    Drowning,
+}
