@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using System.Numerics;
 using Korvane.Platform;
 using Korvane.Platform.UI;
 
@@ -45,8 +46,45 @@ public sealed record WeaponDefinition
     /// <summary>Cone half-angle of hip fire in degrees.</summary>
     public required float Spread { get; init; }
     public required float ReloadTime { get; init; }
+
+    /// <summary>Loads one round per step (a tube magazine); <see cref="ReloadTime"/> is then that of the whole tube.</summary>
+    public bool LoadsSingly { get; init; }
     public bool FullAuto { get; init; }
+
+    /// <summary>The fire-mode switch offers a three-round burst besides full auto.</summary>
+    public bool BurstAndAuto { get; init; }
     public bool Scoped { get; init; }
+
+    /// <summary>Vertical field of view while aiming, in degrees: the iron sights', or the scope's.</summary>
+    public float ZoomFieldOfView { get; init; } = 55f;
+
+    /// <summary>Seconds from drawing the weapon to its first shot.</summary>
+    public float ReadyTime { get; init; } = 0.6f;
+
+    /// <summary>Each shot kicks the view (<see cref="Recoil"/>); blades and thrown weapons do not.</summary>
+    public bool Kicks { get; init; } = true;
+
+    /// <summary>Seconds from a swing's start to its hit; non-zero marks a blade, whose supply never runs out.</summary>
+    public float SwingDelay { get; init; }
+
+    /// <summary>Hit points of the butt stroke a gun deals from the off hand.</summary>
+    public float OffhandMeleeDamage { get; init; } = 50f;
+
+    /// <summary>The pull and launch of a bow or a thrown weapon; null for weapons that fire on the press.</summary>
+    public WeaponLaunch? Launch { get; init; }
+
+    /// <summary>Thrown from the off hand: skipped by the next and previous buttons, not counted among the weapons carried, never dropped.</summary>
+    public bool OffHand { get; init; }
+
+    /// <summary>Stored preference that keeps the supply between matches (the grenades); null: the supply lives in the match.</summary>
+    public string? AmmoStoreKey { get; init; }
+
+    /// <summary>Volume of the fire sound, 0 to 1.</summary>
+    public float FireVolume { get; init; } = 0.9f;
+
+    /// <summary>Where a tracer starts, in metres from the eye: right, up and along the aim; and how far along the shot it first shows.</summary>
+    public Vector3 TracerOffset { get; init; } = new(0.12f, -0.12f, 0.4f);
+    public float TracerStart { get; init; } = 3f;
 
     /// <summary>Price in <see cref="Currency"/>; 0: owned from the start.</summary>
     public int Cost { get; init; }
@@ -57,6 +95,22 @@ public sealed record WeaponDefinition
     public required ImmutableArray<WeaponPart> Parts { get; init; }
 
     public bool IsPurchaseable => Cost > 0;
+
+    /// <summary>Fires rounds: a muzzle flash, tracers, view climb and the off-hand butt stroke.</summary>
+    public bool IsGun => Kind is not (WeaponKind.EmptyHands or WeaponKind.Melee or WeaponKind.Bow or WeaponKind.Thrown);
+
+    /// <summary>The reserve a fresh weapon carries: half of the most it holds.</summary>
+    public int StartAmmo => MaxAmmo / 2;
+
+    /// <summary>Rounds loaded per reload step, and the seconds each step takes.</summary>
+    public int RoundsPerLoad => LoadsSingly ? 1 : Math.Max(1, BulletsPerClip);
+    public float LoadStepTime => LoadsSingly ? ReloadTime / BulletsPerClip : ReloadTime;
+
+    /// <summary>Push of a hit on a loose body: heavier rounds shove harder.</summary>
+    public int ImpactForce => (int)(Damage * 6f);
+
+    /// <summary>The view's kick and climb per shot, from the weight of the shot.</summary>
+    public WeaponRecoil Recoil => WeaponRecoil.ForShot(Damage * Pellets);
 
     public float DamageFraction => Math.Clamp(Damage * Pellets / DamageScale, 0f, 1f);
 

@@ -30,7 +30,7 @@ public static class WeaponRoster
         },
         new WeaponDefinition
         {
-            Name = "Pistol", Number = 1, Kind = WeaponKind.Pistol,
+            Name = "Pistol", Number = 1, Kind = WeaponKind.Pistol, ReadyTime = 0.4f,
             Damage = 28f, BulletsPerClip = 12, MaxAmmo = 96, FireRate = 0.25f, Range = 60f, Spread = 2f, ReloadTime = 1.4f,
             Parts =
             [
@@ -44,7 +44,7 @@ public static class WeaponRoster
         },
         new WeaponDefinition
         {
-            Name = "Knife", Number = 2, Kind = WeaponKind.Melee, Cost = 600, Currency = PurchaseType.Cash,
+            Name = "Knife", Number = 2, Kind = WeaponKind.Melee, Cost = 600, Currency = PurchaseType.Cash, SwingDelay = 0.18f, Kicks = false,
             Damage = 55f, BulletsPerClip = 0, MaxAmmo = 0, FireRate = 0.55f, Range = 2f, Spread = 0f, ReloadTime = 0f,
             Parts =
             [
@@ -72,7 +72,7 @@ public static class WeaponRoster
         },
         new WeaponDefinition
         {
-            Name = "Shotgun", Number = 4, Kind = WeaponKind.Shotgun, Cost = 3000, Currency = PurchaseType.Cash, Pellets = 9,
+            Name = "Shotgun", Number = 4, Kind = WeaponKind.Shotgun, Cost = 3000, Currency = PurchaseType.Cash, Pellets = 9, LoadsSingly = true,
             Damage = 18f, BulletsPerClip = 8, MaxAmmo = 48, FireRate = 0.9f, Range = 35f, Spread = 6f, ReloadTime = 3f,
             Parts =
             [
@@ -87,7 +87,7 @@ public static class WeaponRoster
         },
         new WeaponDefinition
         {
-            Name = "AK-47", Number = 5, Kind = WeaponKind.Rifle, Cost = 6000, Currency = PurchaseType.Cash, FullAuto = true,
+            Name = "AK-47", Number = 5, Kind = WeaponKind.Rifle, Cost = 6000, Currency = PurchaseType.Cash, FullAuto = true, BurstAndAuto = true,
             Damage = 36f, BulletsPerClip = 30, MaxAmmo = 210, FireRate = 0.1f, Range = 200f, Spread = 2.5f, ReloadTime = 2.2f,
             Parts =
             [
@@ -104,7 +104,7 @@ public static class WeaponRoster
         },
         new WeaponDefinition
         {
-            Name = "Carbine", Number = 6, Kind = WeaponKind.Rifle, Cost = 12000, Currency = PurchaseType.Cash, FullAuto = true,
+            Name = "Carbine", Number = 6, Kind = WeaponKind.Rifle, Cost = 12000, Currency = PurchaseType.Cash, FullAuto = true, BurstAndAuto = true,
             Damage = 32f, BulletsPerClip = 30, MaxAmmo = 240, FireRate = 0.085f, Range = 220f, Spread = 1.8f, ReloadTime = 2f,
             Parts =
             [
@@ -121,7 +121,7 @@ public static class WeaponRoster
         },
         new WeaponDefinition
         {
-            Name = "Battle Rifle", Number = 7, Kind = WeaponKind.Rifle, Cost = 300, Currency = PurchaseType.Gold, FullAuto = true,
+            Name = "Battle Rifle", Number = 7, Kind = WeaponKind.Rifle, Cost = 300, Currency = PurchaseType.Gold, FullAuto = true, BurstAndAuto = true,
             Damage = 48f, BulletsPerClip = 20, MaxAmmo = 140, FireRate = 0.13f, Range = 280f, Spread = 1.4f, ReloadTime = 2.4f,
             Parts =
             [
@@ -137,7 +137,7 @@ public static class WeaponRoster
         },
         new WeaponDefinition
         {
-            Name = "Sniper", Number = 8, Kind = WeaponKind.Sniper, Cost = 1200, Currency = PurchaseType.Gold, Scoped = true,
+            Name = "Sniper", Number = 8, Kind = WeaponKind.Sniper, Cost = 1200, Currency = PurchaseType.Gold, Scoped = true, ZoomFieldOfView = 20f,
             Damage = 130f, BulletsPerClip = 5, MaxAmmo = 40, FireRate = 1.3f, Range = 400f, Spread = 0.3f, ReloadTime = 2.8f,
             Parts =
             [
@@ -175,6 +175,13 @@ public static class WeaponRoster
         {
             Name = "Bow", Number = 10, Kind = WeaponKind.Bow, Cost = 4000, Currency = PurchaseType.Cash,
             Damage = 110f, BulletsPerClip = 1, MaxAmmo = 30, FireRate = 1f, Range = 120f, Spread = 0.8f, ReloadTime = 0.8f,
+            // Pulled and released; each release spends one arrow of the supply. An arrow of 0.1 kg
+            // leaves at 20 m/s on a snap shot and 55 m/s at full draw.
+            Launch = new WeaponLaunch
+            {
+                PullTime = 0.35f, ReleaseTime = 0.25f, MaxHoldTime = 1.2f, MinimumForce = 2f, ChargeForce = 3.5f,
+                DrawBack = -0.06f, CameraFollowsDraw = true,
+            },
             Parts =
             [
                 Box(0f, 0f, 0.06f, 0.035f, 0.18f, 0.045f, Wood),
@@ -192,6 +199,15 @@ public static class WeaponRoster
         {
             Name = "Grenade", Number = 11, Kind = WeaponKind.Thrown, InStore = false,
             Damage = 200f, BulletsPerClip = 1, MaxAmmo = 10, FireRate = 1.2f, Range = 30f, Spread = 0f, ReloadTime = 0f,
+            OffHand = true, Kicks = false, AmmoStoreKey = GameConfiguration.gameGrenade,
+            // Drawn, pulled and let go in well under a second, so an off-hand throw is a quick move. A
+            // grenade of 0.5 kg leaves at 8 m/s lobbed and 22 m/s on a full wind-up, tumbling.
+            ReadyTime = 0.35f,
+            Launch = new WeaponLaunch
+            {
+                PullTime = 0.3f, ReleaseTime = 0.3f, MaxHoldTime = 1.5f, MinimumForce = 4f, ChargeForce = 7f,
+                SpinUp = 0.05f, SpinSide = 0.02f,
+            },
             Parts =
             [
                 Ball(0f, 0f, 0.07f, Olive),

@@ -62,7 +62,7 @@ public sealed class NPCAttack : Component
         playerObj = FPSWalker?.PlayerObject;
         aSource = GetComponent<AudioSource>();
         shootStartTime = -2f * fireRate;
-        if (GameConfiguration.isTDMMode && AIComponent is { isPlayerCampanion: false }) damage = 6f;
+        if (GameConfiguration.isTDMMode && AIComponent is { isPlayerCampanion: false }) damage = SoldierKinds.TeamMatchOpeningDamage;
     }
 
     public void SetID(int i) => id = i;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Korvane.Platform;
 using Korvane.Platform.Navigation;
+using Korvane_World;
 
 /// <summary>
 /// Creates one campaign enemy at a spawn position, gives it a fresh patrol route chained over the
@@ -24,8 +25,8 @@ public sealed class EnemySpawner : Component
     public bool standWatch;
     public bool huntPlayer;
     public bool patrolOnce;
-    public float hitPoints = 100f;
-    public float damage = 10f;
+    public float hitPoints = SoldierKinds.Enemy.HitPoints;
+    public float damage = SoldierKinds.Enemy.Damage;
     public List<Vector3> randomPoints = new();
     public WaypointGroup? newWaypoints;
 

@@ -149,11 +149,12 @@ public sealed class GameController : Component
     {
         foreach (var w in playerWeapons)
         {
-            // The store's free weapons are owned without a purchase (the backup pistol); grenades are held while any are carried.
+            // The store's free weapons are owned without a purchase (the backup pistol); a weapon with a stored supply
+            // (the grenades) is held while any of it is carried.
             if (w is not null)
             {
                 w.haveWeapon = GameConfiguration.GetGameIntegerGameValue(w.weaponName) == 1 || WeaponRoster.ByName(w.weaponName) is { InStore: true, IsPurchaseable: false }
-                    || (w.weaponName == "Grenade" && GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameGrenade) > 0);
+                    || (w.ammoStoreKey is { } supply && GameConfiguration.GetGameIntegerGameValue(supply) > 0);
             }
         }
     }

@@ -134,7 +134,7 @@ public sealed partial class WeaponBehavior
             if (!doReload)
             {
                 ammo--;
-                if (weaponName == "Grenade") GameConfiguration.SetintegerGameValue(GameConfiguration.gameGrenade, ammo);
+                if (ammoStoreKey is not null) GameConfiguration.SetintegerGameValue(ammoStoreKey, ammo);
             }
             else
             {

@@ -27,6 +27,9 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     /// <summary>Reserve: bullets not in the magazine; for weapons without magazine, the whole supply.</summary>
     public int ammo = 150;
 
+    /// <summary>Stored preference the supply is loaded from at creation and written back to after each shot (the grenades' count); null: the supply lives only in the match.</summary>
+    public string? ammoStoreKey;
+
     /// <summary>Bullets in the magazine (state).</summary>
     public int bulletsLeft;
 
@@ -251,8 +254,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
 
     public override void OnCreated()
     {
-        // The grenade's supply is the stored grenade count.
-        if (weaponName == "Grenade") ammo = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameGrenade);
+        if (ammoStoreKey is not null) ammo = GameConfiguration.GetGameIntegerGameValue(ammoStoreKey);
     }
 
     public override void OnFirstRun()

@@ -37,7 +37,8 @@ public sealed class WeaponRosterTests
         Assert.All(WeaponRoster.All.Skip(5).Take(3), w => Assert.Equal(WeaponKind.Rifle, w.Kind));
         Assert.Equal("AK-47", WeaponRoster.All[5].Name);
         Assert.True(WeaponRoster.ByName("Sniper")!.Scoped);
-        Assert.NotNull(WeaponRoster.ByName("Grenade"));
+        // The grenade alone keeps its supply between matches, in the stored grenade count.
+        Assert.Equal([("Grenade", GameConfiguration.gameGrenade)], WeaponRoster.All.Where(w => w.AmmoStoreKey is not null).Select(w => (w.Name, w.AmmoStoreKey)));
         foreach (var kind in new[] { WeaponKind.SubmachineGun, WeaponKind.Shotgun, WeaponKind.MachineGun, WeaponKind.Bow, WeaponKind.Melee, WeaponKind.Thrown })
             Assert.Contains(WeaponRoster.All, w => w.Kind == kind);
     }

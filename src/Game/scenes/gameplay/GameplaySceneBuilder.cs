@@ -40,6 +40,7 @@ public static class GameplaySceneBuilder
         c.player = player.Transform;
         c.lvl_StartPositions = [.. map.PlayerStarts.Select(BodyPoint)];
         c.enemySpawningPosiiton = [.. map.EnemySpawns];
+        var enemyKind = snow ? SoldierKinds.EnemySnow : SoldierKinds.Enemy;
         c.enemies = [snow ? SoldierTemplates.EnemySnow : SoldierTemplates.Enemy];
         c.timeOffset = 2f;
         c.enemyDeathSound = MatchSounds.DeathCries;
@@ -57,8 +58,8 @@ public static class GameplaySceneBuilder
             s.max_PointOffset = 12;
             s.waypointsCount = 5;
             s.walkOnPatrol = true;
-            s.hitPoints = 100f;
-            s.damage = 10f;
+            s.hitPoints = enemyKind.HitPoints;
+            s.damage = enemyKind.Damage;
         });
 
         // The registry the soldiers join (their shots use the pool and the effects below).

@@ -96,7 +96,7 @@ public static class PlayerWeaponsBuilder
 
         Transform? flash = null;
         SceneObject? light = null;
-        if (gunKind(definition))
+        if (definition.IsGun)
         {
             var muzzle = new SceneObject("Muzzle Flash", model.Transform) { Layer = layer };
             muzzle.Transform.LocalPosition = MuzzleOf(definition);
@@ -127,7 +127,7 @@ public static class PlayerWeaponsBuilder
         return weapon;
     }
 
-    /// <summary>The behaviour's tuning from the roster row; the kind decides how the weapon is used.</summary>
+    /// <summary>The behaviour's tuning from the roster row; the kind only picks how it looks and sounds.</summary>
     private static void Tune(WeaponBehavior w, WeaponDefinition d, Transform? flash, SceneObject? light)
     {
         w.weaponName = d.Name;
@@ -139,94 +139,79 @@ public static class PlayerWeaponsBuilder
         w.shotSpread = MathF.Tan(d.Spread * MathF.PI / 180f);
         w.bulletsPerClip = Math.Max(1, d.BulletsPerClip);
         w.bulletsLeft = w.bulletsPerClip;
-        w.bulletsToReload = d.Kind == WeaponKind.Shotgun ? 1 : w.bulletsPerClip;
+        w.bulletsToReload = d.RoundsPerLoad;
         w.maxAmmo = d.MaxAmmo;
-        w.ammo = d.MaxAmmo / 2;
-        w.reloadTime = d.Kind == WeaponKind.Shotgun ? d.ReloadTime / d.BulletsPerClip : d.ReloadTime;
+        w.ammo = d.StartAmmo;
+        w.ammoStoreKey = d.AmmoStoreKey;
+        w.reloadTime = d.LoadStepTime;
         w.bulletMask = GameLayers.ShotMask & ~(1 << GameLayers.Player);
         w.semiAuto = !d.FullAuto;
         w.fireModeSelectable = d.FullAuto;
-        w.burstAndAuto = d.Kind == WeaponKind.Rifle;
-        w.PistolSprintAnim = d.Kind == WeaponKind.Pistol;
-        w.zoomFOV = d.Scoped ? 20f : 55f;
+        w.burstAndAuto = d.BurstAndAuto;
+        w.zoomFOV = d.ZoomFieldOfView;
         w.showZoomedCrosshair = !d.Scoped;
-        // Heavier rounds kick harder; fast guns climb, so a long string walks up the wall.
-        float weight = Math.Clamp(d.Damage * d.Pellets / 120f, 0.15f, 1.2f);
-        w.kickUp = 2f + 6f * weight;
-        w.kickSide = 0.6f + 1.6f * weight;
-        w.kickRoll = 4f + 8f * weight;
-        w.useViewClimb = gunKind(d);
-        w.viewClimbUp = 0.6f + weight;
-        w.viewClimbRight = 0.1f;
+        var recoil = d.Recoil;
+        w.useWeaponKick = d.Kicks;
+        w.kickUp = recoil.KickUp;
+        w.kickSide = recoil.KickSide;
+        w.kickRoll = recoil.KickRoll;
+        w.useViewClimb = d.IsGun;
+        w.viewClimbUp = recoil.ClimbUp;
+        w.viewClimbRight = recoil.ClimbRight;
         w.useRecoilIncrease = d.FullAuto;
-        w.readyTime = d.Kind == WeaponKind.Pistol ? 0.4f : 0.6f;
-        w.force = (int)(d.Damage * 6f);
-        w.tracerOffset = new Vector3(0.12f, -0.12f, 0.4f);
-        w.tracerDist = 3f;
+        w.readyTime = d.ReadyTime;
+        w.force = d.ImpactForce;
+        w.useTracers = d.IsGun;
+        w.tracerOffset = d.TracerOffset;
+        w.tracerDist = d.TracerStart;
         w.muzzleFlash = flash;
-        w.weaponDropObj = d.Kind is WeaponKind.EmptyHands or WeaponKind.Thrown ? null : PickupTemplates.Weapon(d);
         w.muzzleLightObj = light;
-        w.fireSnd = gunKind(d) || d.Kind == WeaponKind.Bow ? WeaponSounds.Shot(d) : null;
-        w.fireVol = 0.9f;
-        w.reloadSnd = d.Kind == WeaponKind.Shotgun ? WeaponSounds.ShellIn : WeaponSounds.Reload;
+        w.offhandMeleeAttack = d.IsGun;
+        w.offhandMeleeDamage = d.OffhandMeleeDamage;
+        w.cycleSelect = !d.OffHand;
+        w.addsToTotalWeaps = !d.OffHand;
+        w.droppable = !d.OffHand;
+        w.weaponDropObj = w.droppable && !w.unarmed ? PickupTemplates.Weapon(d) : null;
+        if (d.SwingDelay > 0f)
+        {
+            w.meleeSwingDelay = d.SwingDelay;
+            // A blade's supply is one that is never spent, so it neither reloads nor runs dry.
+            w.nonReloadWeapon = true;
+            w.doReload = false;
+            w.ammo = 1;
+            w.maxAmmo = 1;
+        }
+        if (d.Launch is { } launch)
+        {
+            // Pulled and released, straight from the supply.
+            w.fireOnRelease = true;
+            w.doReload = false;
+            w.pullTime = launch.PullTime;
+            w.releaseTime = launch.ReleaseTime;
+            w.maxHoldTime = launch.MaxHoldTime;
+            w.pullProjectileForce = true;
+            w.minimumProjForce = launch.MinimumForce;
+            w.projectileForce = launch.ChargeForce;
+            w.projSpawnForward = launch.SpawnForward;
+            w.projRotUp = launch.SpinUp;
+            w.projRotSide = launch.SpinSide;
+            w.pullBackAmt = launch.DrawBack;
+            w.doCamPullAnim2 = launch.CameraFollowsDraw;
+        }
+
+        // How it sounds and how the body carries it follow from the kind.
+        w.fireSnd = d.IsGun || d.Kind == WeaponKind.Bow ? WeaponSounds.Shot(d) : null;
+        w.fireVol = d.FireVolume;
+        w.reloadSnd = d.LoadsSingly ? WeaponSounds.ShellIn : WeaponSounds.Reload;
         w.reloadLastSnd = WeaponSounds.ReloadLast;
         w.noammoSnd = WeaponSounds.Empty;
         w.readySnd = WeaponSounds.Ready;
         w.meleeSnd = WeaponSounds.Swing;
         w.pullSnd = WeaponSounds.Pull;
-        w.offhandMeleeAttack = gunKind(d);
-        w.offhandMeleeDamage = 50f;
-        w.useTracers = gunKind(d);
+        w.PistolSprintAnim = d.Kind == WeaponKind.Pistol;
+        w.verticalWeapon = d.Kind == WeaponKind.Bow;
         w.tpWeaponAnimType = AnimTypeOf(d.Kind);
-        w.tpUseShotgunAnims = d.Kind == WeaponKind.Shotgun;
-        switch (d.Kind)
-        {
-            case WeaponKind.Melee:
-                w.meleeSwingDelay = 0.18f;
-                w.nonReloadWeapon = true;
-                w.doReload = false;
-                w.ammo = 1;
-                w.maxAmmo = 1;
-                w.useWeaponKick = false;
-                break;
-            case WeaponKind.Bow:
-                // Pulled and released; each release spends one arrow of the supply.
-                w.fireOnRelease = true;
-                w.doReload = false;
-                w.verticalWeapon = true;
-                w.pullTime = 0.35f;
-                w.releaseTime = 0.25f;
-                w.maxHoldTime = 1.2f;
-                w.pullBackAmt = -0.06f;
-                w.doCamPullAnim2 = true;
-                w.ammo = d.MaxAmmo / 2;
-                // An arrow of 0.1 kg leaves at 20 m/s on a snap shot and 55 m/s at full draw.
-                w.pullProjectileForce = true;
-                w.minimumProjForce = 2f;
-                w.projectileForce = 3.5f;
-                w.projSpawnForward = 0.6f;
-                break;
-            case WeaponKind.Thrown:
-                w.fireOnRelease = true;
-                w.doReload = false;
-                w.cycleSelect = false;
-                w.addsToTotalWeaps = false;
-                w.droppable = false;
-                w.useWeaponKick = false;
-                // A grenade of 0.5 kg leaves at 8 m/s lobbed and 22 m/s on a full wind-up, tumbling.
-                w.pullProjectileForce = true;
-                w.minimumProjForce = 4f;
-                w.projectileForce = 7f;
-                w.projRotUp = 0.05f;
-                w.projRotSide = 0.02f;
-                w.projSpawnForward = 0.6f;
-                w.maxHoldTime = 1.5f;
-                // Drawn, pulled and let go in well under a second, so an off-hand throw is a quick move.
-                w.readyTime = 0.35f;
-                w.pullTime = 0.3f;
-                w.releaseTime = 0.3f;
-                break;
-        }
+        w.tpUseShotgunAnims = w.tpWeaponAnimType == PlayerBodyAnimations.Shotgun;
     }
 
     /// <summary>How the visible body carries a weapon of the kind (its upper body's "tpWeaponAnimType").</summary>
@@ -249,9 +234,6 @@ public static class PlayerWeaponsBuilder
         WeaponKind.Pistol or WeaponKind.Melee or WeaponKind.EmptyHands or WeaponKind.Thrown => new Vector3(-0.03f, 0.02f, 0.06f),
         _ => Vector3.Zero,
     };
-
-    internal static bool gunKind(WeaponDefinition d) =>
-        d.Kind is not (WeaponKind.EmptyHands or WeaponKind.Melee or WeaponKind.Bow or WeaponKind.Thrown);
 
     /// <summary>The front of the barrel: the furthest forward point of the model's parts.</summary>
     internal static Vector3 MuzzleOf(WeaponDefinition d)

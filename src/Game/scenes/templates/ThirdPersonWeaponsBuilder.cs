@@ -27,7 +27,7 @@ public static class ThirdPersonWeaponsBuilder
         var model = WeaponModelBuilder.Build(definition, grip, GameLayers.Player);
         model.SetActive(false);
         entry.weaponObject = model;
-        if (!PlayerWeaponsBuilder.gunKind(definition)) return entry;
+        if (!definition.IsGun) return entry;
 
         var muzzle = new SceneObject("Muzzle", model.Transform) { Layer = GameLayers.Player };
         muzzle.Transform.LocalPosition = PlayerWeaponsBuilder.MuzzleOf(definition);
