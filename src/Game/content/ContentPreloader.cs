@@ -34,7 +34,7 @@ public sealed class ContentPreloader : Component
         using var engine = new Engine(new EngineOptions { Seed = 1 });
         engine.AddSystem(AudioSystem.Headless());
         GameSetup.Install(engine);
-        foreach (var scene in new[] { Scenes.UI, Scenes.GamePlay_1, Scenes.Gameplay_2 })
+        foreach (var scene in MapThemes.All.Select(t => t.Scene).Prepend(Scenes.UI))
         {
             engine.Scenes.LoadNow((int)scene);
             for (int i = 0; i < RehearsalFrames; i++) engine.RunFrame(1f / 60f);

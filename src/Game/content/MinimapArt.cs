@@ -14,21 +14,20 @@ public static class MinimapArt
 
     /// <summary>
     /// A top-down picture of a built map, north (+z) up: ground, then each prop's pieces as filled
-    /// footprints, darker for buildings and walls, green for trees, lighter for hills.
+    /// footprints, darker for buildings and walls; the ground, trees and hills in the map's own colours.
     /// </summary>
-    public static Sprite MapPicture(BuiltMap map, int environment, int size = 160)
+    public static Sprite MapPicture(BuiltMap map, MinimapColors colors, int size = 160)
     {
-        bool snow = environment == 2;
         var texture = new Texture(size, size, "Minimap") { Filter = TextureFilter.Bilinear, Wrap = TextureWrap.Clamp };
-        texture.Fill(snow ? new Color(0.78f, 0.82f, 0.86f, 0.9f) : new Color(0.72f, 0.6f, 0.44f, 0.9f));
+        texture.Fill(colors.Ground);
         float half = map.Layout.HalfSize;
         var renderers = new List<MeshRenderer>();
         foreach (var (placement, root) in map.Props)
         {
             var colour = placement.Template switch
             {
-                "tree" => snow ? new Color(0.2f, 0.36f, 0.27f) : new Color(0.36f, 0.42f, 0.2f),
-                "hill" => snow ? new Color(0.9f, 0.92f, 0.95f) : new Color(0.82f, 0.68f, 0.5f),
+                "tree" => colors.Tree,
+                "hill" => colors.Hill,
                 "rock" => new Color(0.45f, 0.45f, 0.47f),
                 "building" or "cabin" or "watchtower" => new Color(0.22f, 0.2f, 0.2f),
                 "wall" => new Color(0.35f, 0.3f, 0.26f),

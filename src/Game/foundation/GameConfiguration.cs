@@ -124,8 +124,8 @@ public sealed class GameConfiguration : Singleton<GameConfiguration>
     ];
 
     // Saves written one key at a time could be cut off after the marker, leaving keys such as the
-    // environment missing for good (the loading screen would then ask for a scene that does not
-    // exist). Only the missing keys get their first-run value; everything the player changed stays.
+    // cash or the environment missing for good (read as 0 ever after). Only the missing keys get
+    // their first-run value; everything the player changed stays.
     private void RepairDefaultValues()
     {
         var missing = FirstRunValues().Where(v => !Prefs.HasKey(v.Key)).ToList();

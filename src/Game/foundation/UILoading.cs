@@ -3,7 +3,7 @@ using Korvane.Platform.UI;
 
 namespace Korvane_World;
 
-/// <summary>The menu's Loading screen: 10 s after it is shown, the gameplay scene of the stored environment loads.</summary>
+/// <summary>The menu's Loading screen: 10 s after it is shown, the gameplay scene of the stored map loads.</summary>
 public sealed class UILoading : Component
 {
     public const float Delay = 10f;
@@ -22,7 +22,7 @@ public sealed class UILoading : Component
     public void LoadScene()
     {
         int environment = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameEnvironmentKey);
-        SceneLoader.Load("Gameplay " + environment.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SceneLoader.Load(MapThemes.For(environment).Scene.Name());
     }
 
     // The load itself is one step, so the bar shows the wait.

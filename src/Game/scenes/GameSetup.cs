@@ -27,8 +27,8 @@ public static class GameSetup
 
         engine.Scenes.Register(new SceneDefinition((int)Scenes.Start, Scenes.Start.Name(), StartSceneBuilder.Build));
         engine.Scenes.Register(new SceneDefinition((int)Scenes.UI, Scenes.UI.Name(), MenuSceneBuilder.Build));
-        engine.Scenes.Register(new SceneDefinition((int)Scenes.GamePlay_1, Scenes.GamePlay_1.Name(), s => GameplaySceneBuilder.Build(s, 1)));
-        engine.Scenes.Register(new SceneDefinition((int)Scenes.Gameplay_2, Scenes.Gameplay_2.Name(), s => GameplaySceneBuilder.Build(s, 2)));
+        foreach (var theme in MapThemes.All)
+            engine.Scenes.Register(new SceneDefinition((int)theme.Scene, theme.Scene.Name(), s => GameplaySceneBuilder.Build(s, theme)));
         // Outside the build order: reached only by name, from the developer command line.
         engine.Scenes.Register(new SceneDefinition(AnimationShowcaseBuilder.BuildIndex, AnimationShowcaseBuilder.SceneName, AnimationShowcaseBuilder.Build));
         engine.Scenes.Register(SoldierArena.Definition(SoldierArena.DefaultSoldiers));

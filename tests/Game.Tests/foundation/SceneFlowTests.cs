@@ -76,6 +76,7 @@ public class SceneFlowTests
     [Theory]
     [InlineData(1, "Gameplay 1")]
     [InlineData(2, "Gameplay 2")]
+    [InlineData(3, "Gameplay 1")]
     public void TheLoadingScreenStartsTheStoredEnvironmentTenSecondsLater(int environment, string scene)
     {
         using var host = Started();

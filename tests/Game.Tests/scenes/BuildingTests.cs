@@ -10,7 +10,7 @@ public sealed class BuildingTests
     public void ABuildingsSideStairsTakeThePlayerUpOntoItsRoof()
     {
         // An 8 x 6 m house with its front 3 m ahead; the stairs climb its right side towards the back.
-        using var s = new PlayerStage(_ => BuildingProps.Building(new PropPlacement { At = [0f, 6f], Size = [8f, 3.2f, 6f] }, MapMaterials.Desert),
+        using var s = new PlayerStage(_ => BuildingProps.Building(new PropPlacement { At = [0f, 6f], Size = [8f, 3.2f, 6f] }, new MapMaterials(MapThemes.Desert.Palette)),
             start: new Vector3(4.8f, 1.05f, 1f));
         s.Hold("Forward");
         s.AssertEventually(() => s.Position.Y > 4.3f, 10f, "reaching the top step");

@@ -9,7 +9,7 @@ public sealed class WatchtowerTests
     public void TheWatchtowersPlatformIsReachedByItsLadder()
     {
         // The tower's front (and its ladder) faces the player, 4.4 m ahead.
-        using var s = new PlayerStage(_ => BuildingProps.Watchtower(new PropPlacement { At = [0f, 6f] }, MapMaterials.Desert));
+        using var s = new PlayerStage(_ => BuildingProps.Watchtower(new PropPlacement { At = [0f, 6f] }, new MapMaterials(MapThemes.Desert.Palette)));
         s.Rig.Look.rotationY = 40f;
         s.Hold("Forward");
         s.AssertEventually(() => s.Walker.climbing, 4f, "reaching the ladder");

@@ -20,6 +20,6 @@ public static class GameplayEntry
         GameConfiguration.isTDMMode = false;
         GameConfiguration.SetintegerGameValue(GameConfiguration.gameEnvironmentKey, environment);
         if (level is int l) StoreLevel(l);
-        engine.Scenes.LoadNow(environment == 2 ? (int)Scenes.Gameplay_2 : (int)Scenes.GamePlay_1);
+        engine.Scenes.LoadNow((int)MapThemes.For(environment).Scene);
     }
 }

@@ -9,7 +9,7 @@ using Korvane_world;
 namespace Korvane_World;
 
 /// <summary>
-/// A gameplay scene: the environment's sky, light and fog, its battle map, the player, the match
+/// A gameplay scene: the map theme's sky, light and fog, its battle map, the player, the match
 /// controller with its spawner, the heads-up display and menus, the loading panel and the fade.
 /// </summary>
 public static class GameplaySceneBuilder
@@ -17,14 +17,13 @@ public static class GameplaySceneBuilder
     // The player's position is the middle of its body capsule, this far above the ground it stands on.
     private static readonly Vector3 BodyLift = new(0f, 1.05f, 0f);
 
-    public static void Build(Scene scene, int environment)
+    public static void Build(Scene scene, MapTheme theme)
     {
         // Entered straight from the command line, nothing has brought the lasting objects yet.
         if (IntegrationManager.Instance is null || IntegrationManager.Instance.IsDestroyed) StartSceneBuilder.BuildLastingObjects();
 
-        bool snow = environment == 2;
-        BuildLook(scene, snow);
-        var map = MapBuilder.Build(MapLayout.ForEnvironment(environment), environment);
+        SceneLightingBuilder.Apply(scene, theme.Lighting, castShadows: true);
+        var map = MapBuilder.Build(theme);
         var hud = UiBuilder.Canvas("HUD", sortOrder: 10);
         var fade = BuildFade(hud.Transform);
         var start = map.PlayerStarts.Count > 0 ? map.PlayerStarts[0] : null;
@@ -40,8 +39,8 @@ public static class GameplaySceneBuilder
         c.player = player.Transform;
         c.lvl_StartPositions = [.. map.PlayerStarts.Select(BodyPoint)];
         c.enemySpawningPosiiton = [.. map.EnemySpawns];
-        var enemyKind = snow ? SoldierKinds.EnemySnow : SoldierKinds.Enemy;
-        c.enemies = [snow ? SoldierTemplates.EnemySnow : SoldierTemplates.Enemy];
+        var enemyKind = theme.Enemies;
+        c.enemies = [SoldierTemplates.For(enemyKind)];
         c.timeOffset = 2f;
         c.enemyDeathSound = MatchSounds.DeathCries;
         c.boostUpSounds = MatchSounds.BoostUp;
@@ -71,31 +70,11 @@ public static class GameplaySceneBuilder
         WeaponHitBuilder.PlayerTracers(effects);
         WeaponHitBuilder.AmmoLabels(rig);
 
-        MatchHudBuilder.Build(hud.Transform, c, map, environment, rig.MainCamera.Transform, rig.Hud.Transform.Find("Touch Controls/Fire Button")?.SceneObject);
+        MatchHudBuilder.Build(hud.Transform, c, map, theme.Minimap, rig.MainCamera.Transform, rig.Hud.Transform.Find("Touch Controls/Fire Button")?.SceneObject);
         MatchMenusBuilder.Build(hud.Transform, c);
         c.loading = BuildLoadingPanel(hud.Transform);
         // Drawn over everything else on this canvas.
         fade.Transform.Parent!.SetAsLastSibling();
-    }
-
-    private static void BuildLook(Scene scene, bool snow)
-    {
-        var settings = RenderSettings.For(scene);
-        settings.SkyTop = snow ? new Color(0.36f, 0.48f, 0.66f) : new Color(0.24f, 0.45f, 0.75f);
-        settings.SkyHorizon = snow ? new Color(0.86f, 0.9f, 0.95f) : new Color(0.95f, 0.82f, 0.62f);
-        settings.FogColor = settings.SkyHorizon;
-        settings.FogDensity = snow ? 0.016f : 0.008f;
-        settings.AmbientSky = snow ? new Color(0.6f, 0.66f, 0.75f) : new Color(0.5f, 0.48f, 0.46f);
-        settings.AmbientGround = snow ? new Color(0.5f, 0.52f, 0.56f) : new Color(0.4f, 0.3f, 0.2f);
-
-        var sun = new SceneObject("Sun");
-        // Low in the south-south-east, behind the southern approach: the faces the player first sees are lit.
-        sun.Transform.EulerAngles = new Vector3(snow ? 30f : 50f, 330f, 0f);
-        settings.Sun = sun.AddComponent<Light>(l =>
-        {
-            l.Color = snow ? new Color(0.92f, 0.95f, 1f) : new Color(1f, 0.93f, 0.8f);
-            l.CastShadows = true;
-        });
     }
 
     /// <summary>Where the player's body goes for a start point on the ground: a child marker at the body's height.</summary>

@@ -13,14 +13,14 @@ namespace Korvane_World;
 public static class MatchHudBuilder
 {
     /// <param name="fireButton">The on-screen fire button of the player's touch controls, which auto-shoot hides.</param>
-    public static void Build(Transform hud, GameController c, BuiltMap map, int environment, Transform player, SceneObject? fireButton)
+    public static void Build(Transform hud, GameController c, BuiltMap map, MinimapColors minimap, Transform player, SceneObject? fireButton)
     {
         BuildVitals(hud, c);
         var play = UiBuilder.Node(hud, "PlayHud", Layout.Fill());
         BuildKills(play.Transform, c);
         BuildButtons(play.Transform, c);
         c.obj_Fire = fireButton;
-        BuildMinimap(play.Transform, map, environment, player);
+        BuildMinimap(play.Transform, map, minimap, player);
         play.SetActive(false);
         c.careerObjects = [play];
 
@@ -78,11 +78,11 @@ public static class MatchHudBuilder
         c.btn_MedicalKit = kit;
     }
 
-    private static void BuildMinimap(Transform play, BuiltMap map, int environment, Transform player)
+    private static void BuildMinimap(Transform play, BuiltMap map, MinimapColors colors, Transform player)
     {
         const float side = 300f;
         var frame = UiBuilder.Image(play, "Minimap", Layout.At(1f, 1f, -180f, -180f, side + 16f, side + 16f), Sprite.RoundedRect(14f), Palette.Panel).Transform;
-        var picture = UiBuilder.Image(frame, "Map", Layout.Center(0f, 0f, side, side), MinimapArt.MapPicture(map, environment), Color.White);
+        var picture = UiBuilder.Image(frame, "Map", Layout.Center(0f, 0f, side, side), MinimapArt.MapPicture(map, colors), Color.White);
         var dots = new UiImage[24];
         for (int i = 0; i < dots.Length; i++)
         {

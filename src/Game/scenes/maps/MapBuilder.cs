@@ -6,16 +6,18 @@ using Korvane.Platform.Rendering;
 namespace Korvane_World;
 
 /// <summary>
-/// Builds a battle map from its layout: the ground, every prop and zone through its template, and a
-/// marker object per start and spawn point. The walkable surface is baked once the colliders are live.
+/// Builds a battle map from its theme's layout in its palette: the ground, every prop and zone through
+/// its template, and a marker object per start and spawn point. The walkable surface is baked once the
+/// colliders are live.
 /// </summary>
 public static class MapBuilder
 {
-    public static BuiltMap Build(MapLayout layout, int environment)
+    public static BuiltMap Build(MapTheme theme)
     {
-        var materials = MapMaterials.For(environment);
+        var layout = MapLayout.Embedded(theme.LayoutFile);
+        var materials = new MapMaterials(theme.Palette);
         var map = new BuiltMap { Layout = layout };
-        BuildGround(layout, materials, environment);
+        BuildGround(layout, materials, theme.GroundChecker);
         foreach (var p in layout.Props) Place(map, p, materials);
         foreach (var z in layout.Zones) Place(map, z, materials);
         Points(layout.PlayerStarts, "StartPosition", map.PlayerStarts);
@@ -33,7 +35,7 @@ public static class MapBuilder
         if (root is not null) map.Props.Add((p, root));
     }
 
-    private static void BuildGround(MapLayout layout, MapMaterials m, int environment)
+    private static void BuildGround(MapLayout layout, MapMaterials m, Color checker)
     {
         // The seen ground runs far into the fog; the solid one covers the play area and a margin.
         var ground = new SceneObject("Ground") { Layer = GameLayers.Ground, Tag = SurfaceTags.Dirt };
@@ -43,7 +45,7 @@ public static class MapBuilder
             r.Material = new Material(m.Ground.Color)
             {
                 Name = "Ground",
-                Texture = Texture.Checker(64, 2, Color.White, environment == 2 ? new Color(0.97f, 0.975f, 0.985f) : new Color(0.955f, 0.94f, 0.91f)),
+                Texture = Texture.Checker(64, 2, Color.White, checker),
                 TextureScale = new System.Numerics.Vector2(130f, 130f),
             };
             r.IsStatic = true;

@@ -35,10 +35,9 @@ public sealed record MapLayout
     public static MapLayout Parse(string json) =>
         JsonSerializer.Deserialize<MapLayout>(json, Options) ?? throw new JsonException("The layout is empty.");
 
-    /// <summary>The layout embedded for an environment (1 desert outpost, 2 snow village).</summary>
-    public static MapLayout ForEnvironment(int environment)
+    /// <summary>A layout file embedded with the maps (each map theme names its own).</summary>
+    public static MapLayout Embedded(string file)
     {
-        string file = environment == 2 ? "snow-village.json" : "desert-outpost.json";
         var assembly = typeof(MapLayout).Assembly;
         using var stream = assembly.GetManifestResourceStream("Korvane_World.scenes.maps." + file)
             ?? throw new InvalidOperationException("The map layout " + file + " is not embedded.");

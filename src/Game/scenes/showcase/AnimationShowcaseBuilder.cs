@@ -7,7 +7,7 @@ namespace Korvane_World;
 
 /// <summary>
 /// A developer scene outside the build order ("AnimationShowcase", shown with --scene): a squad of
-/// figures idling, walking, running, aiming, firing and flinching in a desert yard, a flag over the
+/// figures idling, walking, running, aiming, firing and flinching in a yard of the desert map, a flag over the
 /// squad leader, and a first-person weapon with the view bob in front of the camera.
 /// </summary>
 public static class AnimationShowcaseBuilder
@@ -22,25 +22,17 @@ public static class AnimationShowcaseBuilder
 
     public static void Build(Scene scene)
     {
-        var settings = RenderSettings.For(scene);
-        settings.SkyTop = new Color(0.24f, 0.45f, 0.75f);
-        settings.SkyHorizon = new Color(0.95f, 0.82f, 0.62f);
-        settings.FogColor = settings.SkyHorizon;
-        settings.FogDensity = 0.01f;
-        settings.AmbientSky = new Color(0.55f, 0.52f, 0.5f);
-        settings.AmbientGround = new Color(0.42f, 0.32f, 0.22f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(42f, 35f, 0f);
-        settings.Sun = sun.AddComponent<Light>(l => l.Color = new Color(1f, 0.93f, 0.8f));
+        // The desert map's light, the sun turned to light the squad's faces.
+        SceneLightingBuilder.Apply(scene, MapThemes.Desert.Lighting with { SunYaw = 35f });
+        var m = new MapMaterials(MapThemes.Desert.Palette);
 
         var ground = new SceneObject("Ground");
         ground.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = MeshPrimitives.Plane(200f, 200f);
-            r.Material = new Material(new Color(0.82f, 0.64f, 0.42f)) { Name = "Sand" };
+            r.Material = m.Ground;
             r.IsStatic = true;
         });
-        var crate = new Material(new Color(0.6f, 0.41f, 0.23f)) { Name = "Crate" };
         foreach (var x in new[] { -6f, 6.5f })
         {
             var box = new SceneObject("Crate");
@@ -49,7 +41,7 @@ public static class AnimationShowcaseBuilder
             box.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = MeshPrimitives.Cube();
-                r.Material = crate;
+                r.Material = m.Wood;
                 r.IsStatic = true;
             });
         }

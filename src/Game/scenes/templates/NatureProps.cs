@@ -25,7 +25,7 @@ public static class NatureProps
         return root;
     }
 
-    /// <summary>A pine (cones over a trunk) in snow, a scrub tree in the desert; size y is its height.</summary>
+    /// <summary>Three cones over a trunk, the top one in the palette's tip colour; size y is its height.</summary>
     public static SceneObject Tree(PropPlacement p, MapMaterials m)
     {
         float height = p.SizeOr(new Vector3(0f, 7f, 0f)).Y;
@@ -39,7 +39,7 @@ public static class NatureProps
             float radius = height * (0.28f - 0.07f * i);
             float h = crown * 0.5f;
             float y = trunk * 0.7f + crown * 0.22f * i + h / 2f;
-            var material = i == 2 ? m.FoliageSnow : m.Foliage;
+            var material = i == 2 ? m.FoliageTip : m.Foliage;
             PropKit.Look(tr, "Crown " + i, new Vector3(0f, y, 0f), new Vector3(2f * radius, h, 2f * radius), PropKit.UnitCone, material);
         }
         return root;

@@ -18,7 +18,6 @@ namespace Korvane_World;
 public static class SoldierTemplates
 {
     public static readonly ObjectTemplate Enemy = For(SoldierKinds.Enemy);
-    public static readonly ObjectTemplate EnemySnow = For(SoldierKinds.EnemySnow);
     public static readonly ObjectTemplate Companion = For(SoldierKinds.Companion);
     public static readonly ObjectTemplate TeamB = For(SoldierKinds.TeamB);
 
