@@ -1,10 +1,11 @@
 using Korvane.Platform.Input;
+using Korvane.Platform.Tests.Support;
 
 namespace Korvane.Platform.Tests.Input;
 
 public class ScriptParserTests
 {
-    private static readonly VirtualControls Names = new();
+    private static readonly VirtualControls Names = TestBindings.Install(new VirtualControls());
 
     private static List<ScriptAction> Parse(string text) => ScriptParser.Parse(text, Names.HasButton, Names.HasAxis);
 
