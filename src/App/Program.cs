@@ -120,12 +120,14 @@ namespace Korvane.App
             }
 
             if (signals.Requested) log.Info("Stopping on " + signals.Name + ": writing the report and closing the save.");
+            var soldiers = SoldierFigures.Of(engine);
             engine.Quit();
             var outcome = new RunOutcome(
                 MatchResult.Of(engine).Outcome,
                 prefs.GetInt(GameConfiguration.gameKillsKey) - killsAtStart,
                 prefs.GetInt(GameConfiguration.gameHeadShotsKey) - headShotsAtStart,
-                MatchResult.Of(engine).Deaths);
+                MatchResult.Of(engine).Deaths,
+                soldiers);
             if (options.ReportPath is not null)
             {
                 try

@@ -35,6 +35,13 @@ internal static class RunReport
             w.WriteNumber("kills", outcome.Kills);
             w.WriteNumber("headShots", outcome.HeadShots);
             w.WriteNumber("deaths", outcome.Deaths);
+            if (outcome.Soldiers is { } soldiers)
+            {
+                w.WriteStartObject("soldiers");
+                w.WriteNumber("alive", soldiers.Alive);
+                w.WriteNumber("offNavigation", soldiers.OffNavigation);
+                w.WriteEndObject();
+            }
             w.WriteNumber("frames", stats.Frames);
             w.WriteStartObject("prefs");
             foreach (var (key, value) in engine.Prefs.Snapshot())

@@ -147,10 +147,10 @@ public sealed class RaylibHost : IDisposable
     {
         var kit = engine.TryGetSystem<VirtualControls>();
         if (kit is null) return;
-        if (kit.GetButtonDown(DefaultBindings.ToggleFullscreen)) ToggleBorderlessWindowed();
-        if (kit.GetButtonDown(DefaultBindings.FrameOverlay)) _showOverlay = !_showOverlay;
-        if (kit.GetButtonDown(DefaultBindings.DebugLines)) world.ShowDebugLines = !world.ShowDebugLines;
-        if (kit.GetButtonDown(DefaultBindings.Screenshot)) _screenshotRequested = true;
+        if (kit.GetButtonDown(HostBindings.ToggleFullscreen)) ToggleBorderlessWindowed();
+        if (kit.GetButtonDown(HostBindings.FrameOverlay)) _showOverlay = !_showOverlay;
+        if (kit.GetButtonDown(HostBindings.DebugLines)) world.ShowDebugLines = !world.ShowDebugLines;
+        if (kit.GetButtonDown(HostBindings.Screenshot)) _screenshotRequested = true;
     }
 
     private static string ScreenshotFolder(HostOptions options) => Path.Combine(options.DataDirectory ?? Directory.GetCurrentDirectory(), "screenshots");

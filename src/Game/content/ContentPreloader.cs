@@ -7,8 +7,9 @@ namespace Korvane_World;
 /// Work done on a worker thread while the start scene shows its progress bar, so no later scene load
 /// stalls: the synthesised sounds and drawn sprites are made (once per process), then a throwaway
 /// headless engine builds the menu and both gameplay scenes and runs each for a few seconds, so the code
-/// they use is compiled before the player's engine first needs it. Engines share nothing mutable, so
-/// the throwaway one cannot touch the player's run.
+/// they use is compiled before the player's engine first needs it. Engines share nothing mutable but
+/// the content caches (sounds, sprites, meshes, animations), which are filled once and safe to fill from
+/// both threads, so the throwaway one cannot touch the player's run.
 /// </summary>
 public sealed class ContentPreloader : Component
 {

@@ -7,10 +7,8 @@ namespace Korvane_World;
 /// <summary>Reticles and markers of the heads-up display, drawn into small textures once.</summary>
 public static class HudSprites
 {
-    private static Sprite? crosshair, hitMarker, pickup, swap, noPickup;
-
-    /// <summary>Four ticks around an open centre, white with a dark rim so it reads on sand and snow alike.</summary>
-    public static Sprite Crosshair => crosshair ??= Draw("crosshair", 64, (x, y) =>
+    // Drawn on first use from either thread: the start scene's worker fills them while the main thread may already build a screen.
+    private static readonly Lazy<Sprite> crosshair = Once("crosshair", (x, y) =>
     {
         float ax = MathF.Abs(x), ay = MathF.Abs(y);
         bool tick = (ax <= 1.5f && ay is >= 7f and <= 22f) || (ay <= 1.5f && ax is >= 7f and <= 22f);
@@ -18,8 +16,7 @@ public static class HudSprites
         return tick ? Color.White : rim ? new Color(0f, 0f, 0f, 0.55f) : Color.Clear;
     });
 
-    /// <summary>Four short diagonal strokes, the tick shown when a shot lands.</summary>
-    public static Sprite HitMarker => hitMarker ??= Draw("hitmarker", 64, (x, y) =>
+    private static readonly Lazy<Sprite> hitMarker = Once("hitmarker", (x, y) =>
     {
         float d1 = MathF.Abs(x - y) / MathF.Sqrt(2f), d2 = MathF.Abs(x + y) / MathF.Sqrt(2f);
         float r = MathF.Sqrt(x * x + y * y);
@@ -27,15 +24,13 @@ public static class HudSprites
         return stroke ? Color.White : Color.Clear;
     });
 
-    /// <summary>A hand-sized ring with a dot: something here can be used.</summary>
-    public static Sprite Pickup => pickup ??= Draw("pickup", 64, (x, y) =>
+    private static readonly Lazy<Sprite> pickup = Once("pickup", (x, y) =>
     {
         float r = MathF.Sqrt(x * x + y * y);
         return r is >= 16f and <= 20f || r <= 4f ? Color.White : Color.Clear;
     });
 
-    /// <summary>The use ring with two opposed arrows: taking this weapon puts one of yours down.</summary>
-    public static Sprite Swap => swap ??= Draw("swap", 64, (x, y) =>
+    private static readonly Lazy<Sprite> swap = Once("swap", (x, y) =>
     {
         float r = MathF.Sqrt(x * x + y * y);
         // Arrowheads at the top pointing right and at the bottom pointing left, on the ring.
@@ -44,16 +39,33 @@ public static class HudSprites
         return r is >= 16f and <= 20f || top || bottom ? Color.White : Color.Clear;
     });
 
-    /// <summary>The use ring struck through: there is nothing to take here.</summary>
-    public static Sprite NoPickup => noPickup ??= Draw("nopickup", 64, (x, y) =>
+    private static readonly Lazy<Sprite> noPickup = Once("nopickup", (x, y) =>
     {
         float r = MathF.Sqrt(x * x + y * y);
         bool strike = MathF.Abs(x - y) / MathF.Sqrt(2f) <= 2.2f && r <= 20f;
         return r is >= 16f and <= 20f || strike ? Color.White : Color.Clear;
     });
 
+    /// <summary>Four ticks around an open centre, white with a dark rim so it reads on sand and snow alike.</summary>
+    public static Sprite Crosshair => crosshair.Value;
+
+    /// <summary>Four short diagonal strokes, the tick shown when a shot lands.</summary>
+    public static Sprite HitMarker => hitMarker.Value;
+
+    /// <summary>A hand-sized ring with a dot: something here can be used.</summary>
+    public static Sprite Pickup => pickup.Value;
+
+    /// <summary>The use ring with two opposed arrows: taking this weapon puts one of yours down.</summary>
+    public static Sprite Swap => swap.Value;
+
+    /// <summary>The use ring struck through: there is nothing to take here.</summary>
+    public static Sprite NoPickup => noPickup.Value;
+
     /// <summary>Draws every sprite now (the start scene does it on a worker, so no scene load waits for them).</summary>
     public static void MakeAll() => _ = (Crosshair, HitMarker, Pickup, Swap, NoPickup);
+
+    private static Lazy<Sprite> Once(string name, Func<float, float, Color> shade) =>
+        new(() => Draw(name, 64, shade), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private static Sprite Draw(string name, int size, Func<float, float, Color> shade)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Korvane.Platform.Audio;
 
 namespace Korvane_World;
@@ -5,30 +6,42 @@ namespace Korvane_World;
 /// <summary>Sounds of the player's body, synthesised once on first use: steps, landings, breath, pain, the hit tick.</summary>
 public static class PlayerSounds
 {
-    private static AudioClip? painLittle, painBig, painDrown, die, dieDrown, jump, catchBreath, gasp, hitMarker, bulletIn, bulletOut;
-    private static AudioClip? dirtLand, metalLand, woodLand, waterLand, stoneLand;
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip[]> steps = new();
+    // Made on first use from either thread: the start scene's worker fills them while the main thread may already play one.
+    private static readonly Lazy<AudioClip> painLittle = Once(() => Voice("PainLittle", 260f, 190f, 0.22, 1));
+    private static readonly Lazy<AudioClip> painBig = Once(() => Voice("PainBig", 300f, 150f, 0.42, 2));
+    private static readonly Lazy<AudioClip> painDrown = Once(() => Bubbly("PainDrown", 0.35, 3));
+    private static readonly Lazy<AudioClip> die = Once(() => Voice("Die", 240f, 90f, 0.8, 4));
+    private static readonly Lazy<AudioClip> dieDrown = Once(() => Bubbly("DieDrown", 0.9, 5));
+    private static readonly Lazy<AudioClip> jump = Once(() => Breath("Jump", 0.16, 1400f, 6));
+    private static readonly Lazy<AudioClip> catchBreath = Once(() => Breath("CatchBreath", 0.9, 900f, 7));
+    private static readonly Lazy<AudioClip> gasp = Once(() => Breath("Gasp", 0.5, 1800f, 8));
+    private static readonly Lazy<AudioClip> hitMarker = Once(() => new AudioClip("HitMarker",
+        ClipSynth.Normalize(ClipEnvelope.ExpDecay(ClipSynth.Tone(Waveform.Square, 2200f, 0.05), 0.01), 0.5f)));
+    private static readonly Lazy<AudioClip> bulletIn = Once(() => Whoosh("BulletTimeIn", 900f, 120f));
+    private static readonly Lazy<AudioClip> bulletOut = Once(() => Whoosh("BulletTimeOut", 120f, 900f));
+    private static readonly Lazy<AudioClip> dirtLand = Once(() => Thud("DirtLand", 500f, 0.18, 11));
+    private static readonly Lazy<AudioClip> stoneLand = Once(() => Thud("StoneLand", 1400f, 0.12, 12));
+    private static readonly Lazy<AudioClip> woodLand = Once(() => Knock("WoodLand", 220f, 0.2, 13));
+    private static readonly Lazy<AudioClip> metalLand = Once(() => Knock("MetalLand", 520f, 0.35, 14));
+    private static readonly Lazy<AudioClip> waterLand = Once(() => Splash("WaterLand", 0.4, 15));
+    private static readonly ConcurrentDictionary<string, AudioClip[]> steps = new();
 
-    public static AudioClip PainLittle => painLittle ??= Voice("PainLittle", 260f, 190f, 0.22, 1);
-    public static AudioClip PainBig => painBig ??= Voice("PainBig", 300f, 150f, 0.42, 2);
-    public static AudioClip PainDrown => painDrown ??= Bubbly("PainDrown", 0.35, 3);
-    public static AudioClip Die => die ??= Voice("Die", 240f, 90f, 0.8, 4);
-    public static AudioClip DieDrown => dieDrown ??= Bubbly("DieDrown", 0.9, 5);
-    public static AudioClip Jump => jump ??= Breath("Jump", 0.16, 1400f, 6);
-    public static AudioClip CatchBreath => catchBreath ??= Breath("CatchBreath", 0.9, 900f, 7);
-    public static AudioClip Gasp => gasp ??= Breath("Gasp", 0.5, 1800f, 8);
-
-    public static AudioClip HitMarker => hitMarker ??= new AudioClip("HitMarker",
-        ClipSynth.Normalize(ClipEnvelope.ExpDecay(ClipSynth.Tone(Waveform.Square, 2200f, 0.05), 0.01), 0.5f));
-
-    public static AudioClip BulletTimeIn => bulletIn ??= Whoosh("BulletTimeIn", 900f, 120f);
-    public static AudioClip BulletTimeOut => bulletOut ??= Whoosh("BulletTimeOut", 120f, 900f);
-
-    public static AudioClip DirtLand => dirtLand ??= Thud("DirtLand", 500f, 0.18, 11);
-    public static AudioClip StoneLand => stoneLand ??= Thud("StoneLand", 1400f, 0.12, 12);
-    public static AudioClip WoodLand => woodLand ??= Knock("WoodLand", 220f, 0.2, 13);
-    public static AudioClip MetalLand => metalLand ??= Knock("MetalLand", 520f, 0.35, 14);
-    public static AudioClip WaterLand => waterLand ??= Splash("WaterLand", 0.4, 15);
+    public static AudioClip PainLittle => painLittle.Value;
+    public static AudioClip PainBig => painBig.Value;
+    public static AudioClip PainDrown => painDrown.Value;
+    public static AudioClip Die => die.Value;
+    public static AudioClip DieDrown => dieDrown.Value;
+    public static AudioClip Jump => jump.Value;
+    public static AudioClip CatchBreath => catchBreath.Value;
+    public static AudioClip Gasp => gasp.Value;
+    public static AudioClip HitMarker => hitMarker.Value;
+    public static AudioClip BulletTimeIn => bulletIn.Value;
+    public static AudioClip BulletTimeOut => bulletOut.Value;
+    public static AudioClip DirtLand => dirtLand.Value;
+    public static AudioClip StoneLand => stoneLand.Value;
+    public static AudioClip WoodLand => woodLand.Value;
+    public static AudioClip MetalLand => metalLand.Value;
+    public static AudioClip WaterLand => waterLand.Value;
 
     /// <summary>Makes every clip now (the start scene does it on a worker, so no scene load waits for them).</summary>
     public static void MakeAll()
@@ -60,6 +73,8 @@ public static class PlayerSounds
         }
         return made;
     }
+
+    private static Lazy<AudioClip> Once(Func<AudioClip> make) => new(make, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private static AudioClip Voice(string name, float startHz, float endHz, double seconds, int seed)
     {

@@ -23,7 +23,7 @@ public static class WeaponSounds
     private static readonly Lazy<AudioClip> explosion = new(() => Boom(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The shot of a gun, or the release of the bow.</summary>
-    public static AudioClip Shot(WeaponDefinition weapon) => weapon.Kind == WeaponKind.Bow ? twang.Value : _shots.GetOrAdd(weapon.Name, _ => MakeShot(weapon));
+    public static AudioClip Shot(WeaponDefinition weapon) => weapon.Kind == WeaponKind.Bow ? twang.Value : _shots.GetOrAdd(weapon.Name, static (_, w) => MakeShot(w), weapon);
 
     private static readonly Lazy<AudioClip> impact = new(() => Hit("Impact", 2600f, 0.05, 61), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<AudioClip> fleshImpact = new(() => Hit("FleshImpact", 500f, 0.08, 62), LazyThreadSafetyMode.ExecutionAndPublication);

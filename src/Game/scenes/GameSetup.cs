@@ -7,13 +7,13 @@ using Korvane.Platform.UI;
 
 namespace Korvane_World;
 
-/// <summary>Installs the engine systems and the game's services in their frame order and registers the four scenes in build order.</summary>
+/// <summary>Installs the engine systems, the game's controls and services in their frame order and registers the four scenes in build order.</summary>
 public static class GameSetup
 {
     public static void Install(Engine engine)
     {
         // Input first, so the user interface hit-tests this frame's pointer.
-        VirtualControls.For(engine);
+        GameBindings.Install(VirtualControls.For(engine));
         UiSystem.For(engine);
         TweenRunner.For(engine);
         GameServices.Install(engine);

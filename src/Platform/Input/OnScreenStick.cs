@@ -14,15 +14,16 @@ public sealed class OnScreenStick : UiControl
     private UiPointer? _pointer;
     private Vector2 _origin;
 
-    public string XAxis { get; set; } = "Joystick Move X";
-    public string YAxis { get; set; } = "Joystick Move Y";
+    /// <summary>The virtual axes it adds to; an empty name adds to none.</summary>
+    public string XAxis { get; set; } = "";
+    public string YAxis { get; set; } = "";
     public StickMode Mode { get; set; } = StickMode.Joystick;
 
     /// <summary>Knob travel in canvas units; half the stick's width when 0.</summary>
     public float Radius { get; set; }
 
     /// <summary>Delta mode: axis units per pixel of motion.</summary>
-    public float DeltaScale { get; set; } = DefaultBindings.MouseLookScale;
+    public float DeltaScale { get; set; } = 1f;
 
     /// <summary>The stick centres where the press starts instead of at its rectangle's centre.</summary>
     public bool FloatingOrigin { get; set; }

@@ -7,7 +7,8 @@ namespace Korvane.Platform.Input;
 /// The touch-control kit: named virtual buttons and axes, fed each frame in the input phase by the
 /// device snapshot (<see cref="State"/>, filled by the host), the on-screen sticks and buttons, and the
 /// scripted feed. Order inside the input phase: scripted feed → user interface (pointer, focus, on-screen
-/// controls) → bindings. Game code reads it through <see cref="Controls"/>.
+/// controls) → bindings. It starts with the host's own keys only; the game defines its buttons and axes
+/// through <see cref="DefineButton"/> and <see cref="DefineAxis"/>. Game code reads it through <see cref="Controls"/>.
 /// </summary>
 public sealed class VirtualControls : EngineSystem
 {
@@ -24,8 +25,7 @@ public sealed class VirtualControls : EngineSystem
     public VirtualControls()
     {
         Script = new ScriptedInput(this);
-        foreach (var b in DefaultBindings.Buttons) DefineButton(b);
-        foreach (var a in DefaultBindings.Axes) DefineAxis(a);
+        foreach (var b in HostBindings.Buttons) DefineButton(b);
     }
 
     /// <summary>The controls of that engine, installed on first use.</summary>

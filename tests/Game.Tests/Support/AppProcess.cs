@@ -12,6 +12,9 @@ internal static class AppProcess
 
     private static readonly TimeSpan _limit = TimeSpan.FromSeconds(90);
 
+    // The signals the game ends its run on.
+    private const string ShutdownSignals = "HUP,INT,TERM";
+
     public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "Korvane.dll");
@@ -21,6 +24,9 @@ internal static class AppProcess
     {
         var command = new List<string>();
         if (runAs is not null) command.AddRange(["setpriv", "--reuid=" + runAs, "--regid=" + runAs, "--clear-groups"]);
+        // An ignored signal is inherited: under nohup (HUP) or as a background job of a script (INT) the
+        // game would never see the signal a test sends, so it starts with the default handling of each.
+        command.AddRange(["env", "--default-signal=" + ShutdownSignals]);
         command.Add(Dotnet);
         command.Add(AppDll);
         command.AddRange(args);

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Korvane.App;
 using Korvane.Game.Tests.Support;
 using Korvane.Platform.Storage;
+using Korvane_World;
 
 namespace Korvane.Game.Tests.App;
 
@@ -28,6 +29,7 @@ public class HeadlessRunTests
         var frameMs = first.GetProperty("frameMs");
         Assert.True(frameMs.GetProperty("p99").GetDouble() >= frameMs.GetProperty("p50").GetDouble());
         Assert.True(frameMs.GetProperty("max").GetDouble() >= frameMs.GetProperty("p99").GetDouble());
+        Assert.False(first.TryGetProperty("soldiers", out _), "the menus have no soldiers to report");
 
         using (var store = PreferenceStore.Open(folder.Path, _ => { })) store.SetInt("gameCash", 4321);
         var second = RunHeadless(folder.Path, 60);
@@ -46,5 +48,14 @@ public class HeadlessRunTests
         Assert.Equal(["Game_Levels_Mode_Level_6_Started_Enviroment_2"], run.GetProperty("events").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal("none", run.GetProperty("outcome").GetString());
         Assert.Equal(0, run.GetProperty("exceptions").GetInt32());
+    }
+
+    [Fact]
+    public void AnArenaRunReportsItsSoldiersAliveAndNoneOffTheNavigationSurface()
+    {
+        using var folder = new TempFolder();
+        var soldiers = RunHeadless(folder.Path, 120, "--scene", SoldierArena.SceneName).GetProperty("soldiers");
+        Assert.Equal(SoldierArena.DefaultSoldiers, soldiers.GetProperty("alive").GetInt32());
+        Assert.Equal(0, soldiers.GetProperty("offNavigation").GetInt32());
     }
 }

@@ -16,7 +16,7 @@ internal sealed class PlayerStage : IDisposable
     public PlayerStage(Action<PlayerStage>? build = null, Vector3? start = null, float yaw = 0f, int seed = 1)
     {
         Host = new GameTestHost(seed: seed);
-        VirtualControls.For(Host.Engine);
+        GameBindings.Install(VirtualControls.For(Host.Engine));
         Korvane.Platform.UI.UiSystem.For(Host.Engine);
         Host.Engine.Scenes.Register(new SceneDefinition(0, "Yard", _ =>
         {

@@ -19,7 +19,7 @@ internal sealed class WeaponStage : IDisposable
     {
         Host = new GameTestHost();
         Host.Engine.AddSystem(AudioSystem.Headless());
-        VirtualControls.For(Host.Engine);
+        GameBindings.Install(VirtualControls.For(Host.Engine));
         Host.Engine.Scenes.Register(new SceneDefinition(0, "Range", _ =>
         {
             GameConfiguration.SetintegerGameValue(GameConfiguration.gameSelectedWeapon, selected);

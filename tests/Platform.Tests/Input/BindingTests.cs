@@ -1,48 +1,12 @@
 using System.Numerics;
 using Korvane.Platform.Input;
+using Korvane.Platform.Tests.Support;
 using Korvane.Platform.Tests.UI;
 
 namespace Korvane.Platform.Tests.Input;
 
 public class BindingTests
 {
-    // Every name the movement controller reads.
-    public static TheoryData<string> ButtonNames() => new(
-        "Left", "Right", "Forward", "Back", "Fire", "Zoom", "Jump", "Crouch", "Prone", "Sprint", "Lean Left", "Lean Right",
-        "Use", "Toggle Camera", "Throw Grenade", "Medical Kit", "Reload", "Fire Mode", "Melee Attack", "Toggle Flashlight", "Holster Weapon",
-        "Drop Weapon", "Bullet Time", "Toggle Deadzone Aiming", "Help", "Main Menu", "Pause", "Select Next Weapon",
-        "Select Previous Weapon", "Select Next Grenade", "Select Weapon 1", "Select Weapon 2", "Select Weapon 3",
-        "Select Weapon 4", "Select Weapon 5", "Select Weapon 6", "Select Weapon 7", "Select Weapon 8", "Select Weapon 9",
-        "Select Weapon 0");
-
-    public static TheoryData<string> AxisNames() => new(
-        "Joystick Move X", "Joystick Move Y", "Joystick Look X", "Joystick Look Y", "Mouse X", "Mouse Y",
-        "Mouse Scroll Wheel", "Xbox R Trigger", "Xbox L Trigger", "Xbox Dpad X", "Xbox Dpad Y");
-
-    [Theory]
-    [MemberData(nameof(ButtonNames))]
-    public void Every_button_name_exists_with_one_binding_at_least_on_a_desk(string name)
-    {
-        var kit = new VirtualControls();
-        Assert.True(kit.HasButton(name));
-        var def = kit.FindButton(name)!.Definition;
-        Assert.True(def.Keys.Length + def.MouseButtons.Length > 0, name + " cannot be pressed on keyboard or mouse");
-    }
-
-    [Theory]
-    [MemberData(nameof(AxisNames))]
-    public void Every_axis_name_exists(string name) => Assert.True(new VirtualControls().HasAxis(name));
-
-    [Fact]
-    public void No_key_is_bound_to_two_buttons()
-    {
-        var seen = new Dictionary<Key, string>();
-        foreach (var b in DefaultBindings.Buttons)
-        {
-            foreach (var k in b.Keys) Assert.True(seen.TryAdd(k, b.Name), k + " is bound to " + b.Name + " and " + seen.GetValueOrDefault(k));
-        }
-    }
-
     [Fact]
     public void Mouse_motion_drives_the_look_axes_and_the_wheel_scrolls()
     {
@@ -51,8 +15,8 @@ public class BindingTests
         ui.Input.MouseWheel = 2f;
         ui.Step();
 
-        Assert.Equal(40f * DefaultBindings.MouseLookScale, ui.Controls.GetAxisRaw("Mouse X"), 1e-5f);
-        Assert.Equal(10f * DefaultBindings.MouseLookScale, ui.Controls.GetAxisRaw("Mouse Y"), 1e-5f);
+        Assert.Equal(40f * TestBindings.LookScale, ui.Controls.GetAxisRaw("Mouse X"), 1e-5f);
+        Assert.Equal(10f * TestBindings.LookScale, ui.Controls.GetAxisRaw("Mouse Y"), 1e-5f);
         Assert.Equal(0.2f, ui.Controls.GetAxis("Mouse Scroll Wheel"), 1e-5f);
 
         // Motion is per frame: nothing new arrives, the axes fall back to zero.
@@ -75,10 +39,10 @@ public class BindingTests
     }
 
     [Theory]
-    [InlineData(DefaultBindings.FrameOverlay, Key.F3)]
-    [InlineData(DefaultBindings.DebugLines, Key.F4)]
-    [InlineData(DefaultBindings.ToggleFullscreen, Key.F11)]
-    [InlineData(DefaultBindings.Screenshot, Key.F12)]
+    [InlineData(HostBindings.FrameOverlay, Key.F3)]
+    [InlineData(HostBindings.DebugLines, Key.F4)]
+    [InlineData(HostBindings.ToggleFullscreen, Key.F11)]
+    [InlineData(HostBindings.Screenshot, Key.F12)]
     public void The_window_keys_are_buttons_a_one_frame_tap_or_a_script_presses_once(string button, Key key)
     {
         using var ui = new UiScene();
@@ -137,7 +101,7 @@ public class BindingTests
     {
         using var ui = new UiScene();
         var area = ui.Box("MoveStick", 100, 100, 300, 300);   // centre (250, 250), radius 150
-        area.SceneObject.AddComponent<OnScreenStick>();
+        area.SceneObject.AddComponent<OnScreenStick>(k => (k.XAxis, k.YAxis) = ("Joystick Move X", "Joystick Move Y"));
         var fire = ui.Box("FireButton", 1600, 100, 200, 200);
         fire.SceneObject.AddComponent<OnScreenButton>(b => b.ButtonName = "Fire");
 

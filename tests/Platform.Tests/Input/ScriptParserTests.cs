@@ -1,10 +1,11 @@
 using Korvane.Platform.Input;
+using Korvane.Platform.Tests.Support;
 
 namespace Korvane.Platform.Tests.Input;
 
 public class ScriptParserTests
 {
-    private static readonly VirtualControls Names = new();
+    private static readonly VirtualControls Names = TestBindings.Install(new VirtualControls());
 
     private static List<ScriptAction> Parse(string text) => ScriptParser.Parse(text, Names.HasButton, Names.HasAxis);
 
@@ -65,13 +66,28 @@ public class ScriptParserTests
     }
 
     [Fact]
-    public void A_line_of_many_tokens_parses_in_linear_time_and_its_error_quotes_only_the_start()
+    public void A_line_of_many_tokens_tries_few_names_whatever_its_length_and_its_error_quotes_only_the_start()
     {
-        // 32,000 tokens: trying every prefix as a button name took seconds.
-        string line = "1 press " + string.Join(' ', Enumerable.Repeat("Fire", 32_000));
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        var ex = Assert.Throws<FormatException>(() => Parse(line));
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), "took " + watch.Elapsed);
+        // Trying every prefix of a 32,000-token line as a button name took seconds: the names tried
+        // (count and total length) must not grow with the line.
+        (int Count, long Chars) Tried(int tokens, out FormatException error)
+        {
+            int count = 0;
+            long chars = 0;
+            bool Known(string name)
+            {
+                count++;
+                chars += name.Length;
+                return Names.HasButton(name);
+            }
+            string line = "1 press " + string.Join(' ', Enumerable.Repeat("Fire", tokens));
+            error = Assert.Throws<FormatException>(() => ScriptParser.Parse(line, Known, Names.HasAxis));
+            return (count, chars);
+        }
+
+        var few = Tried(32, out _);
+        var many = Tried(32_000, out var ex);
+        Assert.Equal(few, many);
         Assert.InRange(ex.Message.Length, 1, 120);
 
         var huge = Assert.Throws<FormatException>(() => Parse("1 wiggle " + new string('x', 100_000)));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Platform.Input;
+using Korvane.Platform.Tests.Support;
 using Korvane.Platform.UI;
 
 namespace Korvane.Platform.Tests.UI;
@@ -14,6 +15,7 @@ public sealed class UiScene : IDisposable
     public UiScene(int sortOrder = 0)
     {
         Engine = new Engine(new EngineOptions { Seed = 7 });
+        TestBindings.Install(Controls);
         Canvas = AddCanvas("Canvas", sortOrder);
     }
 

@@ -242,7 +242,12 @@ public static class PlayerRigBuilder
         });
         var stick = UiBuilder.Image(t, "Move Stick", Layout.At(0f, 0f, 250f, 250f, 300f, 300f), Sprite.Circle(), new Color(1f, 1f, 1f, 0.18f), raycast: true);
         var knob = UiBuilder.Image(stick.Transform, "Knob", Layout.Center(0f, 0f, 120f, 120f), Sprite.Circle(), new Color(1f, 1f, 1f, 0.45f));
-        stick.SceneObject.AddComponent<OnScreenStick>(k => k.Knob = knob.SceneObject.GetComponent<UiRect>());
+        stick.SceneObject.AddComponent<OnScreenStick>(k =>
+        {
+            k.XAxis = "Joystick Move X";
+            k.YAxis = "Joystick Move Y";
+            k.Knob = knob.SceneObject.GetComponent<UiRect>();
+        });
         (string Button, string Label, float X, float Y, float Size)[] buttons =
         [
             ("Fire", "FIRE", -170f, 260f, 200f),
