@@ -25,4 +25,14 @@ public static class RewardTrack
         new("Grenades", GameConfiguration.gameGrenade, Sprite.Circle("reward-grenade"), 3),
     ];
 
+    /// <summary>
+    /// One completion's step along a track weapon's stored progress (0 none, 1 half, 2 full): the progress it
+    /// becomes and the bar's fill from and to. None past the full bar.
+    /// </summary>
+    public static (int Progress, float FillFrom, float FillTo)? StepFrom(int progress) => progress switch
+    {
+        0 => (1, 0f, 0.5f),
+        1 => (2, 0.5f, 1f),
+        _ => null,
+    };
 }

@@ -11,6 +11,9 @@ namespace Korvane_World;
 /// The match controller of a gameplay scene, found by searching the scene for its class: the shared
 /// set-up and the campaign (level size and waves, kills and head shots, completion with cash and the
 /// next level, or failure), the in-match buttons, medical kits, auto-shoot and the match sounds.
+/// The formulas are the definitions' (<see cref="LevelPlan"/>, <see cref="LevelReward"/>,
+/// <see cref="MedicalKit"/>); what the HUD shows goes out through <see cref="Readout"/>, which
+/// <see cref="MatchHud"/> draws; the time scale is asked of the run's <see cref="TimeScaleOwner"/>.
 /// </summary>
 public sealed class GameController : Component
 {
@@ -40,7 +43,7 @@ public sealed class GameController : Component
     public int countForDeathSounds;
 
     /// <summary>Cash per level number in the completion reward.</summary>
-    public int lvl_RewardOffset = 500;
+    public int lvl_RewardOffset = LevelReward.CashPerLevel;
 
     public int totalLevelReward;
     public AudioSource? audioSource;
@@ -72,7 +75,8 @@ public sealed class GameController : Component
     public SceneObject[] careerObjects = [];
     public SceneObject[] tdmObjects = [];
 
-    private MedicalKitPulse? medicalKitAnimation;
+    /// <summary>The values the heads-up display shows, set as the match moves on.</summary>
+    public MatchReadout Readout { get; } = new();
 
     public override void OnCreated()
     {
@@ -80,7 +84,6 @@ public sealed class GameController : Component
         InitPlayerWeapons();
         btn_MedicalKit?.OnClick.AddListener(OnMedicalKit);
         btn_AutoShoot?.OnClick.AddListener(OnAutoShoot);
-        medicalKitAnimation = btn_MedicalKit?.GetComponent<MedicalKitPulse>();
         MatchRules.Of(SceneObject.Engine).Killed += OnKill;
     }
 
@@ -114,23 +117,21 @@ public sealed class GameController : Component
             if (fps is not null) fps.invulnerable = false;
             SetEvent("Game_Levels_Mode_Level_" + Number(lvl_Index) + "_Started_Enviroment_" + Number(Environment));
         }
-        CallLater(nameof(PlayBoostUpSounds), 1f);
+        CallLater(nameof(PlayBoostUpSounds), MatchPacing.BoostUpDelay);
         InitMedicalKits();
         InitAutoShoot();
         InitSoundAndMusic();
     }
 
+    // Health and the stored counts change in many places, so they are read once a frame; the HUD redraws only what changed.
     public override void OnFrame()
     {
         if (fps is not null)
         {
-            if (img_HealthBar is not null) img_HealthBar.FillAmount = fps.hitPoints / 100f;
-            if (medicalKitAnimation is not null)
-            {
-                medicalKitAnimation.Enabled = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameMedicalKit) >= 1 && fps.hitPoints <= 15f;
-            }
+            Readout.Health.Value = fps.hitPoints;
+            Readout.MedicalKitPulse.Value = MedicalKit.Pulses(fps.hitPoints, GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameMedicalKit));
         }
-        if (txt_Grenades is not null) SetCount(txt_Grenades, GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameGrenade));
+        Readout.Grenades.Value = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameGrenade);
         // In play the pointer is locked, so the kit has a key too; it does what the button does, while the button shows.
         if (fps?.InputComponent is { medicalKitPress: true } && Clock.TimeScale > 0f && btn_MedicalKit is not { SceneObject.ActiveInHierarchy: false })
         {
@@ -144,6 +145,10 @@ public sealed class GameController : Component
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static void SetEvent(string name) => IntegrationManager.Instance?.SetEvent(name);
+
+    private RandomSource Random => SceneObject.Engine.Random;
+
+    private TimeScaleOwner TimeScale => TimeScaleOwner.Of(SceneObject.Engine);
 
     public void InitPlayerWeapons()
     {
@@ -164,7 +169,7 @@ public sealed class GameController : Component
     public void InitLevelIndex()
     {
         lvl_Index = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameSelectedLevelKey);
-        if (txt_LevelNo is not null) txt_LevelNo.Text = "Level No. " + Number(lvl_Index);
+        Readout.Level.Value = lvl_Index;
     }
 
     public void InitLevelStartPosition()
@@ -175,42 +180,13 @@ public sealed class GameController : Component
 
     public void InitLevelTotalEnemiesCount()
     {
-        int l = lvl_Index;
-        int total;
-        if (l >= 25)
-        {
-            total = l;
-            min_offset = 4;
-            max_offset = 8;
-        }
-        else
-        {
-            total = l + (l < 16 ? Rng.Range(1, 4) : Rng.Range(0, 4));
-            (min_offset, max_offset) = l >= 10 ? (4, 8) : (2, 4);
-        }
-        lvl_totalEnemiesCount = total;
-        InitEnemyBehaviourWaves(list_EnemiesBehaviourWaves, total);
+        var band = LevelPlan.BandFor(lvl_Index);
+        lvl_totalEnemiesCount = LevelPlan.DrawTotal(lvl_Index, Random);
+        (min_offset, max_offset) = (band.MinWave, band.MaxWave);
+        InitEnemyBehaviourWaves(list_EnemiesBehaviourWaves, lvl_totalEnemiesCount);
     }
 
-    public void InitEnemyBehaviourWaves(List<int> list, int n)
-    {
-        if (n < max_offset)
-        {
-            list.Add(n);
-            return;
-        }
-        while (true)
-        {
-            int a = Rng.Range(min_offset, max_offset);
-            list.Add(a);
-            n -= a;
-            if (n < max_offset)
-            {
-                list.Add(n);
-                return;
-            }
-        }
-    }
+    public void InitEnemyBehaviourWaves(List<int> list, int n) => LevelPlan.SplitIntoWaves(list, n, min_offset, max_offset, Random);
 
     public void InitLevelEnemiesPositions()
     {
@@ -229,10 +205,7 @@ public sealed class GameController : Component
             player.Rotation = currentLevelStartPosition.Rotation;
         }
         UpdateEnemiesText();
-        if (txt_LevelInstruction is not null)
-        {
-            txt_LevelInstruction.Text = "Soldier! \n Kills " + Number(lvl_totalEnemiesCount) + " enemies to complete this mission.";
-        }
+        Readout.Briefing.Value = lvl_totalEnemiesCount;
         pnl_levelStart?.SetActive(true);
     }
 
@@ -252,7 +225,7 @@ public sealed class GameController : Component
     /// <summary>One wave: each enemy of it after the one before, <see cref="timeOffset"/> apart.</summary>
     public IEnumerator SpawnEnemies()
     {
-        yield return new WaitSeconds(1f);
+        yield return new WaitSeconds(MatchPacing.WaveWarmUp);
         if (waveEnemyIndex >= list_EnemiesBehaviourWaves.Count) yield break;
         currentWaveEnemiesCount = list_EnemiesBehaviourWaves[waveEnemyIndex];
         for (int i = 0; i < currentWaveEnemiesCount; i++)
@@ -273,9 +246,9 @@ public sealed class GameController : Component
     {
         lvl_totalEnemiesKilledCount++;
         countForDeathSounds++;
-        if (countForDeathSounds >= 2)
+        if (countForDeathSounds >= MatchPacing.KillsPerVoiceClip)
         {
-            CallLater(nameof(PlaySoundOnEnemyDeath), 0.5f);
+            CallLater(nameof(PlaySoundOnEnemyDeath), MatchPacing.VoiceClipDelay);
             countForDeathSounds = 0;
         }
         CheckCurrentEnemyWaveStatus();
@@ -293,13 +266,10 @@ public sealed class GameController : Component
 
     public void CheckLevelStatus()
     {
-        if (lvl_totalEnemiesKilledCount >= lvl_totalEnemiesCount) CallLater(nameof(LevelComplete), 2f);
+        if (lvl_totalEnemiesKilledCount >= lvl_totalEnemiesCount) CallLater(nameof(LevelComplete), MatchPacing.CompletionDelay);
     }
 
-    public void UpdateEnemiesText()
-    {
-        if (txt_Enemies is not null) txt_Enemies.Text = Number(lvl_totalEnemiesKilledCount) + "/" + Number(lvl_totalEnemiesCount);
-    }
+    public void UpdateEnemiesText() => Readout.Kills.Value = new KillCount(lvl_totalEnemiesKilledCount, lvl_totalEnemiesCount);
 
     public void SetHeadShotCount()
     {
@@ -323,14 +293,9 @@ public sealed class GameController : Component
 
     public void ShowLevelCompleteUI()
     {
-        int levelReward = lvl_Index * lvl_RewardOffset;
-        int headShotReward = totalHeadShotsCount * 100;
-        int killReward = lvl_totalEnemiesKilledCount * 50;
-        totalLevelReward = levelReward + headShotReward + killReward;
-        if (txt_TotalHeadshot is not null) txt_TotalHeadshot.Text = Number(headShotReward) + " ";
-        if (txt_TotalKills is not null) txt_TotalKills.Text = Number(killReward) + " ";
-        if (txt_LvlReward is not null) txt_LvlReward.Text = Number(levelReward) + " ";
-        if (txt_totalLevelReward is not null) txt_totalLevelReward.Text = Number(totalLevelReward) + " ";
+        var reward = LevelReward.For(lvl_Index, lvl_RewardOffset, totalHeadShotsCount, lvl_totalEnemiesKilledCount);
+        totalLevelReward = reward.Total;
+        Readout.Reward.Value = reward;
         GameConfiguration.SetVariableIntegerGameValue(GameConfiguration.gameCashKey, totalLevelReward);
         completeMenu?.SetActive(true);
         MatchResult.Of(SceneObject.Engine).Outcome = "level-complete";
@@ -343,11 +308,11 @@ public sealed class GameController : Component
         GameConfiguration.SetintegerGameValue(GameConfiguration.gameSelectedLevelKey, lvl_Index + 1);
     }
 
-    public void OnGameFail() => CallLater(nameof(Fail), 1f);
+    public void OnGameFail() => CallLater(nameof(Fail), MatchPacing.FailDelay);
 
     public void Fail()
     {
-        Clock.TimeScale = 0f;
+        TimeScale.Freeze();
         failMenu?.SetActive(true);
         var result = MatchResult.Of(SceneObject.Engine);
         result.Outcome = "level-failed";
@@ -357,14 +322,14 @@ public sealed class GameController : Component
 
     public void OnPause()
     {
-        Clock.TimeScale = 0f;
+        TimeScale.Pause();
         pauseMenu?.SetActive(true);
         GameConfiguration.PlayButtonSound();
     }
 
     public void OnResume()
     {
-        Clock.TimeScale = 1f;
+        TimeScale.Resume();
         pauseMenu?.SetActive(false);
         GameConfiguration.PlayButtonSound();
     }
@@ -376,20 +341,20 @@ public sealed class GameController : Component
             loading.SceneObject.SetActive(true);
             loading.sceneName = "MainMenu";
         }
-        Clock.TimeScale = 1f;
+        TimeScale.RunNormally();
         GameConfiguration.PlayButtonSound();
     }
 
     public void OnReplay()
     {
-        Clock.TimeScale = 1f;
+        TimeScale.RunNormally();
         LoadActiveSceneAgain();
         GameConfiguration.PlayButtonSound();
     }
 
     public void OnNext()
     {
-        Clock.TimeScale = 1f;
+        TimeScale.RunNormally();
         GameConfiguration.PlayButtonSound();
         GameConfiguration.SetintegerGameValue(GameConfiguration.gameSelectedLevelKey, lvl_Index + 1);
         LoadActiveSceneAgain();
@@ -414,8 +379,7 @@ public sealed class GameController : Component
 
     public void OnMedicalKit()
     {
-        if (fps is null) return;
-        if (!(fps.maximumHitPoints > fps.hitPoints) || GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameMedicalKit) <= 0) return;
+        if (fps is null || !MedicalKit.CanUse(fps.hitPoints, fps.maximumHitPoints, GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameMedicalKit))) return;
         ApplyMedicalKit();
         GameConfiguration.SetVariableIntegerGameValue(GameConfiguration.gameMedicalKit, -1);
         InitMedicalKits();
@@ -423,22 +387,10 @@ public sealed class GameController : Component
 
     public void ApplyMedicalKit()
     {
-        if (fps is null) return;
-        fps.hitPoints += Rng.Range(20, 30);
-        if (fps.hitPoints > fps.maximumHitPoints) fps.hitPoints = fps.maximumHitPoints;
+        if (fps is not null) fps.hitPoints = MedicalKit.Heal(fps.hitPoints, fps.maximumHitPoints, Random);
     }
 
-    public void InitMedicalKits()
-    {
-        if (txt_MedicalKits is not null) SetCount(txt_MedicalKits, GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameMedicalKit));
-    }
-
-    // The counts are written every frame; a new string only when the number changed keeps frames free of garbage.
-    private static void SetCount(UiText text, int value)
-    {
-        if (int.TryParse(text.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown) && shown == value) return;
-        text.Text = Number(value);
-    }
+    public void InitMedicalKits() => Readout.MedicalKits.Value = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameMedicalKit);
 
     public void OnAutoShoot()
     {
@@ -447,13 +399,7 @@ public sealed class GameController : Component
         InitAutoShoot();
     }
 
-    public void InitAutoShoot()
-    {
-        bool off = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameAutoShootKey) == 0;
-        var face = btn_AutoShoot?.GetComponent<UiImage>();
-        if (face is not null) face.Sprite = off ? spr_AS_OFF : spr_AS_ON;
-        obj_Fire?.SetActive(off);
-    }
+    public void InitAutoShoot() => Readout.AutoShoot.Value = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameAutoShootKey) != 0;
 
     public void InitSoundAndMusic()
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Korvane.Platform;
 using Korvane.Platform.UI;
+using Korvane_World;
 
 /// <summary>
 /// The item reward of a completed level: the weapons of the track are earned one after another, each
@@ -74,15 +75,10 @@ public sealed class LevelCompleteReward : Component
         string progressKey = w.name + "unlock";
         int v = GameConfiguration.GetGameIntegerGameValue(progressKey);
         w.weaponHolder?.SetActive(true);
-        if (v == 0)
+        if (RewardTrack.StepFrom(v) is { } step)
         {
-            GameConfiguration.SetintegerGameValue(progressKey, 1);
-            StartRoutine(FillWeaponRewardProgress(0f, 0.5f, 0f));
-        }
-        else if (v == 1)
-        {
-            GameConfiguration.SetintegerGameValue(progressKey, 2);
-            StartRoutine(FillWeaponRewardProgress(0.5f, 1f, 0f));
+            GameConfiguration.SetintegerGameValue(progressKey, step.Progress);
+            StartRoutine(FillWeaponRewardProgress(step.FillFrom, step.FillTo, 0f));
         }
         else
         {

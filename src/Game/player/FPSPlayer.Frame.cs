@@ -3,6 +3,7 @@ using Korvane.Platform;
 using Korvane.Platform.Physics;
 using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
+using Korvane_World;
 
 public sealed partial class FPSPlayer
 {
@@ -22,21 +23,6 @@ public sealed partial class FPSPlayer
             input.fireHold = !thirdPerson && mainCamTransform is not null
                 && Physics.Raycast(mainCamTransform.Position, LookDirection(), out var hit, 1000f, bulletMask)
                 && hit.Collider is { } c && c.SceneObject.Layer == Korvane_World.GameLayers.Characters;
-        }
-
-        if (input is { pausePress: true } && pauseHidesCursor)
-        {
-            if (Clock.TimeScale > 0f)
-            {
-                pauseTime = Clock.TimeScale;
-                paused = true;
-                Clock.TimeScale = 0f;
-            }
-            else
-            {
-                Clock.TimeScale = pauseTime;
-                paused = false;
-            }
         }
 
         if (allowBulletTime) UpdateSlowMotion(input);
@@ -109,14 +95,15 @@ public sealed partial class FPSPlayer
             bulletTimeActive = !bulletTimeActive;
             if (FPSWalkerComponent is { } w) w.moveSpeedMult = bulletTimeActive ? Math.Max(1f, sloMoMoveSpeed) : 1f;
         }
-        float scale = Clock.TimeScale;
+        var time = TimeScaleOwner.Of(SceneObject.Engine);
+        float scale = time.Scale;
         if (otherfx is not null) otherfx.Pitch = scale;
         if (hitmarkfx is not null) hitmarkfx.Pitch = scale;
         if (scale <= 0f) return;
 
-        Clock.PhysicsStep = initialFixedTime * scale;
         // Eased in unscaled seconds would be the same speed at any scale; game seconds make the ease slow down with time.
         float step = 3f * Clock.FrameTime;
+        float slow = time.SlowMotion;
         if (!bulletTimeActive)
         {
             if (bullettimefxstate)
@@ -125,7 +112,7 @@ public sealed partial class FPSPlayer
                 bullettimefxstate = false;
                 if (FPSWalkerComponent is { } w) w.moveSpeedMult = 1f;
             }
-            if (scale < 1f) Clock.TimeScale = 1f - scale < 0.05f ? 1f : Damping.MoveTowards(scale, 1f, step);
+            if (slow < 1f) slow = 1f - slow < 0.05f ? 1f : Damping.MoveTowards(slow, 1f, step);
         }
         else
         {
@@ -134,9 +121,9 @@ public sealed partial class FPSPlayer
                 if (enterBulletTimeFx is not null) otherfx?.PlayOneShot(enterBulletTimeFx);
                 bullettimefxstate = true;
             }
-            Clock.TimeScale = Damping.MoveTowards(scale, bulletTimeSpeed, step);
+            slow = Damping.MoveTowards(slow, bulletTimeSpeed, step);
         }
-        Clock.PhysicsStep = initialFixedTime * Clock.TimeScale;
+        time.SetSlowMotion(slow, initialFixedTime);
     }
 
     private void UpdateZoom(InputControl? input, IPlayerWeapon? weapon, float now)

@@ -83,9 +83,6 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer, IDamageReceiv
     /// <summary>Behaviour of the character under the use ray.</summary>
     public AI? AIComponent;
 
-    public bool paused;
-    public float pauseTime;
-    public bool pauseHidesCursor;
     public bool menuDisplayed;
     public float menuTime;
 
@@ -167,7 +164,7 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer, IDamageReceiv
         hitmarkfx = sources.Count > 1 ? sources[1] : null;
         if (otherfx is not null) otherfx.SpatialBlend = 0f;
 
-        Clock.TimeScale = 1f;
+        TimeScaleOwner.Of(SceneObject.Engine).RunNormally();
         initialFixedTime = Clock.PhysicsStep;
         usePressTime = 0f;
         useReleaseTime = -8f;

@@ -42,7 +42,7 @@ public sealed class UIMain : Component
     public override void OnFirstRun()
     {
         // A match left paused would otherwise freeze the menus' fades.
-        Clock.TimeScale = 1f;
+        TimeScaleOwner.Of(SceneObject.Engine).RunNormally();
         InitCashAndCoins();
     }
 

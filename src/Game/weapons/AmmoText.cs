@@ -1,10 +1,10 @@
 using Korvane.Platform;
 using Korvane.Platform.UI;
 
-/// <summary>One of the two heads-up ammunition labels (the text and its shadow); the current weapon writes the counts.</summary>
+/// <summary>One of the two heads-up ammunition labels (the text and its shadow); the current weapon hands it the counts.</summary>
 public sealed class AmmoText : Component
 {
-    /// <summary>Bullets in the magazine and in the reserve, written by the weapon each frame.</summary>
+    /// <summary>Bullets in the magazine and in the reserve, as the weapon last handed them over.</summary>
     public int ammoGui, ammoGui2;
 
     /// <summary>Shows the magazine too (guns with magazines); otherwise only the supply.</summary>
@@ -15,11 +15,16 @@ public sealed class AmmoText : Component
 
     public override void OnCreated() => uiTextComponent ??= GetComponent<UiText>();
 
-    public override void OnFrame()
+    /// <summary>Takes the weapon's counts (every frame it runs); the text is redrawn only when one of them changed.</summary>
+    public void Show(int magazine, int reserve)
     {
-        if (ammoGui == oldAmmo && ammoGui2 == oldAmmo2) return;
+        ammoGui = magazine;
+        ammoGui2 = reserve;
+        // A label hidden since the scene was built has not fetched its text widget yet.
+        var text = uiTextComponent ??= GetComponent<UiText>();
+        if (text is null || (ammoGui == oldAmmo && ammoGui2 == oldAmmo2)) return;
         oldAmmo = ammoGui;
         oldAmmo2 = ammoGui2;
-        if (uiTextComponent is not null) uiTextComponent.Text = showMags ? "Ammo : " + ammoGui + " / " + ammoGui2 : "Ammo : " + ammoGui2;
+        text.Text = showMags ? "Ammo : " + ammoGui + " / " + ammoGui2 : "Ammo : " + ammoGui2;
     }
 }

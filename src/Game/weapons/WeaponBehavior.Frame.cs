@@ -165,8 +165,7 @@ public sealed partial class WeaponBehavior
         {
             if (label is null) continue;
             if (IsGun) label.showMags = doReload;
-            label.ammoGui = bulletsLeft;
-            label.ammoGui2 = ammo;
+            label.Show(bulletsLeft, ammo);
         }
     }
 

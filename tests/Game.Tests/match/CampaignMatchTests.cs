@@ -143,6 +143,47 @@ public class CampaignMatchTests
         Assert.True(c.completeMenu.ActiveSelf);
     }
 
+    [Fact]
+    public void PauseHoldsTheWavesWhereTheyAreAndResumeCarriesThemOn()
+    {
+        //  t(s, game)  0      1      3      | paused 10 s |  5
+        //  wave        start  e1     e2                       e3
+        using var m = new MatchFixture(level: 1);
+        var c = m.Controller;
+        c.list_EnemiesBehaviourWaves.Clear();
+        c.list_EnemiesBehaviourWaves.AddRange([3]);
+        m.Start();
+        m.StepSeconds(3.1f);
+        Assert.Equal(2, m.Soldiers().Count);
+        c.OnPause();
+        m.StepSeconds(10f);
+        Assert.Equal(2, m.Soldiers().Count);
+        c.OnResume();
+        m.StepSeconds(1.8f);
+        Assert.Equal(2, m.Soldiers().Count);
+        m.StepSeconds(0.2f);
+        Assert.Equal(3, m.Soldiers().Count);
+    }
+
+    [Fact]
+    public void TheAmmunitionLabelFollowsTheWeaponInHand()
+    {
+        using var m = new MatchFixture(level: 1);
+        m.Start();
+        m.StepSeconds(2.1f);
+        m.Controller.GiveWeapon(1);
+        m.StepSeconds(1.2f);
+        var pistol = Assert.IsType<WeaponBehavior>(m.Player.WeaponBehaviorComponent);
+        var label = m.Player.ammoUiObj!.GetComponent<UiText>()!;
+        string Shown() => "Ammo : " + pistol.bulletsLeft + " / " + pistol.ammo;
+        Assert.Equal(Shown(), label.Text);
+        int before = pistol.bulletsLeft;
+        Korvane.Platform.Input.Controls.Script.Hold("Fire", 0.1f);
+        m.StepSeconds(0.5f);
+        Assert.Equal(before - 1, pistol.bulletsLeft);
+        Assert.Equal(Shown(), label.Text);
+    }
+
     [Theory]
     [InlineData("home", "MainMenu", 3)]
     [InlineData("replay", "Gameplay 1", 3)]

@@ -70,7 +70,7 @@ public sealed class VitalsTests
         Assert.Equal(0f, v.hitPoints);
         s.StepSeconds(1.1f);
         Assert.Equal(0f, Clock.TimeScale);
-        Clock.TimeScale = 1f;
+        TimeScaleOwner.Of(s.Host.Engine).RunNormally();
 
         // Dead: movement stops and the capsule drops to prone height.
         s.StepSeconds(0.5f);
@@ -205,6 +205,30 @@ public sealed class VitalsTests
         s.StepSeconds(1.5f);
         Assert.Equal(1f, Clock.TimeScale);
         Assert.Equal(1f, s.Walker.moveSpeedMult);
+    }
+
+    [Fact]
+    public void Bullet_time_survives_a_pause_and_leaving_the_level_restores_full_speed_and_the_full_step()
+    {
+        using var s = new PlayerStage();
+        s.Press("Bullet Time");
+        s.StepSeconds(1.5f);
+        float slow = Clock.TimeScale;
+        Assert.Equal(0.35f, slow, 2);
+
+        s.Match.OnPause();
+        s.StepSeconds(1f);
+        Assert.Equal(0f, Clock.TimeScale);
+        Assert.Equal(0.02f * slow, Clock.PhysicsStep, 4);
+        // Resumed, time runs slow again, not at full speed.
+        s.Match.OnResume();
+        Assert.Equal(slow, Clock.TimeScale);
+        s.StepFrames(1);
+        Assert.Equal(0.35f, Clock.TimeScale, 2);
+
+        // Left in slow motion, the next scene starts at full speed with the full physics step.
+        s.Match.OnHome();
+        Assert.Equal((1f, 0.02f), (Clock.TimeScale, Clock.PhysicsStep));
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public static class GameplaySceneBuilder
         controllerObject.AddComponent<AudioSource>();
         var c = controllerObject.AddComponent<GameController>();
         controllerObject.AddComponent<MatchKeys>(k => k.controller = c);
+        controllerObject.AddComponent<MatchHud>(h => h.controller = c);
         c.player = player.Transform;
         c.lvl_StartPositions = [.. map.PlayerStarts.Select(BodyPoint)];
         c.enemySpawningPosiiton = [.. map.EnemySpawns];
