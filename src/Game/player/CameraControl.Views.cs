@@ -4,10 +4,10 @@ using Korvane.Platform.Physics;
 
 public sealed partial class CameraControl
 {
-    private void FirstPersonView(FPSRigidBodyWalker walker, Ironsights? sights, CamAndWeapAnims? anims, float dt)
+    /// <summary>The first-person view's parts: the return from the orbit, the roll factors and this frame's pushes.</summary>
+    private void FirstPersonView(ViewPose view, FPSRigidBodyWalker walker, Ironsights? sights, CamAndWeapAnims? anims, float dt)
     {
         var look = MouseLookComponent;
-        var camObj = cameraObject!;
         if (tpState)
         {
             if (look is not null)
@@ -15,9 +15,7 @@ public sealed partial class CameraControl
                 look.playerMovedTime = Clock.Time;
                 look.Enabled = false;
             }
-            var rotation = Angles.ToQuaternion(-vertical, horizontal, 0f);
-            camObj.Rotation = rotation;
-            myTransform.LocalRotation = Quaternion.Identity;
+            view.Reset(Angles.ToQuaternion(-vertical, horizontal, 0f));
             if (look is not null)
             {
                 look.rotationX = horizontal;
@@ -29,9 +27,6 @@ public sealed partial class CameraControl
             if (sights is not null) sights.side = sights.raise = 0f;
             tpState = false;
         }
-
-        camObj.Position = camPos;
-        myTransform.LocalPosition = Vector3.Zero;
         if (look is not null) look.thirdPerson = false;
 
         float scale = Clock.TimeScale;
@@ -52,18 +47,17 @@ public sealed partial class CameraControl
             lookRollAmt = (1f - scale) * -1000f * btLookRoll;
         }
 
-        myTransform.LocalRotation = Quaternion.Slerp(myTransform.LocalRotation, Quaternion.Identity, Math.Clamp(dt * returnSpeedAmt, 0f, 1f));
         deltaAmt = Math.Min(dt, 1f) * 75f;
-        var e = myTransform.LocalEulerAngles;
         var camAngle = anims?.camAngleAnim ?? Vector3.Zero;
         var bob = sights?.camAngleBobAmt ?? Vector3.Zero;
         float side = sights?.side ?? 0f;
         float roll = returnSpeedAmt * dt;
-        myTransform.LocalEulerAngles = new Vector3(
-            e.X - camAngle.Y * bob.Y * deltaAmt + deltaAmt * CameraAnglesAnim.X,
-            e.Y - camAngle.X * bob.X * deltaAmt + deltaAmt * CameraAnglesAnim.Y,
-            e.Z - camAngle.Z * bob.Z * deltaAmt + deltaAmt * CameraAnglesAnim.Z
-                - 3f * walker.leanAmt * roll - walker.inputX * rollAmt * roll - side * lookRollAmt * roll);
+        view.returnSpeed = returnSpeedAmt;
+        view.bobAngles = new Vector3(-camAngle.Y * bob.Y * deltaAmt, -camAngle.X * bob.X * deltaAmt, -camAngle.Z * bob.Z * deltaAmt);
+        view.moveAngles = deltaAmt * CameraAnglesAnim;
+        view.leanRoll = -3f * walker.leanAmt * roll;
+        view.strafeRoll = -walker.inputX * rollAmt * roll;
+        view.lookRoll = -side * lookRollAmt * roll;
     }
 
     private void ThirdPersonView(FPSRigidBodyWalker walker, InputControl? input, IPlayerWeapon? weapon, bool aiming, float now, float sdt)

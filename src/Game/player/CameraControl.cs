@@ -4,9 +4,10 @@ using Korvane.Platform.Animation;
 using Korvane.Platform.Physics;
 
 /// <summary>
-/// On the main camera: places the camera object at the player's eye every frame (smoothed follow,
-/// crouch and prone height, lean, view bob, strafe and look roll, the landing dip) and offers a
-/// third-person orbit. Other components find the player and the weapon root through it.
+/// On the main camera: works out the first-person view's eye and pushes every frame (smoothed follow,
+/// crouch and prone height, lean, view bob, strafe and look roll), has the view's pose composed from them,
+/// runs the landing dip, and offers a third-person orbit, which it places itself. Other components find
+/// the player and the weapon root through it.
 /// </summary>
 public sealed partial class CameraControl : Component
 {
@@ -22,6 +23,9 @@ public sealed partial class CameraControl : Component
     public PlayerWeapons? PlayerWeaponsComponent;
     public PlayerCharacter? PlayerCharacterComponent;
     public Animator? AnimatorComponent;
+
+    /// <summary>The composer of the first-person view, on the camera object.</summary>
+    public ViewPose? ViewPoseComponent;
 
     public Transform myTransform = null!;
     public Transform? playerObjTransform, mainCameraTransform;
@@ -71,6 +75,7 @@ public sealed partial class CameraControl : Component
         cameraObject = Transform.Parent;
         MouseLookComponent = cameraObject?.SceneObject.GetComponent<SmoothMouseLook>();
         CamAndWeapAnimsComponent = cameraObject?.SceneObject.GetComponent<CamAndWeapAnims>();
+        ViewPoseComponent = cameraObject?.SceneObject.GetComponent<ViewPose>();
         if (playerObj is not null)
         {
             playerObjTransform = playerObj.Transform;
@@ -136,14 +141,22 @@ public sealed partial class CameraControl : Component
         stancePosAmt = Approach.Lerp(stancePosAmt, stancePos, dt * 4f);
 
         var anims = CamAndWeapAnimsComponent;
-        var bobPos = sights?.camPositionBobAmt ?? Vector2.Zero;
-        camPos = thirdPersonActive
-            ? tempLerpPos + player3.Up * stancePosAmt
-            : tempLerpPos + player3.Right * ((anims?.camPosAnim.X ?? 0f) * bobPos.X)
-                + Vector3.UnitY * (dampOrg + (anims?.camPosAnim.Y ?? 0f) * bobPos.Y);
-
-        if (!thirdPersonActive) FirstPersonView(walker, sights, anims, dt);
-        else ThirdPersonView(walker, input, weapon, aiming, now, sdt);
+        if (!thirdPersonActive && ViewPoseComponent is { } view)
+        {
+            var bobPos = sights?.camPositionBobAmt ?? Vector2.Zero;
+            view.eye = tempLerpPos + Vector3.UnitY * dampOrg;
+            view.bobPosition = player3.Right * ((anims?.camPosAnim.X ?? 0f) * bobPos.X) + Vector3.UnitY * ((anims?.camPosAnim.Y ?? 0f) * bobPos.Y);
+            camPos = view.eye + view.bobPosition;
+            FirstPersonView(view, walker, sights, anims, dt);
+            // The one point of the frame where the first-person view moves: after the look has aimed it,
+            // before the body, the weapons and the crosshair read it.
+            view.Compose();
+        }
+        else if (thirdPersonActive)
+        {
+            camPos = tempLerpPos + player3.Up * stancePosAmt;
+            ThirdPersonView(walker, input, weapon, aiming, now, sdt);
+        }
 
         UpdateLandingDip(walker, sights, aiming, now, dt);
     }

@@ -11,6 +11,19 @@ public sealed partial class FPSPlayer
     private bool useHitValid;
     private bool wasZoomed;
 
+    /// <summary>
+    /// Auto-shoot overrides the fire input right after it is copied, before the physics steps, so the body's
+    /// steps (a shot ends a sprint) and the weapons see the same fire.
+    /// </summary>
+    public override void OnBeforePhysics()
+    {
+        if (InputComponent is not { } input || Prefs.GetInt(GameConfiguration.gameAutoShootKey) != 1) return;
+        bool thirdPerson = CameraControlComponent is { thirdPersonActive: true };
+        input.fireHold = !thirdPerson && mainCamTransform is not null
+            && Physics.Raycast(mainCamTransform.Position, LookDirection(), out var hit, 1000f, bulletMask)
+            && hit.Collider is { } c && c.SceneObject.Layer == Korvane_World.GameLayers.Characters;
+    }
+
     public override void OnFrame()
     {
         float now = Clock.Time;
@@ -18,11 +31,21 @@ public sealed partial class FPSPlayer
         var weapon = WeaponBehaviorComponent;
         bool thirdPerson = CameraControlComponent is { thirdPersonActive: true };
 
-        if (input is not null && Prefs.GetInt(GameConfiguration.gameAutoShootKey) == 1)
+        if (input is { pausePress: true } && pauseHidesCursor)
         {
-            input.fireHold = !thirdPerson && mainCamTransform is not null
-                && Physics.Raycast(mainCamTransform.Position, LookDirection(), out var hit, 1000f, bulletMask)
-                && hit.Collider is { } c && c.SceneObject.Layer == Korvane_World.GameLayers.Characters;
+            var owner = TimeScaleOwner.Of(SceneObject.Engine);
+            if (Clock.TimeScale > 0f)
+            {
+                pauseTime = Clock.TimeScale;
+                paused = true;
+                owner.Pause();
+            }
+            else
+            {
+                // The owner goes back to the scale the other requests leave, which is the one stored.
+                paused = false;
+                owner.Resume();
+            }
         }
 
         if (allowBulletTime) UpdateSlowMotion(input);

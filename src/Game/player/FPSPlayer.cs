@@ -83,6 +83,10 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer, IDamageReceiv
     /// <summary>Behaviour of the character under the use ray.</summary>
     public AI? AIComponent;
 
+    /// <summary>The player's own pause toggle, taken only with <see cref="pauseHidesCursor"/> set (no scene sets it: the match's pause menu serves the pause button).</summary>
+    public bool paused;
+    public float pauseTime;
+    public bool pauseHidesCursor;
     public bool menuDisplayed;
     public float menuTime;
 
@@ -393,17 +397,15 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer, IDamageReceiv
 
     private void KickCamera(float damage, IPlayerWeapon? weapon)
     {
-        if (mainCamTransform is null || CameraControlComponent is { thirdPersonActive: true }) return;
+        if (mainCamTransform?.SceneObject.GetComponentInParent<ViewPose>() is not { } view || CameraControlComponent is { thirdPersonActive: true }) return;
         float pitch = KickAngle(Rng.Range(-99, 101));
         float yaw = KickAngle(Rng.Range(-99, 101));
-        var euler = mainCamTransform.LocalEulerAngles;
-        var target = Angles.ToQuaternion(euler.X - pitch, euler.Y - yaw, euler.Z);
         float amount = damage / (painScreenKickAmt * 10f);
         if (zoomed && weapon is { zoomIsBlock: false }) amount /= 3f;
         if (blockState) amount = 0.025f;
         amount = Math.Clamp(amount, 0f, 0.15f);
         LastKickAmount = amount;
-        mainCamTransform.LocalRotation = Quaternion.Slerp(mainCamTransform.LocalRotation, target, amount);
+        view.Kick(pitch, yaw, amount);
     }
 
     /// <summary>Small draws are pushed out to a full 50 degrees so every kick is felt; 0 stays 0.</summary>

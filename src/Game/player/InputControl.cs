@@ -5,6 +5,7 @@ using Korvane.Platform.Input;
 /// <summary>
 /// Samples the touch-control kit once per frame into plain flags and values. The only place that
 /// reads the kit's gameplay buttons; every other player, weapon and camera component reads these fields.
+/// The copy is made before the physics steps, so the body's steps move on the keys of their own frame.
 /// </summary>
 public sealed class InputControl : Component
 {
@@ -37,7 +38,7 @@ public sealed class InputControl : Component
 
     public override void OnFirstRun() => FPSPlayerComponent = GetComponent<FPSPlayer>();
 
-    public override void OnFrame()
+    public override void OnBeforePhysics()
     {
         if (FPSPlayerComponent is null || FPSPlayerComponent.restarting)
         {

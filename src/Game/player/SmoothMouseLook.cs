@@ -5,8 +5,9 @@ using Korvane.Platform.Physics;
 using Korvane.Platform.UI;
 
 /// <summary>
-/// Turns the look input into yaw and pitch on the camera object: clamps the pitch, folds weapon recoil
-/// into the view once it would push past the limit, and turns the camera object smoothly.
+/// Turns the look input into yaw and pitch for the camera object: clamps the pitch, folds weapon recoil
+/// into the view once it would push past the limit, and hands the view's composer the aim and how
+/// smoothly to turn to it.
 /// </summary>
 public sealed class SmoothMouseLook : Component
 {
@@ -14,6 +15,9 @@ public sealed class SmoothMouseLook : Component
     public SceneObject? playerObj;
     public FPSPlayer? FPSPlayerComponent;
     public Transform myTransform = null!;
+
+    /// <summary>The view's composer on the same object, which turns the camera object to the aim.</summary>
+    public ViewPose? ViewPoseComponent;
 
     /// <summary>Degrees of turn per unit of look input; <see cref="sensitivityAmt"/> is the value in use (aiming lowers it).</summary>
     public float sensitivity = 4f, sensitivityAmt = 4f;
@@ -46,6 +50,7 @@ public sealed class SmoothMouseLook : Component
     public override void OnFirstRun()
     {
         myTransform = Transform;
+        ViewPoseComponent = GetComponent<ViewPose>();
         playerObj = SceneLoader.FindComponent<CameraControl>()?.playerObj;
         InputComponent = playerObj?.GetComponent<InputControl>();
         FPSPlayerComponent = playerObj?.GetComponent<FPSPlayer>();
@@ -117,17 +122,9 @@ public sealed class SmoothMouseLook : Component
         if (thirdPerson) return;
         // Products apply right to left: pitch first, then yaw, then the rest pose.
         var aim = originalRotation * xQuaternion * yQuaternion;
-        if (Clock.Time < playerMovedTime + 0.1f)
-        {
-            myTransform.Rotation = aim;
-        }
-        else
-        {
-            float t = Math.Clamp(smoothSpeed * Clock.SmoothedFrameTime * 60f / scale, 0f, 1f);
-            myTransform.Rotation = Quaternion.Slerp(myTransform.Rotation, aim, t);
-        }
-        var e = myTransform.EulerAngles;
-        if (e.Z != 0f) myTransform.EulerAngles = new Vector3(e.X, e.Y, 0f);
+        // Just after the player was moved the view snaps to the aim; otherwise it turns part of the way.
+        float blend = Clock.Time < playerMovedTime + 0.1f ? 1f : Math.Clamp(smoothSpeed * Clock.SmoothedFrameTime * 60f / scale, 0f, 1f);
+        ViewPoseComponent?.Look(aim, blend);
     }
 
     /// <summary>

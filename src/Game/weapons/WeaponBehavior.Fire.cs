@@ -317,12 +317,7 @@ public sealed partial class WeaponBehavior
             float roll = random.Value > 0.5f ? random.Range(kickRollAmt * 0.5f, kickRollAmt) : random.Range(-kickRollAmt, -0.5f * kickRollAmt);
             randZkick = Math.Clamp(roll * 1.5f, -kickRollAmt, kickRollAmt);
         }
-        if (mainCamTransform is { } cam)
-        {
-            var angles = cam.LocalEulerAngles;
-            kickRotation = Angles.ToQuaternion(new Vector3(angles.X - up, angles.Y - side, angles.Z));
-            cam.LocalRotation = Quaternion.Slerp(cam.LocalRotation, kickRotation, 0.1f);
-        }
+        if (mainCamTransform?.SceneObject.GetComponentInParent<ViewPose>() is { } view) kickRotation = view.Kick(up, side, 0.1f);
         if (!useViewClimb || dz || MouseLookComponent is not { } look) return;
         if (!useRecoilIncrease)
         {

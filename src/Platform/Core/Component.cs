@@ -6,8 +6,8 @@ namespace Korvane.Platform;
 /// <summary>
 /// Behaviour attached to a scene object. Plain class with field defaults: set-up belongs in the
 /// callbacks, never in a constructor. The engine calls, in this life order:
-/// created → enabled → first run (just before its first per-frame call) → per frame / after frame /
-/// per physics step and contact callbacks while active → disabled → destroyed.
+/// created → enabled → first run (just before its first per-frame call) → before physics / per frame /
+/// after frame / per physics step and contact callbacks while active → disabled → destroyed.
 /// </summary>
 public abstract class Component
 {
@@ -52,6 +52,13 @@ public abstract class Component
     public virtual void OnEnabled() { }
     public virtual void OnDisabled() { }
     public virtual void OnFirstRun() { }
+
+    /// <summary>
+    /// Once a frame, after input is sampled and before the physics steps: where a frame's input is copied
+    /// so the steps that follow already move on it.
+    /// </summary>
+    public virtual void OnBeforePhysics() { }
+
     public virtual void OnFrame() { }
     public virtual void OnAfterFrame() { }
     public virtual void OnPhysicsStep() { }

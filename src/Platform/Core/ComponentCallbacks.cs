@@ -8,4 +8,5 @@ internal enum ComponentCallbacks
     Frame = 1,
     AfterFrame = 2,
     PhysicsStep = 4,
+    BeforePhysics = 8,
 }

@@ -20,7 +20,8 @@ internal sealed class ComponentType
         Type = type;
         Callbacks = (Overrides(type, nameof(Component.OnFrame)) ? ComponentCallbacks.Frame : 0)
             | (Overrides(type, nameof(Component.OnAfterFrame)) ? ComponentCallbacks.AfterFrame : 0)
-            | (Overrides(type, nameof(Component.OnPhysicsStep)) ? ComponentCallbacks.PhysicsStep : 0);
+            | (Overrides(type, nameof(Component.OnPhysicsStep)) ? ComponentCallbacks.PhysicsStep : 0)
+            | (Overrides(type, nameof(Component.OnBeforePhysics)) ? ComponentCallbacks.BeforePhysics : 0);
     }
 
     public Type Type { get; }

@@ -15,6 +15,7 @@ public sealed partial class Engine : IDisposable
     // Every listed component, in listing order; and per phase only the enabled ones whose class
     // overrides that callback, so idle props and parked pool objects cost nothing per frame.
     private readonly List<Component> _components = new();
+    private readonly PhaseList _beforePhysicsList = new();
     private readonly PhaseList _frameList = new();
     private readonly PhaseList _afterFrameList = new();
     private readonly PhaseList _physicsList = new();

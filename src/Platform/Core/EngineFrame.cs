@@ -6,14 +6,16 @@ public sealed partial class Engine
     /// One frame, always in this order:
     /// 1. sample input (systems);
     /// 2. first-run callbacks of components that have not run yet (so set-up precedes any step);
-    /// 3. physics steps: fixed step accumulated from scaled frame time, capped per frame;
+    /// 3. before-physics callbacks: the frame's input is copied here, so this frame's steps move on it;
+    /// 4. physics steps: fixed step accumulated from scaled frame time, capped per frame;
     ///    each step runs the per-physics-step callbacks, the world step, then contact and trigger callbacks;
     ///    then interpolated bodies are placed between their last two step poses,
     ///    then first-run callbacks of components made during the steps, and the per-frame callbacks;
-    /// 4. timed routines and deferred calls due this frame, then the systems' animation hook (poses);
-    /// 5. after-frame callbacks (then the systems' after-frame hook);
-    /// 6. destruction requested this frame (components and objects), then scene loads requested this frame;
-    /// 7. the systems' end-of-frame hook (audio, listener). The host renders after this returns.
+    /// 5. timed routines and deferred calls due this frame, then the systems' animation hook (poses);
+    /// 6. after-frame callbacks (then the systems' after-frame hook);
+    /// 7. destruction requested this frame (components and objects), then scene loads requested this frame;
+    /// 8. the systems' end-of-frame hook (audio, listener). The host renders after this returns.
+    /// Each pass calls its components in listing order (the order they joined the engine).
     /// Objects spawned during a pass join the next pass that starts after their creation.
     /// </summary>
     public void RunFrame(float unscaledDeltaSeconds)
@@ -24,6 +26,7 @@ public sealed partial class Engine
         RunSystems(SystemHook.SampleInput);
 
         RunFirstRuns();
+        RunPhase(_beforePhysicsList, Phase.BeforePhysics);
         RunPhysics();
         RunFirstRuns();
         RunPhase(_frameList, Phase.Frame);
@@ -72,6 +75,7 @@ public sealed partial class Engine
 
     private enum Phase
     {
+        BeforePhysics,
         Frame,
         AfterFrame,
         PhysicsStep,
@@ -136,6 +140,7 @@ public sealed partial class Engine
             {
                 switch (phase)
                 {
+                    case Phase.BeforePhysics: c.OnBeforePhysics(); break;
                     case Phase.Frame: c.OnFrame(); break;
                     case Phase.AfterFrame: c.OnAfterFrame(); break;
                     default: c.OnPhysicsStep(); break;
@@ -188,6 +193,7 @@ public sealed partial class Engine
             if (wanted == c.Dispatched) continue;
             c.Dispatched = wanted;
             var callbacks = c.TypeInfo.Callbacks;
+            if ((callbacks & ComponentCallbacks.BeforePhysics) != 0) Update(_beforePhysicsList, c, wanted);
             if ((callbacks & ComponentCallbacks.Frame) != 0) Update(_frameList, c, wanted);
             if ((callbacks & ComponentCallbacks.AfterFrame) != 0) Update(_afterFrameList, c, wanted);
             if ((callbacks & ComponentCallbacks.PhysicsStep) != 0) Update(_physicsList, c, wanted);

@@ -16,7 +16,7 @@ public abstract class EngineSystem : IDisposable
 
     protected virtual void OnAttached() { }
 
-    /// <summary>First in the frame: read devices and scripted feeds.</summary>
+    /// <summary>First in the frame, before the components' before-physics callbacks: read devices and scripted feeds.</summary>
     public virtual void SampleInput() { }
 
     /// <summary>After the per-frame callbacks, timed routines and deferred calls; before the after-frame callbacks (poses).</summary>

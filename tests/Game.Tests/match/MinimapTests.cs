@@ -26,9 +26,11 @@ public class MinimapTests
         m.StepFrames(2);
         Assert.DoesNotContain(map.dots, d => d.SceneObject.ActiveSelf);
 
-        var view = map.player!;
-        view.SetParent(null);
-        view.Rotation = Angles.ToQuaternion(0f, 90f, 0f);
+        // The view turns through the look: face due east at once.
+        var look = map.player!.Parent!.SceneObject.GetComponent<SmoothMouseLook>()!;
+        look.originalRotation = Quaternion.Identity;
+        look.rotationX = 90f;
+        look.playerMovedTime = Clock.Time;
         m.StepFrames(1);
         Assert.Same(MinimapArt.Arrow(MinimapArt.ArrowHeadings / 4), map.arrow!.Sprite);
     }

@@ -124,6 +124,53 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void Kicks_turn_the_view_at_once_and_it_returns_to_rest_but_the_orbit_is_never_kicked()
+    {
+        using var s = new PlayerStage();
+        var cam = s.Rig.MainCamera.Transform;
+        float Pitch() => Angles.Wrap180(cam.LocalEulerAngles.X);
+        // Negative pitch looks up: the whole kick shows before the frame goes on, then eases back.
+        s.Rig.View.Kick(10f, 0f, 1f);
+        Assert.Equal(-10f, Pitch(), 1);
+        s.StepFrames(1);
+        Assert.InRange(Pitch(), -10f, -8.5f);
+        s.StepSeconds(2f);
+        Assert.InRange(Pitch(), -0.5f, 0.5f);
+
+        // Pain kicks through the same view; in the orbit it leaves the camera alone.
+        var rest = cam.LocalRotation;
+        s.Vitals.ApplyDamage(20f);
+        Assert.True(Angles.Between(rest, cam.LocalRotation) > 1f);
+        s.HoldFor("Toggle Camera", 0.1f);
+        s.StepSeconds(1f);
+        Assert.True(s.Rig.Camera.thirdPersonActive);
+        var orbit = cam.Rotation;
+        s.Vitals.ApplyDamage(20f);
+        Assert.Equal(orbit, cam.Rotation);
+    }
+
+    [Fact]
+    public void Sway_and_zoom_hold_on_top_of_the_view_until_their_writer_lets_go()
+    {
+        using var s = new PlayerStage();
+        var view = s.Rig.View;
+        var cam = s.Rig.MainCamera;
+        var lens = cam.GetComponent<Camera>()!;
+        float Yaw() => Angles.Wrap180(cam.Transform.EulerAngles.Y - s.Rig.CameraObject.Transform.EulerAngles.Y);
+        view.sway = new Vector3(0f, 6f, 0f);
+        view.zoom = -20f;
+        // Unlike a kick, a held offset does not return to rest.
+        s.StepSeconds(1f);
+        Assert.InRange(Yaw(), 5.5f, 6.5f);
+        Assert.Equal(55f, lens.FieldOfView, 3);
+        view.sway = Vector3.Zero;
+        view.zoom = 0f;
+        s.StepFrames(1);
+        Assert.InRange(Yaw(), -0.5f, 0.5f);
+        Assert.Equal(75f, lens.FieldOfView, 3);
+    }
+
+    [Fact]
     public void The_toggle_switches_views_and_holding_it_orbits_with_the_wheel_setting_the_distance()
     {
         using var s = new PlayerStage();

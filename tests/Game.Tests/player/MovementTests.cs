@@ -39,6 +39,23 @@ public sealed class MovementTests
     }
 
     [Theory]
+    [InlineData("Forward", 0f, 1f)]
+    [InlineData("Back", 0f, -1f)]
+    [InlineData("Left", -1f, 0f)]
+    [InlineData("Right", 1f, 0f)]
+    public void A_key_pressed_in_a_frame_moves_the_body_in_that_frames_physics_steps(string button, float x, float z)
+    {
+        using var s = new PlayerStage();
+        Assert.True(GroundSpeed(s) < 0.01f);
+        s.Hold(button);
+        // One frame long enough for two physics steps: the key is copied before them, so they push the body.
+        s.Host.Engine.RunFrame(0.05f);
+        var v = s.Walker.RigidbodyComponent!.Velocity;
+        Assert.True(Vector3.Dot(v, new Vector3(x, 0f, z)) > 0.2f, "velocity " + v);
+        Assert.True(GroundSpeed(s) > 0.2f);
+    }
+
+    [Theory]
     [InlineData("Crouch", 2.2f)]
     [InlineData("Prone", 0.99f)]
     public void Posture_slows_walking(string posture, float expected)

@@ -12,6 +12,7 @@ public class LifecycleTests
         public override void OnEnabled() => Calls.Add(Tag + "enabled");
         public override void OnDisabled() => Calls.Add(Tag + "disabled");
         public override void OnFirstRun() => Calls.Add(Tag + "first");
+        public override void OnBeforePhysics() => Calls.Add(Tag + "before");
         public override void OnFrame() => Calls.Add(Tag + "frame");
         public override void OnAfterFrame() => Calls.Add(Tag + "after");
         public override void OnPhysicsStep() => Calls.Add(Tag + "physics");
@@ -28,7 +29,7 @@ public class LifecycleTests
         Assert.Equal(["created", "enabled"], r.Calls);
 
         t.StepFrames(1);
-        Assert.Equal(["created", "enabled", "first", "physics", "frame", "after"], r.Calls);
+        Assert.Equal(["created", "enabled", "first", "before", "physics", "frame", "after"], r.Calls);
 
         r.Calls.Clear();
         r.SceneObject.SetActive(false);
@@ -37,7 +38,30 @@ public class LifecycleTests
         SceneObject.Destroy(r.SceneObject);
         Assert.Equal(["disabled", "enabled"], r.Calls);
         t.StepFrames(1);
-        Assert.Equal(["disabled", "enabled", "physics", "frame", "after", "disabled", "destroyed"], r.Calls);
+        Assert.Equal(["disabled", "enabled", "before", "physics", "frame", "after", "disabled", "destroyed"], r.Calls);
+    }
+
+    private sealed class InputProbe(List<string> calls) : EngineSystem
+    {
+        public override void SampleInput() => calls.Add("input");
+    }
+
+    [Fact]
+    public void BeforePhysicsRunsOnceAFrameBetweenTheInputAndTheSteps()
+    {
+        using var t = new TestEngine();
+        t.Engine.Time.PhysicsStep = 1f / 120f;
+        var first = new SceneObject("a").AddComponent<Recorder>();
+        var second = new SceneObject("b").AddComponent<Recorder>();
+        second.Calls = first.Calls;
+        second.Tag = "b-";
+        t.StepFrames(1);
+        t.Engine.AddSystem(new InputProbe(first.Calls));
+        first.Calls.Clear();
+        t.StepFrames(1);
+        // Two steps in a 1/60 s frame, one copy of the input before both, and listing order within each pass.
+        Assert.Equal(["input", "before", "b-before", "physics", "b-physics", "physics", "b-physics", "frame", "b-frame", "after", "b-after"],
+            first.Calls);
     }
 
     [Fact]
@@ -74,7 +98,7 @@ public class LifecycleTests
         Assert.Empty(r.Calls);
         obj.SetActive(true);
         t.StepFrames(1);
-        Assert.Equal(["created", "enabled", "first", "frame", "after"], r.Calls.Where(c => c != "physics"));
+        Assert.Equal(["created", "enabled", "first", "before", "frame", "after"], r.Calls.Where(c => c != "physics"));
     }
 
     [Fact]
@@ -158,7 +182,7 @@ public class LifecycleTests
 
         killer.Victim = victim;
         t.StepFrames(1);
-        Assert.Equal(["killer-frame", "victim still there", "frame", "after", "disabled", "destroyed"], killer.Log.Where(c => c != "physics"));
+        Assert.Equal(["killer-frame", "victim still there", "frame", "after", "disabled", "destroyed"], killer.Log.Where(c => c is not ("physics" or "before")));
         Assert.True(victim.IsDestroyed);
         Assert.Null(obj.GetComponent<Recorder>());
         Assert.Same(killer, Assert.Single(obj.Components));

@@ -17,4 +17,5 @@ public sealed record PlayerRig(
     public SmoothMouseLook Look => CameraObject.GetComponent<SmoothMouseLook>()!;
     public CameraControl Camera => MainCamera.GetComponent<CameraControl>()!;
     public Footsteps Footsteps => CameraObject.GetComponent<Footsteps>()!;
+    public ViewPose View => CameraObject.GetComponent<ViewPose>()!;
 }

@@ -11,8 +11,9 @@ namespace Korvane_World;
 
 /// <summary>
 /// The player rig as scene data: the capsule body with its vitals, input, movement and aiming components
-/// and lean collider; the camera object with look, footsteps and the view's animated offsets; the main
-/// camera with the camera controller and the weapon root; the visible body; the heads-up display.
+/// and lean collider; the camera object with look, footsteps, the view's animated offsets and the view's
+/// composer; the main camera with the camera controller and the weapon root; the visible body; the
+/// heads-up display.
 /// </summary>
 public static class PlayerRigBuilder
 {
@@ -40,8 +41,8 @@ public static class PlayerRigBuilder
         });
         player.AddComponent<AudioSource>(s => s.SpatialBlend = 0f);
         player.AddComponent<AudioSource>(s => s.SpatialBlend = 0f);
-        // Input samples before anything reads it each frame (look, vitals, body): no frame of lag, and
-        // the vitals' auto-shoot then overrides this frame's fire.
+        // Input is copied before the physics steps, and before the vitals' auto-shoot (listed after it)
+        // overrides this frame's fire, so the body's steps and everything after see the same frame's input.
         player.AddComponent<InputControl>();
 
         // On the player's layer so soldiers' sight and shots find it while the body leans out.
@@ -72,6 +73,7 @@ public static class PlayerRigBuilder
         var hud = BuildHud(out var parts);
 
         cameraObj.AddComponent<CamAndWeapAnims>();
+        cameraObj.AddComponent<ViewPose>(v => v.mainCamera = mainCam.Transform);
         cameraObj.AddComponent<Animator>(a => a.Controller = ViewAnimations.BobController);
         mainCam.AddComponent<Animator>(a => a.Controller = CameraAnimations.Controller);
         // 2.5 degrees per look unit: with the mouse's 0.05 units per pixel, a full turn takes about two
