@@ -38,6 +38,22 @@ public readonly record struct DamageInfo
 
     public bool IsExplosion => Source == DamageSource.Explosion;
 
+    /// <summary>
+    /// A hit as the soldiers' fixed-name damage calls describe it: <paramref name="attacker"/> is what struck,
+    /// a soldier's own transform when a soldier shot; the player stands behind it when <paramref name="isPlayer"/>.
+    /// </summary>
+    public static DamageInfo FromCall(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion, Transform? player) => new()
+    {
+        Amount = damage,
+        Direction = attackDir,
+        Origin = attackerPos,
+        Inflictor = attacker,
+        Attacker = isPlayer ? Combatant.Player(player) : attacker?.SceneObject.GetComponent<AI>() is { } ai ? Combatant.Of(ai) : Combatant.None,
+        Source = isExplosion ? DamageSource.Explosion : DamageSource.Weapon,
+        WeaponNumber = -1,
+        HeadShotEligible = isPlayer,
+    };
+
     public bool IsMelee => Source == DamageSource.Melee;
 
     /// <summary>The player's own hand dealt it (not a blast the player set off): scaled by body part, never hurts a companion.</summary>

@@ -92,16 +92,8 @@ public sealed class CharacterDamage : Component, IDamageReceiver
     /// <summary>The fixed-name call: the same hit as a record, with the struck body and its push.</summary>
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion, Rigidbody? hitBody, float bodyForce)
     {
-        var info = new DamageInfo
-        {
-            Amount = damage,
-            Direction = attackDir,
-            Origin = attackerPos,
-            Inflictor = attacker,
-            Attacker = isPlayer ? Combatant.Player(AIComponent?.playerTransform) : attacker?.SceneObject.GetComponent<AI>() is { } ai ? Combatant.Of(ai) : Combatant.None,
-            Source = isExplosion ? DamageSource.Explosion : DamageSource.Weapon,
-            WeaponNumber = -1,
-        };
+        // Only a body part makes a head shot.
+        var info = DamageInfo.FromCall(damage, attackDir, attackerPos, attacker, isPlayer, isExplosion, AIComponent?.playerTransform) with { HeadShotEligible = false };
         Apply(info, hitBody, bodyForce);
     }
 

@@ -34,17 +34,7 @@ public sealed class LocationDamage : Component, IDamageReceiver
     /// <summary>The fixed-name call: the same hit as a record.</summary>
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion)
     {
-        Apply(new DamageInfo
-        {
-            Amount = damage,
-            Direction = attackDir,
-            Origin = attackerPos,
-            Inflictor = attacker,
-            Attacker = isPlayer ? Combatant.Player(AIComponent?.playerTransform) : attacker?.SceneObject.GetComponent<AI>() is { } ai ? Combatant.Of(ai) : Combatant.None,
-            Source = isExplosion ? DamageSource.Explosion : DamageSource.Weapon,
-            WeaponNumber = -1,
-            HeadShotEligible = isPlayer,
-        });
+        Apply(DamageInfo.FromCall(damage, attackDir, attackerPos, attacker, isPlayer, isExplosion, AIComponent?.playerTransform));
     }
 
     /// <summary>A hit found by the resolver. The player's own hits land only while the soldier's behaviour runs.</summary>
