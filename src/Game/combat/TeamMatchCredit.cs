@@ -1,9 +1,11 @@
 namespace Korvane_World;
 
 /// <summary>
-/// Team deathmatch's credit for a soldier's death: the player's own kills and those of the player's
-/// side go to team A, those of the opposing side to team B. A blast, a fall or the water credits
-/// nobody.
+/// Team deathmatch's credit for a soldier's death. A kill goes to the side of the one behind it, however
+/// it was dealt (a shot, a blade, an arrow, a grenade or a barrel set off): team A's kills of team B
+/// through <see cref="ITeamMatch.TDMEnemyKilledByA"/> (the player is member 0), team B's of team A
+/// through <see cref="ITeamMatch.TDMCampanionKilledByB"/>. A member killed by its own side scores
+/// nothing and is simply replaced, so no team shrinks; a death with nobody behind it reports nothing.
 /// </summary>
 public static class TeamMatchCredit
 {
@@ -12,14 +14,17 @@ public static class TeamMatchCredit
         if (!GameConfiguration.isTDMMode || report.Victim.IsPlayer || report.Victim.Transform is not { } victim) return;
         var match = SoldierWorld.FindTeamMatch(victim.SceneObject.Engine);
         if (match is null) return;
-        if (report.ByPlayer)
+        var killer = report.Killer;
+        int killed = report.Victim.Member;
+        var side = report.Victim.Team;
+        if (!killer.IsSomeone) return;
+        if (killer.Team == side)
         {
-            match.TDMEnemyKilledByA(0, report.Victim.Member);
+            match.ReplaceMember(side, killed);
             return;
         }
-        var killer = report.Killer;
-        if (killer.IsPlayer || report.Source == DamageSource.Explosion) return;
-        if (killer.Team == Team.A) match.TDMEnemyKilledByA(killer.Member, report.Victim.Member);
-        else if (killer.Team == Team.B) match.TDMCampanionKilledByB(killer.Member, report.Victim.Member);
+        int killerId = killer.IsPlayer ? 0 : killer.Member;
+        if (side == Team.B) match.TDMEnemyKilledByA(killerId, killed);
+        else match.TDMCampanionKilledByB(killerId, killed);
     }
 }

@@ -15,7 +15,7 @@ namespace Korvane_World;
 /// <see cref="MedicalKit"/>); what the HUD shows goes out through <see cref="Readout"/>, which
 /// <see cref="MatchHud"/> draws; the time scale is asked of the run's <see cref="TimeScaleOwner"/>.
 /// </summary>
-public sealed class GameController : Component
+public sealed partial class GameController : Component, ITeamMatch, IRespawnController
 {
     public Transform? player;
     public FPSPlayer? fps;
@@ -105,7 +105,9 @@ public sealed class GameController : Component
         if (GameConfiguration.isTDMMode)
         {
             // Team deathmatch takes none of the campaign set-up.
+            InitTDMTeamsData();
             SetGamePlayUI(true);
+            StartRoutine(nameof(SpawnTeamA));
             SetEvent("Game_TDM_Mode_Started_Enviroment_" + Number(Environment));
         }
         else

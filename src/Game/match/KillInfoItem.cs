@@ -6,9 +6,6 @@ namespace Korvane_World;
 /// <summary>One line of the kill feed: the killer's flag and name, the victim's; shown for 3 s, then hidden and left in the feed.</summary>
 public sealed class KillInfoItem : Component
 {
-    // Seconds a line stays visible.
-    private const float ShowTime = 3f;
-
     public UiImage? img_FlagKiller;
     public UiText? txt_NameKiller;
     public UiImage? img_FlagKilled;
@@ -20,7 +17,7 @@ public sealed class KillInfoItem : Component
         Show(img_FlagKiller, txt_NameKiller, killer);
         Show(img_FlagKilled, txt_NameKilled, killed);
         pnl_Item?.SetActive(true);
-        CallLater(nameof(Delay), ShowTime);
+        CallLater(nameof(Delay), TeamMatchTuning.FeedLineTime);
     }
 
     public void Delay() => pnl_Item?.SetActive(false);

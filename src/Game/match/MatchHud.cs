@@ -30,6 +30,8 @@ public sealed class MatchHud : Component
         readout.MedicalKits.Bind(ShowMedicalKits);
         readout.MedicalKitPulse.Bind(ShowMedicalKitPulse);
         readout.AutoShoot.Bind(ShowAutoShoot);
+        readout.TeamAScore.Bind(ShowTeamAScore);
+        readout.TeamBScore.Bind(ShowTeamBScore);
         // Announced once each, so there is nothing to draw before they come.
         readout.Briefing.Changed += ShowBriefing;
         readout.Reward.Changed += ShowReward;
@@ -78,6 +80,16 @@ public sealed class MatchHud : Component
         if (c is null) return;
         if (autoShootFace is not null) autoShootFace.Sprite = on ? c.spr_AS_ON : c.spr_AS_OFF;
         c.obj_Fire?.SetActive(!on);
+    }
+
+    private void ShowTeamAScore(int score)
+    {
+        if (controller?.txt_TeamAscore is { } text) text.Text = Number(score);
+    }
+
+    private void ShowTeamBScore(int score)
+    {
+        if (controller?.txt_TeamBscore is { } text) text.Text = Number(score);
     }
 
     private void ShowReward(LevelReward reward)

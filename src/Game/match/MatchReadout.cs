@@ -29,6 +29,11 @@ public sealed class MatchReadout
 
     public ObservableValue<bool> AutoShoot { get; } = new(false);
 
+    /// <summary>Kills made by each side of a team match.</summary>
+    public ObservableValue<int> TeamAScore { get; } = new(0);
+
+    public ObservableValue<int> TeamBScore { get; } = new(0);
+
     /// <summary>The completion reward, set when the level is completed.</summary>
     public ObservableValue<LevelReward> Reward { get; } = new(default);
 }

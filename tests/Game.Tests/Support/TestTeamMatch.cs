@@ -1,5 +1,6 @@
 using Korvane.Platform;
 using Korvane.Platform.UI;
+using Korvane_World;
 
 namespace Korvane.Game.Tests.Support;
 
@@ -12,6 +13,7 @@ internal sealed class TestTeamMatch : Component, ITeamMatch
 
     public void TDMEnemyKilledByA(int killerID, int killedID) => reports.Add(("A", killerID, killedID));
     public void TDMCampanionKilledByB(int killerID, int killedID) => reports.Add(("B", killerID, killedID));
+    public void ReplaceMember(Team team, int id) => reports.Add(("Replace " + team, -1, id));
     public Transform? GetNearestTargetEnemy(Transform tran) => Nearest(teamB, tran);
     public Transform? GetNearestTargetCampanion(Transform tran) => Nearest(teamA, tran);
     public Sprite? GetFlagSprite(int i) => null;

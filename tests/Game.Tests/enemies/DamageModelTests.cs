@@ -204,21 +204,26 @@ public class DamageModelTests
         Nobody,
     }
 
-    // In team deathmatch the kill goes to the killer's team, with the member identifiers from the shooting components.
+    // In team deathmatch the kill goes to the killer's team, with the member identifiers from the shooting
+    // components; a member killed by its own side is only replaced.
     [Theory]
-    [InlineData(Killer.Player, "A", 0, 1)]
-    [InlineData(Killer.Companion, "A", 3, 0)]
-    [InlineData(Killer.Enemy, "B", 4, 0)]
-    [InlineData(Killer.Nobody, "", 0, 0)]
-    public void TeamDeathmatchKillsAreReportedByTheKillersTeam(Killer killer, string call, int killerId, int totalKills)
+    [InlineData(Killer.Player, false, "A", 0, 7, 1)]
+    [InlineData(Killer.Companion, false, "A", 3, 7, 0)]
+    [InlineData(Killer.Enemy, true, "B", 4, 2, 0)]
+    [InlineData(Killer.Enemy, false, "Replace B", -1, 7, 0)]
+    [InlineData(Killer.Companion, true, "Replace A", -1, 2, 0)]
+    [InlineData(Killer.Nobody, false, "", 0, 0, 0)]
+    public void TeamDeathmatchKillsAreReportedByTheKillersTeam(Killer killer, bool companionDies, string call, int killerId, int killedId, int totalKills)
     {
         using var stage = new SoldierStage();
         GameConfiguration.isTDMMode = true;
         var match = new SceneObject("Match").AddComponent<TestTeamMatch>();
         stage.AddPlayer(new Vector3(0f, 0f, -8f));
         stage.Bake();
-        var victim = stage.Soldier(SoldierTemplates.TeamB, new Vector3(0f, 0f, 4f));
-        victim.NPCAttackComponent!.SetID(7);
+        var enemyVictim = stage.Soldier(SoldierTemplates.TeamB, new Vector3(0f, 0f, 4f));
+        enemyVictim.NPCAttackComponent!.SetID(7);
+        var companionVictim = stage.Soldier(SoldierTemplates.Companion, new Vector3(0f, 0f, 8f));
+        companionVictim.NPCAttackComponent!.SetID(2);
         var companion = stage.Soldier(SoldierTemplates.Companion, new Vector3(4f, 0f, 0f));
         companion.NPCAttackComponent!.SetID(3);
         var enemy = stage.Soldier(SoldierTemplates.TeamB, new Vector3(-4f, 0f, 0f));
@@ -231,11 +236,12 @@ public class DamageModelTests
             Killer.Enemy => enemy.Transform,
             _ => null,
         };
+        var victim = companionDies ? companionVictim : enemyVictim;
 
         victim.CharacterDamageComponent!.ApplyDamage(500f, Vector3.Zero, Vector3.Zero, attacker, killer == Killer.Player, false, null, 0f);
 
         if (call == "") Assert.Empty(match.reports);
-        else Assert.Equal((call, killerId, 7), Assert.Single(match.reports));
+        else Assert.Equal((call, killerId, killedId), Assert.Single(match.reports));
         Assert.Equal(totalKills, Pref(GameConfiguration.gameKillsKey));
     }
 }

@@ -141,6 +141,8 @@ public class SceneFlowTests
         SceneLoader.Load("Gameplay 1");
         // One frame builds the scene, the next runs its first-run set-up (the player's own fade-in among it).
         host.StepFrames(2);
+        // The scene's own controller steps aside for one that counts the respawns.
+        SceneLoader.FindComponent<GameController>()!.SceneObject.SetActive(false);
         var controller = new SceneObject("GameController").AddComponent<CountingController>();
         var fade = SceneLoader.FindComponent<LevelLoadFade>()!;
         fade.FadeAndLoadLevel(Color.Black, 2f, fadeIn: false);

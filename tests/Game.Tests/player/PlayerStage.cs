@@ -23,7 +23,7 @@ internal sealed class PlayerStage : IDisposable
             SceneryBuilder.Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(120f, 1f, 120f), Color.Gray, "Dirt");
             build?.Invoke(this);
             Rig = PlayerRigBuilder.Build(start ?? new Vector3(0f, 1.05f, 0f), yaw);
-            Match = new SceneObject("Match").AddComponent<GameController>();
+            Match = new SceneObject("Match").AddComponent<GameController>(c => c.player = Rig.Player.Transform);
             Respawns = Match.SceneObject.AddComponent<RespawnCounter>();
         }));
         Host.Engine.Scenes.LoadNow(0);
@@ -70,13 +70,10 @@ internal sealed class PlayerStage : IDisposable
     public void Dispose() => Host.Dispose();
 }
 
-/// <summary>Beside the match controller: counts the deaths in team deathmatch it is told of by name, and the respawns.</summary>
-internal sealed class RespawnCounter : Component, IRespawnController
+/// <summary>Beside the match controller: counts the deaths in team deathmatch it is told of by name.</summary>
+internal sealed class RespawnCounter : Component
 {
     public int TdmDeaths;
-    public int Respawns;
 
     public void PlayerKilledInTDM() => TdmDeaths++;
-
-    public void ReSpawnPlayer() => Respawns++;
 }

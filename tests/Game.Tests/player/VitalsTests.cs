@@ -104,11 +104,16 @@ public sealed class VitalsTests
         Assert.Equal(1, s.Respawns.TdmDeaths);
         Assert.False(s.Match.IsCallPending("Fail"));
         var image = overlayObj.GetComponent<Korvane.Platform.UI.UiImage>()!;
+        //  t(s)   0      1           2                  4
+        //         dies   half black  back, whole, safe  hurt again
         s.StepSeconds(1f);
         Assert.InRange(image.Color.A, 0.4f, 0.6f);
-        Assert.Equal(0, s.Respawns.Respawns);
+        Assert.True(s.Vitals.hitPoints < 1f, "still down during the fade");
         s.StepSeconds(1.1f);
-        Assert.Equal(1, s.Respawns.Respawns);
+        Assert.Equal(100f, s.Vitals.hitPoints);
+        Assert.True(s.Vitals.invulnerable);
+        s.StepSeconds(2f);
+        Assert.False(s.Vitals.invulnerable);
     }
 
     [Fact]
