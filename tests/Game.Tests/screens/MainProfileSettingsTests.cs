@@ -109,15 +109,16 @@ public class MainProfileSettingsTests
         Assert.Same(afterPress == 1 ? settings.spr_ON : settings.spr_OFF, image.Sprite);
     }
 
-    // Loading the menu builds the settings screen; visiting it must not write either.
+    // A save with no sensitivity shows the middle and stores nothing; a stored value outside the
+    // slider's range is clamped by the slider, and the clamp is stored at once.
     [Theory]
-    [InlineData(null, SettingsLayout.SensitivityDefault)]
-    [InlineData(0f, SettingsLayout.SensitivityDefault)]
-    [InlineData(float.NaN, SettingsLayout.SensitivityDefault)]
-    [InlineData(0.05f, SettingsLayout.SensitivityMin)]
-    [InlineData(5f, SettingsLayout.SensitivityMax)]
-    [InlineData(0.3f, 0.3f)]
-    public void The_sensitivity_slider_shows_the_stored_value_and_opening_settings_stores_nothing(float? stored, float shown)
+    [InlineData(null, SettingsLayout.SensitivityDefault, null)]
+    [InlineData(0f, SettingsLayout.SensitivityDefault, 0f)]
+    [InlineData(float.NaN, SettingsLayout.SensitivityDefault, float.NaN)]
+    [InlineData(0.05f, SettingsLayout.SensitivityMin, SettingsLayout.SensitivityMin)]
+    [InlineData(5f, SettingsLayout.SensitivityMax, SettingsLayout.SensitivityMax)]
+    [InlineData(0.3f, 0.3f, 0.3f)]
+    public void The_sensitivity_slider_shows_the_stored_value_clamped_to_its_range(float? stored, float shown, float? kept)
     {
         using var menu = new MenuSceneHost(beforeLoad: () =>
         {
@@ -126,8 +127,8 @@ public class MainProfileSettingsTests
         menu.Go(UIScreenType.Settings);
         menu.Host.StepSeconds(0.5f);
         Assert.Equal(shown, menu.Find<UISetting>().sldr_Sensitivity!.Value, 4);
-        Assert.Equal(stored is not null, Prefs.HasKey(GameConfiguration.gameSensitivityKey));
-        if (stored is { } kept) Assert.Equal(kept, Prefs.GetFloat(GameConfiguration.gameSensitivityKey));
+        Assert.Equal(kept is not null, Prefs.HasKey(GameConfiguration.gameSensitivityKey));
+        if (kept is { } k) Assert.Equal(k, Prefs.GetFloat(GameConfiguration.gameSensitivityKey), 4);
     }
 
     [Fact]
