@@ -149,7 +149,29 @@ public class MainProfileSettingsTests
     }
 
     [Fact]
-    public void The_menu_opens_without_a_button_click_and_choosing_an_icon_clicks()
+    public void The_menu_opens_with_the_profiles_one_click_and_choosing_an_icon_clicks()
+    {
+        using var host = new GameTestHost();
+        GameSetup.Install(host.Engine);
+        StartSceneBuilder.BuildLastingObjects();
+        Prefs.SetInt(GameConfiguration.gamePlayerIcon, 3);
+        host.Engine.Scenes.LoadNow("MainMenu");
+        host.StepSeconds(1f);
+        int Clicks() => AudioSystem.Of(host.Engine).Recorder!.Records.Count(r => r.ClipName == GameAudio.ButtonClick.Name);
+        // The profile's first run shows the stored icon the way a choice does, click and all.
+        var profile = SceneLoader.FindComponent<UIProfileScreen>(includeInactive: true)!;
+        Assert.Equal(3, profile.iconIndex);
+        Assert.Same(profile.icons[3], profile.currentIcon!.Sprite);
+        Assert.Equal(1, Clicks());
+
+        profile.OnIconChange(2);
+        host.StepFrames(1);
+        Assert.Equal(2, Clicks());
+    }
+
+    // A map's choice clicks, and going on to the next screen clicks again.
+    [Fact]
+    public void Choosing_a_map_clicks_and_going_on_clicks_again()
     {
         using var host = new GameTestHost();
         GameSetup.Install(host.Engine);
@@ -157,11 +179,10 @@ public class MainProfileSettingsTests
         host.Engine.Scenes.LoadNow("MainMenu");
         host.StepSeconds(1f);
         int Clicks() => AudioSystem.Of(host.Engine).Recorder!.Records.Count(r => r.ClipName == GameAudio.ButtonClick.Name);
-        Assert.Equal(0, Clicks());
-
-        SceneLoader.FindComponent<UIProfileScreen>(includeInactive: true)!.OnIconChange(2);
+        int before = Clicks();
+        SceneLoader.FindComponent<UIEnvironmentSelection>(includeInactive: true)!.OnEnvironment(1);
         host.StepFrames(1);
-        Assert.Equal(1, Clicks());
+        Assert.Equal(before + 2, Clicks());
     }
 
     public static TheoryData<string, string> Names => new()
