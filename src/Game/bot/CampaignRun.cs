@@ -78,7 +78,7 @@ public sealed class CampaignRun : ScriptedMenuRun
             player.SceneObject.AddComponent<PlayerBot>(b => b.obstacleMask = Korvane_World.PlayerRigBuilder.ClipMask);
             player.SceneObject.AddComponent<BotGunner>();
             Log.Info("Campaign run: the bot plays level " + chosen.ToString(CultureInfo.InvariantCulture) + " holding weapon "
-                + GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameSelectedWeapon).ToString(CultureInfo.InvariantCulture) + ".");
+                + GameConfiguration.EquippedWeapon.ToString(CultureInfo.InvariantCulture) + ".");
         }
 
         var result = MatchResult.Of(SceneObject.Engine);
