@@ -16,7 +16,7 @@ public static class MatchHudBuilder
     /// <param name="fireButton">The on-screen fire button of the player's touch controls, which auto-shoot hides.</param>
     public static void Build(Transform hud, GameController c, BuiltMap map, MinimapColors minimap, Transform player, SceneObject? fireButton)
     {
-        var (levelNo, mode) = BuildVitals(hud, c);
+        BuildVitals(hud, c);
         var play = UiBuilder.Node(hud, "PlayHud", Layout.Fill());
         BuildButtons(play.Transform, c);
         c.obj_Fire = fireButton;
@@ -24,8 +24,8 @@ public static class MatchHudBuilder
         play.SetActive(false);
         var kills = BuildKills(hud, c);
         // The buttons and the minimap serve both modes; each mode switches on only its own readouts.
-        c.careerObjects = [play, kills, levelNo];
-        c.tdmObjects = [play, mode, TeamMatchHudBuilder.Build(hud, c)];
+        c.careerObjects = [play, kills];
+        c.tdmObjects = [play, TeamMatchHudBuilder.Build(hud, c)];
 
         var banner = UiBuilder.Node(hud, "HeadShot", Layout.At(0.5f, 0.5f, 0f, 230f, 760f, 120f));
         UiBuilder.Image(banner.Transform, "Plate", Layout.Fill(), Sprite.Gradient(Palette.Danger.WithAlpha(0f), Palette.Danger.WithAlpha(0.85f), GradientDirection.Horizontal, 20f), Color.White);
@@ -37,8 +37,7 @@ public static class MatchHudBuilder
         BuildLevelStart(hud, c);
     }
 
-    /// <summary>Returns the captions under the health bar, both off: the campaign's level number and the team match's name.</summary>
-    private static (SceneObject LevelNo, SceneObject Mode) BuildVitals(Transform hud, GameController c)
+    private static void BuildVitals(Transform hud, GameController c)
     {
         // Below the player's help line along the top edge.
         var panel = UiBuilder.Image(hud, "Vitals", Layout.At(0f, 1f, 270f, -120f, 480f, 96f), Sprite.RoundedRect(22f), Palette.Panel).Transform;
@@ -48,11 +47,10 @@ public static class MatchHudBuilder
         var bar = UiBuilder.Bar(panel, "HealthBar", Layout.At(0f, 0.5f, 270f, 12f, 330f, 30f), Color.FromHex(0x7BC043u));
         bar.FillAmount = 1f;
         c.img_HealthBar = bar;
-        c.txt_LevelNo = UiBuilder.Label(panel, "LevelNo", Layout.At(0f, 0.5f, 270f, -26f, 330f, 34f), "Level No. 1", 28f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
-        var mode = UiBuilder.Label(panel, "Mode", Layout.At(0f, 0.5f, 270f, -26f, 330f, 34f), "Team Deathmatch", 28f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
-        c.txt_LevelNo.SceneObject.SetActive(false);
-        mode.SceneObject.SetActive(false);
-        return (c.txt_LevelNo.SceneObject, mode.SceneObject);
+        // The caption under the bar names the level in the campaign, from the start; a team match has no level.
+        var caption = UiBuilder.Label(panel, "LevelNo", Layout.At(0f, 0.5f, 270f, -26f, 330f, 34f), "Level No. 1", 28f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
+        if (GameConfiguration.isTDMMode) caption.Text = "Team Deathmatch";
+        else c.txt_LevelNo = caption;
     }
 
     private static SceneObject BuildKills(Transform hud, GameController c)

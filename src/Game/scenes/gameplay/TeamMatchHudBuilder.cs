@@ -62,27 +62,28 @@ public static class TeamMatchHudBuilder
         c.itemKillInfoB = FeedLine("KillInfoB", Palette.EnemyRed, Palette.SquadBlue, mark);
     }
 
-    /// <summary>A feed line: killer's flag and name, the rifle mark, victim's name and flag; hidden until a kill fills it.</summary>
+    /// <summary>
+    /// A feed line: killer's flag and name, the rifle mark, victim's name and flag. The line is its own
+    /// visible panel, so a hidden line leaves the list and takes no place in it.
+    /// </summary>
     private static ObjectTemplate FeedLine(string name, Color killer, Color victim, Sprite mark) => new(name, parent =>
     {
-        var line = UiBuilder.Node(parent!, name, Layout.At(0f, 1f, 0f, 0f, LineWidth, LineHeight));
-        var panel = UiBuilder.Image(line.Transform, "Panel", Layout.Fill(), Sprite.RoundedRect(12f), Palette.Panel);
-        var p = panel.Transform;
+        var line = UiBuilder.Image(parent!, name, Layout.At(0f, 1f, 0f, 0f, LineWidth, LineHeight), Sprite.RoundedRect(12f), Palette.Panel);
+        var p = line.Transform;
         UiBuilder.Image(p, "Edge", Layout.At(0f, 0.5f, 5f, 0f, 6f, 40f), Sprite.RoundedRect(3f), killer);
         var killerFlag = MenuWidgets.Picture(p, "KillerFlag", Layout.At(0f, 0.5f, 44f, 0f, 48f, 32f), null);
         var killerName = MenuWidgets.Line(p, "KillerName", Layout.At(0f, 0.5f, 156f, 0f, 160f, 40f), "", 28f, killer, TextAnchor.MiddleLeft, bold: true);
         MenuWidgets.Picture(p, "Mark", Layout.Center(0f, 0f, 60f, 25f), mark);
         var killedName = MenuWidgets.Line(p, "KilledName", Layout.At(1f, 0.5f, -152f, 0f, 160f, 40f), "", 28f, victim, TextAnchor.MiddleRight, bold: true);
         var killedFlag = MenuWidgets.Picture(p, "KilledFlag", Layout.At(1f, 0.5f, -36f, 0f, 48f, 32f), null);
-        panel.SceneObject.SetActive(false);
-        line.AddComponent<KillInfoItem>(k =>
+        line.SceneObject.AddComponent<KillInfoItem>(k =>
         {
             k.img_FlagKiller = killerFlag;
             k.txt_NameKiller = killerName;
             k.img_FlagKilled = killedFlag;
             k.txt_NameKilled = killedName;
-            k.pnl_Item = panel.SceneObject;
+            k.pnl_Item = line.SceneObject;
         });
-        return line;
+        return line.SceneObject;
     });
 }

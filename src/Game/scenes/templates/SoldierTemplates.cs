@@ -134,8 +134,8 @@ public static class SoldierTemplates
     }
 
     // Over the helmet, big enough to tell a friend by at a street's length.
-    private static readonly Vector3 FlagHeight = new(0f, 2.3f, 0f);
-    private static readonly Vector2 FlagSize = new(0.6f, 0.4f);
+    private static readonly Vector3 FlagHeight = new(0f, 2.35f, 0f);
+    private static readonly Vector2 FlagSize = new(0.75f, 0.5f);
 
     /// <summary>The team match's flag over the head, hidden until the behaviour shows its member's flag.</summary>
     private static void Flag(Transform root, AI ai, CharacterDamage damage)
