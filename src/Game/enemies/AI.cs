@@ -247,6 +247,22 @@ public sealed partial class AI : Component
 
     public void AssignTargetEnemy() => target = SoldierWorld.FindTeamMatch(SceneObject.Engine)?.GetNearestTargetEnemy(Transform);
 
+    /// <summary>
+    /// In team deathmatch, the member of the other side this soldier makes for while it sees nobody: its
+    /// target while that one is still in play, else the nearest one the match names.
+    /// </summary>
+    private Transform? TeamMatchObjective()
+    {
+        bool gone = target is null || target.SceneObject.IsDestroyed || !target.SceneObject.ActiveInHierarchy
+            || (!TargetIsPlayer && target.SceneObject.GetComponent<AI>() is { } other && !Alive(other));
+        if (gone)
+        {
+            if (isPlayerCampanion) AssignTargetEnemy();
+            else AssignTargetCampanion();
+        }
+        return target;
+    }
+
     public void GoToPosition(Vector3 position, bool runToPos)
     {
         cancelRotate = true;
@@ -387,6 +403,13 @@ public sealed partial class AI : Component
                 if (followPlayer && !orderedMove)
                 {
                     FollowMovement(initializeAnim: true);
+                }
+                else if (GameConfiguration.isTDMMode && TeamMatchObjective() is { } objective)
+                {
+                    // The two sides spawn out of each other's sight: one with nobody in view advances on the other.
+                    speedAmt = runSpeed;
+                    InitializeAnim();
+                    TravelToPoint(objective.Position);
                 }
                 else if (Vector3.Distance(Transform.Position, startPosition) <= pickNextDestDist)
                 {

@@ -39,6 +39,9 @@ public sealed partial class GameController
     {
         teamAData = GameConfiguration.teamAData ?? new List<TDMMemberStats>();
         teamBData = GameConfiguration.teamBData ?? new List<TDMMemberStats>();
+        // A replay hands over the same lists: the new match counts from nothing.
+        foreach (var m in teamAData) (m.kills, m.deaths) = (0, 0);
+        foreach (var m in teamBData) (m.kills, m.deaths) = (0, 0);
         ref_TeamA = new Transform?[teamAData.Count];
         ref_TeamB = new Transform?[teamBData.Count];
     }

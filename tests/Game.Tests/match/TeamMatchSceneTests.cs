@@ -193,4 +193,31 @@ public class TeamMatchSceneTests
 
     private static List<UITDMMemberStats> Rows(Transform container) =>
         [.. Enumerable.Range(0, container.ChildCount).Select(i => container.GetChild(i).SceneObject.GetComponent<UITDMMemberStats>()!)];
+
+    // The sides spawn out of each other's sight; left alone (the player standing at its start), the
+    // soldiers advance on the other side and both score.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Left_alone_the_two_sides_find_each_other_and_both_score(int environment)
+    {
+        using var m = new TeamMatchFixture(environment);
+        m.Player.invulnerable = true;
+        m.Host.AssertEventually(() => m.Controller.teamATDMScore > 0 && m.Controller.teamBTDMScore > 0, 180f, "both sides scoring");
+        Assert.Equal(0, m.Host.Engine.Log.ExceptionCount);
+    }
+
+    // A replay hands the same member lists over again: the new match counts from nothing.
+    [Fact]
+    public void A_replayed_match_starts_its_members_statistics_afresh()
+    {
+        var a = new List<TDMMemberStats> { new() { name = "Player", kills = 4, deaths = 2 } };
+        var b = new List<TDMMemberStats> { new() { name = "Kovac", kills = 1, deaths = 3 } };
+        using var m = new TeamMatchFixture();
+        GameConfiguration.teamAData = a;
+        GameConfiguration.teamBData = b;
+        m.Controller.InitTDMTeamsData();
+        Assert.All(m.Controller.teamAData.Concat(m.Controller.teamBData), s => Assert.Equal((0, 0), (s.kills, s.deaths)));
+        Assert.Same(a, m.Controller.teamAData);
+    }
 }
