@@ -13,6 +13,13 @@ public static class MatchClock
     private const int CachedSeconds = 3600;
     private static readonly string?[] faces = new string?[CachedSeconds + 1];
 
+    /// <summary>Makes every face of a match of this length up front, so the running clock allocates nothing.</summary>
+    public static void Prepare(float length)
+    {
+        int last = Math.Min(WholeSecondsLeft(length), CachedSeconds);
+        for (int s = 0; s <= last; s++) faces[s] ??= Format(s);
+    }
+
     public static int WholeSecondsLeft(float secondsLeft) => secondsLeft <= 0f ? 0 : (int)MathF.Ceiling(secondsLeft);
 
     public static string Text(float secondsLeft)

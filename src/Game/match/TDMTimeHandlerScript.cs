@@ -32,6 +32,7 @@ public sealed class TDMTimeHandlerScript : Component
     public void StartCoundownTimer()
     {
         if (timerText is null) return;
+        MatchClock.Prepare(time);
         timerText.Text = MatchClock.Text(time);
         CallRepeating(nameof(UpdateTimer), 0f, UpdatePeriod);
     }
