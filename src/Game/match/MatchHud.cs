@@ -12,6 +12,11 @@ public sealed class MatchHud : Component
 {
     public GameController? controller;
 
+    /// <summary>The counts beside the kill and head-shot cash of the complete menu, and the kills on the failed one (scene data).</summary>
+    public UiText? txt_KillCount;
+    public UiText? txt_HeadShotCount;
+    public UiText? txt_FailKills;
+
     private MedicalKitPulse? kitPulse;
     private UiImage? autoShootFace;
 
@@ -46,7 +51,9 @@ public sealed class MatchHud : Component
 
     private void ShowKills(KillCount kills)
     {
-        if (controller?.txt_Enemies is { } text) text.Text = Number(kills.Killed) + "/" + Number(kills.Total);
+        string counter = Number(kills.Killed) + "/" + Number(kills.Total);
+        if (controller?.txt_Enemies is { } text) text.Text = counter;
+        if (txt_FailKills is not null) txt_FailKills.Text = "Enemies killed: " + counter;
     }
 
     private void ShowBriefing(int total)
@@ -101,5 +108,7 @@ public sealed class MatchHud : Component
         if (c.txt_TotalKills is not null) c.txt_TotalKills.Text = Number(reward.KillCash) + " ";
         if (c.txt_LvlReward is not null) c.txt_LvlReward.Text = Number(reward.LevelCash) + " ";
         if (c.txt_totalLevelReward is not null) c.txt_totalLevelReward.Text = Number(reward.Total) + " ";
+        if (txt_KillCount is not null) txt_KillCount.Text = Number(reward.Kills) + " x";
+        if (txt_HeadShotCount is not null) txt_HeadShotCount.Text = Number(reward.HeadShots) + " x";
     }
 }

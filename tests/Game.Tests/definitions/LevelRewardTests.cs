@@ -12,7 +12,7 @@ public sealed class LevelRewardTests
     public void TheRewardIsTheLevelTimesItsCashPlusHeadShotsAndKills(int level, int headShots, int kills, int levelCash, int headShotCash, int killCash, int total)
     {
         var reward = LevelReward.For(level, LevelReward.CashPerLevel, headShots, kills);
-        Assert.Equal(new LevelReward(levelCash, headShotCash, killCash), reward);
+        Assert.Equal(new LevelReward(levelCash, headShotCash, killCash) { HeadShots = headShots, Kills = kills }, reward);
         Assert.Equal(total, reward.Total);
     }
 

@@ -87,6 +87,9 @@ public class CampaignMatchTests
         Assert.Equal(cash + reward, MatchFixture.Stored("gameCash"));
         Assert.Equal(["100 ", 50 * total + " ", "500 ", reward + " "],
             new[] { c.txt_TotalHeadshot!.Text, c.txt_TotalKills!.Text, c.txt_LvlReward!.Text, c.txt_totalLevelReward!.Text });
+        // Each bonus line shows its count beside its cash.
+        var hud = c.GetComponent<MatchHud>()!;
+        Assert.Equal([total + " x", "1 x"], new[] { hud.txt_KillCount!.Text, hud.txt_HeadShotCount!.Text });
         Assert.Equal((1, 2), (MatchFixture.Stored("gameLevel2"), MatchFixture.Stored("gameSelectedLevel")));
         Assert.Equal("Game_Levels_Mode_Level_1_Completed_Enviroment_1", m.Events[^1]);
         Assert.Equal("level-complete", MatchResult.Of(m.Host.Engine).Outcome);

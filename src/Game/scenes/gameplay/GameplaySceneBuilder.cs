@@ -37,7 +37,7 @@ public static class GameplaySceneBuilder
         controllerObject.AddComponent<AudioSource>();
         var c = controllerObject.AddComponent<GameController>();
         controllerObject.AddComponent<MatchKeys>(k => k.controller = c);
-        controllerObject.AddComponent<MatchHud>(h => h.controller = c);
+        var presenter = controllerObject.AddComponent<MatchHud>(h => h.controller = c);
         c.player = player.Transform;
         c.lvl_StartPositions = [.. map.PlayerStarts.Select(BodyPoint)];
         c.enemySpawningPosiiton = [.. map.EnemySpawns];
@@ -77,7 +77,7 @@ public static class GameplaySceneBuilder
         WeaponHitBuilder.AmmoLabels(rig);
 
         MatchHudBuilder.Build(hud.Transform, c, map, theme.Minimap, rig.MainCamera.Transform, rig.Hud.Transform.Find("Touch Controls/Fire Button")?.SceneObject);
-        MatchMenusBuilder.Build(hud.Transform, c);
+        MatchMenusBuilder.Build(hud.Transform, c, presenter);
         ResultsScreenBuilder.Build(hud.Transform, c);
         c.loading = BuildLoadingPanel(hud.Transform);
         // Drawn over everything else on this canvas.

@@ -7,11 +7,11 @@ namespace Korvane_World;
 /// <summary>The menus of a campaign match: pause, level complete (with the reward panel) and level failed.</summary>
 public static class MatchMenusBuilder
 {
-    public static void Build(Transform hud, GameController c)
+    public static void Build(Transform hud, GameController c, MatchHud presenter)
     {
         BuildPause(hud, c);
-        BuildComplete(hud, c);
-        BuildFail(hud, c);
+        BuildComplete(hud, c, presenter);
+        BuildFail(hud, c, presenter);
     }
 
     private static Transform Card(Transform hud, string name, float w, float h, string title, Color titleColor, out SceneObject menu)
@@ -34,12 +34,15 @@ public static class MatchMenusBuilder
         c.pauseMenu = menu;
     }
 
-    private static void BuildComplete(Transform hud, GameController c)
+    private static void BuildComplete(Transform hud, GameController c, MatchHud presenter)
     {
         var card = Card(hud, "CompleteMenu", 1560f, 880f, "MISSION COMPLETE", Palette.Accent, out var menu);
         var lines = UiBuilder.Node(card, "Rewards", Layout.Center(-400f, 40f, 620f, 470f)).Transform;
+        // Each bonus line shows what it pays for: the count, then the cash.
         c.txt_TotalKills = Line(lines, "Kills", "KILLS", 180f);
+        presenter.txt_KillCount = Count(lines, "KillCount", 180f);
         c.txt_TotalHeadshot = Line(lines, "HeadShots", "HEAD SHOTS", 90f);
+        presenter.txt_HeadShotCount = Count(lines, "HeadShotCount", 90f);
         c.txt_LvlReward = Line(lines, "LevelReward", "LEVEL REWARD", 0f);
         UiBuilder.Image(lines, "Rule", Layout.Center(0f, -60f, 600f, 4f), Sprite.Solid(), Palette.PanelEdge);
         c.txt_totalLevelReward = Line(lines, "Total", "TOTAL", -130f, Palette.Accent);
@@ -56,6 +59,9 @@ public static class MatchMenusBuilder
         UiBuilder.Label(parent, name + "Caption", Layout.Center(-120f, y, 360f, 70f), caption, 42f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
         return UiBuilder.Label(parent, name, Layout.Center(180f, y, 260f, 70f), "0 ", 52f, valueColor ?? Palette.Text, TextAnchor.MiddleRight, bold: true);
     }
+
+    private static UiText Count(Transform parent, string name, float y) =>
+        UiBuilder.Label(parent, name, Layout.Center(30f, y, 140f, 70f), "0 x", 40f, Palette.Text, TextAnchor.MiddleRight, bold: true);
 
     private static void BuildRewardPanel(Transform card)
     {
@@ -91,10 +97,11 @@ public static class MatchMenusBuilder
         close.SceneObject.SetActive(false);
     }
 
-    private static void BuildFail(Transform hud, GameController c)
+    private static void BuildFail(Transform hud, GameController c, MatchHud presenter)
     {
         var card = Card(hud, "FailMenu", 900f, 560f, "MISSION FAILED", Palette.Danger, out var menu);
-        UiBuilder.Label(card, "Text", Layout.Center(0f, 40f, 800f, 70f), "You fell in battle. Regroup and try again.", 38f, Palette.TextDim);
+        UiBuilder.Label(card, "Text", Layout.Center(0f, 70f, 800f, 70f), "You fell in battle. Regroup and try again.", 38f, Palette.TextDim);
+        presenter.txt_FailKills = UiBuilder.Label(card, "Kills", Layout.Center(0f, -10f, 800f, 60f), "Enemies killed: 0/0", 40f, Palette.Text, bold: true);
         UiBuilder.Button(card, "Retry", Layout.At(0.5f, 0f, -170f, 100f, 300f, 100f), "RETRY", Palette.AccentDark, 44f).OnClick.AddListener(c.OnReplay);
         UiBuilder.Button(card, "Home", Layout.At(0.5f, 0f, 170f, 100f, 300f, 100f), "HOME", Palette.Olive, 44f).OnClick.AddListener(c.OnHome);
         c.failMenu = menu;
