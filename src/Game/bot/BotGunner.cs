@@ -13,7 +13,9 @@ using Korvane_World;
 /// dry, throws a grenade at a group and takes a medical kit when low. Too far off, it walks in with the view
 /// kept on the enemy; hurt or with an empty magazine under fire, it backs off to the nearest spot close by
 /// that the enemy cannot see. Out of sight of every enemy it goes where it last saw one, then to the nearest
-/// red dot of the HUD's map. Like the walker it only feeds the virtual buttons and axes.
+/// red dot of the HUD's map. It never fires with a companion in the way, nor throws at a group one stands
+/// by; killed, it lets go of everything and starts afresh once respawned. Like the walker it only feeds the
+/// virtual buttons and axes.
 /// </summary>
 public sealed partial class BotGunner : Component
 {
@@ -84,8 +86,14 @@ public sealed partial class BotGunner : Component
 
     public override void OnFrame()
     {
-        if (Clock.TimeScale <= 0f || viewTransform is null || FPSPlayerComponent is not { hitPoints: > 0f } vitals) return;
+        if (Clock.TimeScale <= 0f || viewTransform is null || FPSPlayerComponent is not { } vitals) return;
         float now = Clock.Time;
+        if (vitals.hitPoints <= 0f)
+        {
+            Down();
+            return;
+        }
+        if (down) BackOnFeet(now);
         // The HUD's count full ("KILLS 4/4"): the level is won, so a person stops shooting.
         if (SoldierWorld.FindController(SceneObject.Engine) is { lvl_totalEnemiesCount: > 0 } match
             && match.lvl_totalEnemiesKilledCount >= match.lvl_totalEnemiesCount)
@@ -165,7 +173,8 @@ public sealed partial class BotGunner : Component
         // The cone narrows with distance so the shot would land within a body's width.
         float cone = Math.Min(fireCone, MathF.Atan2(0.35f, distance) * Angles.Rad2Deg);
         // Walking in, it already shoots once a hit is fair odds; the walker heads where the view turns.
-        bool onTarget = distance < reach * 1.6f && MathF.Abs(yawError) < cone && MathF.Abs(pitchError) < cone;
+        bool onTarget = distance < reach * 1.6f && MathF.Abs(yawError) < cone && MathF.Abs(pitchError) < cone
+            && !FriendInLine(distance);
         if (weapon is null || weapon.unarmed) return;
         if (weapon.semiAuto || weapon.fireOnRelease)
         {

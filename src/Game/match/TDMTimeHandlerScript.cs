@@ -25,13 +25,15 @@ public sealed class TDMTimeHandlerScript : Component
 
     public override void OnFirstRun()
     {
-        if (lvl_TimeLimt.Length > 0) time = lvl_TimeLimt[0];
+        if (TeamMatchLength.Of(SceneObject.Engine).Seconds is float chosen) time = chosen;
+        else if (lvl_TimeLimt.Length > 0) time = lvl_TimeLimt[0];
         StartCoundownTimer();
     }
 
     public void StartCoundownTimer()
     {
         if (timerText is null) return;
+        MatchClock.Prepare(time);
         timerText.Text = MatchClock.Text(time);
         CallRepeating(nameof(UpdateTimer), 0f, UpdatePeriod);
     }
