@@ -51,7 +51,7 @@ public sealed partial class BotGunner : Component
     public AI? target;
 
     private NPCRegistry? registry;
-    private float nextLook, nextChase, lastCrouch = -100f, lastKit = -100f, lastReload = -100f, lastSwitch = -100f;
+    private float nextLook, nextChase, lastCrouch = -100f, lastKit = -100f, lastReload = -100f, lastSwitch = -100f, lastStrike = -100f;
     private bool firing, aiming;
 
     // Seconds of a burst of automatic fire and of the pause after it.
@@ -136,9 +136,12 @@ public sealed partial class BotGunner : Component
         var aimAt = AimPoint(target);
         float distance = Vector3.Distance(aimAt, viewTransform.Position);
         // Out of the weapon's useful reach a person closes in first, shooting only once a hit is likely.
-        float reach = weapon is null ? 20f : Math.Min(weapon.range * 0.45f, 0.9f / (weapon.shotSpread / 3f + 0.005f));
+        // A spent gun is a club: its reach is the length of an arm.
+        bool spent = Spent(weapon);
+        float reach = weapon is null ? 20f : spent ? weapon.offhandMeleeRange * 0.9f : Math.Min(weapon.range * 0.45f, 0.9f / (weapon.shotSpread / 3f + 0.005f));
         bool inReach = distance < reach;
-        bool dryUnderFire = weapon is { doReload: true, bulletsLeft: <= 0 } && now < lastHurt + 1.5f;
+        // Cover only helps while a reload is coming.
+        bool dryUnderFire = weapon is { doReload: true, bulletsLeft: <= 0 } && !spent && now < lastHurt + 1.5f;
         if ((vitals.hitPoints < retreatHealth && now < lastHurt + 0.5f || dryUnderFire) && now > retreatUntil
             && (FindCover(target.Transform.Position + Vector3.UnitY * 1.6f) ?? cover) is { } back)
         {
@@ -163,7 +166,7 @@ public sealed partial class BotGunner : Component
         Aim(inReach && weapon is { canZoom: true, unarmed: false });
 
         // Down on one knee to shoot: a smaller mark and a steadier aim. The walker stands up again when it moves on.
-        if (inReach && !retreating && GetComponent<FPSRigidBodyWalker>() is { crouched: false, grounded: true } && now > lastCrouch + 1f)
+        if (inReach && !retreating && !spent && GetComponent<FPSRigidBodyWalker>() is { crouched: false, grounded: true } && now > lastCrouch + 1f)
         {
             lastCrouch = now;
             Script.Press("Crouch");
@@ -176,7 +179,16 @@ public sealed partial class BotGunner : Component
         bool onTarget = distance < reach * 1.6f && MathF.Abs(yawError) < cone && MathF.Abs(pitchError) < cone
             && !FriendInLine(distance);
         if (weapon is null || weapon.unarmed) return;
-        if (weapon.semiAuto || weapon.fireOnRelease)
+        if (spent)
+        {
+            Trigger(false);
+            if (onTarget && distance < reach && now > lastStrike + weapon.meleeAttackTime)
+            {
+                lastStrike = now;
+                Script.Press("Melee Attack");
+            }
+        }
+        else if (weapon.semiAuto || weapon.fireOnRelease)
         {
             // One press per shot: hold for a frame, let go the next.
             Trigger(onTarget && !firing);
@@ -308,14 +320,22 @@ public sealed partial class BotGunner : Component
         }
     }
 
-    /// <summary>The held gun with ammunition that hits hardest, else the backup; 0 for none.</summary>
+    /// <summary>No round left in it or for it, but a butt to strike with.</summary>
+    private static bool Spent(WeaponBehavior? weapon) => weapon is { doReload: true, bulletsLeft: <= 0, ammo: <= 0, offhandMeleeAttack: true };
+
+    /// <summary>The held gun with ammunition that hits hardest; with every gun spent, one to strike with (empty hands cannot); 0 for none.</summary>
     private static int BestHeld(PlayerWeapons inventory)
     {
-        int best = 0;
+        int best = 0, club = 0;
         float bestDamage = 0f;
         for (int i = 1; i < inventory.weaponOrder.Count && i <= 9; i++)
         {
-            if (inventory.Behaviour(i) is not { haveWeapon: true, doReload: true } w || w.bulletsLeft + w.ammo <= 0) continue;
+            if (inventory.Behaviour(i) is not { haveWeapon: true, doReload: true } w) continue;
+            if (w.bulletsLeft + w.ammo <= 0)
+            {
+                if (club == 0 && w.offhandMeleeAttack) club = i;
+                continue;
+            }
             float d = w.damage * w.projectileCount / Math.Max(0.05f, w.fireRate);
             if (d > bestDamage)
             {
@@ -323,7 +343,7 @@ public sealed partial class BotGunner : Component
                 bestDamage = d;
             }
         }
-        return best;
+        return best > 0 ? best : club;
     }
 
     private void Aim(bool down)

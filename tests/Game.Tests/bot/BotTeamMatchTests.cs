@@ -64,6 +64,19 @@ public sealed class BotTeamMatchTests
         s.Host.AssertEventually(() => enemy.CharacterDamageComponent.hitPoints < enemyHitPoints, 6f, "the bot hitting the enemy again after the respawn");
     }
 
+    [Fact]
+    public void With_every_round_spent_the_bot_walks_up_to_the_enemy_and_strikes_with_its_gun()
+    {
+        AI enemy = null!;
+        using var s = Stage(() => enemy = Soldier(SoldierTemplates.Enemy, new Vector3(0f, 0f, 8f)));
+        s.Current.bulletsLeft = 0;
+        s.Current.ammo = 0;
+        float enemyHitPoints = enemy.CharacterDamageComponent!.hitPoints;
+        s.Host.AssertEventually(() => enemy.CharacterDamageComponent.hitPoints < enemyHitPoints, 10f, "a blow with the empty gun");
+        Assert.Equal(1, s.Inventory.currentWeapon);
+        Assert.True(Vector3.Distance(enemy.Transform.Position, s.Rig.Player.Transform.Position) < 2f);
+    }
+
     // Standing still, and too tough to fall in the test's time.
     private static AI Soldier(ObjectTemplate template, Vector3 at)
     {
