@@ -30,8 +30,8 @@ internal static class SimBench
         int corpses = Math.Max(1, soldiers / 8);
         using var engine = new Engine(new EngineOptions { Seed = 1 });
         GameSetup.Install(engine);
-        engine.Scenes.Register(SoldierArena.Definition(soldiers + corpses, hitPoints: 1e6f, replaceFallen: false, name: "SoldierArena bench", buildIndex: 102));
-        engine.Scenes.LoadNow(102);
+        engine.Scenes.Register(SoldierArena.Definition(soldiers + corpses, hitPoints: 1e6f, replaceFallen: false, name: "SoldierArena bench"));
+        engine.Scenes.LoadNow("SoldierArena bench");
         var director = engine.Scenes.FindComponent<ArenaDirector>(false)!;
 
         // A few seconds first: the code is compiled, the surface baked and the squads on their way.

@@ -61,7 +61,7 @@ public sealed class CampaignRun : ScriptedMenuRun
         if (HandPlayerToBot() is not null)
         {
             Log.Info("Campaign run: the bot plays level " + chosen.ToString(CultureInfo.InvariantCulture) + " holding weapon "
-                + GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameSelectedWeapon).ToString(CultureInfo.InvariantCulture) + ".");
+                + GameConfiguration.EquippedWeapon.ToString(CultureInfo.InvariantCulture) + ".");
         }
 
         var result = MatchResult.Of(SceneObject.Engine);

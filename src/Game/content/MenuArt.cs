@@ -219,7 +219,8 @@ public static class MenuArt
         new(cx, cy + r), new(cx - r * 0.8f, cy - r * 0.1f),
     ];
 
-    private static Vector2[] Star(float cx, float cy, float outer, float inner, int points)
+    /// <summary>A star's outline: <paramref name="points"/> tips, alternately <paramref name="outer"/> and <paramref name="inner"/> from the centre.</summary>
+    internal static Vector2[] Star(float cx, float cy, float outer, float inner, int points)
     {
         var result = new Vector2[points * 2];
         for (int i = 0; i < result.Length; i++)

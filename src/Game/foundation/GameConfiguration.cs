@@ -79,6 +79,13 @@ public sealed class GameConfiguration : Singleton<GameConfiguration>
 
     public static int GetGameIntegerGameValue(string key) => Prefs.GetInt(key);
 
+    /// <summary>
+    /// The weapon number the player carries into a match. A save that has stored none carries the free
+    /// pistol, so a fresh armoury shows it equipped and can deploy at once.
+    /// </summary>
+    public static int EquippedWeapon =>
+        Prefs.HasKey(gameSelectedWeapon) ? Prefs.GetInt(gameSelectedWeapon) : WeaponRoster.BackupWeapon;
+
     public static void SetintegerGameValue(string key, int val) => Prefs.SetInt(key, val);
 
     /// <summary>Adds a signed amount; no bound is applied.</summary>

@@ -165,7 +165,7 @@ public sealed partial class GameController
         if (fps.FPSWalkerComponent?.GetComponent<Korvane.Platform.Physics.Rigidbody>() is { } body) body.FreezeRotation = true;
         if (fps.PlayerWeaponsComponent is { } inventory)
         {
-            int selected = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameSelectedWeapon);
+            int selected = GameConfiguration.EquippedWeapon;
             if ((uint)selected < (uint)inventory.weaponOrder.Count && inventory.weaponOrder[selected].GetComponent<WeaponBehavior>() is { } weapon) weapon.haveWeapon = true;
             inventory.InitWeapon();
         }

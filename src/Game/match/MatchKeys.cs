@@ -4,7 +4,7 @@ using Korvane_World;
 
 /// <summary>
 /// The match's own controls: the pause key pauses a running level and resumes a paused one, and the
-/// pointer is let go while a panel asks for a click (briefing, end menus, loading).
+/// pointer is let go while a panel asks for a click (briefing, end menus, a team match's results, loading).
 /// </summary>
 public sealed class MatchKeys : Component
 {
@@ -31,5 +31,6 @@ public sealed class MatchKeys : Component
         (c.pnl_levelStart?.ActiveSelf ?? false)
         || (c.completeMenu?.ActiveSelf ?? false)
         || (c.failMenu?.ActiveSelf ?? false)
+        || (c.screen_TDMCompleted?.SceneObject.ActiveSelf ?? false)
         || (c.loading?.SceneObject.ActiveSelf ?? false);
 }

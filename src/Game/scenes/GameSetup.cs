@@ -30,7 +30,7 @@ public static class GameSetup
         foreach (var theme in MapThemes.All)
             engine.Scenes.Register(new SceneDefinition((int)theme.Scene, theme.Scene.Name(), s => GameplaySceneBuilder.Build(s, theme)));
         // Outside the build order: reached only by name, from the developer command line.
-        engine.Scenes.Register(new SceneDefinition(AnimationShowcaseBuilder.BuildIndex, AnimationShowcaseBuilder.SceneName, AnimationShowcaseBuilder.Build));
+        engine.Scenes.Register(SceneDefinition.ByName(AnimationShowcaseBuilder.SceneName, AnimationShowcaseBuilder.Build));
         engine.Scenes.Register(SoldierArena.Definition(SoldierArena.DefaultSoldiers));
     }
 }

@@ -21,8 +21,10 @@ public sealed class TimedRewards : Component
 
     private string key = "";
 
-    // The countdown's start last written, in ticks; -1 after a claim or reset. A wiped store is written again.
+    // The running countdown's start, in ticks, as stored; -1 when no countdown has started since a claim
+    // or reset. It does not move while the countdown runs, so it is stored once (again only if the store was wiped).
     private long storedStart = -1;
+    private DateTimeKind startKind;
 
     public override void OnCreated()
     {
@@ -39,6 +41,8 @@ public sealed class TimedRewards : Component
         {
             lastRewardTime = start;
             timer = TimeSpan.FromSeconds(maxTime) - (Clock.LocalNow - lastRewardTime);
+            storedStart = start.Ticks;
+            startKind = start.Kind;
             return;
         }
         timer = TimeSpan.FromSeconds(maxTime);
@@ -55,12 +59,15 @@ public sealed class TimedRewards : Component
             OnCanClaim();
             return;
         }
-        // Whole seconds: the start then stays the same from frame to frame and is written only when it moves.
-        var start = Clock.LocalNow - (TimeSpan.FromSeconds(maxTime) - timer);
-        start = new DateTime(start.Ticks - start.Ticks % TimeSpan.TicksPerSecond, start.Kind);
-        if (start.Ticks == storedStart && Prefs.HasKey(key)) return;
-        Prefs.SetString(key, start.ToString("O", CultureInfo.InvariantCulture));
-        storedStart = start.Ticks;
+        if (storedStart >= 0 && Prefs.HasKey(key)) return;
+        // Taken when the countdown starts and kept to the tick.
+        if (storedStart < 0)
+        {
+            var start = Clock.LocalNow - (TimeSpan.FromSeconds(maxTime) - timer);
+            storedStart = start.Ticks;
+            startKind = start.Kind;
+        }
+        Prefs.SetString(key, new DateTime(storedStart, startKind).ToString("O", CultureInfo.InvariantCulture));
     }
 
     public static string TimerText(TimeSpan left)

@@ -10,7 +10,8 @@ public sealed class UIEnvironmentSelection : Component
     public void OnEnvironment(int i)
     {
         selectedEnv = i;
-        // OnNext clicks: one press, one click.
+        // The choice clicks, and going on clicks again.
+        GameConfiguration.PlayButtonSound();
         GameConfiguration.SetintegerGameValue(GameConfiguration.gameEnvironmentKey, i);
         OnNext();
     }

@@ -21,8 +21,8 @@ public sealed class UIProfileScreen : Component
     public override void OnFirstRun()
     {
         btn_Create?.OnClick.AddListener(OnCreate);
-        // Showing the stored icon is no press: the menu opens without a click.
-        ShowIcon(GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gamePlayerIcon));
+        // The stored icon is shown the way a choice is, so the screen's first showing clicks once.
+        OnIconChange(GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gamePlayerIcon));
         InitScreen();
     }
 

@@ -67,20 +67,25 @@ public sealed class UISetting : Component
         if (source is not null) source.Volume = music;
     }
 
+    /// <summary>
+    /// Sets the slider to the stored sensitivity. The slider keeps to its own range, and a value it had to
+    /// clamp is a change like any other, so the clamped value is stored at once. A save that holds no
+    /// sensitivity (nothing, 0, or not a finite number) shows the middle of the slider and stores nothing.
+    /// </summary>
     public void InitSensitivity()
     {
-        // Showing the stored value is no choice of the player's, so it must not reach the store.
-        sldr_Sensitivity?.SetValueWithoutNotify(SliderValue(GameConfiguration.GetFloatGameKeyValue(GameConfiguration.gameSensitivityKey)));
+        if (sldr_Sensitivity is not { } slider) return;
+        float stored = GameConfiguration.GetFloatGameKeyValue(GameConfiguration.gameSensitivityKey);
+        if (!(stored > 0f && float.IsFinite(stored)))
+        {
+            slider.SetValueWithoutNotify((slider.MinValue + slider.MaxValue) / 2f);
+            return;
+        }
+        float before = slider.Value;
+        slider.Value = stored;
+        // Clamped onto the value it already showed, the slider raised no change: the clamp is one all the same.
+        if (slider.Value != stored && slider.Value == before) OnSensitivity();
     }
-
-    /// <summary>
-    /// Where the slider stands for a stored value: a value never set (0, or not a finite positive number)
-    /// is the default look, the middle of the slider; any other is clamped to the slider's range.
-    /// </summary>
-    public static float SliderValue(float stored) =>
-        stored > 0f && float.IsFinite(stored)
-            ? Math.Clamp(stored, SettingsLayout.SensitivityMin, SettingsLayout.SensitivityMax)
-            : SettingsLayout.SensitivityDefault;
 
     private void ShowState(UiButton? button, bool on)
     {

@@ -23,7 +23,7 @@ public sealed class WeaponItem : Component
         if (img_Weapon is not null) img_Weapon.Sprite = w.weaponIcon;
         if (txt_Name is not null) txt_Name.Text = w.weaponName;
         if (!w.isWeaponPurchaseable) GameConfiguration.SetintegerGameValue(w.weaponName, 1);
-        SetSelectedPanel(GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameSelectedWeapon) == w.weaponIndex);
+        SetSelectedPanel(GameConfiguration.EquippedWeapon == w.weaponIndex);
         SetLockedPanel(GameConfiguration.GetGameIntegerGameValue(w.weaponName) != 1);
     }
 

@@ -80,7 +80,7 @@ public sealed class WeaponStore : Component
             pnl_price?.SetActive(false);
             if (txt_WeaponPrice is not null) txt_WeaponPrice.Text = "";
             img_WeaponPriceIcon?.SceneObject.SetActive(false);
-            bool equipped = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameSelectedWeapon) == w.weaponIndex;
+            bool equipped = GameConfiguration.EquippedWeapon == w.weaponIndex;
             if (txt_SelectBtn is not null) txt_SelectBtn.Text = equipped ? "EQUIPPED" : "EQUIP";
             btn_SelectWeapon?.SceneObject.SetActive(!equipped);
             btn_Next?.SceneObject.SetActive(equipped);

@@ -63,7 +63,7 @@ public sealed partial class PlayerWeapons : Component
 
     public override void OnCreated()
     {
-        firstWeapon = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameSelectedWeapon);
+        firstWeapon = GameConfiguration.EquippedWeapon;
     }
 
     public override void OnFirstRun()

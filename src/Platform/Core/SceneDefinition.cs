@@ -7,6 +7,9 @@ namespace Korvane.Platform;
 /// </summary>
 public sealed class SceneDefinition
 {
+    /// <summary>The build index of a scene outside the build order: it is loaded by name only.</summary>
+    public const int NotInBuild = -1;
+
     public SceneDefinition(int buildIndex, string name, Action<Scene> build)
         : this(buildIndex, name, scene => Once(build, scene))
     {
@@ -19,7 +22,13 @@ public sealed class SceneDefinition
         StagedBuild = stagedBuild;
     }
 
+    /// <summary>A scene reached by name only (a developer scene), with no place in the build order.</summary>
+    public static SceneDefinition ByName(string name, Action<Scene> build) => new(NotInBuild, name, build);
+
+    /// <summary>The place in the build order, or <see cref="NotInBuild"/>.</summary>
     public int BuildIndex { get; }
+
+    public bool InBuild => BuildIndex != NotInBuild;
     public string Name { get; }
     public Func<Scene, IEnumerable<float>> StagedBuild { get; }
 

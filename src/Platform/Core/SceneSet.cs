@@ -41,13 +41,14 @@ public sealed class SceneSet
 
     public void Register(SceneDefinition definition)
     {
-        if (_definitions.Exists(d => d.BuildIndex == definition.BuildIndex || d.Name == definition.Name))
+        if (_definitions.Exists(d => (definition.InBuild && d.BuildIndex == definition.BuildIndex) || d.Name == definition.Name))
             throw new ArgumentException("A scene with build index " + definition.BuildIndex + " or name \"" + definition.Name + "\" is already registered.");
         _definitions.Add(definition);
         _definitions.Sort((a, b) => a.BuildIndex.CompareTo(b.BuildIndex));
     }
 
-    public SceneDefinition? Find(int buildIndex) => _definitions.Find(d => d.BuildIndex == buildIndex);
+    /// <summary>The scene at that place in the build order; a scene outside the build order has none.</summary>
+    public SceneDefinition? Find(int buildIndex) => buildIndex == SceneDefinition.NotInBuild ? null : _definitions.Find(d => d.BuildIndex == buildIndex);
     public SceneDefinition? Find(string name) => _definitions.Find(d => d.Name == name);
 
     public void Load(int buildIndex) => RequestLoad(Find(buildIndex), "build index " + buildIndex);

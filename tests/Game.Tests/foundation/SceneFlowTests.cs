@@ -33,6 +33,25 @@ public class SceneFlowTests
         Assert.NotNull(Korvane.Platform.Rendering.Camera.Main);
     }
 
+    // The build order holds exactly the four scenes; the developer scenes are reached by name only.
+    [Fact]
+    public void TheBuildOrderHoldsTheFourScenesAndTheDeveloperScenesHaveNoIndex()
+    {
+        using var host = Started();
+        var scenes = host.Engine.Scenes;
+        string[] order = ["InitialScene", "MainMenu", "Gameplay 1", "Gameplay 2"];
+        for (int i = 0; i < order.Length; i++) Assert.Equal(order[i], scenes.Find(i)?.Name);
+        foreach (int index in new[] { -1, 4, 100, 101 }) Assert.Null(scenes.Find(index));
+        foreach (var name in new[] { AnimationShowcaseBuilder.SceneName, SoldierArena.SceneName })
+        {
+            Assert.Equal(SceneDefinition.NotInBuild, scenes.Find(name)?.BuildIndex);
+        }
+
+        SceneLoader.Load(100);
+        host.StepFrames(2);
+        Assert.Equal("InitialScene", SceneLoader.ActiveScene.Name);
+    }
+
     [Fact]
     public void TheStartSceneLoadsTheMenuFiveSecondsInAndShowsTheBarFullBeforeTheSwitch()
     {

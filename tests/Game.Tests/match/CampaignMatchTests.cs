@@ -25,7 +25,8 @@ public class CampaignMatchTests
 
         m.Start();
         Assert.False(c.pnl_levelStart.ActiveSelf);
-        Assert.True(c.careerObjects[0].ActiveSelf);
+        Assert.All(c.careerObjects, o => Assert.True(o.ActiveSelf));
+        Assert.All(c.tdmObjects.Except(c.careerObjects), o => Assert.False(o.ActiveSelf));
         m.StepSeconds(1.1f);
         Assert.Single(m.Soldiers());
     }

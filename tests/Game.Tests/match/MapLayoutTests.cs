@@ -14,6 +14,9 @@ public class MapLayoutTests
 
     private static readonly int Solid = GameLayers.WalkableBakeMask;
 
+    // What blocks a soldier's sight, less the soldiers and the player themselves.
+    private static readonly int Sight = GameLayers.SoldierSearchMask & ~(1 << GameLayers.Characters) & ~(1 << GameLayers.Player);
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -71,6 +74,29 @@ public class MapLayoutTests
             {
                 Assert.True(surface.CalculatePath(start.Position, p, NavigationAreas.All, path), "no path from " + start.Name);
                 Assert.True(path.Status == NavigationPathStatus.Complete, point.Name + " cannot be reached from " + start.Name);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void NoTeamMatchSpawnPointSeesOneOfTheOtherSide(int environment)
+    {
+        using var m = new MatchFixture(environment: environment);
+        var map = SceneLoader.FindComponent<BattleMap>()!.built!;
+        Assert.True(map.TeamASpawns.Count >= 6 && map.TeamBSpawns.Count >= 6, "a side of five needs a spare point or more");
+        // The player joins team A at the start points; soldiers look from eye height over the static world.
+        var eye = new Vector3(0f, 1.6f, 0f);
+        var sideA = map.PlayerStarts.Concat(map.TeamASpawns).ToList();
+        foreach (var a in sideA)
+        {
+            foreach (var b in map.TeamBSpawns)
+            {
+                // Either way: a ray passes through the back of a triangle.
+                bool blocked = Physics.Linecast(a.Position + eye, b.Position + eye, out _, Sight, QueryTriggers.Ignore)
+                    || Physics.Linecast(b.Position + eye, a.Position + eye, out _, Sight, QueryTriggers.Ignore);
+                Assert.True(blocked, a.Name + " at " + a.Position + " sees " + b.Name + " at " + b.Position);
             }
         }
     }

@@ -13,8 +13,8 @@ public class SoldierArenaTests
         const int fighters = 8;
         using var host = new GameTestHost();
         GameSetup.Install(host.Engine);
-        host.Engine.Scenes.Register(SoldierArena.Definition(fighters + 1, hitPoints: 1e6f, replaceFallen: false, name: "SoldierArena steady", buildIndex: 103));
-        host.Engine.Scenes.LoadNow(103);
+        host.Engine.Scenes.Register(SoldierArena.Definition(fighters + 1, hitPoints: 1e6f, replaceFallen: false, name: "SoldierArena steady"));
+        host.Engine.Scenes.LoadNow("SoldierArena steady");
         var director = host.Engine.Scenes.FindComponent<ArenaDirector>(false)!;
         host.StepSeconds(3f);
         var victim = director.squad[0].CharacterDamageComponent!;

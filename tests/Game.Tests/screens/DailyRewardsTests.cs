@@ -171,4 +171,25 @@ public class DailyRewardsTests
         Assert.InRange((menu.Now - next).TotalSeconds, 0, 1.5);
         Assert.Equal("5m 0s", cash.txtTimer!.Text);
     }
+
+    // Stored once, to the tick: a start with a fraction of a second survives the running countdown as it was.
+    [Fact]
+    public void A_running_countdowns_start_is_kept_to_the_tick()
+    {
+        DateTime start = default;
+        using var menu = new MenuSceneHost(beforeLoad: () =>
+        {
+            start = Clock.LocalNow.AddSeconds(-10.6437);
+            Prefs.SetString(CurrencyStoreLayout.FreeCashKey, O(start));
+        });
+        menu.Host.StepSeconds(3f);
+        Assert.Equal(O(start), Prefs.GetString(CurrencyStoreLayout.FreeCashKey));
+
+        // A fresh countdown's start is taken once, with its fraction, and stays.
+        var gold = menu.Find<UIStore>().SceneObject.GetComponentsInChildren<TimedRewards>().Single(r => r.rwdKey == CurrencyStoreLayout.FreeGoldKey);
+        string first = Prefs.GetString(CurrencyStoreLayout.FreeGoldKey);
+        menu.Host.StepSeconds(2.5f);
+        Assert.False(gold.canClaim);
+        Assert.Equal(first, Prefs.GetString(CurrencyStoreLayout.FreeGoldKey));
+    }
 }

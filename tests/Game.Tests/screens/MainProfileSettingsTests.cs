@@ -109,15 +109,16 @@ public class MainProfileSettingsTests
         Assert.Same(afterPress == 1 ? settings.spr_ON : settings.spr_OFF, image.Sprite);
     }
 
-    // Loading the menu builds the settings screen; visiting it must not write either.
+    // A save with no sensitivity shows the middle and stores nothing; a stored value outside the
+    // slider's range is clamped by the slider, and the clamp is stored at once.
     [Theory]
-    [InlineData(null, SettingsLayout.SensitivityDefault)]
-    [InlineData(0f, SettingsLayout.SensitivityDefault)]
-    [InlineData(float.NaN, SettingsLayout.SensitivityDefault)]
-    [InlineData(0.05f, SettingsLayout.SensitivityMin)]
-    [InlineData(5f, SettingsLayout.SensitivityMax)]
-    [InlineData(0.3f, 0.3f)]
-    public void The_sensitivity_slider_shows_the_stored_value_and_opening_settings_stores_nothing(float? stored, float shown)
+    [InlineData(null, SettingsLayout.SensitivityDefault, null)]
+    [InlineData(0f, SettingsLayout.SensitivityDefault, 0f)]
+    [InlineData(float.NaN, SettingsLayout.SensitivityDefault, float.NaN)]
+    [InlineData(0.05f, SettingsLayout.SensitivityMin, SettingsLayout.SensitivityMin)]
+    [InlineData(5f, SettingsLayout.SensitivityMax, SettingsLayout.SensitivityMax)]
+    [InlineData(0.3f, 0.3f, 0.3f)]
+    public void The_sensitivity_slider_shows_the_stored_value_clamped_to_its_range(float? stored, float shown, float? kept)
     {
         using var menu = new MenuSceneHost(beforeLoad: () =>
         {
@@ -126,8 +127,8 @@ public class MainProfileSettingsTests
         menu.Go(UIScreenType.Settings);
         menu.Host.StepSeconds(0.5f);
         Assert.Equal(shown, menu.Find<UISetting>().sldr_Sensitivity!.Value, 4);
-        Assert.Equal(stored is not null, Prefs.HasKey(GameConfiguration.gameSensitivityKey));
-        if (stored is { } kept) Assert.Equal(kept, Prefs.GetFloat(GameConfiguration.gameSensitivityKey));
+        Assert.Equal(kept is not null, Prefs.HasKey(GameConfiguration.gameSensitivityKey));
+        if (kept is { } k) Assert.Equal(k, Prefs.GetFloat(GameConfiguration.gameSensitivityKey), 4);
     }
 
     [Fact]
@@ -148,7 +149,29 @@ public class MainProfileSettingsTests
     }
 
     [Fact]
-    public void The_menu_opens_without_a_button_click_and_choosing_an_icon_clicks()
+    public void The_menu_opens_with_the_profiles_one_click_and_choosing_an_icon_clicks()
+    {
+        using var host = new GameTestHost();
+        GameSetup.Install(host.Engine);
+        StartSceneBuilder.BuildLastingObjects();
+        Prefs.SetInt(GameConfiguration.gamePlayerIcon, 3);
+        host.Engine.Scenes.LoadNow("MainMenu");
+        host.StepSeconds(1f);
+        int Clicks() => AudioSystem.Of(host.Engine).Recorder!.Records.Count(r => r.ClipName == GameAudio.ButtonClick.Name);
+        // The profile's first run shows the stored icon the way a choice does, click and all.
+        var profile = SceneLoader.FindComponent<UIProfileScreen>(includeInactive: true)!;
+        Assert.Equal(3, profile.iconIndex);
+        Assert.Same(profile.icons[3], profile.currentIcon!.Sprite);
+        Assert.Equal(1, Clicks());
+
+        profile.OnIconChange(2);
+        host.StepFrames(1);
+        Assert.Equal(2, Clicks());
+    }
+
+    // A map's choice clicks, and going on to the next screen clicks again.
+    [Fact]
+    public void Choosing_a_map_clicks_and_going_on_clicks_again()
     {
         using var host = new GameTestHost();
         GameSetup.Install(host.Engine);
@@ -156,11 +179,10 @@ public class MainProfileSettingsTests
         host.Engine.Scenes.LoadNow("MainMenu");
         host.StepSeconds(1f);
         int Clicks() => AudioSystem.Of(host.Engine).Recorder!.Records.Count(r => r.ClipName == GameAudio.ButtonClick.Name);
-        Assert.Equal(0, Clicks());
-
-        SceneLoader.FindComponent<UIProfileScreen>(includeInactive: true)!.OnIconChange(2);
+        int before = Clicks();
+        SceneLoader.FindComponent<UIEnvironmentSelection>(includeInactive: true)!.OnEnvironment(1);
         host.StepFrames(1);
-        Assert.Equal(1, Clicks());
+        Assert.Equal(before + 2, Clicks());
     }
 
     public static TheoryData<string, string> Names => new()

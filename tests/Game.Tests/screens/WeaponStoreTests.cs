@@ -28,23 +28,30 @@ public class WeaponStoreTests
         Assert.True(store.ref_Weapons[0].selected!.ActiveSelf);
         Assert.False(store.ref_Weapons[0].locked!.ActiveSelf);
         Assert.All(store.ref_Weapons.Skip(1), w => Assert.True(w.locked!.ActiveSelf));
-        // Nothing is equipped on a first run (slot 0, empty hands, is not sold): the pistol offers EQUIP.
-        Assert.Equal("EQUIP", store.txt_SelectBtn!.Text);
-        Assert.True(Shown(store.btn_SelectWeapon));
-        Assert.False(Shown(store.btn_Next));
+        // A first run has stored no weapon: the free pistol is the equipped one, so the match can be deployed at once.
+        Assert.Equal("EQUIPPED", store.txt_SelectBtn!.Text);
+        Assert.False(Shown(store.btn_SelectWeapon));
+        Assert.True(Shown(store.btn_Next));
         Assert.False(store.pnl_price!.ActiveSelf);
     }
 
     [Fact]
     public void Equipping_shows_next_only_while_the_equipped_weapon_is_viewed()
     {
-        var (menu, store) = Armoury();
+        var (menu, store) = Armoury(() => Prefs.SetInt("Knife", 1));
         using var _ = menu;
+        View(store, "Knife");
+        Assert.Equal("EQUIP", store.txt_SelectBtn!.Text);
+        Assert.False(Shown(store.btn_Next));
         store.btn_SelectWeapon!.Click();
-        Assert.Equal(WeaponRoster.BackupWeapon, menu.Int(GameConfiguration.gameSelectedWeapon));
+        Assert.Equal(WeaponRoster.ByName("Knife")!.Number, menu.Int(GameConfiguration.gameSelectedWeapon));
         Assert.Equal("EQUIPPED", store.txt_SelectBtn!.Text);
         Assert.False(Shown(store.btn_SelectWeapon));
         Assert.True(Shown(store.btn_Next));
+        View(store, "Pistol");
+        Assert.Equal("EQUIP", store.txt_SelectBtn.Text);
+        store.btn_SelectWeapon.Click();
+        Assert.Equal(WeaponRoster.BackupWeapon, menu.Int(GameConfiguration.gameSelectedWeapon));
 
         View(store, "Sniper");
         Assert.Equal("BUY", store.txt_SelectBtn.Text);

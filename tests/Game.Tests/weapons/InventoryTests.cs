@@ -32,6 +32,21 @@ public sealed class InventoryTests
         Assert.Equal(previous, stage.Inventory.PreviousWeapon());
     }
 
+    // A fresh save has stored no weapon: the match starts with the free pistol, the one the armoury shows equipped.
+    [Fact]
+    public void A_fresh_save_starts_a_level_with_the_free_pistol_in_hand()
+    {
+        using var host = new Korvane.Game.Tests.Support.GameTestHost();
+        GameSetup.Install(host.Engine);
+        GameConfiguration.Instance?.SetDefaultValues();
+        Assert.False(Prefs.HasKey(GameConfiguration.gameSelectedWeapon));
+        host.Engine.Scenes.LoadNow("Gameplay 1");
+        host.StepSeconds(2f);
+        var inventory = SceneLoader.FindComponent<PlayerWeapons>()!;
+        Assert.Equal(WeaponRoster.BackupWeapon, inventory.currentWeapon);
+        Assert.Equal("Pistol", inventory.CurrentWeaponBehaviorComponent!.weaponName);
+    }
+
     [Fact]
     public void Next_on_the_last_slot_reaches_held_empty_hands()
     {

@@ -10,7 +10,8 @@ namespace Korvane_World;
 
 /// <summary>
 /// A gameplay scene: the map theme's sky, light and fog, its battle map, the player, the match
-/// controller with its spawner, the heads-up display and menus, the loading panel and the fade.
+/// controller with its spawner and both teams' spawn points, the heads-up display and menus, the team
+/// match's results, the loading panel and the fade.
 /// </summary>
 public static class GameplaySceneBuilder
 {
@@ -41,7 +42,11 @@ public static class GameplaySceneBuilder
         c.lvl_StartPositions = [.. map.PlayerStarts.Select(BodyPoint)];
         c.enemySpawningPosiiton = [.. map.EnemySpawns];
         var enemyKind = theme.Enemies;
-        c.enemies = [SoldierTemplates.For(enemyKind)];
+        // The campaign fights the map's own soldiers; a team match fights team B.
+        c.enemies = [GameConfiguration.isTDMMode ? SoldierTemplates.TeamB : SoldierTemplates.For(enemyKind)];
+        c.playerCompanian = SoldierTemplates.Companion;
+        c.tdmPlayerTeamPoints = [.. map.TeamASpawns];
+        c.tdmEnemyTeamPoints = [.. map.TeamBSpawns];
         c.timeOffset = 2f;
         c.enemyDeathSound = MatchSounds.DeathCries;
         c.boostUpSounds = MatchSounds.BoostUp;
@@ -73,6 +78,7 @@ public static class GameplaySceneBuilder
 
         MatchHudBuilder.Build(hud.Transform, c, map, theme.Minimap, rig.MainCamera.Transform, rig.Hud.Transform.Find("Touch Controls/Fire Button")?.SceneObject);
         MatchMenusBuilder.Build(hud.Transform, c);
+        ResultsScreenBuilder.Build(hud.Transform, c);
         c.loading = BuildLoadingPanel(hud.Transform);
         // Drawn over everything else on this canvas.
         fade.Transform.Parent!.SetAsLastSibling();

@@ -6,9 +6,10 @@ using Korvane.Platform.UI;
 namespace Korvane_World;
 
 /// <summary>
-/// The heads-up display of a campaign match: health and the level caption, the kills counter, the
-/// action buttons (auto-shoot, grenades, medical kit, pause), the minimap, the head-shot banner and the
-/// level-start panel. Wires every widget into the controller; the fire button is the touch controls'.
+/// The heads-up display of a match: health with the level or mode caption, the action buttons
+/// (auto-shoot, grenades, medical kit, pause), the minimap and the head-shot banner in both modes; the
+/// campaign's kills counter and level-start panel, or the team match's scores, clock and kill feed.
+/// Wires every widget into the controller; the fire button is the touch controls'.
 /// </summary>
 public static class MatchHudBuilder
 {
@@ -17,12 +18,14 @@ public static class MatchHudBuilder
     {
         BuildVitals(hud, c);
         var play = UiBuilder.Node(hud, "PlayHud", Layout.Fill());
-        BuildKills(play.Transform, c);
         BuildButtons(play.Transform, c);
         c.obj_Fire = fireButton;
         BuildMinimap(play.Transform, map, minimap, player);
         play.SetActive(false);
-        c.careerObjects = [play];
+        var kills = BuildKills(hud, c);
+        // The buttons and the minimap serve both modes; each mode switches on only its own readouts.
+        c.careerObjects = [play, kills];
+        c.tdmObjects = [play, TeamMatchHudBuilder.Build(hud, c)];
 
         var banner = UiBuilder.Node(hud, "HeadShot", Layout.At(0.5f, 0.5f, 0f, 230f, 760f, 120f));
         UiBuilder.Image(banner.Transform, "Plate", Layout.Fill(), Sprite.Gradient(Palette.Danger.WithAlpha(0f), Palette.Danger.WithAlpha(0.85f), GradientDirection.Horizontal, 20f), Color.White);
@@ -44,14 +47,19 @@ public static class MatchHudBuilder
         var bar = UiBuilder.Bar(panel, "HealthBar", Layout.At(0f, 0.5f, 270f, 12f, 330f, 30f), Color.FromHex(0x7BC043u));
         bar.FillAmount = 1f;
         c.img_HealthBar = bar;
-        c.txt_LevelNo = UiBuilder.Label(panel, "LevelNo", Layout.At(0f, 0.5f, 270f, -26f, 330f, 34f), "Level No. 1", 28f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
+        // The caption under the bar names the level in the campaign, from the start; a team match has no level.
+        var caption = UiBuilder.Label(panel, "LevelNo", Layout.At(0f, 0.5f, 270f, -26f, 330f, 34f), "Level No. 1", 28f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
+        if (GameConfiguration.isTDMMode) caption.Text = "Team Deathmatch";
+        else c.txt_LevelNo = caption;
     }
 
-    private static void BuildKills(Transform play, GameController c)
+    private static SceneObject BuildKills(Transform hud, GameController c)
     {
-        var panel = UiBuilder.Image(play, "Kills", Layout.At(0.5f, 1f, 0f, -120f, 300f, 96f), Sprite.RoundedRect(22f), Palette.Panel).Transform;
+        var panel = UiBuilder.Image(hud, "Kills", Layout.At(0.5f, 1f, 0f, -120f, 300f, 96f), Sprite.RoundedRect(22f), Palette.Panel).Transform;
         UiBuilder.Label(panel, "Caption", Layout.At(0.5f, 1f, 0f, -20f, 280f, 30f), "KILLS", 24f, Palette.Accent, bold: true);
         c.txt_Enemies = UiBuilder.Label(panel, "Count", Layout.At(0.5f, 0.5f, 0f, -12f, 280f, 56f), "0/0", 50f, Palette.Text, bold: true);
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
     }
 
     private static void BuildButtons(Transform play, GameController c)

@@ -20,5 +20,8 @@ public static class Palette
     public static readonly Color PopupPanel = Color.FromHex(0x1B1F2A).WithAlpha(0.97f);
     /// <summary>The keyboard-focus ring: near white, so it stands out on the dark panels, the orange and the sky alike.</summary>
     public static readonly Color Focus = Color.FromHex(0xFFF6E0);
+    /// <summary>The sides of a team match: the player's squad in blue, the opposing team in red.</summary>
+    public static readonly Color SquadBlue = Color.FromHex(0x7FB2E5);
+    public static readonly Color EnemyRed = Color.FromHex(0xE57F6E);
     public static readonly Color Backdrop = Color.FromHex(0x05070B).WithAlpha(0.7f);
 }

@@ -29,9 +29,9 @@ public static class TeamLineupLayout
         for (int i = 0; i < flags.Length; i++) flags[i] = MenuArt.Flag(i);
 
         var squad = MenuWidgets.Card(t, "TeamA", Layout.Center(-520f, -40f, 760f, 700f), Palette.Panel).Transform;
-        MenuWidgets.Line(squad, "TeamName", Layout.Band(1f, -60f, 70f, 30f), "YOUR SQUAD", 48f, Color(0x7FB2E5), bold: true);
+        MenuWidgets.Line(squad, "TeamName", Layout.Band(1f, -60f, 70f, 30f), "YOUR SQUAD", 48f, Palette.SquadBlue, bold: true);
         var enemy = MenuWidgets.Card(t, "TeamB", Layout.Center(520f, -40f, 760f, 700f), Palette.Panel).Transform;
-        var enemyName = MenuWidgets.Line(enemy, "TeamName", Layout.Band(1f, -60f, 70f, 30f), "", 48f, Color(0xE57F6E), bold: true);
+        var enemyName = MenuWidgets.Line(enemy, "TeamName", Layout.Band(1f, -60f, 70f, 30f), "", 48f, Palette.EnemyRed, bold: true);
         UiBuilder.Label(t, "Versus", Layout.Center(0f, -40f, 200f, 160f), "VS", 110f, Palette.Accent, bold: true);
 
         var teams = screen.SceneObject.AddComponent<TDMTeams>(m =>
@@ -52,8 +52,6 @@ public static class TeamLineupLayout
         // Leaving the line-up (back, or on to loading) stops the reveal and the countdown with it.
         screen.OnHide.Add(teams.StopAllRoutines);
     }
-
-    private static Korvane.Platform.Rendering.Color Color(uint hex) => Korvane.Platform.Rendering.Color.FromHex(hex);
 
     private static MemberItem[] Slots(Transform team)
     {

@@ -14,9 +14,6 @@ public static class AnimationShowcaseBuilder
 {
     public const string SceneName = "AnimationShowcase";
 
-    /// <summary>Registered after the four scenes of the build order.</summary>
-    public const int BuildIndex = 100;
-
     // The first-person weapon has a camera of its own.
     private const int WeaponLayer = GameLayers.FirstPersonWeapon;
 

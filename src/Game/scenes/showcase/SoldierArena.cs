@@ -14,7 +14,6 @@ namespace Korvane_World;
 public static class SoldierArena
 {
     public const string SceneName = "SoldierArena";
-    public const int BuildIndex = 101;
 
     /// <summary>Soldiers in the registered developer scene.</summary>
     public const int DefaultSoldiers = 64;
@@ -30,8 +29,9 @@ public static class SoldierArena
         return obj;
     });
 
-    public static SceneDefinition Definition(int soldiers, float hitPoints = 100f, bool replaceFallen = true, string name = SceneName, int buildIndex = BuildIndex) =>
-        new(buildIndex, name, scene => Build(scene, soldiers, hitPoints, replaceFallen));
+    /// <summary>The arena as a developer scene, reached by name only.</summary>
+    public static SceneDefinition Definition(int soldiers, float hitPoints = 100f, bool replaceFallen = true, string name = SceneName) =>
+        SceneDefinition.ByName(name, scene => Build(scene, soldiers, hitPoints, replaceFallen));
 
     public static void Build(Scene scene, int soldiers, float hitPoints = 100f, bool replaceFallen = true)
     {

@@ -5,6 +5,7 @@ using Korvane.Platform.Audio;
 using Korvane.Platform.Navigation;
 using Korvane.Platform.Physics;
 using Korvane.Platform.Rendering;
+using Korvane.Platform.UI;
 
 namespace Korvane_World;
 
@@ -13,7 +14,7 @@ namespace Korvane_World;
 /// 13, tag "Flesh") carry the hit-location receivers, and on the root the navigation agent, the
 /// weapon's audio source, the damage receiver with its corpse remover, the weapon, the poser and
 /// the behaviour. Campaign and team-B enemies wait for their spawner's <see cref="AI.SetMyReady"/>;
-/// companions start at once.
+/// companions start at once and carry the team match's flag over the head.
 /// </summary>
 public static class SoldierTemplates
 {
@@ -93,7 +94,7 @@ public static class SoldierTemplates
             w.firesnd = GameAudio.RifleShot;
             w.muzzleFlash = flash;
         });
-        root.AddComponent<CharacterDamage>(d =>
+        var damage = root.AddComponent<CharacterDamage>(d =>
         {
             d.hitPoints = kind.HitPoints;
             d.gunObj = root.Transform.Find(SoldierFigure.Rifle);
@@ -104,6 +105,7 @@ public static class SoldierTemplates
         });
         root.AddComponent<RemoveBody>();
         root.AddComponent<BlobShadow>();
+        if (kind.Companion) Flag(root.Transform, ai, damage);
 
         foreach (var (path, multiplier) in Locations)
         {
@@ -129,6 +131,24 @@ public static class SoldierTemplates
         var skin = SkinTones[random.Range(0, SkinTones.Length)];
         float shade = random.Value < 0.5f ? 0.85f : 1.1f;
         return c with { Skin = skin, Helmet = new Color(c.Helmet.R * shade, c.Helmet.G * shade, c.Helmet.B * shade) };
+    }
+
+    // Over the helmet, big enough to tell a friend by at a street's length.
+    private static readonly Vector3 FlagHeight = new(0f, 2.35f, 0f);
+    private static readonly Vector2 FlagSize = new(0.75f, 0.5f);
+
+    /// <summary>The team match's flag over the head, hidden until the behaviour shows its member's flag.</summary>
+    private static void Flag(Transform root, AI ai, CharacterDamage damage)
+    {
+        var obj = new SceneObject("Flag", root);
+        obj.Transform.LocalPosition = FlagHeight;
+        var image = obj.AddComponent<UiImage>(i => i.RaycastTarget = false);
+        var board = obj.AddComponent<Billboard>(b => b.Size = FlagSize);
+        var flag = obj.AddComponent<CompanionFlag>(f => (f.image, f.board) = (image, board));
+        damage.onDie += flag.Hide;
+        obj.SetActive(false);
+        ai.objFlag = obj;
+        ai.flag = image;
     }
 
     private static readonly Mesh FlashMesh = MeshPrimitives.Cone(0.06f, 0.22f, 8);
