@@ -46,7 +46,7 @@ internal static class TeamMatchBench
         float joined = TeamMatchTuning.JoinDelay * (2 * perSide + 3);
         for (int i = 0; i < (int)(joined / Frame); i++) engine.RunFrame(Frame);
         var fighters = Toughen(controller);
-        // The first contacts grow the engine's working lists once; the window starts after them.
+        // The first contacts of the big fight allocate once (two frames of about 22 KB at 16 a side); the window starts well after.
         for (int i = 0; i < 900; i++) engine.RunFrame(Frame);
 
         int frames = (int)(seconds / Frame);

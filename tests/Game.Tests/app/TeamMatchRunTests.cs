@@ -21,6 +21,7 @@ public class TeamMatchRunTests
         Assert.Equal(0, code);
         Assert.Equal("tdm-results", r.GetProperty("outcome").GetString());
         Assert.Equal(0, r.GetProperty("exceptions").GetInt32());
+        Assert.Equal(0, r.GetProperty("soldiers").GetProperty("offNavigation").GetInt32());
         Assert.Equal(["InitialScene", "MainMenu", "Gameplay " + env], r.GetProperty("scenes").EnumerateArray().Select(s => s.GetProperty("name").GetString()));
         Assert.Equal(["Game_TDM_Mode_Started_Enviroment_" + env, "Game_TDM_Mode_Completed_Enviroment_" + env],
             r.GetProperty("events").EnumerateArray().Select(e => e.GetString()).Where(e => e!.StartsWith("Game_TDM", StringComparison.Ordinal)));
