@@ -13,9 +13,9 @@ using Korvane_World;
 /// dry, throws a grenade at a group and takes a medical kit when low. Too far off, it walks in with the view
 /// kept on the enemy; hurt or with an empty magazine under fire, it backs off to the nearest spot close by
 /// that the enemy cannot see. Out of sight of every enemy it goes where it last saw one, then to the nearest
-/// red dot of the HUD's map. It never fires with a companion in the way, nor throws at a group one stands
-/// by; killed, it lets go of everything and starts afresh once respawned. Like the walker it only feeds the
-/// virtual buttons and axes.
+/// red dot of the HUD's map. With every round spent it walks up and strikes with the gun. It never fires
+/// with a companion in the way, nor throws at a group one stands by; killed, it lets go of everything and
+/// starts afresh once respawned. Like the walker it only feeds the virtual buttons and axes.
 /// </summary>
 public sealed partial class BotGunner : Component
 {
