@@ -5,7 +5,7 @@ namespace Korvane_World;
 /// <summary>
 /// The match clock's face: the time left as a clock shows it, minutes and seconds rounded up to the
 /// whole second (10:00 at the start, 09:59 once a second has gone, 00:00 at the end). The faces are
-/// made once per second of the match, so the clock costs nothing per frame.
+/// made once, when a clock starts, so the clock costs nothing during play.
 /// </summary>
 public static class MatchClock
 {
@@ -21,6 +21,13 @@ public static class MatchClock
     }
 
     public static int WholeSecondsLeft(float secondsLeft) => secondsLeft <= 0f ? 0 : (int)MathF.Ceiling(secondsLeft);
+
+    /// <summary>Makes every face from <paramref name="secondsLeft"/> down to 00:00 now, at the start, so none is made during play.</summary>
+    public static void Prepare(float secondsLeft)
+    {
+        int last = Math.Min(WholeSecondsLeft(secondsLeft), CachedSeconds);
+        for (int s = 0; s <= last; s++) faces[s] ??= Format(s);
+    }
 
     public static string Text(float secondsLeft)
     {
