@@ -22,13 +22,6 @@ public static class MatchClock
 
     public static int WholeSecondsLeft(float secondsLeft) => secondsLeft <= 0f ? 0 : (int)MathF.Ceiling(secondsLeft);
 
-    /// <summary>Makes every face from <paramref name="secondsLeft"/> down to 00:00 now, at the start, so none is made during play.</summary>
-    public static void Prepare(float secondsLeft)
-    {
-        int last = Math.Min(WholeSecondsLeft(secondsLeft), CachedSeconds);
-        for (int s = 0; s <= last; s++) faces[s] ??= Format(s);
-    }
-
     public static string Text(float secondsLeft)
     {
         int s = WholeSecondsLeft(secondsLeft);
