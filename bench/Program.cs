@@ -17,7 +17,7 @@ internal static class Program
         ("render", "rendering: the reference scene (or --scene desert|snow, a battle map) through the platform renderer", RenderBench.Run),
         ("maps", "gameplay scenes: each battle map built from its layout, navigation bake included", MapsBench.Run),
         ("player", "the player rig: walking in a bare yard, and the desert map during the player walk", PlayerBench.Run),
-        ("sim", "simulation of a soldiers' fight: 10, 64 and 256 soldiers, frame cost and allocation", SimBench.Run),
+        ("sim", "simulation of a soldiers' fight: 10, 64 and 256 soldiers, and a team match 5 and 16 a side, frame cost and allocation", SimBench.Run),
     ];
 
     public static int Main(string[] args)

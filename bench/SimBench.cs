@@ -22,6 +22,7 @@ internal static class SimBench
         {
             Measure(report, soldiers, goal, seconds: soldiers > 64 ? 10f : 20f);
         }
+        TeamMatchBench.Run(report);
     }
 
     private static void Measure(BenchReport report, int soldiers, double goalMs, float seconds)

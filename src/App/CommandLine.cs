@@ -22,6 +22,9 @@ internal static class CommandLine
                                  or a built-in: menu-tour (every menu screen, a purchase, a claim, into a match),
                                  player-walk (the player bot walks the map's ladder, pool and lift, with --env)
                                  campaign (from the menu into --level N of --env 1|2, played by the aiming bot)
+                                 tdm-match (from the menu through the line-up into a team match on --env 1|2,
+                                 played by the bot to the results screen; unlocks the mode on a save without it)
+          --match-length SECONDS  play team matches this long instead of the map's length (e.g. 60 for tests)
           --env 1|2              start straight in battle map 1 (desert outpost) or 2 (snow village)
           --level N              store campaign level N as the level to play before the first scene loads
           --scene NAME           start in the named scene (e.g. AnimationShowcase) instead of the start scene
@@ -51,6 +54,7 @@ internal static class CommandLine
                 case "--level": o.Level = PositiveInt(a, Value(args, ref i, a)); break;
                 case "--scene": o.SceneName = NonEmpty(a, Value(args, ref i, a)); break;
                 case "--shadows": o.Shadows = ShadowChoice(Value(args, ref i, a)); break;
+                case "--match-length": o.MatchLength = Seconds(a, Value(args, ref i, a)); break;
                 default:
                     throw new CommandLineException(a.StartsWith('-') ? "Unknown option '" + a + "'." : "Unexpected argument '" + a + "'.");
             }
@@ -71,6 +75,13 @@ internal static class CommandLine
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
             throw new CommandLineException("Option " + option + " needs a whole number above 0, not '" + text + "'.");
         return n;
+    }
+
+    private static float Seconds(string option, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s <= 0f)
+            throw new CommandLineException("Option " + option + " needs a number of seconds above 0, not '" + text + "'.");
+        return s;
     }
 
     private static int EnvironmentNumber(string text) => text switch
@@ -104,7 +115,8 @@ internal static class CommandLine
     public const string PlayerWalkScript = "player-walk";
 
     /// <summary>Scripts made in code rather than read from a file.</summary>
-    public static readonly string[] BuiltInScripts = [Korvane_World.MenuTour.ScriptName, PlayerWalkScript, Korvane_World.CampaignRun.ScriptName];
+    public static readonly string[] BuiltInScripts =
+        [Korvane_World.MenuTour.ScriptName, PlayerWalkScript, Korvane_World.CampaignRun.ScriptName, Korvane_World.TeamMatchRun.ScriptName];
 
     private static string ScriptFile(string text)
     {

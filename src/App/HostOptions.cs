@@ -26,6 +26,9 @@ internal sealed class HostOptions
     /// <summary>A scene to start in instead of the start scene (developer scenes outside the build order).</summary>
     public string? SceneName { get; set; }
 
+    /// <summary>Set: team matches last this many seconds instead of the scene's length.</summary>
+    public float? MatchLength { get; set; }
+
     /// <summary>Shadow map or blob shadows (the cheaper setting).</summary>
     public ShadowMode Shadows { get; set; } = ShadowMode.Map;
 

@@ -89,8 +89,10 @@ namespace Korvane.App
             // The built-in scripts, by name; anything else names a script file.
             bool tour = options.ScriptPath == MenuTour.ScriptName;
             bool campaign = options.ScriptPath == CampaignRun.ScriptName;
+            bool teamMatch = options.ScriptPath == TeamMatchRun.ScriptName;
             if (options.ScriptPath == CommandLine.PlayerWalkScript) PlayerTour.Request(engine);
-            else if (options.ScriptPath is not null && !tour && !campaign && !LoadScript(engine, options.ScriptPath, error)) return 2;
+            else if (options.ScriptPath is not null && !tour && !campaign && !teamMatch && !LoadScript(engine, options.ScriptPath, error)) return 2;
+            if (options.MatchLength is float length) TeamMatchLength.Of(engine).Seconds = length;
             if (options.SceneName is not null)
             {
                 if (engine.Scenes.Find(options.SceneName) is null)
@@ -101,8 +103,8 @@ namespace Korvane.App
                 }
                 engine.Scenes.LoadNow(options.SceneName);
             }
-            // The campaign script goes through the menus itself; the choices only steer it.
-            else if (options.EnvironmentChoice is int environment && !campaign) GameplayEntry.Enter(engine, environment, options.Level);
+            // The campaign and team-match scripts go through the menus themselves; the choices only steer them.
+            else if (options.EnvironmentChoice is int environment && !campaign && !teamMatch) GameplayEntry.Enter(engine, environment, options.Level);
             else
             {
                 engine.Scenes.LoadNow((int)Scenes.Start);
@@ -110,6 +112,7 @@ namespace Korvane.App
             }
             if (tour) MenuTour.Start(engine);
             if (campaign) CampaignRun.Start(engine, options.EnvironmentChoice ?? 1, options.Level ?? 0);
+            var teamMatchRun = teamMatch ? TeamMatchRun.Start(engine, options.EnvironmentChoice ?? 1) : null;
 
             bool screenshotsOk = true;
             if (options.Headless) HeadlessHost.Run(engine, options, stats, signals);
@@ -121,13 +124,15 @@ namespace Korvane.App
 
             if (signals.Requested) log.Info("Stopping on " + signals.Name + ": writing the report and closing the save.");
             var soldiers = SoldierFigures.Of(engine);
+            var teamFigures = teamMatchRun?.Figures;
             engine.Quit();
             var outcome = new RunOutcome(
                 MatchResult.Of(engine).Outcome,
                 prefs.GetInt(GameConfiguration.gameKillsKey) - killsAtStart,
                 prefs.GetInt(GameConfiguration.gameHeadShotsKey) - headShotsAtStart,
                 MatchResult.Of(engine).Deaths,
-                soldiers);
+                soldiers,
+                teamFigures);
             if (options.ReportPath is not null)
             {
                 try

@@ -1,7 +1,12 @@
+using Korvane_World;
+
 namespace Korvane.App;
 
-/// <summary>What a run reached, for the report; <see cref="Soldiers"/> only where the scene has soldiers.</summary>
-internal sealed record RunOutcome(string Outcome, int Kills, int HeadShots, int Deaths, SoldierFigures? Soldiers = null)
+/// <summary>
+/// What a run reached, for the report; <see cref="Soldiers"/> only where the scene has soldiers,
+/// <see cref="TeamMatch"/> only when the team-match script saw the results.
+/// </summary>
+internal sealed record RunOutcome(string Outcome, int Kills, int HeadShots, int Deaths, SoldierFigures? Soldiers = null, TeamMatchFigures? TeamMatch = null)
 {
     public static RunOutcome None { get; } = new("none", 0, 0, 0);
 }

@@ -42,6 +42,16 @@ internal static class RunReport
                 w.WriteNumber("offNavigation", soldiers.OffNavigation);
                 w.WriteEndObject();
             }
+            if (outcome.TeamMatch is { } match)
+            {
+                w.WriteStartObject("teamMatch");
+                w.WriteNumber("teamAScore", match.TeamAScore);
+                w.WriteNumber("teamBScore", match.TeamBScore);
+                w.WriteNumber("playerKills", match.PlayerKills);
+                w.WriteNumber("playerDeaths", match.PlayerDeaths);
+                w.WriteNumber("cashPaid", match.CashPaid);
+                w.WriteEndObject();
+            }
             w.WriteNumber("frames", stats.Frames);
             w.WriteStartObject("prefs");
             foreach (var (key, value) in engine.Prefs.Snapshot())

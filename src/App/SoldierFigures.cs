@@ -16,7 +16,8 @@ internal sealed record SoldierFigures(int Alive, int OffNavigation)
         int off = 0;
         foreach (var ai in registry.Npcs)
         {
-            if (ai.Enabled && ai.agent?.IsOnSurface != true) off++;
+            // Team B leaves play at the end of a team match switched off, not off the surface.
+            if (ai.IsActiveAndEnabled && ai.agent?.IsOnSurface != true) off++;
         }
         return new SoldierFigures(registry.Npcs.Count, off);
     }

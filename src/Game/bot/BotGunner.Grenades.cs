@@ -114,7 +114,7 @@ public sealed partial class BotGunner
             }
             var middle = sum / Math.Max(1, n);
             float range = new Vector2(middle.X - eye.X, middle.Z - eye.Z).Length();
-            if (n < groupSize || n <= best || range < minThrowRange || range > maxThrowRange) continue;
+            if (n < groupSize || n <= best || range < minThrowRange || range > maxThrowRange || FriendNear(middle)) continue;
             best = n;
             centre = middle;
         }

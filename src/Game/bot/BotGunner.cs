@@ -13,7 +13,9 @@ using Korvane_World;
 /// dry, throws a grenade at a group and takes a medical kit when low. Too far off, it walks in with the view
 /// kept on the enemy; hurt or with an empty magazine under fire, it backs off to the nearest spot close by
 /// that the enemy cannot see. Out of sight of every enemy it goes where it last saw one, then to the nearest
-/// red dot of the HUD's map. Like the walker it only feeds the virtual buttons and axes.
+/// red dot of the HUD's map. With every round spent it walks up and strikes with the gun. It never fires
+/// with a companion in the way, nor throws at a group one stands by; killed, it lets go of everything and
+/// starts afresh once respawned. Like the walker it only feeds the virtual buttons and axes.
 /// </summary>
 public sealed partial class BotGunner : Component
 {
@@ -49,7 +51,7 @@ public sealed partial class BotGunner : Component
     public AI? target;
 
     private NPCRegistry? registry;
-    private float nextLook, nextChase, lastCrouch = -100f, lastKit = -100f, lastReload = -100f, lastSwitch = -100f;
+    private float nextLook, nextChase, lastCrouch = -100f, lastKit = -100f, lastReload = -100f, lastSwitch = -100f, lastStrike = -100f;
     private bool firing, aiming;
 
     // Seconds of a burst of automatic fire and of the pause after it.
@@ -84,8 +86,14 @@ public sealed partial class BotGunner : Component
 
     public override void OnFrame()
     {
-        if (Clock.TimeScale <= 0f || viewTransform is null || FPSPlayerComponent is not { hitPoints: > 0f } vitals) return;
+        if (Clock.TimeScale <= 0f || viewTransform is null || FPSPlayerComponent is not { } vitals) return;
         float now = Clock.Time;
+        if (vitals.hitPoints <= 0f)
+        {
+            Down();
+            return;
+        }
+        if (down) BackOnFeet(now);
         // The HUD's count full ("KILLS 4/4"): the level is won, so a person stops shooting.
         if (SoldierWorld.FindController(SceneObject.Engine) is { lvl_totalEnemiesCount: > 0 } match
             && match.lvl_totalEnemiesKilledCount >= match.lvl_totalEnemiesCount)
@@ -128,9 +136,12 @@ public sealed partial class BotGunner : Component
         var aimAt = AimPoint(target);
         float distance = Vector3.Distance(aimAt, viewTransform.Position);
         // Out of the weapon's useful reach a person closes in first, shooting only once a hit is likely.
-        float reach = weapon is null ? 20f : Math.Min(weapon.range * 0.45f, 0.9f / (weapon.shotSpread / 3f + 0.005f));
+        // A spent gun is a club: its reach is the length of an arm.
+        bool spent = Spent(weapon);
+        float reach = weapon is null ? 20f : spent ? weapon.offhandMeleeRange * 0.9f : Math.Min(weapon.range * 0.45f, 0.9f / (weapon.shotSpread / 3f + 0.005f));
         bool inReach = distance < reach;
-        bool dryUnderFire = weapon is { doReload: true, bulletsLeft: <= 0 } && now < lastHurt + 1.5f;
+        // Cover only helps while a reload is coming.
+        bool dryUnderFire = weapon is { doReload: true, bulletsLeft: <= 0 } && !spent && now < lastHurt + 1.5f;
         if ((vitals.hitPoints < retreatHealth && now < lastHurt + 0.5f || dryUnderFire) && now > retreatUntil
             && (FindCover(target.Transform.Position + Vector3.UnitY * 1.6f) ?? cover) is { } back)
         {
@@ -155,7 +166,7 @@ public sealed partial class BotGunner : Component
         Aim(inReach && weapon is { canZoom: true, unarmed: false });
 
         // Down on one knee to shoot: a smaller mark and a steadier aim. The walker stands up again when it moves on.
-        if (inReach && !retreating && GetComponent<FPSRigidBodyWalker>() is { crouched: false, grounded: true } && now > lastCrouch + 1f)
+        if (inReach && !retreating && !spent && GetComponent<FPSRigidBodyWalker>() is { crouched: false, grounded: true } && now > lastCrouch + 1f)
         {
             lastCrouch = now;
             Script.Press("Crouch");
@@ -165,9 +176,19 @@ public sealed partial class BotGunner : Component
         // The cone narrows with distance so the shot would land within a body's width.
         float cone = Math.Min(fireCone, MathF.Atan2(0.35f, distance) * Angles.Rad2Deg);
         // Walking in, it already shoots once a hit is fair odds; the walker heads where the view turns.
-        bool onTarget = distance < reach * 1.6f && MathF.Abs(yawError) < cone && MathF.Abs(pitchError) < cone;
+        bool onTarget = distance < reach * 1.6f && MathF.Abs(yawError) < cone && MathF.Abs(pitchError) < cone
+            && !FriendInLine(distance);
         if (weapon is null || weapon.unarmed) return;
-        if (weapon.semiAuto || weapon.fireOnRelease)
+        if (spent)
+        {
+            Trigger(false);
+            if (onTarget && distance < reach && now > lastStrike + weapon.meleeAttackTime)
+            {
+                lastStrike = now;
+                Script.Press("Melee Attack");
+            }
+        }
+        else if (weapon.semiAuto || weapon.fireOnRelease)
         {
             // One press per shot: hold for a frame, let go the next.
             Trigger(onTarget && !firing);
@@ -299,14 +320,22 @@ public sealed partial class BotGunner : Component
         }
     }
 
-    /// <summary>The held gun with ammunition that hits hardest, else the backup; 0 for none.</summary>
+    /// <summary>No round left in it or for it, but a butt to strike with.</summary>
+    private static bool Spent(WeaponBehavior? weapon) => weapon is { doReload: true, bulletsLeft: <= 0, ammo: <= 0, offhandMeleeAttack: true };
+
+    /// <summary>The held gun with ammunition that hits hardest; with every gun spent, one to strike with (empty hands cannot); 0 for none.</summary>
     private static int BestHeld(PlayerWeapons inventory)
     {
-        int best = 0;
+        int best = 0, club = 0;
         float bestDamage = 0f;
         for (int i = 1; i < inventory.weaponOrder.Count && i <= 9; i++)
         {
-            if (inventory.Behaviour(i) is not { haveWeapon: true, doReload: true } w || w.bulletsLeft + w.ammo <= 0) continue;
+            if (inventory.Behaviour(i) is not { haveWeapon: true, doReload: true } w) continue;
+            if (w.bulletsLeft + w.ammo <= 0)
+            {
+                if (club == 0 && w.offhandMeleeAttack) club = i;
+                continue;
+            }
             float d = w.damage * w.projectileCount / Math.Max(0.05f, w.fireRate);
             if (d > bestDamage)
             {
@@ -314,7 +343,7 @@ public sealed partial class BotGunner : Component
                 bestDamage = d;
             }
         }
-        return best;
+        return best > 0 ? best : club;
     }
 
     private void Aim(bool down)

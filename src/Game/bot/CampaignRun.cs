@@ -40,11 +40,7 @@ public sealed class CampaignRun : ScriptedMenuRun
 
     private IEnumerator Run()
     {
-        yield return Until(() => SceneLoader.ActiveScene.Name == "MainMenu" && Shown(UIScreenType.MainMenu), "the main menu");
-        // The daily calendar may open by itself: close it first.
-        yield return new WaitUnscaledSeconds(4f);
-        if (Shown(UIScreenType.DailyBonus)) yield return Click("DailyBonus/Back");
-        yield return Until(() => Shown(UIScreenType.MainMenu), "the main menu again");
+        yield return ToTheMainMenu();
         yield return Click("PLAY");
         yield return Until(() => Shown(UIScreenType.Mode_Selection), "the mode choice");
         yield return Click("Mode_Selection/CAMPAIGN");
@@ -53,18 +49,7 @@ public sealed class CampaignRun : ScriptedMenuRun
         yield return Until(() => Shown(UIScreenType.Level_Selection), "the level choice");
         int chosen = level > 0 ? level : Math.Max(1, GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameSelectedLevelKey));
         yield return Click("Level_Selection/Panel/Level" + chosen.ToString(CultureInfo.InvariantCulture));
-        yield return Until(() => Shown(UIScreenType.Weapon_Selection), "the armoury");
-        // Equip the best weapon already owned (the free pistol on a fresh save); buy nothing.
-        var owned = WeaponRoster.Store.LastOrDefault(w => GameConfiguration.GetGameIntegerGameValue(w.Name) == 1 || !w.IsPurchaseable);
-        if (owned is not null)
-        {
-            yield return Click("Weapon_Selection/ListPanel/WeaponShowCase/" + owned.Name);
-            var armoury = SceneLoader.FindComponent<WeaponStore>(includeInactive: true);
-            if (GameConfiguration.GetGameIntegerGameValue(owned.Name) == 1 && armoury?.btn_SelectWeapon?.SceneObject.ActiveSelf == true)
-            {
-                yield return Click("Weapon_Selection/Detail/SelectWeapon");
-            }
-        }
+        yield return EquipBestOwned();
         yield return Click("Weapon_Selection/Detail/Next");
         yield return Until(() => Shown(UIScreenType.Loading), "the loading screen");
         yield return Until(() => SceneLoader.ActiveScene.Name.StartsWith("Gameplay", StringComparison.Ordinal), "a gameplay scene", UILoading.Delay + StepTimeout);
@@ -73,10 +58,8 @@ public sealed class CampaignRun : ScriptedMenuRun
         var controller = SceneLoader.FindComponent<GameController>();
         yield return Until(() => controller?.pnl_levelStart is { ActiveInHierarchy: true }, "the briefing");
         yield return Click("LevelStart/Card/Start");
-        if (SceneLoader.FindComponent<FPSPlayer>() is { } player)
+        if (HandPlayerToBot() is not null)
         {
-            player.SceneObject.AddComponent<PlayerBot>(b => b.obstacleMask = Korvane_World.PlayerRigBuilder.ClipMask);
-            player.SceneObject.AddComponent<BotGunner>();
             Log.Info("Campaign run: the bot plays level " + chosen.ToString(CultureInfo.InvariantCulture) + " holding weapon "
                 + GameConfiguration.EquippedWeapon.ToString(CultureInfo.InvariantCulture) + ".");
         }

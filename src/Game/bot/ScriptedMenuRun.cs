@@ -40,6 +40,38 @@ public abstract class ScriptedMenuRun : Component
         yield return new WaitUnscaledSeconds(0.35f);
     }
 
+    /// <summary>Waits for the main menu, closing the daily calendar should it open by itself.</summary>
+    protected IEnumerator ToTheMainMenu()
+    {
+        yield return Until(() => SceneLoader.ActiveScene.Name == "MainMenu" && Shown(UIScreenType.MainMenu), "the main menu");
+        yield return new WaitUnscaledSeconds(4f);
+        if (Shown(UIScreenType.DailyBonus)) yield return Click("DailyBonus/Back");
+        yield return Until(() => Shown(UIScreenType.MainMenu), "the main menu again");
+    }
+
+    /// <summary>In the armoury: equips the best weapon already owned (the free pistol on a fresh save), buying nothing.</summary>
+    protected IEnumerator EquipBestOwned()
+    {
+        yield return Until(() => Shown(UIScreenType.Weapon_Selection), "the armoury");
+        var owned = WeaponRoster.Store.LastOrDefault(w => GameConfiguration.GetGameIntegerGameValue(w.Name) == 1 || !w.IsPurchaseable);
+        if (owned is null) yield break;
+        yield return Click("Weapon_Selection/ListPanel/WeaponShowCase/" + owned.Name);
+        var armoury = SceneLoader.FindComponent<WeaponStore>(includeInactive: true);
+        if (GameConfiguration.GetGameIntegerGameValue(owned.Name) == 1 && armoury?.btn_SelectWeapon?.SceneObject.ActiveSelf == true)
+        {
+            yield return Click("Weapon_Selection/Detail/SelectWeapon");
+        }
+    }
+
+    /// <summary>Gives the player's body to the bot: the walker's legs and the gunner's hands and eyes.</summary>
+    protected static FPSPlayer? HandPlayerToBot()
+    {
+        if (SceneLoader.FindComponent<FPSPlayer>() is not { } player) return null;
+        player.SceneObject.AddComponent<PlayerBot>(b => b.obstacleMask = PlayerRigBuilder.ClipMask);
+        player.SceneObject.AddComponent<BotGunner>();
+        return player;
+    }
+
     /// <summary>Waits for <paramref name="condition"/>, at most <paramref name="timeout"/> seconds (the step timeout when negative).</summary>
     protected IEnumerator Until(Func<bool> condition, string what, float timeout = -1f)
     {

@@ -5,7 +5,7 @@ namespace Korvane_World;
 /// <summary>
 /// The match clock's face: the time left as a clock shows it, minutes and seconds rounded up to the
 /// whole second (10:00 at the start, 09:59 once a second has gone, 00:00 at the end). The faces are
-/// made once per second of the match, so the clock costs nothing per frame.
+/// made once, when a clock starts, so the clock costs nothing during play.
 /// </summary>
 public static class MatchClock
 {

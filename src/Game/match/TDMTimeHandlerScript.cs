@@ -25,7 +25,8 @@ public sealed class TDMTimeHandlerScript : Component
 
     public override void OnFirstRun()
     {
-        if (lvl_TimeLimt.Length > 0) time = lvl_TimeLimt[0];
+        if (TeamMatchLength.Of(SceneObject.Engine).Seconds is float chosen) time = chosen;
+        else if (lvl_TimeLimt.Length > 0) time = lvl_TimeLimt[0];
         StartCoundownTimer();
     }
 

@@ -22,6 +22,13 @@ public class CommandLineTests
     [InlineData("--level 0", "Option --level needs a whole number above 0, not '0'.")]
     [InlineData("--scene", "Option --scene needs a value.")]
     [InlineData("--shadows soft", "Option --shadows needs map or blob, not 'soft'.")]
+    [InlineData("--match-length", "Option --match-length needs a value.")]
+    [InlineData("--match-length 0", "Option --match-length needs a number of seconds above 0, not '0'.")]
+    [InlineData("--match-length -30", "Option --match-length needs a number of seconds above 0, not '-30'.")]
+    [InlineData("--match-length soon", "Option --match-length needs a number of seconds above 0, not 'soon'.")]
+    [InlineData("--match-length NaN", "Option --match-length needs a number of seconds above 0, not 'NaN'.")]
+    [InlineData("--match-length Infinity", "Option --match-length needs a number of seconds above 0, not 'Infinity'.")]
+    [InlineData("--match-length 1e999", "Option --match-length needs a number of seconds above 0, not '1e999'.")]
     public void BadArgumentsGiveOneClearLine(string args, string message)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
@@ -41,6 +48,8 @@ public class CommandLineTests
         Assert.Equal((2, 7), (level.EnvironmentChoice, level.Level));
         Assert.Equal(ShadowMode.Map, level.Shadows);
         Assert.Equal(ShadowMode.Blob, CommandLine.Parse(["--shadows", "blob"]).Shadows);
+        Assert.Null(level.MatchLength);
+        Assert.Equal(62.5f, CommandLine.Parse(["--script", "tdm-match", "--match-length", "62.5"]).MatchLength);
     }
 
     [Fact]
