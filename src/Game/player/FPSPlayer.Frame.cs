@@ -48,6 +48,8 @@ public sealed partial class FPSPlayer
             }
         }
 
+        if (hitPoints != labelledHitPoints) UpdateHealthLabels();
+
         if (allowBulletTime) UpdateSlowMotion(input);
 
         // The help line names the help key, so the key shows and hides it.

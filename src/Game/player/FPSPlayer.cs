@@ -363,8 +363,13 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer, IDamageReceiv
         crosshairTextureState = !reticleType;
     }
 
+    // The hit points the labels last showed: anyone may set the hit points (a medical kit, a respawn), so the
+    // labels follow whatever changed them.
+    private float labelledHitPoints = float.NaN;
+
     private void UpdateHealthLabels()
     {
+        labelledHitPoints = hitPoints;
         // Halves round to even, as the label always has.
         float shown = MathF.Round(hitPoints, MidpointRounding.ToEven);
         foreach (var label in (ReadOnlySpan<HealthText?>)[HealthText, HealthText2])

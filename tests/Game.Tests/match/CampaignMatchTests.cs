@@ -223,8 +223,23 @@ public class CampaignMatchTests
         m.Controller.btn_MedicalKit!.Click();
         Assert.InRange(m.Player.hitPoints, minAfter, maxAfter);
         Assert.Equal(kitsAfter, MatchFixture.Stored("medicalKit"));
-        m.StepFrames(1);
+        m.StepFrames(2);
         Assert.Equal(kitsAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), m.Controller.txt_MedicalKits!.Text);
+        // The health label follows the heal, not only the next hit.
+        Assert.Equal("Health : " + MathF.Round(m.Player.hitPoints, MidpointRounding.ToEven).ToString(System.Globalization.CultureInfo.InvariantCulture), m.Player.HealthText!.guiTextComponent!.Text);
+    }
+
+    // However far below zero a death takes the hit points, the labels read 0.
+    [Fact]
+    public void A_player_never_reads_a_negative_health()
+    {
+        using var m = new MatchFixture(level: 1);
+        m.Start();
+        m.Player.ApplyDamage(m.Player.hitPoints + 37f);
+        m.StepFrames(2);
+        Assert.True(m.Player.hitPoints < 0f);
+        Assert.Equal("Health : 0", m.Player.HealthText!.guiTextComponent!.Text);
+        Assert.Equal("Health : 0", m.Player.HealthText2!.guiTextComponent!.Text);
     }
 
     [Theory]

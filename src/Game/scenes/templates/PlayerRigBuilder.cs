@@ -214,8 +214,9 @@ public static class PlayerRigBuilder
 
         var healthShadow = Label(t, "Health Shadow", Layout.At(0f, 0f, 202f, 58f, 360f, 60f), new Color(0f, 0f, 0f, 0.6f), TextAnchor.MiddleLeft, 44f);
         var health = Label(t, "Health", Layout.At(0f, 0f, 200f, 60f, 360f, 60f), Palette.Text, TextAnchor.MiddleLeft, 44f);
-        healthShadow.AddComponent<HealthText>(h => h.textColor = new Color(0f, 0f, 0f, 0.6f));
-        health.AddComponent<HealthText>(h => h.textColor = Palette.Text);
+        // A player never reads a negative health.
+        healthShadow.AddComponent<HealthText>(h => (h.textColor, h.showNegativeHP) = (new Color(0f, 0f, 0f, 0.6f), false));
+        health.AddComponent<HealthText>(h => (h.textColor, h.showNegativeHP) = (Palette.Text, false));
 
         const string help = "WASD move   Mouse look   Space jump   C crouch   Z prone   Shift sprint   Q/E lean   F use   M kit   T view   F1 help";
         // Along the bottom edge, clear of the match's panels in the top corners.
