@@ -19,6 +19,7 @@ public sealed class MatchHud : Component
 
     private MedicalKitPulse? kitPulse;
     private UiImage? autoShootFace;
+    private UiText? autoShootLabel;
 
     // After the scene's build, when the widgets are wired and before the controller's first run lays out the level.
     public override void OnCreated()
@@ -27,6 +28,7 @@ public sealed class MatchHud : Component
         if (c is null) return;
         kitPulse = c.btn_MedicalKit?.GetComponent<MedicalKitPulse>();
         autoShootFace = c.btn_AutoShoot?.GetComponent<UiImage>();
+        autoShootLabel = c.btn_AutoShoot?.SceneObject.GetComponentInChildren<UiText>(includeInactive: true);
         var readout = c.Readout;
         readout.Level.Bind(ShowLevel);
         readout.Kills.Bind(ShowKills);
@@ -86,6 +88,8 @@ public sealed class MatchHud : Component
         var c = controller;
         if (c is null) return;
         if (autoShootFace is not null) autoShootFace.Sprite = on ? c.spr_AS_ON : c.spr_AS_OFF;
+        // The toggle says what it does and whether it is on.
+        if (autoShootLabel is not null) autoShootLabel.Text = on ? "AUTO-FIRE ON" : "AUTO-FIRE OFF";
         c.obj_Fire?.SetActive(!on);
     }
 

@@ -165,9 +165,12 @@ public sealed partial class WeaponBehavior
         {
             if (label is null) continue;
             if (IsGun) label.showMags = doReload;
-            label.Show(bulletsLeft, ammo);
+            label.Show(bulletsLeft, ammo, FireModeName);
         }
     }
+
+    /// <summary>The fire mode "Fire Mode" steps through, for the ammunition label; none for a gun with one mode.</summary>
+    public string? FireModeName => !fireModeSelectable ? null : semiAuto ? "SEMI" : burstFire ? "BURST" : "AUTO";
 
     private void ChangeFireMode()
     {

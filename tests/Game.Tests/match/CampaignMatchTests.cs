@@ -262,11 +262,14 @@ public class CampaignMatchTests
         m.Start();
         var c = m.Controller;
         var face = c.btn_AutoShoot!.GetComponent<UiImage>()!;
+        var label = c.btn_AutoShoot.SceneObject.GetComponentInChildren<UiText>()!;
         Assert.Same(c.spr_AS_OFF, face.Sprite);
+        Assert.Equal("AUTO-FIRE OFF", label.Text);
         Assert.True(c.obj_Fire!.ActiveSelf);
         c.btn_AutoShoot.Click();
         Assert.Equal(1, MatchFixture.Stored("autoShoot"));
         Assert.Same(c.spr_AS_ON, face.Sprite);
+        Assert.Equal("AUTO-FIRE ON", label.Text);
         Assert.False(c.obj_Fire.ActiveSelf);
         c.btn_AutoShoot.Click();
         Assert.Equal(0, MatchFixture.Stored("autoShoot"));

@@ -71,14 +71,19 @@ public sealed class FiringTests
     {
         using var stage = new WeaponStage([5]);
         var ak = stage.Ready(5);
+        var label = Korvane.Platform.SceneLoader.FindComponent<AmmoText>()!;
         var modes = new List<(bool, bool)> { (ak.semiAuto, ak.burstFire) };
+        var shown = new List<string> { label.uiTextComponent!.Text };
         for (int i = 0; i < 3; i++)
         {
             stage.Press("Fire Mode");
             stage.StepSeconds(0.3f);
             modes.Add((ak.semiAuto, ak.burstFire));
+            shown.Add(label.uiTextComponent.Text);
         }
         Assert.Equal([(false, false), (true, false), (false, true), (false, false)], modes);
+        // The mode shows beside the ammunition.
+        Assert.Equal(["AUTO", "SEMI", "BURST", "AUTO"], shown.Select(t => t.Split(' ')[^1]));
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public static class MatchHudBuilder
         c.spr_AS_ON = Sprite.Gradient(Color.FromHex(0x8ED35Fu), Color.FromHex(0x3E7D2Bu), GradientDirection.Vertical, 18f, "auto-shoot-on");
         c.spr_AS_OFF = Sprite.Gradient(Color.FromHex(0x5A5F6Bu), Color.FromHex(0x2B2F38u), GradientDirection.Vertical, 18f, "auto-shoot-off");
         // A row above the touch controls' move stick, clear of their thumb buttons on the right.
-        var auto = UiBuilder.Button(play, "AutoShoot", Layout.At(0f, 0f, 440f, 560f, 190f, 76f), "AUTO", Color.White, 32f);
+        var auto = UiBuilder.Button(play, "AutoShoot", Layout.At(0f, 0f, 470f, 560f, 250f, 76f), "AUTO-FIRE OFF", Color.White, 28f);
         c.btn_AutoShoot = auto;
 
         var grenade = UiBuilder.Image(play, "Grenades", Layout.At(0f, 0f, 250f, 560f, 120f, 120f), Sprite.Circle("grenade"), Palette.Olive, raycast: true);
