@@ -3,26 +3,51 @@ using Korvane.Platform.Input;
 using Korvane_World;
 
 /// <summary>
-/// The match's own controls: the pause key pauses a running level and resumes a paused one, and the
+/// The match's own controls: the pause key pauses a running level and resumes a paused one; "Main Menu"
+/// pauses and asks whether to leave for the menu; "Help" shows the controls over a paused match. The
 /// pointer is let go while a panel asks for a click (briefing, end menus, a team match's results, loading).
 /// </summary>
 public sealed class MatchKeys : Component
 {
     public GameController? controller;
 
+    /// <summary>The pause menu's question before leaving for the main menu, and the help panel (scene data).</summary>
+    public SceneObject? homeConfirmation;
+    public HelpPanel? help;
+
     public override void OnFrame()
     {
         var c = controller;
-        if (c is null || !Controls.GetButtonDown("Pause")) return;
-        if (c.pauseMenu is { ActiveSelf: true }) c.OnResume();
-        else if (!PanelShown(c)) c.OnPause();
+        if (c is null) return;
+        if (help is { IsOpen: true })
+        {
+            if (Controls.GetButtonDown("Help") || Controls.GetButtonDown("Pause")) help.Close();
+            return;
+        }
+        bool paused = c.pauseMenu is { ActiveSelf: true };
+        // Resumed however (a key, the RESUME button), the menu opens afresh next time.
+        if (!paused && homeConfirmation is { ActiveSelf: true }) homeConfirmation.SetActive(false);
+        if (Controls.GetButtonDown("Pause"))
+        {
+            if (paused) c.OnResume();
+            else if (!PanelShown(c)) c.OnPause();
+        }
+        else if (Controls.GetButtonDown("Main Menu") && (paused || !PanelShown(c)))
+        {
+            if (!paused) c.OnPause();
+            homeConfirmation?.SetActive(true);
+        }
+        else if (Controls.GetButtonDown("Help") && !paused && !PanelShown(c))
+        {
+            help?.Open();
+        }
     }
 
     // After the look has locked the pointer for this frame, so the panel's buttons can be clicked.
     public override void OnAfterFrame()
     {
         var c = controller;
-        if (c is null || !(PanelShown(c) || (c.pauseMenu?.ActiveSelf ?? false))) return;
+        if (c is null || !(PanelShown(c) || (c.pauseMenu?.ActiveSelf ?? false) || (help?.IsOpen ?? false))) return;
         Controls.LockPointer = false;
         Controls.PointerVisible = true;
     }

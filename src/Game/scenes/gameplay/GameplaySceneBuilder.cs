@@ -36,7 +36,7 @@ public static class GameplaySceneBuilder
         var controllerObject = new SceneObject("GameController");
         controllerObject.AddComponent<AudioSource>();
         var c = controllerObject.AddComponent<GameController>();
-        controllerObject.AddComponent<MatchKeys>(k => k.controller = c);
+        var keys = controllerObject.AddComponent<MatchKeys>(k => k.controller = c);
         var presenter = controllerObject.AddComponent<MatchHud>(h => h.controller = c);
         c.player = player.Transform;
         c.lvl_StartPositions = [.. map.PlayerStarts.Select(BodyPoint)];
@@ -77,7 +77,7 @@ public static class GameplaySceneBuilder
         WeaponHitBuilder.AmmoLabels(rig);
 
         MatchHudBuilder.Build(hud.Transform, c, map, theme.Minimap, rig.MainCamera.Transform, rig.Hud.Transform.Find("Touch Controls/Fire Button")?.SceneObject);
-        MatchMenusBuilder.Build(hud.Transform, c, presenter);
+        MatchMenusBuilder.Build(hud.Transform, c, presenter, keys);
         ResultsScreenBuilder.Build(hud.Transform, c);
         c.loading = BuildLoadingPanel(hud.Transform);
         // Drawn over everything else on this canvas.

@@ -7,9 +7,10 @@ namespace Korvane_World;
 /// <summary>The menus of a campaign match: pause, level complete (with the reward panel) and level failed.</summary>
 public static class MatchMenusBuilder
 {
-    public static void Build(Transform hud, GameController c, MatchHud presenter)
+    public static void Build(Transform hud, GameController c, MatchHud presenter, MatchKeys keys)
     {
-        BuildPause(hud, c);
+        keys.homeConfirmation = BuildPause(hud, c);
+        keys.help = HelpPanelBuilder.Build(hud);
         BuildComplete(hud, c, presenter);
         BuildFail(hud, c, presenter);
     }
@@ -25,13 +26,28 @@ public static class MatchMenusBuilder
         return card;
     }
 
-    private static void BuildPause(Transform hud, GameController c)
+    /// <summary>The pause menu; HOME asks first, and the question is returned for the "Main Menu" key.</summary>
+    private static SceneObject BuildPause(Transform hud, GameController c)
     {
         var card = Card(hud, "PauseMenu", 720f, 640f, "PAUSED", Palette.Accent, out var menu);
         UiBuilder.Button(card, "Resume", Layout.Center(0f, 90f, 460f, 100f), "RESUME", Palette.AccentDark, 46f).OnClick.AddListener(c.OnResume);
         UiBuilder.Button(card, "Restart", Layout.Center(0f, -40f, 460f, 100f), "RESTART", Palette.Olive, 46f).OnClick.AddListener(c.OnReplay);
-        UiBuilder.Button(card, "Home", Layout.Center(0f, -170f, 460f, 100f), "HOME", Palette.Olive, 46f).OnClick.AddListener(c.OnHome);
+        var home = UiBuilder.Button(card, "Home", Layout.Center(0f, -170f, 460f, 100f), "HOME", Palette.Olive, 46f);
+
+        var confirm = UiBuilder.Image(card, "ConfirmHome", Layout.Fill(), Sprite.RoundedRect(30f), Palette.PopupPanel, raycast: true).SceneObject;
+        UiBuilder.Label(confirm.Transform, "Question", Layout.Band(1f, -150f, 90f), "LEAVE THE MATCH?", 56f, Palette.Accent, bold: true);
+        UiBuilder.Label(confirm.Transform, "Detail", Layout.Band(1f, -250f, 110f), "This level's progress is lost.\nThe main menu opens.", 36f, Palette.TextDim);
+        UiBuilder.Button(confirm.Transform, "Leave", Layout.At(0.5f, 0f, -130f, 110f, 230f, 100f), "LEAVE", Palette.Danger, 44f).OnClick.AddListener(c.OnHome);
+        var stay = UiBuilder.Button(confirm.Transform, "Stay", Layout.At(0.5f, 0f, 130f, 110f, 230f, 100f), "STAY", Palette.AccentDark, 44f);
+        stay.OnClick.AddListener(() => confirm.SetActive(false));
+        home.OnClick.AddListener(() =>
+        {
+            GameConfiguration.PlayButtonSound();
+            confirm.SetActive(true);
+        });
+        confirm.SetActive(false);
         c.pauseMenu = menu;
+        return confirm;
     }
 
     private static void BuildComplete(Transform hud, GameController c, MatchHud presenter)
