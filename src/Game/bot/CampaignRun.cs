@@ -38,6 +38,23 @@ public sealed class CampaignRun : ScriptedMenuRun
 
     public override void OnFirstRun() => StartRoutine(Run());
 
+    // The level screen shows one page of numbered buttons; a level further on is some pages along.
+    private static LevelSelection? LevelPage => SceneLoader.FindComponent<LevelSelection>(includeInactive: true);
+
+    private IEnumerator TurnToTheLevelsPage(int chosen)
+    {
+        // As a player would: the arrows until the level's number shows.
+        for (int turns = 0; turns < 1000 && !stuck && LevelPage is { } page; turns++)
+        {
+            int first = page.highest - page.levelBtns.Length + 1;
+            if (chosen > page.highest) yield return Click("Level_Selection/PageNext");
+            else if (chosen < first) yield return Click("Level_Selection/PagePrevious");
+            else yield break;
+        }
+    }
+
+    private static int SlotOnPage(int chosen) => LevelPage is { } page ? chosen - (page.highest - page.levelBtns.Length) : chosen;
+
     private IEnumerator Run()
     {
         yield return ToTheMainMenu();
@@ -48,7 +65,8 @@ public sealed class CampaignRun : ScriptedMenuRun
         yield return Click("Environment_Selection/Map" + environment.ToString(CultureInfo.InvariantCulture));
         yield return Until(() => Shown(UIScreenType.Level_Selection), "the level choice");
         int chosen = level > 0 ? level : Math.Max(1, GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameSelectedLevelKey));
-        yield return Click("Level_Selection/Panel/Level" + chosen.ToString(CultureInfo.InvariantCulture));
+        yield return TurnToTheLevelsPage(chosen);
+        yield return Click("Level_Selection/Panel/Level" + SlotOnPage(chosen).ToString(CultureInfo.InvariantCulture));
         yield return EquipBestOwned();
         yield return Click("Weapon_Selection/Detail/Next");
         yield return Until(() => Shown(UIScreenType.Loading), "the loading screen");

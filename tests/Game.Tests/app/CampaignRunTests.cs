@@ -28,4 +28,17 @@ public class CampaignRunTests
         // Level 1's reward: 500 for the level, 50 a kill, 100 a head shot, on top of the first-run 1500.
         Assert.Equal(1500 + 500 + 50 * kills + 100 * headShots, r.GetProperty("prefs").GetProperty("gameCash").GetInt32());
     }
+
+    // A level on the level list's second page: the run turns the page as a player would and plays it.
+    [Fact]
+    public void The_bot_reaches_a_level_on_a_later_page_of_the_list()
+    {
+        using var folder = new TempFolder();
+        string report = Path.Combine(folder.Path, "r.json");
+        GameProgram.Run(["--headless", "--script", "campaign", "--env", "1", "--level", "15", "--frames", "6000",
+            "--data-dir", folder.Path, "--report", report], TextWriter.Null, TextWriter.Null);
+        var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal(0, r.GetProperty("exceptions").GetInt32());
+        Assert.Contains("Game_Levels_Mode_Level_15_Started_Enviroment_1", r.GetProperty("events").EnumerateArray().Select(e => e.GetString()));
+    }
 }
