@@ -84,9 +84,9 @@ public sealed partial class CameraControl
         {
             look.thirdPerson = true;
             horizontal = look.rotationX;
-            vertical = SmoothMouseLook.ClampAngle(look.rotationY + look.recoilY, verticalMin, verticalMax);
+            vertical = ClampAngle(look.rotationY + look.recoilY, verticalMin, verticalMax);
         }
-        horizontal = SmoothMouseLook.ClampAngle(horizontal, -360f, 360f);
+        horizontal = ClampAngle(horizontal, -360f, 360f);
 
         float scale = Math.Max(Clock.TimeScale, 1e-4f);
         smoothedDistance = Approach.Lerp(smoothedDistance, zoomDistance, sdt * 9f);

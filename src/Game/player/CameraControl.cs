@@ -11,6 +11,9 @@ using Korvane.Platform.Physics;
 /// </summary>
 public sealed partial class CameraControl : Component
 {
+    /// <summary>The remainder of the angle divided by 360 (sign kept), clamped to min … max: the look's own clamp.</summary>
+    public static float ClampAngle(float angle, float min, float max) => SmoothMouseLook.ClampAngle(angle, min, max);
+
     public SceneObject? playerObj, weaponObj;
 
     public FPSRigidBodyWalker? FPSWalkerComponent;

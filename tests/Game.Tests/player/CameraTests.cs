@@ -40,8 +40,12 @@ public sealed class CameraTests
     [InlineData(725f, 5f)]
     [InlineData(-400f, -40f)]
     [InlineData(359f, 359f)]
-    public void Yaw_is_taken_modulo_360_before_clamping(float angle, float expected) =>
+    public void Yaw_is_taken_modulo_360_before_clamping(float angle, float expected)
+    {
         Assert.Equal(expected, SmoothMouseLook.ClampAngle(angle, -360f, 360f), 3);
+        // The camera controller names the same clamp as its own static member.
+        Assert.Equal(expected, CameraControl.ClampAngle(angle, -360f, 360f), 3);
+    }
 
     [Theory]
     [InlineData(false, false, 1f)]
