@@ -126,6 +126,29 @@ public sealed class ShotLooksTests
         Assert.Same(stage.Pool.Transform, shell.Transform.Parent);
     }
 
+    public static TheoryData<int> Guns() => [.. WeaponRoster.All.Where(w => w.IsGun).Select(w => w.Number)];
+
+    // A pump or a bolt throws the case out as it is worked, not with the shot.
+    [Theory]
+    [MemberData(nameof(Guns))]
+    public void Every_gun_throws_a_case_of_its_calibre_after_its_delay(int number)
+    {
+        using var stage = new WeaponStage([number]);
+        var gun = stage.Ready(number);
+        var ejection = WeaponRoster.All[number].Ejection;
+        Assert.Equal(ejection is not null, gun.spawnShell);
+        if (ejection is null) return;
+        FireString(stage, gun, 1);
+        if (ejection.Delay > 0f)
+        {
+            stage.StepSeconds(ejection.Delay - 0.05f);
+            Assert.Null(gun.shell);
+        }
+        stage.StepSeconds(0.1f);
+        Assert.NotNull(gun.shell);
+        Assert.Equal(ejection.Casing.Length, gun.shell.GetComponent<Korvane.Platform.Physics.BoxCollider>()!.Size.Z);
+    }
+
     [Fact]
     public void With_more_cases_out_than_the_pool_holds_the_oldest_is_thrown_again()
     {
@@ -144,8 +167,6 @@ public sealed class ShotLooksTests
         Assert.True(ejection.soundState);
         Assert.Equal(ak.shootStartTime, ejection.startTime, 3);
     }
-
-    public static TheoryData<int> Guns() => [.. WeaponRoster.All.Where(w => w.IsGun).Select(w => w.Number)];
 
     [Theory]
     [MemberData(nameof(Guns))]
