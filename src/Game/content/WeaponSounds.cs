@@ -41,6 +41,13 @@ public static class WeaponSounds
     public static AudioClip Swing => swing.Value;
     public static AudioClip Pull => pull.Value;
 
+    private static readonly Lazy<List<AudioClip?>> brassDrops = new(() => [Tink("CaseDrop 1", 4300f, 0.09, 81), Tink("CaseDrop 2", 5100f, 0.07, 82), Tink("CaseDrop 3", 3700f, 0.11, 83)],
+        LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<List<AudioClip?>> hullDrops = new(() => [Knock("HullDrop 1", 700f, 91), Knock("HullDrop 2", 850f, 92)], LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>A spent case landing: brass rings and skips; a shotgun's hull knocks.</summary>
+    public static List<AudioClip?> CaseDrops(ShellCasing casing) => casing.Hull ? hullDrops.Value : brassDrops.Value;
+
     /// <summary>A grenade or explosive going off: a sharp crack into a long, low rumble.</summary>
     public static AudioClip Explosion => explosion.Value;
 
@@ -79,6 +86,29 @@ public static class WeaponSounds
     {
         var burst = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, 0.3, seed), centre, 1.2f), decay);
         return new AudioClip(name, ClipSynth.Normalize(burst, 0.7f));
+    }
+
+    // Three inharmonic partials ringing down, then a second, softer skip as the case bounces.
+    private static AudioClip Tink(string name, float pitch, double skip, int seed)
+    {
+        const double length = 0.35;
+        var ring = ClipSynth.Mix(ClipSynth.Tone(Waveform.Sine, pitch, 0.2), ClipSynth.Gain(ClipSynth.Tone(Waveform.Sine, pitch * 2.76f, 0.2), 0.5f),
+            ClipSynth.Gain(ClipSynth.Tone(Waveform.Sine, pitch * 5.4f, 0.2), 0.25f));
+        var strike = ClipSynth.Mix(ClipEnvelope.ExpDecay(ring, 0.035), ClipEnvelope.ExpDecay(ClipFilter.HighPass(ClipSynth.Noise(NoiseColor.White, 0.02, seed), 3000f), 0.003));
+        var bed = ClipSynth.Silence(length);
+        ClipSynth.AddInto(bed, strike, 0.0);
+        ClipSynth.AddInto(bed, strike, skip, 0.45f);
+        ClipSynth.AddInto(bed, strike, skip * 1.8, 0.15f);
+        return new AudioClip(name, ClipSynth.Normalize(bed, 0.45f));
+    }
+
+    private static AudioClip Knock(string name, float centre, int seed)
+    {
+        var hit = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.Pink, 0.15, seed), centre, 1.5f), 0.02);
+        var bed = ClipSynth.Silence(0.3);
+        ClipSynth.AddInto(bed, hit, 0.0);
+        ClipSynth.AddInto(bed, hit, 0.11, 0.35f);
+        return new AudioClip(name, ClipSynth.Normalize(bed, 0.45f));
     }
 
     private static AudioClip Creak()

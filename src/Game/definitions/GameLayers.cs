@@ -44,6 +44,9 @@ public static class GameLayers
     /// <summary>The weapon store's turning model, seen only by its own camera.</summary>
     public const int Showcase = 21;
 
+    /// <summary>Spent cases and other small debris: drawn and lying on the world, but never hit, seen past or stood on.</summary>
+    public const int Debris = 22;
+
     /// <summary>Contact class of a living soldier's body parts.</summary>
     public const int LivingBodyClass = 1;
 

@@ -86,6 +86,15 @@ public sealed record WeaponDefinition
     public Vector3 TracerOffset { get; init; } = new(0.12f, -0.12f, 0.4f);
     public float TracerStart { get; init; } = 3f;
 
+    /// <summary>How the gun throws out its spent cases; null for what leaves none.</summary>
+    public WeaponEjection? Ejection { get; init; }
+
+    /// <summary>Shots of one string after which smoke curls from the hot barrel.</summary>
+    public int BarrelSmokeShots { get; init; } = 6;
+
+    /// <summary>Front of the torch under the barrel, in the model's metres; null: the weapon carries no flashlight.</summary>
+    public Vector3? FlashlightLens { get; init; }
+
     /// <summary>Price in <see cref="Currency"/>; 0: owned from the start.</summary>
     public int Cost { get; init; }
     public PurchaseType Currency { get; init; }

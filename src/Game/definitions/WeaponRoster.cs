@@ -32,6 +32,7 @@ public static class WeaponRoster
         {
             Name = "Pistol", Number = 1, Kind = WeaponKind.Pistol, ReadyTime = 0.4f,
             Damage = 28f, BulletsPerClip = 12, MaxAmmo = 96, FireRate = 0.25f, Range = 60f, Spread = 2f, ReloadTime = 1.4f,
+            Ejection = new WeaponEjection { Casing = ShellCasing.Pistol, Port = new(0.016f, 0.045f, 0.07f) }, BarrelSmokeShots = 4,
             Parts =
             [
                 Box(0f, 0.035f, 0.06f, 0.03f, 0.035f, 0.19f, Gunmetal),
@@ -59,6 +60,8 @@ public static class WeaponRoster
         {
             Name = "SMG", Number = 3, Kind = WeaponKind.SubmachineGun, Cost = 1400, Currency = PurchaseType.Cash, FullAuto = true,
             Damage = 22f, BulletsPerClip = 30, MaxAmmo = 240, FireRate = 0.07f, Range = 80f, Spread = 3.5f, ReloadTime = 1.8f,
+            Ejection = new WeaponEjection { Casing = ShellCasing.Pistol, Port = new(0.021f, 0.035f, 0.1f) }, BarrelSmokeShots = 10,
+            FlashlightLens = new(0f, -0.005f, 0.317f),
             Parts =
             [
                 Box(0f, 0.02f, 0.08f, 0.04f, 0.06f, 0.3f, Gunmetal),
@@ -68,12 +71,18 @@ public static class WeaponRoster
                 Box(0f, 0.01f, -0.16f, 0.02f, 0.04f, 0.18f, Polymer),
                 Box(0f, -0.02f, -0.25f, 0.024f, 0.08f, 0.02f, Polymer),
                 Box(0f, 0.06f, 0.05f, 0.012f, 0.02f, 0.05f, Gunmetal),
+                Box(0f, 0.012f, 0.27f, 0.01f, 0.016f, 0.04f, Gunmetal),
+                Tube(-0.005f, 0.27f, 0.024f, 0.07f, Polymer),
+                Tube(-0.005f, 0.31f, 0.028f, 0.014f, Steel),
             ],
         },
         new WeaponDefinition
         {
             Name = "Shotgun", Number = 4, Kind = WeaponKind.Shotgun, Cost = 3000, Currency = PurchaseType.Cash, Pellets = 9, LoadsSingly = true,
             Damage = 18f, BulletsPerClip = 8, MaxAmmo = 48, FireRate = 0.9f, Range = 35f, Spread = 6f, ReloadTime = 3f,
+            // The hull comes out as the pump is worked.
+            Ejection = new WeaponEjection { Casing = ShellCasing.Shotshell, Port = new(0.023f, 0.03f, 0.04f), Delay = 0.4f }, BarrelSmokeShots = 2,
+            FlashlightLens = new(0f, -0.014f, 0.512f),
             Parts =
             [
                 Box(0f, 0.02f, 0.02f, 0.045f, 0.065f, 0.2f, Gunmetal),
@@ -83,12 +92,16 @@ public static class WeaponRoster
                 Box(0f, -0.05f, -0.1f, 0.034f, 0.09f, 0.045f, Wood, 20f),
                 Box(0f, -0.015f, -0.28f, 0.04f, 0.08f, 0.3f, Wood, -6f),
                 Box(0f, 0.065f, 0.62f, 0.006f, 0.012f, 0.01f, Brass),
+                Tube(-0.014f, 0.46f, 0.026f, 0.08f, Polymer),
+                Tube(-0.014f, 0.505f, 0.03f, 0.014f, Steel),
             ],
         },
         new WeaponDefinition
         {
             Name = "AK-47", Number = 5, Kind = WeaponKind.Rifle, Cost = 6000, Currency = PurchaseType.Cash, FullAuto = true, BurstAndAuto = true,
             Damage = 36f, BulletsPerClip = 30, MaxAmmo = 210, FireRate = 0.1f, Range = 200f, Spread = 2.5f, ReloadTime = 2.2f,
+            Ejection = new WeaponEjection { Casing = ShellCasing.Rifle, Port = new(0.023f, 0.035f, 0.08f) }, BarrelSmokeShots = 8,
+            FlashlightLens = new(0f, -0.01f, 0.372f),
             Parts =
             [
                 Box(0f, 0.02f, 0.04f, 0.045f, 0.06f, 0.28f, Gunmetal),
@@ -100,12 +113,16 @@ public static class WeaponRoster
                 Box(0f, -0.06f, -0.07f, 0.032f, 0.1f, 0.04f, Wood, 18f),
                 Box(0f, -0.005f, -0.28f, 0.04f, 0.075f, 0.32f, Wood, -5f),
                 Box(0f, 0.075f, 0.55f, 0.008f, 0.03f, 0.01f, Gunmetal),
+                Tube(-0.01f, 0.32f, 0.026f, 0.08f, Polymer),
+                Tube(-0.01f, 0.365f, 0.03f, 0.014f, Steel),
             ],
         },
         new WeaponDefinition
         {
             Name = "Carbine", Number = 6, Kind = WeaponKind.Rifle, Cost = 12000, Currency = PurchaseType.Cash, FullAuto = true, BurstAndAuto = true,
             Damage = 32f, BulletsPerClip = 30, MaxAmmo = 240, FireRate = 0.085f, Range = 220f, Spread = 1.8f, ReloadTime = 2f,
+            Ejection = new WeaponEjection { Casing = ShellCasing.Rifle, Port = new(0.023f, 0.035f, 0.07f) }, BarrelSmokeShots = 8,
+            FlashlightLens = new(0f, -0.017f, 0.402f),
             Parts =
             [
                 Box(0f, 0.02f, 0.05f, 0.044f, 0.065f, 0.26f, Polymer),
@@ -117,12 +134,16 @@ public static class WeaponRoster
                 Tube(0.02f, -0.16f, 0.03f, 0.16f, Gunmetal),
                 Box(0f, 0.0f, -0.3f, 0.04f, 0.085f, 0.14f, Polymer),
                 Box(0f, 0.09f, 0.0f, 0.03f, 0.035f, 0.06f, Gunmetal),
+                Tube(-0.017f, 0.35f, 0.026f, 0.08f, Polymer),
+                Tube(-0.017f, 0.395f, 0.03f, 0.014f, Steel),
             ],
         },
         new WeaponDefinition
         {
             Name = "Battle Rifle", Number = 7, Kind = WeaponKind.Rifle, Cost = 300, Currency = PurchaseType.Gold, FullAuto = true, BurstAndAuto = true,
             Damage = 48f, BulletsPerClip = 20, MaxAmmo = 140, FireRate = 0.13f, Range = 280f, Spread = 1.4f, ReloadTime = 2.4f,
+            Ejection = new WeaponEjection { Casing = ShellCasing.Rifle, Port = new(0.026f, 0.035f, 0.08f) }, BarrelSmokeShots = 6,
+            FlashlightLens = new(0f, -0.02f, 0.447f),
             Parts =
             [
                 Box(0f, 0.02f, 0.05f, 0.05f, 0.07f, 0.3f, Gunmetal),
@@ -133,12 +154,16 @@ public static class WeaponRoster
                 Box(0f, -0.005f, -0.29f, 0.045f, 0.09f, 0.3f, Olive, -3f),
                 Box(0f, 0.08f, 0.04f, 0.04f, 0.03f, 0.1f, Gunmetal),
                 Box(0f, 0.075f, 0.6f, 0.008f, 0.04f, 0.01f, Gunmetal),
+                Tube(-0.02f, 0.39f, 0.026f, 0.09f, Polymer),
+                Tube(-0.02f, 0.44f, 0.03f, 0.014f, Steel),
             ],
         },
         new WeaponDefinition
         {
             Name = "Sniper", Number = 8, Kind = WeaponKind.Sniper, Cost = 1200, Currency = PurchaseType.Gold, Scoped = true, ZoomFieldOfView = 20f,
             Damage = 130f, BulletsPerClip = 5, MaxAmmo = 40, FireRate = 1.3f, Range = 400f, Spread = 0.3f, ReloadTime = 2.8f,
+            // A bolt gun: the case comes out as the bolt is worked, and every shot leaves the barrel smoking.
+            Ejection = new WeaponEjection { Casing = ShellCasing.Magnum, Port = new(0.024f, 0.035f, 0.07f), Delay = 0.6f }, BarrelSmokeShots = 1,
             Parts =
             [
                 Box(0f, 0.02f, 0.05f, 0.046f, 0.06f, 0.3f, Olive),
@@ -158,6 +183,7 @@ public static class WeaponRoster
         {
             Name = "LMG", Number = 9, Kind = WeaponKind.MachineGun, Cost = 2500, Currency = PurchaseType.Gold, FullAuto = true,
             Damage = 38f, BulletsPerClip = 100, MaxAmmo = 300, FireRate = 0.08f, Range = 240f, Spread = 4f, ReloadTime = 4.5f,
+            Ejection = new WeaponEjection { Casing = ShellCasing.Rifle, Port = new(0.031f, 0.03f, 0.1f) }, BarrelSmokeShots = 12,
             Parts =
             [
                 Box(0f, 0.025f, 0.06f, 0.06f, 0.085f, 0.36f, Gunmetal),

@@ -161,6 +161,7 @@ public sealed partial class PlayerWeapons : Component
                 outgoing.bulletsReloaded = 0;
             }
             outgoing.StopRoutine(nameof(WeaponBehavior.Reload));
+            outgoing.SwitchLight(false);
         }
         if (IronsightsComponent is not null) IronsightsComponent.reloading = false;
         float now = Clock.Time;

@@ -1,10 +1,12 @@
-using System.Collections;
 using System.Numerics;
 using Korvane.Platform;
 using Korvane.Platform.Rendering;
 
 public sealed partial class WeaponBehavior
 {
+    // Seconds between the shot that heats the barrel and its first smoke.
+    private const float BarrelSmokeWait = 0.45f;
+
     /// <summary>The muzzle flash of the first-person model; its renderer's tint fades.</summary>
     public Transform? muzzleFlash;
 
@@ -18,9 +20,31 @@ public sealed partial class WeaponBehavior
     public Light? muzzleLightComponent;
     public bool useMuzzleSmoke = true;
     public ParticleEmitter? muzzleSmokeParticles;
+
+    /// <summary>Where smoke leaves the muzzle, from the eye: right, up (on the main camera's wider view) and along the aim.</summary>
     public Vector3 muzzleSmokeOffset;
+
+    public Color muzzleSmokeColor = Color.White;
     public float muzzleSmokeAlpha = 0.25f;
+
+    /// <summary>Metres along the camera's forward that smoke and tracers start ahead of their offsets.</summary>
     public float smokeForward = 0.15f;
+
+    /// <summary>Smoke from the hot barrel once <see cref="barrelSmokeShots"/> shots of a string were fired, after the firing stops.</summary>
+    public bool useBarrelSmoke = true;
+    public int barrelSmokeShots = 6;
+    public ParticleEmitter? barrelSmokeParticles;
+    public Vector3 barrelSmokeOffset;
+
+    /// <summary>Barrel smoke is coming out this frame; when the current barrel smoke began (state).</summary>
+    public bool emitBarrelSmoke;
+    public float barrelSmokeTime;
+
+    /// <summary>Seconds the barrel smokes, once it starts 0.45 s after the shot that set it off.</summary>
+    public float barrelSmokeDuration = 0.35f;
+
+    /// <summary>A barrel smoke is waiting or coming out (state).</summary>
+    public bool barrelSmokeActive;
     public bool useTracers = true;
 
     /// <summary>Where tracers start, from the camera: right, up, along the aim.</summary>
@@ -53,6 +77,17 @@ public sealed partial class WeaponBehavior
             if (muzzleLightComponent is not null) muzzleLightComponent.Enabled = false;
         }
         muzzleFlashReduction = projectileCount > 1 ? 2f : semiAuto ? 3.5f : 6.5f;
+        FirstRunShading();
+    }
+
+    /// <summary>The per-frame side of the shot's looks, before the firing logic: the fading flash, the barrel smoke, a case due out of a pump or bolt, the weapon's shade and its flashlight.</summary>
+    private void UpdateEffects(float now)
+    {
+        FadeMuzzleFlash(now);
+        BarrelSmoke(now);
+        EjectDueShell(now);
+        ShadeWeapon(now);
+        UpdateFlashlight();
     }
 
     /// <summary>Fades the flash and the muzzle light after a shot.</summary>
@@ -84,10 +119,10 @@ public sealed partial class WeaponBehavior
         }
     }
 
-    /// <summary>The flash, light and smoke of one gun shot.</summary>
-    public IEnumerator MuzzFlash()
+    /// <summary>The flash, light and smoke of one gun shot, and the barrel smoke a string of them sets off.</summary>
+    public void MuzzFlash()
     {
-        if (muzzleFlash is null) yield break;
+        if (muzzleFlash is null) return;
         bool underwater = FPSWalkerComponent?.holdingBreath ?? false;
         if (!underwater)
         {
@@ -96,15 +131,16 @@ public sealed partial class WeaponBehavior
                 light.Enabled = true;
                 light.Intensity = 8f;
             }
-            if (useMuzzleSmoke && muzzleSmokeParticles is { } smoke && mainCamTransform is { } cam)
+            if (useMuzzleSmoke && muzzleSmokeParticles is { } smoke)
             {
-                bool zoomed = FPSPlayerComponent?.zoomed ?? false;
-                var at = zoomed ? cam.Position : cam.Position + cam.Right * muzzleSmokeOffset.X + cam.Up * muzzleSmokeOffset.Y;
-                smoke.Transform.Position = ThirdPerson && thirdPersonSmokePos is not null
-                    ? thirdPersonSmokePos.Position
-                    : at + cam.Forward * smokeForward + weaponLookDirection * muzzleSmokeOffset.Z;
-                smoke.StartColor = smoke.StartColor.Min with { A = muzzleSmokeAlpha };
-                smoke.Emit((int)MathF.Round(smoke.RateOverTime));
+                smoke.StartColor = muzzleSmokeColor with { A = muzzleSmokeAlpha };
+                EmitSmoke(smoke, muzzleSmokeOffset);
+            }
+            // A string long enough heats the barrel; it smokes once the firing stops.
+            if (useBarrelSmoke && barrelSmokeParticles is not null && bulletsJustFired >= barrelSmokeShots && !barrelSmokeActive)
+            {
+                barrelSmokeActive = true;
+                barrelSmokeTime = Clock.Time;
             }
         }
         if (muzzleRendererComponent is { } flash)
@@ -113,8 +149,46 @@ public sealed partial class WeaponBehavior
             flash.GetOwnMaterial().Tint = color with { A = Rng.Cosmetic.Range(0.4f, 0.5f) };
             flash.Enabled = true;
             var t = flash.Transform;
-            t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Rng.Cosmetic.Range(0f, MathF.Tau)) ;
+            t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Rng.Cosmetic.Range(0f, MathF.Tau));
         }
+    }
+
+    /// <summary>
+    /// The barrel's smoke, each frame while one is due: it waits 0.45 s from the shot that set it off, then
+    /// for <see cref="barrelSmokeDuration"/> seconds curls out whenever the gun is not firing. A melee
+    /// attack, a sprint or an off-hand throw ends it.
+    /// </summary>
+    public void BarrelSmoke(float now)
+    {
+        if (!barrelSmokeActive) return;
+        float since = now - barrelSmokeTime;
+        emitBarrelSmoke = false;
+        if (since < BarrelSmokeWait) return;
+        bool interrupted = (meleeActive && now - lastMeleeTime < meleeAttackTime) || FPSWalkerComponent is { sprintActive: true }
+            || PlayerWeaponsComponent is { offhandThrowActive: true };
+        if (interrupted || since > BarrelSmokeWait + barrelSmokeDuration || barrelSmokeParticles is not { } smoke)
+        {
+            barrelSmokeActive = false;
+            return;
+        }
+        emitBarrelSmoke = !(InputComponent?.fireHold ?? false) || Reloading || now - shootStartTime > 0.1f;
+        if (emitBarrelSmoke && Clock.TimeScale > 0f) EmitSmoke(smoke, barrelSmokeOffset);
+    }
+
+    /// <summary>Puts the smoke at the muzzle as the main camera sees it (the eye when aiming) and lets out the system's rate of puffs.</summary>
+    private void EmitSmoke(ParticleEmitter smoke, Vector3 offset)
+    {
+        if (ThirdPerson && thirdPersonSmokePos is not null)
+        {
+            smoke.Transform.Position = thirdPersonSmokePos.Position;
+        }
+        else if (mainCamTransform is { } cam)
+        {
+            bool zoomed = FPSPlayerComponent?.zoomed ?? false;
+            var at = zoomed ? cam.Position : cam.Position + cam.Right * offset.X + cam.Up * offset.Y;
+            smoke.Transform.Position = at + cam.Forward * smokeForward + weaponLookDirection * offset.Z;
+        }
+        smoke.Emit((int)MathF.Round(smoke.RateOverTime));
     }
 
     /// <summary>The tracer of one pellet, from just in front of the muzzle along the shot.</summary>

@@ -94,7 +94,8 @@ public sealed partial class WeaponBehavior
         if (gunShot)
         {
             bulletsJustFired++;
-            StartRoutine(MuzzFlash());
+            MuzzFlash();
+            if (spawnShell) EjectAfterShot();
         }
         if (FPSWalkerComponent is not { holdingObject: true })
         {

@@ -21,7 +21,7 @@ public sealed partial class WeaponBehavior
             if (doReleaseFire && PlayerWeaponsComponent is not null) PlayerWeaponsComponent.offhandThrowActive = false;
             return;
         }
-        FadeMuzzleFlash(now);
+        UpdateEffects(now);
         if (input is null) return;
 
         if (input.reloadPress) CheckForReload();

@@ -324,6 +324,9 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         if (autoFireAsource2 is not null) autoFireAsource2.Clip = fireSnd;
         firingPauseMinimumTime = fireRate;
         CancelWeaponPull(false);
+        // A case still due from the last time the weapon was out stays in it; the torch comes back as it was.
+        _shellDue = float.MaxValue;
+        SwitchLight(lightOn);
 
         bool showLabels = FPSPlayerComponent is { showAmmo: true } && !unarmed && meleeSwingDelay == 0f;
         FPSPlayerComponent?.ammoUiObj?.SetActive(showLabels);
@@ -360,6 +363,7 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
         var entry = held.thirdPersonWeaponModels[weaponNumber];
         TPmuzzleRenderer = entry.muzzleFlashRenderer ?? TPmuzzleRenderer;
         thirdPersonSmokePos = entry.muzzleSmokePos ?? thirdPersonSmokePos;
+        shellEjectPositionTP = entry.shellEjectPos ?? shellEjectPositionTP;
     }
 
     private void BodyTrigger(string trigger) => PlayerModelAnimatorComponent?.SetTrigger(trigger);

@@ -13,9 +13,10 @@ namespace Korvane.Platform.Raylib.Rendering;
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly int _sunDir, _sunColor, _ambientSky, _ambientGround, _viewPos, _fogColor, _fogDensity, _fogStart;
-    private readonly int _emission, _unlit, _uvScale, _pointCount, _pointPos, _pointColor, _pointRange, _spotDir, _spotCos;
+    private readonly int _emission, _sunScale, _unlit, _uvScale, _pointCount, _pointPos, _pointColor, _pointRange, _spotDir, _spotCos;
     private readonly int _shadowsOn, _lightVP, _shadowBias, _shadowFade, _shadowNormalOffset, _shadowTexel;
     private Vector3 _lastEmission = new(-1f);
+    private Vector3 _lastSunScale = new(-1f);
     private int _lastUnlit = -1;
     private bool _frameShadows;
     private int _lastShadowsOn = -1;
@@ -37,6 +38,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _fogDensity = Loc("fogDensity");
         _fogStart = Loc("fogStart");
         _emission = Loc("emission");
+        _sunScale = Loc("sunScale");
         _unlit = Loc("unlit");
         _uvScale = Loc("uvScale");
         _pointCount = Loc("pointCount");
@@ -119,6 +121,12 @@ internal sealed unsafe class LitProgram : IDisposable
         {
             _lastEmission = e;
             SetShaderValue(Shader, _emission, e, ShaderUniformDataType.Vec3);
+        }
+        var sun = RlConvert.Rgb(m.SunLight);
+        if (sun != _lastSunScale)
+        {
+            _lastSunScale = sun;
+            SetShaderValue(Shader, _sunScale, sun, ShaderUniformDataType.Vec3);
         }
         int unlit = m.Unlit ? 1 : 0;
         if (unlit != _lastUnlit)

@@ -60,7 +60,7 @@ internal static class ShaderSource
         uniform vec3 ambientSky; uniform vec3 ambientGround;
         uniform vec3 viewPos;
         uniform vec3 fogColor; uniform float fogDensity; uniform float fogStart;
-        uniform vec3 emission; uniform int unlit; uniform vec2 uvScale;
+        uniform vec3 emission; uniform int unlit; uniform vec2 uvScale; uniform vec3 sunScale;
         uniform int pointCount;
         uniform vec3 pointPos[4]; uniform vec3 pointColor[4]; uniform float pointRange[4];
         uniform vec3 spotDir[4]; uniform float spotCos[4];
@@ -90,13 +90,14 @@ internal static class ShaderSource
                 vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 float ndl = max(dot(n, sunDir), 0.0);
                 if (shadowsOn == 1) ndl *= sunVisibility();
-                light += sunColor * ndl;
+                light += sunColor * sunScale * ndl;
                 for (int i = 0; i < pointCount; i++) {
                     vec3 d = pointPos[i] - fragPos;
                     float dist = length(d);
                     vec3 l = d / max(dist, 1e-4);
                     float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                    float cone = spotCos[i] > -1.0 ? smoothstep(spotCos[i], mix(spotCos[i], 1.0, 0.25), dot(-l, spotDir[i])) : 1.0;
+                    // A beam bright at its heart and soft towards its rim, as a torch's reflector throws it.
+                    float cone = spotCos[i] > -1.0 ? smoothstep(spotCos[i], mix(spotCos[i], 1.0, 0.6), dot(-l, spotDir[i])) : 1.0;
                     light += pointColor[i] * max(dot(n, l), 0.0) * fall * fall * cone;
                 }
                 rgb = base.rgb * light;

@@ -31,6 +31,12 @@ public sealed class Material
     /// <summary>Added after lighting, so glowing parts stay bright in the shade; black adds nothing.</summary>
     public Color Emission { get; set; } = Color.Black;
 
+    /// <summary>
+    /// What reaches the surface of the sun's light, per channel: white all of it, black none (ambient
+    /// and point lights stay). For what the shadow map cannot darken, such as a weapon held in front of the eye.
+    /// </summary>
+    public Color SunLight { get; set; } = Color.White;
+
     public Texture? Texture { get; set; }
 
     /// <summary>Texture repeats per unit of texture coordinate.</summary>

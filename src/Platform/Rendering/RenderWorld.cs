@@ -14,7 +14,9 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
-    private readonly List<ParticleEmitter> _emitters = new();
+    // Room for a battle's effects from the start: an effect first shown in play (an impact, a shot's
+    // bubbles) then grows nothing.
+    private readonly List<ParticleEmitter> _emitters = new(64);
     private readonly List<LineRenderer> _lines = new();
     private readonly List<TrailRenderer> _trails = new();
     private readonly List<Decal> _decals = new();

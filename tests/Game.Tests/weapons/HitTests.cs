@@ -88,7 +88,8 @@ public sealed class HitTests
         int n = 0;
         for (int i = 1; i < stage.Pool.objRegistry.Count; i++)
         {
-            foreach (var mark in stage.Pool.objRegistry[i].pooledObjs) n += mark.ActiveSelf ? 1 : 0;
+            // Marks only: the spent cases of the shots share the pool.
+            foreach (var mark in stage.Pool.objRegistry[i].pooledObjs) n += mark.ActiveSelf && mark.GetComponent<ShellEjection>() is null ? 1 : 0;
         }
         return n;
     }

@@ -10,7 +10,7 @@ namespace Korvane.Game.Tests.Weapons;
 
 /// <summary>
 /// A headless yard with the real player rig and its real weapons (the roster under the weapon root),
-/// the pool, the shot effects, the marks and the launched projectiles. <paramref name="held"/> are the weapon numbers owned at the
+/// the pool, the shot effects, the marks, the launched projectiles and the spent cases. <paramref name="held"/> are the weapon numbers owned at the
 /// start and <paramref name="selected"/> the stored selected weapon; the level clock starts at 0.
 /// </summary>
 internal sealed class WeaponStage : IDisposable
@@ -31,6 +31,7 @@ internal sealed class WeaponStage : IDisposable
             Effects = WeaponHitBuilder.Effects(Rig.WeaponRoot);
             WeaponHitBuilder.AddMarks(Pool, Effects);
             ProjectileTemplates.AddTo(Pool, Inventory);
+            ShellTemplates.AddTo(Pool, Inventory);
             WeaponHitBuilder.PlayerTracers(Effects);
             WeaponHitBuilder.AmmoLabels(Rig);
             foreach (int n in held) Weapon(n).haveWeapon = true;

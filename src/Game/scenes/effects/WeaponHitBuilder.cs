@@ -108,7 +108,7 @@ public static class WeaponHitBuilder
         effects.woodMarksMeleeID.Add(Entry("WoodSlash", new Color(0.25f, 0.15f, 0.07f), 0.12f, true));
     }
 
-    /// <summary>The player's own tracer streaks: brighter and longer than the soldiers'.</summary>
+    /// <summary>The player's own tracer streaks, brighter and longer than the soldiers'; and the bubbles that take their place under water.</summary>
     public static void PlayerTracers(WeaponEffects effects)
     {
         effects.playerTracerParticles = new SceneObject("PlayerTracers", effects.Transform).AddComponent<ParticleEmitter>(e =>
@@ -127,6 +127,7 @@ public static class WeaponHitBuilder
             e.ConeAngle = 0f;
         });
         effects.npcTracerParticles ??= effects.playerTracerParticles;
+        effects.bubbleParticles ??= WeaponSmokeBuilder.Bubbles(effects.Transform);
     }
 
     /// <summary>The ammunition label and its shadow at the bottom right, wired to the vitals component.</summary>

@@ -73,6 +73,7 @@ public static class GameplaySceneBuilder
         var effects = WeaponHitBuilder.Effects(rig.WeaponRoot);
         WeaponHitBuilder.AddMarks(pool, effects);
         ProjectileTemplates.AddTo(pool, inventory);
+        ShellTemplates.AddTo(pool, inventory);
         WeaponHitBuilder.PlayerTracers(effects);
         WeaponHitBuilder.AmmoLabels(rig);
 

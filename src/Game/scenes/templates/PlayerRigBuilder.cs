@@ -19,7 +19,7 @@ public static class PlayerRigBuilder
 {
     /// <summary>Layers the player's probes and rays collide with: the world and the characters, never the player itself.</summary>
     public static readonly int ClipMask = ~GameLayers.Mask(GameLayers.Player, GameLayers.UI, GameLayers.Markers, GameLayers.FadeOverlay,
-        GameLayers.Water);
+        GameLayers.Water, GameLayers.Debris);
 
     /// <param name="fadeOverlay">The scene's full-screen fade image (its parent carries the fade component), or null.</param>
     public static PlayerRig Build(Vector3 position, float yaw, SceneObject? fadeOverlay = null)

@@ -26,9 +26,13 @@ public static class PlayerWeaponsBuilder
     /// <summary>Vertical field of view of the camera that draws the held weapon, in degrees.</summary>
     public const float ViewFieldOfView = 55f;
 
+    // Of the sun, what still reaches the held weapon in the shade: a little light thrown back by the ground and walls.
+    private static readonly Color ShadeOfSun = new(0.12f, 0.12f, 0.14f);
+
     internal static Mesh FlashMesh => flashMesh.Value;
 
     private static readonly Lazy<Mesh> flashMesh = new(MakeFlashMesh, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> beamMesh = new(MakeBeamMesh, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static PlayerWeapons Build(PlayerRig rig)
     {
@@ -56,12 +60,15 @@ public static class PlayerWeaponsBuilder
         pivot.Transform.LocalScale = new Vector3(ViewScale);
         var slots = new List<SceneObject>();
         SceneObject? grenade = null;
+        var muzzleSmoke = WeaponSmokeBuilder.Muzzle(root.Transform);
+        var barrelSmoke = WeaponSmokeBuilder.Barrel(root.Transform);
         foreach (var definition in WeaponRoster.All)
         {
             var weapon = BuildWeapon(definition, pivot.Transform);
             weapon.SetActive(false);
             slots.Add(weapon);
             if (definition.Kind == WeaponKind.Thrown) grenade = weapon;
+            if (definition.IsGun) Smoke(weapon.GetComponent<WeaponBehavior>()!, definition, mainCamera.FieldOfView, muzzleSmoke, barrelSmoke);
         }
 
         ThirdPersonWeaponsBuilder.AddTo(rig.Body);
@@ -71,7 +78,19 @@ public static class PlayerWeaponsBuilder
             if (grenade is not null) p.grenadeOrder.Add(grenade);
             p.backupWeapon = WeaponRoster.BackupWeapon;
             p.changesnd = WeaponSounds.Change;
+            p.shadeColor = ShadeOfSun;
         });
+    }
+
+    /// <summary>The shared muzzle and barrel smoke, let out where this gun's muzzle shows on the main camera.</summary>
+    private static void Smoke(WeaponBehavior w, WeaponDefinition d, float worldFieldOfView, ParticleEmitter muzzle, ParticleEmitter barrel)
+    {
+        var front = HipPosition + ViewScale * (HoldOffset(d.Kind) + MuzzleOf(d));
+        w.muzzleSmokeParticles = muzzle;
+        w.muzzleSmokeOffset = WeaponSmokeBuilder.SmokeOffset(front, worldFieldOfView, ViewFieldOfView, w.smokeForward);
+        w.barrelSmokeParticles = barrel;
+        // From just behind the muzzle, where the barrel is hottest.
+        w.barrelSmokeOffset = WeaponSmokeBuilder.SmokeOffset(front - new Vector3(0f, 0f, 0.04f), worldFieldOfView, ViewFieldOfView, w.smokeForward);
     }
 
     /// <summary>One first-person weapon: object > "Model" (the mesh, moved by the clips) > "Magazine" and "Muzzle Flash".</summary>
@@ -96,13 +115,14 @@ public static class PlayerWeaponsBuilder
 
         Transform? flash = null;
         SceneObject? light = null;
+        MeshRenderer? flashRenderer = null;
         if (definition.IsGun)
         {
             var muzzle = new SceneObject("Muzzle Flash", model.Transform) { Layer = layer };
             muzzle.Transform.LocalPosition = MuzzleOf(definition);
             // A pistol's flash is a spark; a rifle's a fist of flame.
             muzzle.Transform.LocalScale = new Vector3(0.45f + 0.55f * Math.Clamp(definition.Damage * definition.Pellets / 60f, 0f, 1f));
-            muzzle.AddComponent<MeshRenderer>(r =>
+            flashRenderer = muzzle.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = flashMesh.Value;
                 r.Material = new Material(new Color(1f, 0.78f, 0.4f)) { Name = "Muzzle Flash", Unlit = true, Additive = true, DoubleSided = true };
@@ -119,12 +139,61 @@ public static class PlayerWeaponsBuilder
             flash = muzzle.Transform;
         }
 
-        weapon.AddComponent<WeaponBehavior>(w =>
+        var behaviour = weapon.AddComponent<WeaponBehavior>(w =>
         {
             Tune(w, definition, flash, light);
             w.weaponMesh = model.Transform;
+            if (flashRenderer is not null) w.ignoreMeshShading.Add(flashRenderer);
         });
+        if (definition.Ejection is { } ejection)
+        {
+            var port = new SceneObject("Shell Eject", model.Transform) { Layer = layer };
+            port.Transform.LocalPosition = ejection.Port;
+            behaviour.shellEjectPosition = port.Transform;
+            behaviour.shellEjectDelay = ejection.Delay;
+            // In proportion to the weapon the view holds at half size; on the ground a case that size still reads as one.
+            behaviour.shellScale = new Vector3(ViewScale);
+        }
+        if (definition.FlashlightLens is { } lens) Flashlight(behaviour, weapon, model.Transform, lens);
         return weapon;
+    }
+
+    /// <summary>The torch under the barrel: a faint beam from its lens on the model, and the lights, which shine from the eye.</summary>
+    private static void Flashlight(WeaponBehavior w, SceneObject weapon, Transform model, Vector3 lens)
+    {
+        var torch = new SceneObject("Flashlight", model) { Layer = GameLayers.FirstPersonWeapon };
+        torch.Transform.LocalPosition = lens;
+        var beam = new SceneObject("Beam", torch.Transform) { Layer = GameLayers.FirstPersonWeapon }.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = beamMesh.Value;
+            r.Material = new Material(Color.White) { Name = "Flashlight Beam", Unlit = true, Additive = true, DoubleSided = true };
+            r.CastShadows = false;
+            r.ReceiveShadows = false;
+            r.Enabled = false;
+        });
+        var spot = new SceneObject("Flashlight Spot", weapon.Transform).AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Spot;
+            l.Color = new Color(1f, 0.96f, 0.86f);
+            l.Intensity = 1.1f;
+            l.Range = 30f;
+            l.SpotAngle = 50f;
+            l.Enabled = false;
+        });
+        var glow = new SceneObject("Flashlight Glow", weapon.Transform).AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Point;
+            l.Color = new Color(1f, 0.96f, 0.86f);
+            l.Intensity = 0.8f;
+            l.Range = w.pointRange1Cam;
+            l.Enabled = false;
+        });
+        w.useLight = true;
+        w.lightBaseObj = torch.Transform;
+        w.lightConeMesh = beam;
+        w.spot = spot;
+        w.point = glow;
+        w.ignoreMeshShading.Add(beam);
     }
 
     /// <summary>The behaviour's tuning from the roster row; the kind only picks how it looks and sounds.</summary>
@@ -164,6 +233,9 @@ public static class PlayerWeaponsBuilder
         w.useTracers = d.IsGun;
         w.tracerOffset = d.TracerOffset;
         w.tracerDist = d.TracerStart;
+        // Under water the bubbles start a little short of where the tracer would.
+        w.tracerSwimDist = 0.25f;
+        w.barrelSmokeShots = d.BarrelSmokeShots;
         w.muzzleFlash = flash;
         w.muzzleLightObj = light;
         w.offhandMeleeAttack = d.IsGun;
@@ -245,6 +317,31 @@ public static class PlayerWeaponsBuilder
             if (z > front.Z) front = new Vector3(part.Center.X, part.Center.Y, z);
         }
         return front + new Vector3(0f, 0f, 0.04f);
+    }
+
+    // A cone from the lens, bright at the lens and fading to nothing (added light: black adds none) at its far end.
+    private static Mesh MakeBeamMesh()
+    {
+        const int segments = 16;
+        const float length = 0.9f, lensRadius = 0.012f, farRadius = 0.22f;
+        var b = new MeshBuilder();
+        var near = new Color(0.07f, 0.065f, 0.055f);
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            var round = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+            b.Color = near;
+            b.AddVertex(round * lensRadius, round, new Vector2(i / (float)segments, 0f));
+            b.Color = Color.Black;
+            b.AddVertex(round * farRadius + new Vector3(0f, 0f, length), round, new Vector2(i / (float)segments, 1f));
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int k = 2 * i;
+            b.AddTriangle(k, k + 1, k + 2);
+            b.AddTriangle(k + 2, k + 1, k + 3);
+        }
+        return b.ToMesh("FlashlightBeam");
     }
 
     // A bright core stretched along the shot with four short spikes round it.
