@@ -132,12 +132,16 @@ public sealed class NPCAttack : Component
         targetDir = length > 1e-5f ? (targetPos - rayOrigin) / length : Transform.Forward;
         if (muzzleFlashTransform is not null) WeaponEffectsComponent?.BulletTracers(targetDir, muzzleFlashTransform.Position, -3f, 0f, false);
 
-        Physics.RaycastAll(rayOrigin, targetDir, hits, length, ai.searchMask, QueryTriggers.Ignore);
+        // Triggers too, for the player's lean collider: a trigger, so it never pushes, yet the part of a
+        // player leaning out from cover. Any other trigger (a zone, a pickup) lets the shot through.
+        Physics.RaycastAll(rayOrigin, targetDir, hits, length, ai.searchMask, QueryTriggers.Collide);
         hitObject = false;
         RaycastHit struck = default;
         for (int i = 0; i < hits.Count; i++)
         {
-            if (AI.IsUnder(hits[i].Collider!.Transform, Transform)) continue;
+            var c = hits[i].Collider!;
+            if (c.IsTrigger && c.GetComponent<LeanColliderDamage>() is null) continue;
+            if (AI.IsUnder(c.Transform, Transform)) continue;
             struck = hits[i];
             hitObject = true;
             break;

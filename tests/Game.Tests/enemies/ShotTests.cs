@@ -130,4 +130,24 @@ public class ShotTests
         Assert.Equal(0, Prefs.GetInt(GameConfiguration.gameHeadShotsKey));
         Assert.Empty(stage.Player!.damageTaken);
     }
+
+    // A player leaning out from behind a wall shows only the lean collider, a trigger: the shot finds it and
+    // it passes the damage on. A trigger that is no part of the player (a zone) lets the shot through.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shot_reaches_a_player_leaning_out_from_cover_and_passes_through_other_triggers(bool leaning)
+    {
+        var (stage, _, weapon) = Range(10f);
+        using var _s = stage;
+        if (leaning) stage.Block("Cover", new Vector3(0f, 1.5f, 8.5f), new Vector3(4f, 3f, 0.4f));
+        var trigger = new SceneObject(leaning ? "Lean" : "Zone", leaning ? stage.Player!.Transform : null) { Layer = leaning ? GameLayers.Player : GameLayers.Default };
+        trigger.Transform.Position = new Vector3(0f, 0.45f, 6.5f);
+        trigger.AddComponent<Korvane.Platform.Physics.CapsuleCollider>(c => (c.IsTrigger, c.Radius, c.Height) = (true, 0.6f, 1.5f));
+        if (leaning) trigger.AddComponent<LeanColliderDamage>();
+        stage.Host.StepFrames(2);
+
+        weapon.FireOneShot();
+        Assert.InRange(stage.Player!.TotalDamage, weapon.damage, 2f * weapon.damage);
+    }
 }
