@@ -41,6 +41,8 @@ public sealed class AmmoPickup : Component
             return;
         }
         weapon.ammo = Math.Min(weapon.ammo + ammoToAdd, weapon.maxAmmo);
+        // A stored supply (the grenades) counts what is picked up.
+        if (weapon.ammoStoreKey is { } supply) GameConfiguration.SetintegerGameValue(supply, weapon.ammo);
         PickupRules.Play(pickupSound, Transform);
         // A grenade type picked up as ammunition becomes a held weapon.
         if (!weapon.doReload && !weapon.haveWeapon && !weapon.nonReloadWeapon && PlayerWeaponsComponent is { } inventory)

@@ -64,6 +64,12 @@ public sealed partial class PlayerWeapons : Component
     public override void OnCreated()
     {
         firstWeapon = GameConfiguration.EquippedWeapon;
+        // A weapon whose supply is stored carries the stored count from the start, drawn or not: its object
+        // may stay inactive, with its own created step waiting, until it is first drawn.
+        foreach (var obj in weaponOrder)
+        {
+            if (obj.GetComponent<WeaponBehavior>() is { ammoStoreKey: { } key } w) w.ammo = GameConfiguration.GetGameIntegerGameValue(key);
+        }
     }
 
     public override void OnFirstRun()

@@ -39,6 +39,8 @@ public sealed class WeaponPickup : Component
                 return;
             }
             weapon.ammo = Math.Min(weapon.ammo + weapon.bulletsPerClip, weapon.maxAmmo);
+            // A stored supply (the grenades) counts what is picked up.
+            if (weapon.ammoStoreKey is { } supply) GameConfiguration.SetintegerGameValue(supply, weapon.ammo);
             RemovePickup();
             return;
         }

@@ -30,4 +30,32 @@ public sealed class GrenadeCarryTests
         Assert.Equal(after, MatchFixture.Stored(GameConfiguration.gameGrenade));
         Assert.Equal(weapon, inventory.currentWeapon);
     }
+
+    // The grenade's supply is the stored count from the moment the scene loads, drawn or not; grenades picked
+    // up join the stored count, so none are lost when the grenade is first drawn or thrown.
+    [Fact]
+    public void The_grenade_supply_is_the_stored_count_from_the_start_and_pickups_join_it()
+    {
+        using var match = new MatchFixture(beforeEntry: () =>
+        {
+            GameConfiguration.SetintegerGameValue("Default", 1);
+            GameConfiguration.SetintegerGameValue(GameConfiguration.gameGrenade, 0);
+        });
+        match.StepFrames(2);
+        var inventory = SceneLoader.FindComponent<PlayerWeapons>()!;
+        var grenade = inventory.GrenadeWeaponBehaviorComponent!;
+        Assert.False(grenade.SceneObject.ActiveSelf);
+        Assert.Equal(0, grenade.ammo);
+
+        var pickup = new SceneObject("Grenades").AddComponent<AmmoPickup>(p => (p.weaponNumber, p.ammoToAdd) = (grenade.weaponNumber, 2));
+        match.StepFrames(1);
+        pickup.PickUpItem();
+        Assert.Equal(2, MatchFixture.Stored(GameConfiguration.gameGrenade));
+        match.Start();
+        match.StepSeconds(3f);
+        Controls.Script.Hold("Throw Grenade", 0.7f);
+        match.StepSeconds(2f);
+        Assert.Equal(1, MatchFixture.Stored(GameConfiguration.gameGrenade));
+        Assert.Equal(1, grenade.ammo);
+    }
 }
