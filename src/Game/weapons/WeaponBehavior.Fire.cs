@@ -18,7 +18,8 @@ public sealed partial class WeaponBehavior
         }
         if (CameraRotating || (ThirdPerson && disableFiring)) return;
         bool meleeWeapon = meleeSwingDelay > 0f;
-        if (walker is { holdingBreath: true } && !meleeWeapon && !meleeActive && !fireableUnderwater)
+        // Under water a gun fires only if it may and the swim does not lower it.
+        if (walker is { holdingBreath: true } && !meleeWeapon && !meleeActive && (!fireableUnderwater || walker.lowerGunForSwim))
         {
             if (!waterFireState)
             {

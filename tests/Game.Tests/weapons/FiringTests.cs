@@ -231,4 +231,24 @@ public sealed class FiringTests
     }
 
     private static float Vector3Dot(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Dot(a, b);
+
+    // With the gun lowered for swimming a press fires nothing and clicks once; the next press clicks again.
+    [Fact]
+    public void Under_water_with_the_gun_lowered_a_press_is_refused_with_one_click()
+    {
+        using var stage = new WeaponStage([1]);
+        var pistol = stage.Ready(1);
+        int before = pistol.bulletsLeft;
+        stage.Rig.Walker.holdingBreath = true;
+        stage.Rig.Walker.lowerGunForSwim = true;
+        int Clicks() => Korvane.Platform.Audio.AudioSystem.Of(stage.Host.Engine).Recorder!.Records.Count(r => r.ClipName == pistol.noammoSnd!.Name);
+        int clicks = Clicks();
+        stage.Hold("Fire", 0.5f);
+        stage.StepSeconds(0.7f);
+        Assert.Equal(clicks + 1, Clicks());
+        stage.Hold("Fire", 0.2f);
+        stage.StepSeconds(0.4f);
+        Assert.Equal(clicks + 2, Clicks());
+        Assert.Equal(0, Spent(pistol, before));
+    }
 }

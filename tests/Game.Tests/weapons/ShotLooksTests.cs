@@ -54,6 +54,8 @@ public sealed class ShotLooksTests
         using var stage = new WeaponStage([5]);
         var ak = stage.Ready(5);
         stage.Rig.Walker.holdingBreath = underWater;
+        // A walker that keeps the gun up while swimming.
+        stage.Rig.Walker.lowerGunForSwim = false;
         FireString(stage, ak, 1);
 
         var tint = ak.FPmuzzleRenderer!.Material!.Tint;
