@@ -11,15 +11,15 @@ public static class GroundSurfaces
 {
     // Each map's ground colour is its base kind's own, so sand and snow leave it as it is.
     public static readonly GroundSurface Sand = new("Sand", "Sand", SurfaceTags.Dirt, Color.White);
-    public static readonly GroundSurface Dirt = new("Dirt", "Dirt", SurfaceTags.Dirt, new Color(0.74f, 0.66f, 0.6f));
-    public static readonly GroundSurface Stone = new("Stone", "Stone", SurfaceTags.Stone, new Color(0.72f, 0.74f, 0.78f));
-    public static readonly GroundSurface Gravel = new("Gravel", "Gravel", SurfaceTags.Stone, new Color(0.86f, 0.84f, 0.82f));
+    public static readonly GroundSurface Dirt = new("Dirt", "Dirt", SurfaceTags.Dirt, new Color(0.62f, 0.5f, 0.42f));
+    public static readonly GroundSurface Stone = new("Stone", "Stone", SurfaceTags.Stone, new Color(0.56f, 0.6f, 0.68f));
+    public static readonly GroundSurface Gravel = new("Gravel", "Gravel", SurfaceTags.Stone, new Color(0.74f, 0.72f, 0.7f));
 
     // Packed snow gives under foot much as sand does, so it steps on the soft-ground sounds.
     public static readonly GroundSurface Snow = new("Snow", "Sand", SurfaceTags.Dirt, Color.White);
 
     // Ice rings hard under foot and cracks like glass when shot.
-    public static readonly GroundSurface Ice = new("Ice", "Stone", SurfaceTags.Glass, new Color(0.8f, 0.9f, 0.98f));
+    public static readonly GroundSurface Ice = new("Ice", "Stone", SurfaceTags.Glass, new Color(0.7f, 0.85f, 1f));
 
     public static readonly IReadOnlyList<GroundSurface> All = [Sand, Dirt, Stone, Gravel, Snow, Ice];
 
