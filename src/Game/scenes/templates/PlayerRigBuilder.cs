@@ -44,6 +44,8 @@ public static class PlayerRigBuilder
         // Input is copied before the physics steps, and before the vitals' auto-shoot (listed after it)
         // overrides this frame's fire, so the body's steps and everything after see the same frame's input.
         player.AddComponent<InputControl>();
+        // The battle maps lie well inside its distance; open ground beyond it keeps play near the origin.
+        player.AddComponent<WorldRecenter>();
 
         // On the player's layer so soldiers' sight and shots find it while the body leans out.
         var lean = new SceneObject("Lean", player.Transform) { Layer = GameLayers.Player };
