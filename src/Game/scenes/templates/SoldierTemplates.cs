@@ -103,6 +103,7 @@ public static class SoldierTemplates
             d.AIComponent = ai;
         });
         root.AddComponent<RemoveBody>();
+        root.AddComponent<TestIndicator>();
         root.AddComponent<BlobShadow>();
 
         foreach (var (path, multiplier) in Locations)
