@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Game.Tests.Support;
+using Korvane.Platform.Tests.Support;
 using Korvane.Platform;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Ground;
@@ -53,7 +54,7 @@ public class GroundSurfaceTests
     [InlineData(3f, -4f, "Sand")]
     [InlineData(-3f, 4f, "Stone")]
     [InlineData(9.9f, 9.9f, "Stone")]
-    public void TheFootstepsReadTheWeightsOfTheCellUnderAPoint(float x, float z, string kind)
+    public void TheFootstepsReadTheWeightsOfTheCellUnderAPointWithoutGarbage(float x, float z, string kind)
     {
         using var s = new PlayerStage(_ => SandAndStone());
         var f = s.Rig.Footsteps;
@@ -62,6 +63,9 @@ public class GroundSurfaceTests
         Assert.Equal(1f, weights[GroundSurfaces.IndexOf(kind)]);
         Assert.Equal(1f, weights.Sum());
         Assert.Equal(GroundSurfaces.IndexOf(kind), f.GetTerrainTextureIndex(new Vector3(x, 0f, z)));
+        // Asked at every footfall, so it must cost no garbage.
+        int sum = 0;
+        Assert.Equal(0, SteadyAllocation.Bytes(() => sum += f.GetTerrainTextureIndex(new Vector3(x, 0f, z))));
     }
 
     [Theory]

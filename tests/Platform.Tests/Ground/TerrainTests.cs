@@ -1,12 +1,11 @@
 using System.Numerics;
 using Korvane.Platform.Ground;
 using Korvane.Platform.Physics;
-using Korvane.Platform.Rendering;
 using Korvane.Platform.Tests.Support;
 
 namespace Korvane.Platform.Tests.Ground;
 
-/// <summary>The surface kinds of a flat ground: which cell a point falls in, which layer wins there, and the ground's seen colours.</summary>
+/// <summary>The surface kinds of a flat ground: which cell a point falls in, which layer wins there, and which terrain answers.</summary>
 public class TerrainTests
 {
     // A 20 × 10 m ground of 10 × 5 cells (2 m each) with its corner at (-10, 0, -5): sand everywhere
@@ -76,26 +75,6 @@ public class TerrainTests
 
         second.Enabled = false;
         Assert.Same(first, Terrain.Active);
-    }
-
-    [Fact]
-    public void TheSeenGroundTakesEachLayersColourAndBlendsOverOneCellAtAnEdge()
-    {
-        Color sand = new(1f, 0.8f, 0.6f), stone = new(0.5f, 0.5f, 0.5f), unused = Color.Black;
-        var mesh = TerrainMesh.Build(Road(), [sand, stone, unused]);
-        Assert.Equal(11 * 6, mesh.VertexCount);
-        Assert.Equal(10 * 5 * 2, mesh.TriangleCount);
-        Color At(int x, int z) => mesh.Colors[z * 11 + x];
-        Assert.Equal(sand, At(0, 0));
-        Assert.Equal(stone, At(5, 2));
-        // The corner at x = 3 cells sits between a sand column and a stone column.
-        var edge = At(3, 2);
-        Assert.Equal((0.75f, 0.65f, 0.55f), (MathF.Round(edge.R, 4), MathF.Round(edge.G, 4), MathF.Round(edge.B, 4)));
-        Assert.Equal(new Vector3(6f, 0f, 4f), mesh.Vertices[2 * 11 + 3]);
-        // The faces look up.
-        var v = mesh.Vertices;
-        var i = mesh.Indices;
-        Assert.True(Mesh.FaceNormal(v[i[0]], v[i[1]], v[i[2]]).Y > 0.99f);
     }
 
     [Fact]

@@ -1,60 +1,59 @@
 using System.Numerics;
-using Korvane.Platform.Ground;
+using Korvane.Platform;
 using Korvane.Platform.Rendering;
 
 namespace Korvane_World;
 
 /// <summary>
-/// The seen floor of a battle map: its painted terrain in the middle and a plain ring around it out to
-/// the fog, one mesh whose ring shares the terrain's edge vertices so no seam opens between them.
-/// Positions and texture coordinates are metres from the terrain's corner.
+/// The seen floor of a battle map, one mesh: a plain sheet of the base kind out to the fog, and over it
+/// each painted area as a flat panel in its kind's tint, about a centimetre up (later areas a little
+/// higher) so none fights the sheet or another for depth. Texture coordinates are world metres, so the
+/// floor's pattern runs on across the panels.
 /// </summary>
 public static class GroundMesh
 {
-    /// <param name="baseLayer">The kind the ring shows: the one the map's floor is covered with.</param>
-    public static Mesh Build(TerrainData data, int baseLayer, float outerHalfSize)
-    {
-        var tints = new Color[data.AlphamapLayers];
-        for (int i = 0; i < tints.Length; i++) tints[i] = GroundSurfaces.All[i].Tint;
-        var b = new MeshBuilder();
-        b.Append(TerrainMesh.Build(data, tints));
+    // Metres: the first panel's lift above the sheet, and each later one's above the one before.
+    private const float Lift = 0.012f;
+    private const float LiftStep = 0.003f;
 
-        // The terrain is centred on the world's origin, so its corner lies half its size from it.
-        float w = data.Width, d = data.Depth;
-        float x0 = w * 0.5f - outerHalfSize, x1 = w * 0.5f + outerHalfSize;
-        float z0 = d * 0.5f - outerHalfSize, z1 = d * 0.5f + outerHalfSize;
-        var alongX = Breaks(x0, x1, data.AlphamapWidth, w);
-        var alongZ = Breaks(z0, z1, data.AlphamapHeight, d);
-        b.Color = tints[baseLayer];
-        for (int i = 0; i + 1 < alongX.Length; i++)
+    /// <param name="origin">Where the mesh's object stands; positions are given from it.</param>
+    public static Mesh Build(GroundLayout ground, float seenHalfSize, Vector3 origin)
+    {
+        var b = new MeshBuilder();
+        b.Color = GroundSurfaces.All[GroundSurfaces.IndexOf(ground.Base)].Tint;
+        // A few divisions keep the fog and the light even across the sheet.
+        const int divisions = 8;
+        float step = 2f * seenHalfSize / divisions;
+        for (int z = 0; z < divisions; z++)
         {
-            Quad(b, alongX[i], alongX[i + 1], z0, 0f);
-            Quad(b, alongX[i], alongX[i + 1], d, z1);
+            for (int x = 0; x < divisions; x++)
+            {
+                float x0 = -seenHalfSize + x * step, z0 = -seenHalfSize + z * step;
+                Panel(b, origin, new Vector3(x0 + 0.5f * step, 0f, z0 + 0.5f * step), step, step, 0f);
+            }
         }
-        for (int i = 1; i + 2 < alongZ.Length; i++)
+        for (int i = 0; i < ground.Areas.Count; i++)
         {
-            Quad(b, x0, 0f, alongZ[i], alongZ[i + 1]);
-            Quad(b, w, x1, alongZ[i], alongZ[i + 1]);
+            var area = ground.Areas[i];
+            b.Color = GroundSurfaces.All[GroundSurfaces.IndexOf(area.Surface)].Tint;
+            var c = area.Centre;
+            Panel(b, origin, new Vector3(c.X, Lift + i * LiftStep, c.Y), area.Extent.X, area.Extent.Y, area.Yaw);
         }
         return b.ToMesh("Ground");
     }
 
-    // The ring's far edge, then every terrain edge vertex, then the other far edge.
-    private static float[] Breaks(float far0, float far1, int cells, float size)
+    // A flat rectangle facing up, its width along its own X turned by yaw degrees.
+    private static void Panel(MeshBuilder b, Vector3 origin, Vector3 centre, float width, float depth, float yaw)
     {
-        var at = new float[cells + 3];
-        at[0] = far0;
-        for (int i = 0; i <= cells; i++) at[i + 1] = size * i / cells;
-        at[^1] = far1;
-        return at;
+        var turn = Angles.ToQuaternion(0f, yaw, 0f);
+        var across = Vector3.Transform(new Vector3(0.5f * width, 0f, 0f), turn);
+        var along = Vector3.Transform(new Vector3(0f, 0f, 0.5f * depth), turn);
+        int p = Corner(b, origin, centre - across - along), q = Corner(b, origin, centre + across - along);
+        int r = Corner(b, origin, centre - across + along), s = Corner(b, origin, centre + across + along);
+        b.AddFacingTriangle(p, q, r);
+        b.AddFacingTriangle(q, s, r);
     }
 
-    private static void Quad(MeshBuilder b, float xa, float xb, float za, float zb)
-    {
-        int a = Vertex(b, xa, za), c = Vertex(b, xb, za), e = Vertex(b, xa, zb), f = Vertex(b, xb, zb);
-        b.AddFacingTriangle(a, c, e);
-        b.AddFacingTriangle(c, f, e);
-    }
-
-    private static int Vertex(MeshBuilder b, float x, float z) => b.AddVertex(new Vector3(x, 0f, z), Vector3.UnitY, new Vector2(x, z));
+    private static int Corner(MeshBuilder b, Vector3 origin, Vector3 world) =>
+        b.AddVertex(world - origin, Vector3.UnitY, new Vector2(world.X, world.Z));
 }

@@ -44,14 +44,13 @@ public static class MapBuilder
     {
         // The painted, solid ground covers the play area and a margin; the seen one runs on into the fog.
         float side = 2f * layout.HalfSize + 4f;
-        var data = GroundData(layout.Ground, side);
-        int baseLayer = GroundSurfaces.IndexOf(layout.Ground.Base);
+        var corner = new Vector3(-0.5f * side, 0f, -0.5f * side);
         var ground = new SceneObject("Ground") { Layer = GameLayers.Ground, Tag = SurfaceTags.Dirt };
-        ground.Transform.Position = new Vector3(-0.5f * side, 0f, -0.5f * side);
-        ground.AddComponent<Terrain>(t => t.Data = data);
+        ground.Transform.Position = corner;
+        ground.AddComponent<Terrain>(t => t.Data = GroundData(layout.Ground, side));
         ground.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = GroundMesh.Build(data, baseLayer, SeenHalfSize);
+            r.Mesh = GroundMesh.Build(layout.Ground, SeenHalfSize, corner);
             r.Material = new Material(m.Ground.Color)
             {
                 Name = "Ground",
