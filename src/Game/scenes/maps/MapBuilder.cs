@@ -9,8 +9,8 @@ namespace Korvane_World;
 
 /// <summary>
 /// Builds a battle map from its theme's layout in its palette: the ground with its painted kinds, every
-/// prop and zone through its template, and a marker object per start and spawn point. The walkable surface is baked once the
-/// colliders are live.
+/// prop and zone through its template, and a marker object per start and spawn point. The walkable
+/// surface is baked once the colliders are live.
 /// </summary>
 public static class MapBuilder
 {
@@ -55,7 +55,7 @@ public static class MapBuilder
             {
                 Name = "Ground",
                 Texture = Texture.Checker(64, 2, Color.White, checker),
-                // Texture coordinates are metres: one checker tile every 400 / 130 m, as the floor has always had.
+                // Texture coordinates are metres: one checker tile every 400 / 130 m, about 3 m.
                 TextureScale = new Vector2(130f / (2f * SeenHalfSize)),
             };
             r.IsStatic = true;
