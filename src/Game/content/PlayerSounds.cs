@@ -48,10 +48,10 @@ public static class PlayerSounds
     {
         _ = (PainLittle, PainBig, PainDrown, Die, DieDrown, Jump, CatchBreath, Gasp, HitMarker, BulletTimeIn, BulletTimeOut);
         _ = (DirtLand, StoneLand, WoodLand, MetalLand, WaterLand);
-        foreach (var surface in new[] { "Dirt", "Stone", "Wood", "Metal", "Water", "Climb", "Prone", "Default" }) Steps(surface);
+        foreach (var surface in new[] { "Dirt", "Sand", "Gravel", "Stone", "Wood", "Metal", "Water", "Climb", "Prone", "Default" }) Steps(surface);
     }
 
-    /// <summary>Three variations of a footstep on the named surface ("Dirt", "Stone", "Wood", "Metal", "Water", "Climb", "Prone", "Default").</summary>
+    /// <summary>Three variations of a footstep on the named surface ("Dirt", "Sand", "Gravel", "Stone", "Wood", "Metal", "Water", "Climb", "Prone", "Default").</summary>
     public static AudioClip[] Steps(string surface) => steps.GetOrAdd(surface, MakeSteps);
 
     private static AudioClip[] MakeSteps(string surface)
@@ -63,6 +63,8 @@ public static class PlayerSounds
             made[i] = surface switch
             {
                 "Stone" => Thud("StepStone" + i, 1800f + 150f * i, 0.07, seed),
+                "Sand" => Crunch("StepSand" + i, 1100f + 90f * i, 0.16, 3, seed),
+                "Gravel" => Crunch("StepGravel" + i, 3200f + 200f * i, 0.14, 7, seed),
                 "Wood" => Knock("StepWood" + i, 180f + 15f * i, 0.09, seed),
                 "Metal" => Knock("StepMetal" + i, 480f + 40f * i, 0.16, seed),
                 "Water" => Splash("StepWater" + i, 0.22, seed),
@@ -101,6 +103,18 @@ public static class PlayerSounds
     {
         var hit = ClipFilter.LowPass(ClipSynth.Noise(NoiseColor.White, seconds, seed), cutoffHz);
         return new AudioClip(name, ClipSynth.Normalize(ClipEnvelope.ExpDecay(hit, seconds * 0.25), 0.55f));
+    }
+
+    // A soft footfall that settles in a few grainy bursts: sand and snow give way, gravel rattles.
+    private static AudioClip Crunch(string name, float centreHz, double seconds, int grains, int seed)
+    {
+        var bed = ClipEnvelope.ExpDecay(ClipFilter.LowPass(ClipSynth.Noise(NoiseColor.Pink, seconds, seed), centreHz * 0.5f), seconds * 0.35);
+        for (int g = 0; g < grains; g++)
+        {
+            var grain = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, 0.025, seed + 31 * (g + 1)), centreHz * (0.85f + 0.1f * (g % 3)), 0.9f), 0.006);
+            ClipSynth.AddInto(bed, grain, seconds * 0.7 * g / grains, 0.7f / (1 + g));
+        }
+        return new AudioClip(name, ClipSynth.Normalize(bed, 0.5f));
     }
 
     private static AudioClip Knock(string name, float hz, double seconds, int seed)

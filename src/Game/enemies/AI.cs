@@ -81,7 +81,11 @@ public sealed partial class AI : Component
     public CharacterDamage? CharacterDamageComponent;
     public NPCRegistry? NPCRegistryComponent;
     public SceneObject? NPCMgrObj;
+
+    /// <summary>Set with <see cref="NPCSpawnerComponent"/> by the spawner that made the soldier, which then starts it itself.</summary>
     public bool spawned;
+
+    public NPCSpawner? NPCSpawnerComponent;
     public NavigationAgent? agent;
     public Animator? AnimatorComponent;
     public List<Collider> colliders = new();

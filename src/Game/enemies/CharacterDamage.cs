@@ -192,6 +192,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
         var ai = AIComponent;
         if (dieSound is not null) PlayAudioAtPos.PlayClipAt(dieSound, Transform.Position, 1f, 1f, 1f, 1f, 500f);
         if (ai is not null) ai.NPCRegistryComponent?.UnregisterNPC(ai);
+        if (ai is { spawned: true }) ai.NPCSpawnerComponent?.UnregisterSpawnedNPC(ai);
         if (ai?.AnimatorComponent is { } animator) animator.Enabled = false;
         ragdollActive = true;
         if (ai?.NPCAttackComponent is { } attack)
@@ -230,6 +231,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
         if (ai is not null)
         {
             ai.NPCRegistryComponent?.UnregisterNPC(ai);
+            if (ai.spawned) ai.NPCSpawnerComponent?.UnregisterSpawnedNPC(ai);
             if (ai.agent is not null) ai.agent.IsStopped = true;
             ai.StopAllRoutines();
         }

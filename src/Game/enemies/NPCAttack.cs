@@ -177,6 +177,7 @@ public sealed class NPCAttack : Component
             Source = isMeleeAttack ? DamageSource.Melee : DamageSource.Weapon,
             WeaponNumber = -1,
         });
+        if (layer == GameLayers.Player) GetComponent<TestIndicator>()?.Register();
     }
 
     private void PlayFireSound()

@@ -27,6 +27,9 @@ public sealed partial class CameraControl : Component
     public PlayerCharacter? PlayerCharacterComponent;
     public Animator? AnimatorComponent;
 
+    /// <summary>The player's world recentring, if it has one: the follow snaps just after the world moved.</summary>
+    public WorldRecenter? WorldRecenterComponent;
+
     /// <summary>The composer of the first-person view, on the camera object.</summary>
     public ViewPose? ViewPoseComponent;
 
@@ -86,6 +89,7 @@ public sealed partial class CameraControl : Component
             IronsightsComponent = playerObj.GetComponent<Ironsights>();
             InputComponent = playerObj.GetComponent<InputControl>();
             FPSPlayerComponent = playerObj.GetComponent<FPSPlayer>();
+            WorldRecenterComponent = playerObj.GetComponent<WorldRecenter>();
         }
         PlayerCharacterComponent = FPSWalkerComponent?.PlayerCharacterObj?.GetComponent<PlayerCharacter>();
         PlayerWeaponsComponent = weaponObj?.GetComponentInChildren<PlayerWeapons>(includeInactive: true);
@@ -119,7 +123,12 @@ public sealed partial class CameraControl : Component
         var player3 = playerObjTransform;
         targetPos = thirdPersonActive ? player3.Position : player3.Position + player3.Right * walker.leanPos;
 
-        if (now < movingTime + 0.75f)
+        if (WorldRecenterComponent is { } recenter && now < recenter.recenterTime + Clock.TimeScale * 0.1f)
+        {
+            // The world has just moved under the player: smoothing from where it stood would sweep the view across it.
+            tempLerpPos = player3.Position;
+        }
+        else if (now < movingTime + 0.75f)
         {
             lerpSpeedAmt = 0f;
         }

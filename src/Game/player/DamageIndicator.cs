@@ -3,8 +3,8 @@ using Korvane.Platform;
 using Korvane.Platform.UI;
 
 /// <summary>
-/// A marker on a ring around the crosshair that points toward where the last hit came from, relative to
-/// the view's heading, and fades out.
+/// A marker on a ring around the crosshair that points toward where the last hit came from, or at the
+/// soldier who dealt it, relative to the view's heading, and fades out.
 /// </summary>
 public sealed class DamageIndicator : Component
 {
@@ -19,16 +19,31 @@ public sealed class DamageIndicator : Component
     public float showTime = 1.5f;
 
     private Vector3 source;
+    private Transform? attacker;
     private float hitTime = -100f;
 
     public void ShowHitFrom(Vector3 worldPoint)
     {
         source = worldPoint;
+        attacker = null;
         hitTime = Clock.Time;
         Place();
     }
 
-    public override void OnFrame() => Place();
+    /// <summary>Shows the hit as coming from <paramref name="from"/>, and keeps pointing at it as it moves while the marker shows.</summary>
+    public void Register(Transform from)
+    {
+        attacker = from;
+        source = from.Position;
+        hitTime = Clock.Time;
+        Place();
+    }
+
+    public override void OnFrame()
+    {
+        if (attacker is not null && !attacker.SceneObject.IsDestroyed) source = attacker.Position;
+        Place();
+    }
 
     /// <summary>Bearing of the last hit in degrees from straight ahead, positive to the right.</summary>
     public float Bearing

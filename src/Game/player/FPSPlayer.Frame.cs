@@ -65,7 +65,11 @@ public sealed partial class FPSPlayer
             zoomDelay = sights.zoomMode switch { zoomType.hold => 0f, zoomType.toggle => 999f, _ => 0.4f };
         }
 
-        if (regenerateHealth && hitPoints < maxRegenHealth && now > timeLastDamaged + healthRegenDelay)
+        if (usePlayerHunger) hungerPoints = Math.Min(100f, hungerPoints + hungerRate * Clock.FrameTime);
+        if (usePlayerThirst) thirstPoints = Math.Min(100f, thirstPoints + thirstRate * Clock.FrameTime);
+        bool wanting = (usePlayerHunger && hungerPoints >= 100f) || (usePlayerThirst && thirstPoints >= 100f);
+
+        if (regenerateHealth && !wanting && hitPoints < maxRegenHealth && now > timeLastDamaged + healthRegenDelay)
         {
             // Capped at the regeneration ceiling rather than stepping past it by a frame's worth.
             HealPlayer(Math.Min(healthRegenRate * Clock.FrameTime, maxRegenHealth - hitPoints));

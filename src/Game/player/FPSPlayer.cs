@@ -29,6 +29,15 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer, IDamageReceiv
     public float healthRegenRate = 25f;
     public float timeLastDamaged;
 
+    /// <summary>
+    /// Hunger and thirst, off unless a scene turns them on: each meter fills from 0 (sated) to 100 at its
+    /// rate in points per second, and while either is full the player's health does not regenerate.
+    /// </summary>
+    public bool usePlayerHunger, usePlayerThirst;
+
+    public float hungerPoints, thirstPoints;
+    public float hungerRate = 100f / 900f, thirstRate = 100f / 600f;
+
     /// <summary>Set by the match controller while the player is being put back at a respawn: input and movement stop.</summary>
     public bool restarting;
 

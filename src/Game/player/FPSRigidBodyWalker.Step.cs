@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Platform;
+using Korvane.Platform.Ground;
 using Korvane.Platform.Physics;
 
 public sealed partial class FPSRigidBodyWalker
@@ -476,9 +477,16 @@ public sealed partial class FPSRigidBodyWalker
         }
         if (FootstepsComponent is { } footsteps && rayHit.Collider is { } below)
         {
-            // No terrain surfaces in this world: the ground's tag always names the surface.
-            footsteps.materialType = below.SceneObject.Tag;
-            footsteps.onTerrain = false;
+            // On a painted terrain the footsteps look up the kind under the player themselves.
+            if (Terrain.Active is { } terrain && terrain.Holds(below.SceneObject))
+            {
+                footsteps.onTerrain = true;
+            }
+            else
+            {
+                footsteps.materialType = below.SceneObject.Tag;
+                footsteps.onTerrain = false;
+            }
         }
     }
 

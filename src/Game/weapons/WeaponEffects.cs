@@ -3,6 +3,7 @@ using Korvane.Platform;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Physics;
 using Korvane.Platform.Rendering;
+using Korvane_World;
 
 /// <summary>
 /// The shared impact and tracer effects on the player's weapon root: one reusable impact object
@@ -54,7 +55,7 @@ public sealed class WeaponEffects : Component
     /// <summary>The surface's impact effect and sound at the hit point. Always true.</summary>
     public bool ImpactEffects(Collider? hitcol, Vector3 hitPoint, bool NpcAttack, bool meleeAttack, Vector3 rayNormal)
     {
-        string tag = hitcol?.SceneObject.Tag ?? "";
+        string tag = GroundSurfaces.TagAt(hitcol, hitPoint);
         List<AudioClip?> sounds;
         switch (tag)
         {
@@ -139,7 +140,7 @@ public sealed class WeaponEffects : Component
         var collider = hit.Collider;
         if (collider is null) return;
         var target = collider.SceneObject;
-        string tag = target.Tag;
+        string tag = GroundSurfaces.TagAt(collider, hit.Point);
         List<int> marks = meleeAttack
             ? tag switch { "Metal" => metalMarksMeleeID, "Wood" => woodMarksMeleeID, "Glass" => glassMarksID, _ => dirtMarksMeleeID }
             : tag switch { "Metal" => metalMarksID, "Wood" => woodMarksID, "Glass" => glassMarksID, "Stone" => stoneMarksID, _ => dirtMarksID };

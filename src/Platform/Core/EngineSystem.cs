@@ -34,5 +34,8 @@ public abstract class EngineSystem : IDisposable
     /// <summary>A scene finished loading and its objects have run their created callbacks.</summary>
     public virtual void SceneLoaded(Scene scene) { }
 
+    /// <summary>Every loaded object was just moved by <paramref name="offset"/> (<see cref="WorldOrigin.Shift"/>): move what the system keeps in world space.</summary>
+    public virtual void WorldShifted(System.Numerics.Vector3 offset) { }
+
     public virtual void Dispose() { GC.SuppressFinalize(this); }
 }

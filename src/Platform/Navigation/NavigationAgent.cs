@@ -364,5 +364,15 @@ public sealed class NavigationAgent : Component
         return true;
     }
 
+    /// <summary>The world moved by <paramref name="offset"/> onto <paramref name="surface"/>, the moved copy of the one walked on.</summary>
+    internal void Shifted(Vector3 offset, NavigationSurface surface)
+    {
+        _surface = surface;
+        _position += offset;
+        _writtenPosition += offset;
+        _destination += offset;
+        _path.Translate(offset);
+    }
+
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -42,6 +42,11 @@ public sealed class NavigationPath
         Status = NavigationPathStatus.Invalid;
     }
 
+    internal void Translate(Vector3 offset)
+    {
+        for (int i = 0; i < CornerCount; i++) _corners[i] += offset;
+    }
+
     internal void Add(Vector3 corner)
     {
         if (CornerCount > 0 && Vector3.DistanceSquared(_corners[CornerCount - 1], corner) < 1e-8f) return;

@@ -41,6 +41,16 @@ public sealed class NavigationSurface
     /// </summary>
     internal NavigationSurface Share() => new(Settings, _cells, _regions, _search.Landmarks);
 
+    /// <summary>
+    /// The same surface moved by <paramref name="offset"/>: its cells keep their numbers, so an agent
+    /// standing on one stands on the same one after the move.
+    /// </summary>
+    public NavigationSurface Translated(Vector3 offset)
+    {
+        var cells = _cells.Translated(offset);
+        return new NavigationSurface(Settings, cells, SurfaceRegions.Build(cells, MaxRegionSide)) { EndpointSearchDistance = EndpointSearchDistance };
+    }
+
     /// <summary>Walkable cells after erosion.</summary>
     public int CellCount => _cells.Count;
 

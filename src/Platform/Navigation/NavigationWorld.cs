@@ -77,6 +77,14 @@ public sealed class NavigationWorld : EngineSystem
         return true;
     }
 
+    /// <summary>The surface moves with the world, and every agent on it keeps its footing and its path.</summary>
+    public override void WorldShifted(Vector3 offset)
+    {
+        if (Surface is null) return;
+        Surface = Surface.Translated(offset);
+        foreach (var agent in _agents) agent.Shifted(offset, Surface);
+    }
+
     public override void SceneUnloading(Scene scene)
     {
         if (SurfaceScene == scene) Use(null);

@@ -48,6 +48,19 @@ internal sealed class SurfaceCells
 
     public int Link(int cell, int direction) => Links[cell * 4 + direction];
 
+    /// <summary>The same cells, in the same order, moved by <paramref name="offset"/>.</summary>
+    public SurfaceCells Translated(System.Numerics.Vector3 offset)
+    {
+        var moved = new SurfaceCells(Width, Depth, OriginX + offset.X, OriginZ + offset.Z, CellSize, Count);
+        ColumnStart.CopyTo(moved.ColumnStart, 0);
+        Area.CopyTo(moved.Area, 0);
+        X.CopyTo(moved.X, 0);
+        Z.CopyTo(moved.Z, 0);
+        Links.CopyTo(moved.Links, 0);
+        for (int i = 0; i < Count; i++) moved.Y[i] = Y[i] + offset.Y;
+        return moved;
+    }
+
     /// <summary>
     /// Surface height at (x, z) near cell <paramref name="cell"/>: interpolated between the centres of
     /// the cell and its linked neighbours, so ramps and stairs read as smooth slopes.

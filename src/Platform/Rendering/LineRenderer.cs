@@ -37,6 +37,12 @@ public sealed class LineRenderer : Component, IRenderListed
 
     public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, _count);
 
+    internal void WorldShifted(Vector3 offset)
+    {
+        if (!UseWorldSpace) return;
+        for (int i = 0; i < _count; i++) _positions[i] += offset;
+    }
+
     public void SetPositions(ReadOnlySpan<Vector3> positions)
     {
         PositionCount = positions.Length;

@@ -128,6 +128,13 @@ public sealed class ParticleEmitter : Component, IRenderListed
 
     public void Clear() => _count = 0;
 
+    /// <summary>Moves the live particles with the world; local-space ones move with their object already.</summary>
+    internal void WorldShifted(Vector3 offset)
+    {
+        if (Space != ParticleSpace.World) return;
+        for (int i = 0; i < _count; i++) _particles[i].Position += offset;
+    }
+
     /// <summary>Emits n particles now, playing or not.</summary>
     public void Emit(int count)
     {

@@ -109,6 +109,14 @@ public sealed class RenderWorld : EngineSystem
 
     public bool TryTakeScreenshotRequest(out string fileName) => _screenshotRequests.TryDequeue(out fileName!);
 
+    /// <summary>What is drawn from world-space points moves with the world.</summary>
+    public override void WorldShifted(Vector3 offset)
+    {
+        foreach (var e in _emitters) e.WorldShifted(offset);
+        foreach (var t in _trails) t.WorldShifted(offset);
+        foreach (var l in _lines) l.WorldShifted(offset);
+    }
+
     public static RenderWorld? Of(Engine engine) => engine.TryGetSystem<RenderWorld>();
 
     internal static (int Width, int Height) ScreenSizeOf(Engine engine)

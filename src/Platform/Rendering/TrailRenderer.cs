@@ -50,6 +50,11 @@ public sealed class TrailRenderer : Component, IRenderListed
         _count = 0;
     }
 
+    internal void WorldShifted(Vector3 offset)
+    {
+        for (int k = 0; k < _count; k++) _points[(_head + k) % _points.Length] += offset;
+    }
+
     public override void OnEnabled()
     {
         Clear();

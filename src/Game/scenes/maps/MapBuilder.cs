@@ -1,17 +1,22 @@
 using System.Globalization;
+using System.Numerics;
 using Korvane.Platform;
+using Korvane.Platform.Ground;
 using Korvane.Platform.Physics;
 using Korvane.Platform.Rendering;
 
 namespace Korvane_World;
 
 /// <summary>
-/// Builds a battle map from its theme's layout in its palette: the ground, every prop and zone through
-/// its template, and a marker object per start and spawn point. The walkable surface is baked once the
-/// colliders are live.
+/// Builds a battle map from its theme's layout in its palette: the ground with its painted kinds, every
+/// prop and zone through its template, and a marker object per start and spawn point. The walkable
+/// surface is baked once the colliders are live.
 /// </summary>
 public static class MapBuilder
 {
+    // Metres from the origin to the edge of the seen floor.
+    private const float SeenHalfSize = 200f;
+
     public static BuiltMap Build(MapTheme theme)
     {
         var layout = MapLayout.Embedded(theme.LayoutFile);
@@ -37,21 +42,41 @@ public static class MapBuilder
 
     private static void BuildGround(MapLayout layout, MapMaterials m, Color checker)
     {
-        // The seen ground runs far into the fog; the solid one covers the play area and a margin.
+        // The painted, solid ground covers the play area and a margin; the seen one runs on into the fog.
+        float side = 2f * layout.HalfSize + 4f;
+        var corner = new Vector3(-0.5f * side, 0f, -0.5f * side);
         var ground = new SceneObject("Ground") { Layer = GameLayers.Ground, Tag = SurfaceTags.Dirt };
+        ground.Transform.Position = corner;
+        ground.AddComponent<Terrain>(t => t.Data = GroundData(layout.Ground, side));
         ground.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = MeshPrimitives.Plane(400f, 400f, 8, 8);
+            r.Mesh = GroundMesh.Build(layout.Ground, SeenHalfSize, corner);
             r.Material = new Material(m.Ground.Color)
             {
                 Name = "Ground",
                 Texture = Texture.Checker(64, 2, Color.White, checker),
-                TextureScale = new System.Numerics.Vector2(130f, 130f),
+                // Texture coordinates are metres: one checker tile every 400 / 130 m, about 3 m.
+                TextureScale = new Vector2(130f / (2f * SeenHalfSize)),
             };
             r.IsStatic = true;
+            // Flat at the foot of everything, it has nothing to shade.
+            r.CastShadows = false;
         });
-        float side = 2f * layout.HalfSize + 4f;
-        PropKit.Invisible(ground.Transform, "Ground body", new System.Numerics.Vector3(0f, -0.5f, 0f), new System.Numerics.Vector3(side, 1f, side), GameLayers.Ground, SurfaceTags.Dirt);
+        PropKit.Invisible(ground.Transform, "Ground body", new Vector3(0.5f * side, -0.5f, 0.5f * side), new Vector3(side, 1f, side), GameLayers.Ground, SurfaceTags.Dirt);
+    }
+
+    /// <summary>The floor's kinds on a grid of the layout's cell size over a square of <paramref name="side"/> metres centred on the origin.</summary>
+    public static TerrainData GroundData(GroundLayout ground, float side)
+    {
+        int cells = Math.Max(1, (int)MathF.Ceiling(side / ground.Cell - 1e-3f));
+        var data = new TerrainData(side, side, cells, cells, GroundSurfaces.All.Count);
+        data.Fill(GroundSurfaces.IndexOf(ground.Base));
+        foreach (var area in ground.Areas)
+        {
+            var at = area.Centre + new Vector2(0.5f * side);
+            data.PaintRectangle(GroundSurfaces.IndexOf(area.Surface), at.X, at.Y, area.Extent.X, area.Extent.Y, area.Yaw);
+        }
+        return data;
     }
 
     private static void Points(IReadOnlyList<MapPoint> points, string name, List<Transform> into)

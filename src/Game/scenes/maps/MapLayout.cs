@@ -24,6 +24,9 @@ public sealed record MapLayout
     /// <summary>Volumes with a purpose (map edges, water, hazards), built by the same templates as props.</summary>
     public IReadOnlyList<PropPlacement> Zones { get; init; } = [];
 
+    /// <summary>The kinds of ground the floor is painted with.</summary>
+    public GroundLayout Ground { get; init; } = new();
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,

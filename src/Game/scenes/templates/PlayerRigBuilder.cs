@@ -44,6 +44,8 @@ public static class PlayerRigBuilder
         // Input is copied before the physics steps, and before the vitals' auto-shoot (listed after it)
         // overrides this frame's fire, so the body's steps and everything after see the same frame's input.
         player.AddComponent<InputControl>();
+        // The battle maps lie well inside its distance; open ground beyond it keeps play near the origin.
+        player.AddComponent<WorldRecenter>();
 
         // On the player's layer so soldiers' sight and shots find it while the body leans out.
         var lean = new SceneObject("Lean", player.Transform) { Layer = GameLayers.Player };
@@ -152,20 +154,54 @@ public static class PlayerRigBuilder
     {
         f.dirtSteps.AddRange(PlayerSounds.Steps("Dirt"));
         f.defaultSteps.AddRange(PlayerSounds.Steps("Dirt"));
-        f.sandSteps.AddRange(PlayerSounds.Steps("Dirt"));
+        f.sandSteps.AddRange(PlayerSounds.Steps("Sand"));
+        f.gravelSteps.AddRange(PlayerSounds.Steps("Gravel"));
         f.stoneSteps.AddRange(PlayerSounds.Steps("Stone"));
         f.woodSteps.AddRange(PlayerSounds.Steps("Wood"));
         f.metalSteps.AddRange(PlayerSounds.Steps("Metal"));
         f.waterSounds.AddRange(PlayerSounds.Steps("Water"));
         f.climbSounds.AddRange(PlayerSounds.Steps("Climb"));
         f.proneSteps.AddRange(PlayerSounds.Steps("Prone"));
-        f.dirtStepVol = f.defaultStepVol = f.sandStepVol = 0.7f;
+        f.dirtStepVol = f.defaultStepVol = f.sandStepVol = f.gravelStepVol = 0.7f;
         f.stoneStepVol = 0.6f;
+        TerrainSteps(f);
         f.dirtLand = PlayerSounds.DirtLand;
         f.stoneLand = PlayerSounds.StoneLand;
         f.woodLand = PlayerSounds.WoodLand;
         f.metalLand = PlayerSounds.MetalLand;
         f.waterLand = PlayerSounds.WaterLand;
+    }
+
+    // Each ground kind's layer goes in a free slot of the footstep list it walks on.
+    private static void TerrainSteps(Footsteps f)
+    {
+        var taken = new Dictionary<string, int>();
+        for (int layer = 0; layer < GroundSurfaces.All.Count; layer++)
+        {
+            string steps = GroundSurfaces.All[layer].Steps;
+            int slot = taken.GetValueOrDefault(steps);
+            taken[steps] = slot + 1;
+            switch (steps, slot)
+            {
+                case ("Dirt", 0): f.dirtTerrainIndex1 = layer; break;
+                case ("Dirt", 1): f.dirtTerrainIndex2 = layer; break;
+                case ("Dirt", 2): f.dirtTerrainIndex3 = layer; break;
+                case ("Stone", 0): f.stoneTerrainIndex1 = layer; break;
+                case ("Stone", 1): f.stoneTerrainIndex2 = layer; break;
+                case ("Stone", 2): f.stoneTerrainIndex3 = layer; break;
+                case ("Grass", 0): f.grassTerrainIndex1 = layer; break;
+                case ("Grass", 1): f.grassTerrainIndex2 = layer; break;
+                case ("Grass", 2): f.grassTerrainIndex3 = layer; break;
+                case ("Gravel", 0): f.gravelTerrainIndex1 = layer; break;
+                case ("Gravel", 1): f.gravelTerrainIndex2 = layer; break;
+                case ("Gravel", 2): f.gravelTerrainIndex3 = layer; break;
+                case ("Sand", 0): f.sandTerrainIndex1 = layer; break;
+                case ("Sand", 1): f.sandTerrainIndex2 = layer; break;
+                case ("Sand", 2): f.sandTerrainIndex3 = layer; break;
+                case ("Default", _): break;
+                default: throw new InvalidOperationException("The ground kind " + GroundSurfaces.All[layer].Name + " has no footstep slot left on " + steps + ".");
+            }
+        }
     }
 
     /// <summary>

@@ -104,6 +104,7 @@ public static class SoldierTemplates
             d.AIComponent = ai;
         });
         root.AddComponent<RemoveBody>();
+        root.AddComponent<TestIndicator>();
         root.AddComponent<BlobShadow>();
         if (kind.Companion) Flag(root.Transform, ai, damage);
 
