@@ -16,6 +16,9 @@ public sealed partial class CameraControl : Component
     public FPSRigidBodyWalker? FPSWalkerComponent;
     public Ironsights? IronsightsComponent;
     public SmoothMouseLook? MouseLookComponent;
+
+    /// <summary>The weapon's lag on the weapon root: off in the orbit, where the first-person weapon is not seen.</summary>
+    public GunSway? GunSwayComponent;
     public FPSPlayer? FPSPlayerComponent;
     public InputControl? InputComponent;
     public CamAndWeapAnims? CamAndWeapAnimsComponent;
@@ -86,6 +89,7 @@ public sealed partial class CameraControl : Component
         }
         PlayerCharacterComponent = FPSWalkerComponent?.PlayerCharacterObj?.GetComponent<PlayerCharacter>();
         PlayerWeaponsComponent = weaponObj?.GetComponentInChildren<PlayerWeapons>(includeInactive: true);
+        GunSwayComponent = weaponObj?.GetComponent<GunSway>();
         AnimatorComponent = GetComponent<Animator>();
         currentDistance = zoomDistance = 0f;
         offsetAmt = offset;
@@ -156,6 +160,7 @@ public sealed partial class CameraControl : Component
         {
             camPos = tempLerpPos + player3.Up * stancePosAmt;
             ThirdPersonView(walker, input, weapon, aiming, now, sdt);
+            ViewPoseComponent?.Lens();
         }
 
         UpdateLandingDip(walker, sights, aiming, now, dt);
