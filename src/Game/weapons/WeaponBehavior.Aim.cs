@@ -3,10 +3,11 @@ using Korvane.Platform;
 
 public sealed partial class WeaponBehavior
 {
-    // Poses in the metres of the view (the weapon object's parent), read by the aiming component.
-    public float unzoomXPosition = 0.2f, unzoomYPosition = -0.135f, unzoomZPosition = 0.45f;
-    public float zoomXPosition, zoomYPosition = -0.045f, zoomZPosition = 0.14f;
-    public float backstabXPosition = 0.15f, backstabYPosition = -0.1f, backstabZPosition = 0.45f;
+    // Poses in the metres of the view (the weapon object's parent), read by the aiming component; the
+    // weapon builder places them from the model.
+    public float unzoomXPosition, unzoomYPosition, unzoomZPosition;
+    public float zoomXPosition, zoomYPosition, zoomZPosition;
+    public float backstabXPosition, backstabYPosition, backstabZPosition;
 
     /// <summary>Roll of the mesh in degrees while a back-stab is possible, and while a block is raised.</summary>
     public float backstabRoll, blockRoll;
@@ -17,7 +18,7 @@ public sealed partial class WeaponBehavior
     /// <summary>Offsets of the hip pose by posture, metres; <see cref="sprintZPosition"/> is the whole depth while sprinting.</summary>
     public float crouchYPosition, crouchXPosition, crouchWalkYPosition, walkYPosition;
 
-    public float sprintXPosition, sprintYPosition, sprintZPosition = 0.45f;
+    public float sprintXPosition, sprintYPosition, sprintZPosition;
 
     /// <summary>Fields of view while aiming in the third-person view (0: <see cref="zoomFOV"/>) and with free aim, degrees.</summary>
     public float zoomFOVTp, zoomFOVDz = 55f;
@@ -48,7 +49,7 @@ public sealed partial class WeaponBehavior
     public float horizontalDZ = 12f, verticalDZUpper = 8f, verticalDZLower = 8f;
 
     // Roll state: the target (shots, blocks, back-stabs), its smoothing, the strafe lean, the roll applied.
-    public float weapRollAmt, rollAngleVel, weapRollAmtSmoothed, strafeSmoothed, rollRot, rollNeutralAngle;
+    public float weapRollAmt, rollAngleVel, weapRollAmtSmoothed, strafeSmoothed, rollRot;
 
     /// <summary>
     /// The roll of the mesh, after the frame's animation posed it: shots level it, a raised block or a
@@ -72,7 +73,6 @@ public sealed partial class WeaponBehavior
         float jumpRoll = sights?.WeaponPivotComponent?.animOffsetTarg.Z ?? 0f;
         rollRot = initialRollAngle + weapRollAmtSmoothed + (sights?.side ?? 0f) * rollSwayAmt + jumpRoll - strafeSmoothed * strafeRoll - bobRoll;
         // The clips pose the mesh afresh each frame, so the roll goes on top of their pose.
-        rollNeutralAngle = rollRot;
         if (MathF.Abs(rollRot) < 1e-4f) return;
         // A blade has no muzzle: it turns about its grip.
         var through = (muzzleFlash?.LocalPosition ?? Vector3.Zero) * mesh.LocalScale;

@@ -63,7 +63,8 @@ public sealed partial class WeaponPivot
         if (FPSPlayerComponent is { } player) player.dzAiming = freeAim;
 
         LimitToDeadZone(weapon, freeAim);
-        Compose(sights?.pivotAmt ?? 0f);
+        // Through a scope the view itself takes the pitch, so the shot stays under the reticle.
+        Compose(sights is { scoped: false } ? sights.pivotAmt : 0f);
     }
 
     /// <summary>

@@ -35,6 +35,21 @@ public sealed class SwayTests
         Assert.Equal(0f, sights.side, 1e-4f);
     }
 
+    [Fact]
+    public void A_jump_and_its_landing_dip_the_weapon_through_the_pivots_moves()
+    {
+        using var s = new WeaponStage([Rifle]);
+        s.Ready(Rifle);
+        var pivot = Pivot(s);
+        var sights = s.Rig.Player.GetComponent<Ironsights>()!;
+        s.Press("Jump");
+        s.Host.AssertEventually(() => pivot.animOffsetTarg.X > 0.3f && sights.pivotAmt > 1f, 0.3f, "the take-off dip");
+        s.Host.AssertEventually(() => s.Rig.Walker.grounded && !s.Rig.Walker.jumping, 2f, "the landing");
+        s.Host.AssertEventually(() => pivot.PivotAnimatorComponent!.GetCurrentStateInfo().IsName("Land"), 0.3f, "the landing move");
+        s.StepSeconds(1f);
+        Assert.Equal(0f, pivot.animOffsetTarg.X, 1e-3f);
+    }
+
     [Theory]
     [InlineData("Mouse X", 0.5f)]
     [InlineData("Mouse X", -0.5f)]
