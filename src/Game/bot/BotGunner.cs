@@ -154,7 +154,7 @@ public sealed partial class BotGunner : Component
             }
         }
 
-        // Sights up for a shot beyond arm's length of a room, within the reach it shoots from: a third of the hip
+        // Sights up for a shot across more than a room, within the reach it shoots from: a third of the hip
         // spread and a softer kick, for a slower walk. Close in, a person fires from the hip.
         Aim(distance > AimDistance && distance < reach * 1.6f && weapon is { canZoom: true, unarmed: false });
 

@@ -16,9 +16,6 @@ public sealed partial class CameraControl : Component
     public FPSRigidBodyWalker? FPSWalkerComponent;
     public Ironsights? IronsightsComponent;
     public SmoothMouseLook? MouseLookComponent;
-
-    /// <summary>The weapon's lag on the weapon root: off in the orbit, where the first-person weapon is not seen.</summary>
-    public GunSway? GunSwayComponent;
     public FPSPlayer? FPSPlayerComponent;
     public InputControl? InputComponent;
     public CamAndWeapAnims? CamAndWeapAnimsComponent;
@@ -29,6 +26,9 @@ public sealed partial class CameraControl : Component
 
     /// <summary>The composer of the first-person view, on the camera object.</summary>
     public ViewPose? ViewPoseComponent;
+
+    /// <summary>The weapon's lag on the weapon root: off in the orbit, where the first-person weapon is not seen.</summary>
+    public GunSway? GunSwayComponent;
 
     public Transform myTransform = null!;
     public Transform? playerObjTransform, mainCameraTransform;

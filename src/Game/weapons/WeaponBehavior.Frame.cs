@@ -95,7 +95,7 @@ public sealed partial class WeaponBehavior
         {
             weaponLookDirection = Vector3.Normalize(pivot.Position + pivot.Forward * 20f - cam.Position);
         }
-        HideMeshInThirdPerson();
+        HideMesh();
         if (walker is not null && !doReload && !nonReloadWeapon && ammo <= 0) walker.hideWeapon = true;
 
         ShowAmmo();
@@ -137,7 +137,7 @@ public sealed partial class WeaponBehavior
 
     /// <summary>Seen from behind, the first-person model would float in front of the camera: it shrinks away, and a
     /// drawn weapon is ready sooner, there being no draw to watch. Looking through its scope, it is out of sight too.</summary>
-    private void HideMeshInThirdPerson()
+    private void HideMesh()
     {
         if (ThirdPerson) readyTimeAmt = readyTime * 0.2f;
         bool hide = ThirdPerson || IronsightsComponent is { scoped: true };

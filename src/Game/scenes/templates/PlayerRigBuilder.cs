@@ -238,12 +238,11 @@ public static class PlayerRigBuilder
     {
         var group = UiBuilder.Node(hud.Transform, "Scope", Layout.Fill());
         var t = group.Transform;
-        var black = Color.Black;
         var disc = UiBuilder.Image(t, "Disc", Layout.Center(0f, 0f, 1080f, 1080f), HudSprites.Scope, Color.White);
         var left = UiBuilder.Image(t, "Left", new Layout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(420f, 1080f)),
-            Sprite.Solid(), black);
+            Sprite.Solid(), Color.Black);
         var right = UiBuilder.Image(t, "Right", new Layout(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(420f, 1080f)),
-            Sprite.Solid(), black);
+            Sprite.Solid(), Color.Black);
         hud.AddComponent<ScopeOverlay>(o =>
         {
             o.scopeObj = group;
