@@ -57,6 +57,9 @@ public sealed partial class BotGunner : Component
     // Seconds of a burst of automatic fire and of the pause after it.
     private const float BurstLength = 0.3f, BurstPause = 0.35f;
 
+    // Metres beyond which the bot shoots through the sights.
+    private const float AimDistance = 15f;
+
     // Where an enemy was last seen, and a place the bot stood while none could be seen (cover of last resort).
     private Vector3? lastSeen, cover;
     private float burstEnd = -100f;
@@ -162,8 +165,9 @@ public sealed partial class BotGunner : Component
             }
         }
 
-        // Sights up within reach: a third of the hip spread and a softer kick.
-        Aim(inReach && weapon is { canZoom: true, unarmed: false });
+        // Sights up for a shot across more than a room, within the reach it shoots from: a third of the hip
+        // spread and a softer kick, for a slower walk. Close in, a person fires from the hip.
+        Aim(distance > AimDistance && distance < reach * 1.6f && weapon is { canZoom: true, unarmed: false });
 
         // Down on one knee to shoot: a smaller mark and a steadier aim. The walker stands up again when it moves on.
         if (inReach && !retreating && !spent && GetComponent<FPSRigidBodyWalker>() is { crouched: false, grounded: true } && now > lastCrouch + 1f)

@@ -46,6 +46,8 @@ public static class HudSprites
         return r is >= 16f and <= 20f || strike ? Color.White : Color.Clear;
     });
 
+    private static readonly Lazy<Sprite> scope = new(() => Draw("scope", 512, ScopeShade), LazyThreadSafetyMode.ExecutionAndPublication);
+
     /// <summary>Four ticks around an open centre, white with a dark rim so it reads on sand and snow alike.</summary>
     public static Sprite Crosshair => crosshair.Value;
 
@@ -61,8 +63,36 @@ public static class HudSprites
     /// <summary>The use ring struck through: there is nothing to take here.</summary>
     public static Sprite NoPickup => noPickup.Value;
 
+    /// <summary>
+    /// A scope's picture, square: the clear glass in a black tube wall that darkens towards the rim, with a
+    /// duplex reticle (fine lines with dots across the middle, heavy posts from the sides and the bottom).
+    /// </summary>
+    public static Sprite Scope => scope.Value;
+
     /// <summary>Draws every sprite now (the start scene does it on a worker, so no scene load waits for them).</summary>
-    public static void MakeAll() => _ = (Crosshair, HitMarker, Pickup, Swap, NoPickup);
+    public static void MakeAll() => _ = (Crosshair, HitMarker, Pickup, Swap, NoPickup, Scope);
+
+    private static Color ScopeShade(float x, float y)
+    {
+        const float radius = 250f, rim = 30f, postFrom = 0.42f * radius;
+        float r = MathF.Sqrt(x * x + y * y);
+        float ax = MathF.Abs(x), ay = MathF.Abs(y);
+        float edge = Math.Clamp((r - (radius - rim)) / rim, 0f, 1f);
+        float wall = Math.Max(Math.Clamp(r - radius + 0.5f, 0f, 1f), 0.85f * edge * edge);
+        // Coverage of a stroke whose half width is w at distance d from its middle, smoothed over a texel.
+        static float Stroke(float d, float w) => Math.Clamp(w + 0.5f - d, 0f, 1f);
+        float fine = Math.Max(ax < postFrom ? Stroke(ay, 0.7f) : 0f, ay < postFrom ? Stroke(ax, 0.7f) : 0f);
+        float posts = Math.Max(ax >= postFrom ? Stroke(ay, 3.5f) : 0f, y >= postFrom ? Stroke(ax, 3.5f) : 0f);
+        float dots = 0f;
+        for (int i = 1; i <= 3; i++)
+        {
+            float at = i * postFrom / 4f;
+            dots = Math.Max(dots, Stroke(MathF.Sqrt((ax - at) * (ax - at) + y * y), 2.4f));
+            dots = Math.Max(dots, Stroke(MathF.Sqrt(x * x + (ay - at) * (ay - at)), 2.4f));
+        }
+        float line = r < radius ? Math.Max(fine, Math.Max(posts, dots)) : 0f;
+        return new Color(0f, 0f, 0f, Math.Max(wall, line));
+    }
 
     private static Lazy<Sprite> Once(string name, Func<float, float, Color> shade) =>
         new(() => Draw(name, 64, shade), LazyThreadSafetyMode.ExecutionAndPublication);

@@ -6,10 +6,10 @@ namespace Korvane_World;
 /// <summary>
 /// The first-person view's cycles. The bob clips write the camera object's four offsets by name
 /// ("camPosAnim", "camAngleAnim" in metres and degrees for the camera, "weapPosAnim", "weapAngleAnim"
-/// for the weapon) and call "FootstepSfx" on the camera object at each footfall. Their controller
-/// switches on the bools "Walking", "Sprinting" and "Idle"; its playback speed is the bob speed.
-/// The pivot controller writes "animOffsetTarg" (degrees: pitch, yaw, roll) on the triggers
-/// "WeaponJump" and "WeaponLand".
+/// for the weapon, its angles as yaw, pitch and roll) and call "FootstepSfx" on the camera object at each
+/// footfall. Their controller switches on the bools "Walking", "Sprinting" and "Idle"; its playback speed
+/// is the bob speed. The pivot controller writes the weapon pivot's "animOffsetTarg" (pitch in sixths of
+/// a degree, yaw, roll in degrees) on the triggers "WeaponJump" and "WeaponLand".
 /// </summary>
 public static class ViewAnimations
 {
@@ -43,7 +43,7 @@ public static class ViewAnimations
             .Value("", CamPos, (0f, Vector3.Zero), (1.5f, new Vector3(0f, 0.004f, 0f)), (3f, Vector3.Zero))
             .Value("", CamAngle, (0f, Vector3.Zero), (3f, Vector3.Zero))
             .Value("", WeapPos, (0f, Vector3.Zero), (1.5f, new Vector3(0f, 0.003f, 0f)), (3f, Vector3.Zero))
-            .Value("", WeapAngle, (0f, Vector3.Zero), (1.5f, new Vector3(-0.3f, 0f, 0f)), (3f, Vector3.Zero))
+            .Value("", WeapAngle, (0f, Vector3.Zero), (1.5f, new Vector3(0f, -0.05f, 0f)), (3f, Vector3.Zero))
             .Build();
     }
 
@@ -69,10 +69,13 @@ public static class ViewAnimations
             (0f, new Vector3(0f, -0.4f * dip, 0f)), (q, new Vector3(-0.4f * sway, 0f, 0f)), (2 * q, new Vector3(0f, -0.4f * dip, 0f)),
             (3 * q, new Vector3(0.4f * sway, 0f, 0f)), (length, new Vector3(0f, -0.4f * dip, 0f)),
         };
+        // Yaw, pitch (the aiming takes it 6.5 times) and roll: the muzzle nods at each footfall and swings
+        // and leans toward the planted foot between them.
         var weapAngle = new[]
         {
-            (0f, new Vector3(weaponSwing * 0.6f, 0f, 0f)), (q, new Vector3(0f, -weaponSwing, 0f)), (2 * q, new Vector3(weaponSwing * 0.6f, 0f, 0f)),
-            (3 * q, new Vector3(0f, weaponSwing, 0f)), (length, new Vector3(weaponSwing * 0.6f, 0f, 0f)),
+            (0f, new Vector3(0f, 0.15f * weaponSwing, 0f)), (q, new Vector3(-0.5f * weaponSwing, 0f, 0.8f * weaponSwing)),
+            (2 * q, new Vector3(0f, 0.15f * weaponSwing, 0f)), (3 * q, new Vector3(0.5f * weaponSwing, 0f, -0.8f * weaponSwing)),
+            (length, new Vector3(0f, 0.15f * weaponSwing, 0f)),
         };
         return new ClipBuilder(name, length, loop: true)
             .Value("", CamPos, camPos)
@@ -100,9 +103,9 @@ public static class ViewAnimations
         var rest = new ClipBuilder("PivotRest", 1f, loop: true).Value("", PivotOffset, (0f, Vector3.Zero), (1f, Vector3.Zero)).Build();
         // Take-off: the weapon dips as the legs push, then floats back. Landing: a sharp drop and recovery.
         var jump = new ClipBuilder("WeaponJump", 0.45f)
-            .Value("", PivotOffset, (0f, Vector3.Zero), (0.1f, new Vector3(4f, 0f, 1.5f)), (0.45f, Vector3.Zero)).Build();
+            .Value("", PivotOffset, (0f, Vector3.Zero), (0.1f, new Vector3(0.6f, 0f, 1.5f)), (0.45f, Vector3.Zero)).Build();
         var land = new ClipBuilder("WeaponLand", 0.4f)
-            .Value("", PivotOffset, (0f, Vector3.Zero), (0.06f, new Vector3(6f, 0f, -1f)), (0.4f, Vector3.Zero)).Build();
+            .Value("", PivotOffset, (0f, Vector3.Zero), (0.06f, new Vector3(0.9f, 0f, -1f)), (0.4f, Vector3.Zero)).Build();
         return new AnimatorBuilder("WeaponPivot")
             .Trigger("WeaponJump").Trigger("WeaponLand")
             .State("Rest", rest)

@@ -20,6 +20,8 @@ public static class WeaponSounds
     private static readonly Lazy<AudioClip> swing = new(() => Whoosh("Swing", 0.22, 2200f, 22), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<AudioClip> pull = new(() => Creak(), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<AudioClip> twang = new(() => Twang(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AudioClip> sightsUp = new(() => Rustle("SightsUp", 1400f, 0.16, 81), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AudioClip> sightsDown = new(() => Rustle("SightsDown", 1000f, 0.13, 82), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<AudioClip> explosion = new(() => Boom(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The shot of a gun, or the release of the bow.</summary>
@@ -47,6 +49,11 @@ public static class WeaponSounds
 
     /// <summary>A spent case landing: brass rings and skips; a shotgun's hull knocks.</summary>
     public static List<AudioClip?> CaseDrops(ShellCasing casing) => casing.Hull ? hullDrops.Value : brassDrops.Value;
+
+    /// <summary>Cloth and a soft knock of the stock as the sights come up, and a lighter rustle as they go down.</summary>
+    public static AudioClip SightsUp => sightsUp.Value;
+
+    public static AudioClip SightsDown => sightsDown.Value;
 
     /// <summary>A grenade or explosive going off: a sharp crack into a long, low rumble.</summary>
     public static AudioClip Explosion => explosion.Value;
@@ -80,6 +87,16 @@ public static class WeaponSounds
     {
         var air = ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.Pink, length, seed), centre, 0.9f);
         return new AudioClip(name, ClipSynth.Normalize(ClipEnvelope.Adsr(air, length * 0.4, length * 0.2, 0.5f, length * 0.4), 0.5f));
+    }
+
+    private static AudioClip Rustle(string name, float centre, double length, int seed)
+    {
+        var cloth = ClipEnvelope.Adsr(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.Pink, length, seed), centre, 1.1f), length * 0.3, length * 0.2, 0.4f, length * 0.5);
+        var knock = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, 0.05, seed + 1), centre * 1.8f, 2f), 0.006);
+        var bed = ClipSynth.Silence(length);
+        ClipSynth.AddInto(bed, cloth, 0.0, 0.8f);
+        ClipSynth.AddInto(bed, knock, length * 0.55, 0.6f);
+        return new AudioClip(name, ClipSynth.Normalize(bed, 0.45f));
     }
 
     private static AudioClip Hit(string name, float centre, double decay, int seed)

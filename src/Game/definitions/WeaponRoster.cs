@@ -46,6 +46,8 @@ public static class WeaponRoster
         new WeaponDefinition
         {
             Name = "Knife", Number = 2, Kind = WeaponKind.Melee, Cost = 600, Currency = PurchaseType.Cash, SwingDelay = 0.18f, Kicks = false,
+            // Only a back-stab chance narrows the view, and only a little.
+            ZoomFieldOfView = 70f,
             Damage = 55f, BulletsPerClip = 0, MaxAmmo = 0, FireRate = 0.55f, Range = 2f, Spread = 0f, ReloadTime = 0f,
             Parts =
             [

@@ -25,6 +25,11 @@ public sealed partial class CameraControl
                 look.Enabled = true;
             }
             if (sights is not null) sights.side = sights.raise = 0f;
+            if (GunSwayComponent is { } sway)
+            {
+                sway.Enabled = true;
+                sway.localSide = sway.localRaise = 0f;
+            }
             tpState = false;
         }
         if (look is not null) look.thirdPerson = false;
@@ -76,6 +81,7 @@ public sealed partial class CameraControl
             currentDistance = 0f;
             zoomDistance = 0.65f * maxZoom;
             smoothedDistance = tpModeSwitchZoomDist - (walker.sprintActive ? 0.35f : 0.2f);
+            if (GunSwayComponent is not null) GunSwayComponent.Enabled = false;
             tpState = true;
         }
 

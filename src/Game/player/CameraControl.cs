@@ -33,6 +33,9 @@ public sealed partial class CameraControl : Component
     /// <summary>The composer of the first-person view, on the camera object.</summary>
     public ViewPose? ViewPoseComponent;
 
+    /// <summary>The weapon's lag on the weapon root: off in the orbit, where the first-person weapon is not seen.</summary>
+    public GunSway? GunSwayComponent;
+
     public Transform myTransform = null!;
     public Transform? playerObjTransform, mainCameraTransform;
 
@@ -93,6 +96,7 @@ public sealed partial class CameraControl : Component
         }
         PlayerCharacterComponent = FPSWalkerComponent?.PlayerCharacterObj?.GetComponent<PlayerCharacter>();
         PlayerWeaponsComponent = weaponObj?.GetComponentInChildren<PlayerWeapons>(includeInactive: true);
+        GunSwayComponent = weaponObj?.GetComponent<GunSway>();
         AnimatorComponent = GetComponent<Animator>();
         currentDistance = zoomDistance = 0f;
         offsetAmt = offset;
@@ -168,6 +172,7 @@ public sealed partial class CameraControl : Component
         {
             camPos = tempLerpPos + player3.Up * stancePosAmt;
             ThirdPersonView(walker, input, weapon, aiming, now, sdt);
+            ViewPoseComponent?.Lens();
         }
 
         UpdateLandingDip(walker, sights, aiming, now, dt);

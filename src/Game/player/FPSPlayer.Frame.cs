@@ -244,14 +244,14 @@ public sealed partial class FPSPlayer
     private float CrosshairAlpha(IPlayerWeapon? weapon, bool thirdPerson)
     {
         if (!crosshairEnabled || weapon is { showAimingCrosshair: false }) return 0f;
-        var sights = IronsightsComponent;
-        if (sights is { deadzoneZooming: true })
+        var pivot = WeaponPivotComponent;
+        if (pivot is { deadzoneZooming: true })
         {
             // Free aim comes with the sights here, so at the hip the crosshair shows only when it leads the sway.
             if (thirdPerson) return initialReticleColor.A;
-            return zoomed ? 1f : sights.swayLeadingMode ? initialReticleColor.A : 0f;
+            return zoomed ? 1f : pivot.swayLeadingMode ? initialReticleColor.A : 0f;
         }
-        return sights is { deadzoneLooking: true } ? 1f : initialReticleColor.A;
+        return pivot is { deadzoneLooking: true } ? 1f : initialReticleColor.A;
     }
 
     private void UpdateUse(InputControl input, bool thirdPerson, float now)

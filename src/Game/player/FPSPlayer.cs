@@ -122,6 +122,9 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer, IDamageReceiv
     public CameraControl? CameraControlComponent;
     public SmoothMouseLook? MouseLookComponent;
 
+    /// <summary>The weapon pivot, whose free-aim switches the crosshair's opacity follows.</summary>
+    public WeaponPivot? WeaponPivotComponent;
+
     /// <summary>The current weapon, kept up to date by the inventory; null with nothing equipped.</summary>
     public IPlayerWeapon? WeaponBehaviorComponent;
 
@@ -159,6 +162,7 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer, IDamageReceiv
             mainCamTransform = CameraControlComponent.Transform;
             weaponObj = CameraControlComponent.weaponObj;
             PlayerWeaponsComponent = weaponObj?.GetComponentInChildren<PlayerWeapons>(includeInactive: true);
+            WeaponPivotComponent = weaponObj?.GetComponentInChildren<WeaponPivot>(includeInactive: true);
         }
 
         if (painFadeObj is not null)

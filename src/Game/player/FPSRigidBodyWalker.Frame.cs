@@ -197,9 +197,9 @@ public sealed partial class FPSRigidBodyWalker
         jumping = true;
     }
 
-    /// <summary>The weapon pivot plays its jump and landing moves when it is there; nobody receiving the call is fine.</summary>
+    /// <summary>The weapon pivot (under the weapon root) plays its jump and landing moves when it is there; nobody receiving the call is fine.</summary>
     private void SendToPivot(string method)
     {
-        if (jumpingAnims) weaponObj?.SendMessage(method);
+        if (jumpingAnims) weaponObj?.GetComponentInChildren<WeaponPivot>()?.SceneObject.SendMessage(method);
     }
 }

@@ -10,7 +10,7 @@ using Korvane.Platform.Rendering;
 /// The camera controller composes once a frame, in its per-frame step: after the look, which runs before
 /// it, and before the body, the weapons and the crosshair, which then see this frame's view. Kicks are the
 /// one exception: they turn the shake at once. The third-person orbit places the camera itself; nothing
-/// kicks or bobs it.
+/// kicks or bobs it, and only its fields of view come from here (<see cref="Lens"/>).
 /// </summary>
 public sealed class ViewPose : Component
 {
@@ -47,13 +47,22 @@ public sealed class ViewPose : Component
     public float returnSpeed = 4f;
 
     /// <summary>
-    /// Sway and zoom (the aiming code that comes with the weapons' aim and sway; nothing writes them yet):
-    /// an angle offset in degrees held on top of the shake, and a change of the field of view in degrees.
+    /// Sway and zoom (the aiming component): an angle offset in degrees held on top of the shake, the
+    /// weapon's sway seen through a scope; and a change of the field of view in degrees.
     /// </summary>
     public Vector3 sway;
 
     /// <inheritdoc cref="sway"/>
     public float zoom;
+
+    /// <summary>Scene data: the camera that draws the held weapon over the world, or null.</summary>
+    public Camera? weaponCamera;
+
+    /// <summary>How far under the main camera's field of view the weapon camera draws, degrees (the aiming component).</summary>
+    public float weaponFieldOfViewGap = 20f;
+
+    // A scope narrows the world to about the gap itself; the weapon is hidden then, but its camera needs a lens.
+    private const float NarrowestWeaponFieldOfView = 5f;
 
     /// <summary>The shake: the main camera's rotation inside the camera object, before the sway.</summary>
     public Quaternion shake = Quaternion.Identity;
@@ -116,7 +125,15 @@ public sealed class ViewPose : Component
         SetShake(Angles.ToQuaternion(new Vector3(a.X, a.Y, a.Z + leanRoll + strafeRoll + lookRoll)));
         bobAngles = moveAngles = Vector3.Zero;
         leanRoll = strafeRoll = lookRoll = 0f;
-        if (camera is not null) camera.FieldOfView = fieldOfView + zoom;
+        Lens();
+    }
+
+    /// <summary>The fields of view: the main camera's own with the zoom, the weapon camera's the gap under it.</summary>
+    public void Lens()
+    {
+        if (camera is null) return;
+        camera.FieldOfView = fieldOfView + zoom;
+        if (weaponCamera is not null) weaponCamera.FieldOfView = Math.Max(NarrowestWeaponFieldOfView, camera.FieldOfView - weaponFieldOfViewGap);
     }
 
     private void SetShake(Quaternion rotation)

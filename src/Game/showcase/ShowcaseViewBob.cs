@@ -30,6 +30,8 @@ public sealed class ShowcaseViewBob : Component
         Transform.LocalEulerAngles = anims.camAngleAnim;
         if (weaponHolder is null) return;
         weaponHolder.LocalPosition = weaponRest + anims.weapPosAnim;
-        weaponHolder.LocalEulerAngles = anims.weapAngleAnim;
+        // The weapon's angles come as yaw, pitch and roll.
+        var w = anims.weapAngleAnim;
+        weaponHolder.LocalEulerAngles = new Vector3(w.Y, w.X, w.Z);
     }
 }

@@ -95,7 +95,7 @@ public sealed partial class WeaponBehavior
         {
             weaponLookDirection = Vector3.Normalize(pivot.Position + pivot.Forward * 20f - cam.Position);
         }
-        HideMeshInThirdPerson();
+        HideMesh();
         if (walker is not null && !doReload && !nonReloadWeapon && ammo <= 0) walker.hideWeapon = true;
 
         ShowAmmo();
@@ -136,21 +136,19 @@ public sealed partial class WeaponBehavior
     }
 
     /// <summary>Seen from behind, the first-person model would float in front of the camera: it shrinks away, and a
-    /// drawn weapon is ready sooner, there being no draw to watch.</summary>
-    private void HideMeshInThirdPerson()
+    /// drawn weapon is ready sooner, there being no draw to watch. Looking through its scope, it is out of sight too.</summary>
+    private void HideMesh()
     {
-        if (ThirdPerson)
+        if (ThirdPerson) readyTimeAmt = readyTime * 0.2f;
+        bool hide = ThirdPerson || IronsightsComponent is { scoped: true };
+        if (hide && weaponMesh is { } mesh && !_meshHidden)
         {
-            readyTimeAmt = readyTime * 0.2f;
-            if (weaponMesh is { } mesh && !_meshHidden)
-            {
-                mesh.LocalScale = new Vector3(0.001f);
-                _meshHidden = true;
-            }
+            mesh.LocalScale = new Vector3(0.001f);
+            _meshHidden = true;
         }
-        else if (_meshHidden && weaponMesh is { } mesh)
+        else if (!hide && _meshHidden && weaponMesh is { } shown)
         {
-            mesh.LocalScale = _meshScale;
+            shown.LocalScale = _meshScale;
             _meshHidden = false;
         }
     }

@@ -10,7 +10,7 @@ namespace Korvane.Game.Tests.Bot;
 public sealed class BotGrenadeTests
 {
     /// <summary>A still enemy the bot can see: a registered soldier with a body on the character layer.</summary>
-    private static void Enemy(Vector3 at)
+    internal static void Enemy(Vector3 at)
     {
         var root = new SceneObject("Enemy") { Layer = GameLayers.Characters };
         root.Transform.Position = at;

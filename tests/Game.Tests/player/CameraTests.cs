@@ -161,6 +161,8 @@ public sealed class CameraTests
         var cam = s.Rig.MainCamera;
         var lens = cam.GetComponent<Camera>()!;
         float Yaw() => Angles.Wrap180(cam.Transform.EulerAngles.Y - s.Rig.CameraObject.Transform.EulerAngles.Y);
+        // Written here by hand, not by the aiming component that normally owns them.
+        s.Rig.Player.GetComponent<Ironsights>()!.Enabled = false;
         view.sway = new Vector3(0f, 6f, 0f);
         view.zoom = -20f;
         // Unlike a kick, a held offset does not return to rest.

@@ -146,10 +146,10 @@ public sealed class CrosshairTests
             s.StepSeconds(0.5f);
             Assert.True(s.Rig.Camera.thirdPersonActive);
         }
-        var sights = s.Rig.Player.GetComponent<Ironsights>()!;
-        sights.deadzoneZooming = deadzoneZooming;
-        sights.swayLeadingMode = swayLeading;
-        sights.deadzoneLooking = deadzoneLooking;
+        var pivot = s.Rig.WeaponRoot.GetComponentInChildren<WeaponPivot>()!;
+        pivot.deadzoneZooming = deadzoneZooming;
+        pivot.swayLeadingMode = swayLeading;
+        pivot.deadzoneLooking = deadzoneLooking;
         if (aim) s.Hold("Zoom");
         s.StepSeconds(0.3f);
 

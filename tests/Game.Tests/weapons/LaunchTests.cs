@@ -87,7 +87,7 @@ public sealed class LaunchTests
         Assert.Equal(arrows - 1, bow.ammo);
         Assert.True(arrow.hit);
         Assert.Equal(1f, arrow.velFactor);
-        Assert.Equal(7.85f, arrowObj.Transform.Position.Z, 1);
+        Assert.Equal(7.85f, arrowObj.Transform.Position.Z, 0.05f);
         Assert.Same(stage.Pool.Transform, arrowObj.Transform.Parent); // static wall: no carrier
         Assert.Equal(SurfaceTags.Usable, arrowObj.Tag);
         Assert.True(arrowObj.GetComponent<AmmoPickup>()!.Enabled);

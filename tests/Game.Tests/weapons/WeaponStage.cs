@@ -74,5 +74,7 @@ internal sealed class WeaponStage : IDisposable
 
     public void Press(string button) => Script.Press(button);
 
+    public void Axis(string axis, float value, float seconds = float.PositiveInfinity) => Script.SetAxis(axis, value, seconds);
+
     public void Dispose() => Host.Dispose();
 }

@@ -136,7 +136,7 @@ public static class PlayerRigBuilder
             w.PlayerCharacterObj = body;
             w.clipMask = ClipMask;
         });
-        player.AddComponent<Ironsights>(i =>
+        var sights = player.AddComponent<Ironsights>(i =>
         {
             // The view's angle offsets are added every frame against the roll's return to rest, which
             // multiplies them about tenfold at stride rate: these keep the nod and roll near a degree.
@@ -144,9 +144,12 @@ public static class PlayerRigBuilder
             i.sprintAngleBob = new Vector3(0.2f);
             i.zoomAngleBob = new Vector3(0.05f);
             i.zoomPositionBob = new Vector2(0.3f);
+            i.sightsUpSnd = WeaponSounds.SightsUp;
+            i.sightsDownSnd = WeaponSounds.SightsDown;
         });
 
         parts.Indicator.viewTransform = mainCam.Transform;
+        if (hud.GetComponent<ScopeOverlay>() is { } scope) scope.IronsightsComponent = sights;
         return new PlayerRig(player, cameraObj, mainCam, weaponRoot, body, hud);
     }
 
@@ -238,6 +241,8 @@ public static class PlayerRigBuilder
         water.Enabled = false;
         hud.AddComponent<UnderwaterTint>(u => u.tint = water);
 
+        BuildScope(hud);
+
         var pain = UiBuilder.Image(t, "Pain Fade", Layout.Fill(), Sprite.Solid(), new Color(0.72f, 0.03f, 0.02f, 0.35f));
         pain.SceneObject.AddComponent<PainFade>(p => p.painImageComponent = pain);
 
@@ -263,6 +268,26 @@ public static class PlayerRigBuilder
 
         parts = new HudParts(cross.SceneObject, marker.SceneObject, pain.SceneObject, health, healthShadow, helpLabel, helpShadow, indicator);
         return hud;
+    }
+
+    /// <summary>The scope's picture: the disc in the middle and black bars out to the sides, shown by its overlay component.</summary>
+    private static void BuildScope(SceneObject hud)
+    {
+        var group = UiBuilder.Node(hud.Transform, "Scope", Layout.Fill());
+        var t = group.Transform;
+        var disc = UiBuilder.Image(t, "Disc", Layout.Center(0f, 0f, 1080f, 1080f), HudSprites.Scope, Color.White);
+        var left = UiBuilder.Image(t, "Left", new Layout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(420f, 1080f)),
+            Sprite.Solid(), Color.Black);
+        var right = UiBuilder.Image(t, "Right", new Layout(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(420f, 1080f)),
+            Sprite.Solid(), Color.Black);
+        hud.AddComponent<ScopeOverlay>(o =>
+        {
+            o.scopeObj = group;
+            o.disc = disc.SceneObject.GetComponent<UiRect>();
+            o.leftBar = left.SceneObject.GetComponent<UiRect>();
+            o.rightBar = right.SceneObject.GetComponent<UiRect>();
+        });
+        group.SetActive(false);
     }
 
     /// <summary>The touch kit's layout: move stick bottom left, look pad over the right half, thumb buttons bottom right.</summary>

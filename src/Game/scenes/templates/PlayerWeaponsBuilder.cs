@@ -18,6 +18,9 @@ public static class PlayerWeaponsBuilder
     /// <summary>Where the grip sits in front of the eye at the hip, in metres of the camera's space.</summary>
     public static readonly Vector3 HipPosition = new(0.2f, -0.135f, 0.45f);
 
+    // The weapon pitches and turns about the hand under it, a little ahead of the shoulder.
+    private static readonly Vector3 PivotPoint = new(0.1f, -0.15f, 0.2f);
+
     // The models are true to size; drawn so near the eye a rifle would fill the screen, so the view
     // holds them at half size, which reads as a full-size weapon held at arm's length.
     private const float ViewScale = 0.5f;
@@ -39,7 +42,8 @@ public static class PlayerWeaponsBuilder
         var root = rig.WeaponRoot;
         var mainCamera = rig.MainCamera.GetComponent<Camera>()!;
         mainCamera.CullingMask &= ~(1 << GameLayers.FirstPersonWeapon);
-        new SceneObject("Weapon Camera", rig.MainCamera.Transform).AddComponent<Camera>(c =>
+        var weaponCamera = new SceneObject("Weapon Camera", rig.MainCamera.Transform);
+        weaponCamera.AddComponent<Camera>(c =>
         {
             c.FieldOfView = ViewFieldOfView;
             c.Depth = 1f;
@@ -55,21 +59,31 @@ public static class PlayerWeaponsBuilder
         // carries reloads, clicks and draws.
         for (int i = 0; i < 3; i++) root.AddComponent<AudioSource>(s => s.SpatialBlend = 0f);
 
+        // Root (lag and roll) > pivot (yaw, and the jump moves) > holder (pitch) > the weapons (placed by the aiming).
+        root.AddComponent<GunSway>();
+        var point = new SceneObject("Pivot Point", root.Transform);
+        point.Transform.LocalPosition = PivotPoint;
         var pivot = new SceneObject("Weapon Pivot", root.Transform) { Layer = GameLayers.FirstPersonWeapon };
-        pivot.Transform.LocalPosition = HipPosition;
-        pivot.Transform.LocalScale = new Vector3(ViewScale);
+        pivot.AddComponent<Animator>(a => a.Controller = ViewAnimations.PivotController);
+        pivot.AddComponent<WeaponPivot>(p =>
+        {
+            p.pivot = point.Transform;
+            p.horizontalSpeed = p.verticalSpeed = 2f;
+        });
+        var holder = new SceneObject("Weapons", pivot.Transform) { Layer = GameLayers.FirstPersonWeapon };
         var slots = new List<SceneObject>();
         SceneObject? grenade = null;
         var muzzleSmoke = WeaponSmokeBuilder.Muzzle(root.Transform);
         var barrelSmoke = WeaponSmokeBuilder.Barrel(root.Transform);
         foreach (var definition in WeaponRoster.All)
         {
-            var weapon = BuildWeapon(definition, pivot.Transform);
+            var weapon = BuildWeapon(definition, holder.Transform);
             weapon.SetActive(false);
             slots.Add(weapon);
             if (definition.Kind == WeaponKind.Thrown) grenade = weapon;
             if (definition.IsGun) Smoke(weapon.GetComponent<WeaponBehavior>()!, definition, mainCamera.FieldOfView, muzzleSmoke, barrelSmoke);
         }
+        if (rig.Player.GetComponent<Ironsights>() is { } sights) sights.WeapCameraObj = weaponCamera;
 
         ThirdPersonWeaponsBuilder.AddTo(rig.Body);
         return root.AddComponent<PlayerWeapons>(p =>
@@ -85,7 +99,7 @@ public static class PlayerWeaponsBuilder
     /// <summary>The shared muzzle and barrel smoke, let out where this gun's muzzle shows on the main camera.</summary>
     private static void Smoke(WeaponBehavior w, WeaponDefinition d, float worldFieldOfView, ParticleEmitter muzzle, ParticleEmitter barrel)
     {
-        var front = HipPosition + ViewScale * (HoldOffset(d.Kind) + MuzzleOf(d));
+        var front = HipOf(d.Kind) + ViewScale * MuzzleOf(d);
         w.muzzleSmokeParticles = muzzle;
         w.muzzleSmokeOffset = WeaponSmokeBuilder.SmokeOffset(front, worldFieldOfView, ViewFieldOfView, w.smokeForward);
         w.barrelSmokeParticles = barrel;
@@ -98,7 +112,8 @@ public static class PlayerWeaponsBuilder
     {
         int layer = GameLayers.FirstPersonWeapon;
         var weapon = new SceneObject(definition.Name, parent) { Layer = layer };
-        weapon.Transform.LocalPosition = HoldOffset(definition.Kind);
+        weapon.Transform.LocalPosition = HipOf(definition.Kind);
+        weapon.Transform.LocalScale = new Vector3(ViewScale);
         var model = new SceneObject(WeaponAnimations.Model, weapon.Transform) { Layer = layer };
         model.AddComponent<MeshRenderer>(r =>
         {
@@ -217,8 +232,8 @@ public static class PlayerWeaponsBuilder
         w.semiAuto = !d.FullAuto;
         w.fireModeSelectable = d.FullAuto;
         w.burstAndAuto = d.BurstAndAuto;
-        w.zoomFOV = d.ZoomFieldOfView;
         w.showZoomedCrosshair = !d.Scoped;
+        Aim(w, d);
         var recoil = d.Recoil;
         w.useWeaponKick = d.Kicks;
         w.kickUp = recoil.KickUp;
@@ -299,13 +314,65 @@ public static class PlayerWeaponsBuilder
         _ => 0,
     };
 
+    /// <summary>The weapon's places in front of the eye and how it aims: the sights' field of view and look speed, the scope, the sway.</summary>
+    private static void Aim(WeaponBehavior w, WeaponDefinition d)
+    {
+        var hip = HipOf(d.Kind);
+        (w.unzoomXPosition, w.unzoomYPosition, w.unzoomZPosition) = (hip.X, hip.Y, hip.Z);
+        // Running, the weapon is carried a little closer.
+        w.sprintZPosition = hip.Z - 0.03f;
+        var aim = AimOf(d);
+        (w.zoomXPosition, w.zoomYPosition, w.zoomZPosition) = (aim.X, aim.Y, aim.Z);
+        // A blade ready to stab from behind comes up and in.
+        (w.backstabXPosition, w.backstabYPosition, w.backstabZPosition) = (hip.X - 0.06f, hip.Y + 0.04f, hip.Z + 0.03f);
+        w.backstabRoll = -20f;
+        (w.crouchXPosition, w.crouchYPosition, w.crouchWalkYPosition) = (-0.01f, -0.01f, -0.012f);
+
+        // Blades and thrown weapons have no sights.
+        w.canZoom = d.Kind is not (WeaponKind.Melee or WeaponKind.Thrown);
+        w.zoomFOV = w.zoomFOVDz = d.ZoomFieldOfView;
+        // The look turns as much of the picture per unit as at the hip, however narrow the view.
+        w.zoomSensitivity = MathF.Tan(d.ZoomFieldOfView * 0.5f * Angles.Deg2Rad) / MathF.Tan(HipFieldOfView * 0.5f * Angles.Deg2Rad);
+        w.hasScope = d.Scoped;
+        // Aimed in the third-person view, a scope is looked through in the first.
+        w.fpZoomForTp = d.Scoped;
+        // A long scope magnifies every tremor of the hands.
+        if (d.Scoped)
+        {
+            w.zoomIdleSwayAmt = 5f;
+            w.swayAmountZoomed = 1.5f;
+        }
+    }
+
+    /// <summary>Vertical field of view of the world at the hip, in degrees.</summary>
+    private const float HipFieldOfView = 75f;
+
     // A long gun's grip sits low with its stock off the corner; what is held in one hand is carried
-    // higher and further in, where the eye would see it. In the model's metres, before the view's scale.
-    private static Vector3 HoldOffset(WeaponKind kind) => kind switch
+    // higher and further in, where the eye would see it. The offsets are in the model's metres.
+    private static Vector3 HipOf(WeaponKind kind) => HipPosition + ViewScale * kind switch
     {
         WeaponKind.Pistol or WeaponKind.Melee or WeaponKind.EmptyHands or WeaponKind.Thrown => new Vector3(-0.03f, 0.02f, 0.06f),
         _ => Vector3.Zero,
     };
+
+    /// <summary>
+    /// Behind the sights the line over the highest part ahead of the grip (a scope's axis) runs through the
+    /// eye: a long gun's grip a hand's width in front of the face, a pistol's at arm's length. The bow is
+    /// drawn beside the line, its arrow pointing at the middle.
+    /// </summary>
+    private static Vector3 AimOf(WeaponDefinition d)
+    {
+        if (d.Kind == WeaponKind.Bow) return new Vector3(0.05f, -0.06f, 0.32f);
+        float sight = 0f;
+        foreach (var part in d.Parts)
+        {
+            if (part.Center.Z < 0f) continue;
+            float line = d.Scoped ? (part.Shape == PartShape.Cylinder ? part.Center.Y : 0f) : part.Center.Y + part.Size.Y * 0.5f;
+            sight = Math.Max(sight, line);
+        }
+        float reach = d.Kind == WeaponKind.Pistol ? 0.34f : 0.22f;
+        return new Vector3(0f, -sight * ViewScale, reach);
+    }
 
     /// <summary>The front of the barrel: the furthest forward point of the model's parts.</summary>
     internal static Vector3 MuzzleOf(WeaponDefinition d)
