@@ -81,8 +81,9 @@ public sealed class GameConfiguration : Singleton<GameConfiguration>
 
     public static void SetintegerGameValue(string key, int val) => Prefs.SetInt(key, val);
 
-    /// <summary>Adds a signed amount; no bound is applied.</summary>
-    public static void SetVariableIntegerGameValue(string key, int val) => Prefs.SetInt(key, Prefs.GetInt(key) + val);
+    /// <summary>Adds a signed amount; no bound is applied but the integer's own, where the sum stops instead of wrapping.</summary>
+    public static void SetVariableIntegerGameValue(string key, int val) =>
+        Prefs.SetInt(key, (int)Math.Clamp((long)Prefs.GetInt(key) + val, int.MinValue, int.MaxValue));
 
     public static void SetFloatGameValue(string key, float val) => Prefs.SetFloat(key, val);
 
