@@ -52,7 +52,8 @@ internal sealed class PreferenceDatabase : IDisposable
     // existing file first (Inspect), so this never judges a file damaged on its own: a file that is
     // not ours here changed in between, and DamagedStoreException says so. The connection is
     // closed again before it throws.
-    public static PreferenceDatabase Open(string path, out Dictionary<string, StoredValue> values, out bool created)
+    // Rows that cannot be read are logged and their keys added to unreadable.
+    public static PreferenceDatabase Open(string path, Action<string> log, ISet<string> unreadable, out Dictionary<string, StoredValue> values, out bool created)
     {
         // No pooling: a pooled handle would stay open on a file that is about to be set aside,
         // and the next open with the same path would be handed that handle back.
@@ -94,7 +95,7 @@ internal sealed class PreferenceDatabase : IDisposable
                 throw;
             }
 
-            values = LoadPreferences(connection);
+            values = PreferenceRows.Load(connection, log, unreadable);
             return new PreferenceDatabase(connection);
         }
         catch
@@ -118,7 +119,7 @@ internal sealed class PreferenceDatabase : IDisposable
     // Reads every preference of a store that cannot be written where it is (a read-only folder):
     // from a copy of the file and its log in a temporary folder, since SQLite needs to write beside
     // a WAL database even to read it.
-    public static Dictionary<string, StoredValue> ReadCopy(string path)
+    public static Dictionary<string, StoredValue> ReadCopy(string path, Action<string> log, ISet<string> unreadable)
     {
         var folder = Directory.CreateTempSubdirectory("korvane-prefs-read-");
         try
@@ -131,7 +132,7 @@ internal sealed class PreferenceDatabase : IDisposable
                 return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
             using var connection = new SqliteConnection(ReadOnly(copy));
             connection.Open();
-            return LoadPreferences(connection);
+            return PreferenceRows.Load(connection, log, unreadable);
         }
         finally
         {
@@ -146,27 +147,6 @@ internal sealed class PreferenceDatabase : IDisposable
         Pooling = false,
         DefaultTimeout = OpenTimeout,
     }.ToString();
-
-    private static Dictionary<string, StoredValue> LoadPreferences(SqliteConnection connection)
-    {
-        var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            values[key] = (StoredValueKind)reader.GetInt64(1) switch
-            {
-                StoredValueKind.Int => StoredValue.Of(checked((int)reader.GetInt64(2))),
-                StoredValueKind.Float => StoredValue.Of(reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2)),
-                StoredValueKind.String => StoredValue.Of(reader.GetString(2)),
-                var kind => throw new DamagedStoreException($"key '{key}' has unknown kind {(int)kind}"),
-            };
-        }
-
-        return values;
-    }
 
     public void Write(string key, StoredValue value)
     {

@@ -17,15 +17,18 @@ public sealed class PreferenceStore : IDisposable
     private readonly List<(string Name, DateTime Utc)> _memoryEvents = [];
     private readonly Action<string> _log;
     private readonly UnsavedChanges _unsaved = new();
+    // Keys whose row could not be read when the store opened; a delete still has to reach their row.
+    private readonly HashSet<string> _unreadable;
     private bool _disposed;
 
     // Keys written inside Batch, saved together when it ends (a null entry: the delete-all).
     private List<string?>? _batch;
 
-    private PreferenceStore(PreferenceDatabase? database, Dictionary<string, StoredValue> values, Action<string> log)
+    private PreferenceStore(PreferenceDatabase? database, Dictionary<string, StoredValue> values, HashSet<string> unreadable, Action<string> log)
     {
         _database = database;
         _values = values;
+        _unreadable = unreadable;
         _log = log;
     }
 
@@ -60,16 +63,18 @@ public sealed class PreferenceStore : IDisposable
 
         try
         {
-            var database = OpenOrRecover(path, log, out var values);
-            return new PreferenceStore(database, values, log);
+            var unreadable = new HashSet<string>(StringComparer.Ordinal);
+            var database = OpenOrRecover(path, log, unreadable, out var values);
+            return new PreferenceStore(database, values, unreadable, log);
         }
         catch (Exception e) when (!DamagedStoreRecovery.IsDamage(e) && File.Exists(path))
         {
             try
             {
-                var values = PreferenceDatabase.ReadCopy(path);
+                var unreadable = new HashSet<string>(StringComparer.Ordinal);
+                var values = PreferenceDatabase.ReadCopy(path, log, unreadable);
                 log($"Preferences: {path} can be read but not written ({e.Message}); your saved progress is shown, but changes will not be saved this run.");
-                return new PreferenceStore(null, values, log);
+                return new PreferenceStore(null, values, unreadable, log);
             }
             catch (Exception readError)
             {
@@ -96,7 +101,7 @@ public sealed class PreferenceStore : IDisposable
     public static PreferenceStore InMemory() => InMemory(_ => { });
 
     private static PreferenceStore InMemory(Action<string> log) =>
-        new(null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), log);
+        new(null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), new HashSet<string>(StringComparer.Ordinal), log);
 
     public int GetInt(string key) => Get(key).AsInt;
 
@@ -127,7 +132,8 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            if (_values.Remove(key))
+            var cached = _values.Remove(key);
+            if (_unreadable.Remove(key) || cached)
                 Save(key);
         }
     }
@@ -139,6 +145,7 @@ public sealed class PreferenceStore : IDisposable
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             _values.Clear();
+            _unreadable.Clear();
             Save(null);
         }
     }
@@ -242,14 +249,14 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private static PreferenceDatabase OpenOrRecover(string path, Action<string> log, out Dictionary<string, StoredValue> values)
+    private static PreferenceDatabase OpenOrRecover(string path, Action<string> log, HashSet<string> unreadable, out Dictionary<string, StoredValue> values)
     {
         for (var attempt = 0; ; attempt++)
         {
             var emptyFile = LookBeforeOpening(path, log);
             try
             {
-                var database = PreferenceDatabase.Open(path, out values, out var created);
+                var database = PreferenceDatabase.Open(path, log, unreadable, out values, out var created);
                 // Only when this run made the tables: another process may have filled it meanwhile.
                 if (emptyFile && created)
                     log($"Preferences: {path} was empty (0 bytes); started a fresh store.");
@@ -336,6 +343,7 @@ public sealed class PreferenceStore : IDisposable
             if (_values.TryGetValue(key, out var current) && current.Equals(value))
                 return;
             _values[key] = value;
+            _unreadable.Remove(key);
             Save(key);
         }
     }

@@ -129,6 +129,66 @@ public sealed partial class DamagedStoreTests : IDisposable
         Assert.Equal(1, reopened.GetInt("x"));
     }
 
+    public static TheoryData<string, string> UnreadableRows => new()
+    {
+        // what the log says is wrong, the row's kind and value as SQL
+        { "integer row holding nothing", "0, NULL" },
+        { "beyond 32 bits", "0, 4294967296" },
+        { "unknown kind 7", "7, 1" },
+        { "integer row holding text", "0, 'abc'" },
+        { "integer row holding a real number", "0, 2.5" },
+        { "float row holding text", "1, 'x'" },
+        { "string row holding an integer", "2, 12" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableRows))]
+    public void AnUnreadableRowIsLoggedByItsKeyReadsAsUnsetAndIsRewrittenOnTheNextChange(string wrong, string row)
+    {
+        using (var store = PreferenceStore.Open(_folder.Path, _ => { }))
+        {
+            store.SetInt("gameCash", 2250);
+            store.SetString("playerName", "Ana");
+            store.SetInt("gameCoin", 50);
+        }
+        Sql($"PRAGMA ignore_check_constraints = ON; INSERT INTO prefs (key, kind, value) VALUES ('gameCoin', {row}) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;");
+
+        using (var store = Open())
+        {
+            Assert.Equal((2250, "Ana"), (store.GetInt("gameCash"), store.GetString("playerName")));
+            Assert.False(store.HasKey("gameCoin"));
+            Assert.Equal((0, 0f, ""), (store.GetInt("gameCoin"), store.GetFloat("gameCoin"), store.GetString("gameCoin")));
+            var line = Assert.Single(_log);
+            Assert.Contains("'gameCoin'", line, StringComparison.Ordinal);
+            Assert.Contains(wrong, line, StringComparison.Ordinal);
+            // The rest of the save is written as usual, and the bad row is replaced by the next change.
+            store.SetInt("gameCash", 2300);
+            store.SetInt("gameCoin", 60);
+        }
+
+        Assert.DoesNotContain(Directory.GetFiles(_folder.Path), path => DamagedName().IsMatch(Path.GetFileName(path)));
+        _log.Clear();
+        using var reopened = Open();
+        Assert.Equal((2300, 60, "Ana"), (reopened.GetInt("gameCash"), reopened.GetInt("gameCoin"), reopened.GetString("playerName")));
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void DeletingAnUnreadableKeyRemovesItsRow()
+    {
+        using (var store = PreferenceStore.Open(_folder.Path, _ => { }))
+            store.SetInt("keep", 1);
+        Sql("PRAGMA ignore_check_constraints = ON; INSERT INTO prefs (key, kind, value) VALUES ('bad', 0, NULL);");
+
+        using (var store = Open())
+            store.DeleteKey("bad");
+
+        _log.Clear();
+        using var reopened = Open();
+        Assert.Equal(["keep"], reopened.Snapshot().Select(p => p.Key));
+        Assert.Empty(_log);
+    }
+
     // The write-ahead log of some other database, taken while its connection is still open.
     private byte[] LogOfAnotherDatabase()
     {
