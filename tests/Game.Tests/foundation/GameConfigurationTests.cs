@@ -96,6 +96,22 @@ public class GameConfigurationTests
         Assert.Equal(after, GameConfiguration.GetGameIntegerGameValue("medicalKit"));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ANonFiniteStoredFloatReadsAsItsDefaultAndIsLoggedOnce(float damaged)
+    {
+        using var host = new GameTestHost();
+        Prefs.SetFloat(GameConfiguration.gameSensitivityKey, damaged);
+        Assert.Equal(0f, GameConfiguration.GetFloatGameKeyValue(GameConfiguration.gameSensitivityKey));
+        Assert.Equal(0f, GameConfiguration.GetFloatGameKeyValue(GameConfiguration.gameSensitivityKey));
+        Assert.Equal(2.5f, SmoothMouseLook.StoredSensitivity(2.5f));
+        Assert.Single(host.Engine.Log.Lines, l => l.Contains("'sensitivity'", StringComparison.Ordinal));
+        Prefs.SetFloat(GameConfiguration.gameSensitivityKey, 3f);
+        Assert.Equal(3f, GameConfiguration.GetFloatGameKeyValue(GameConfiguration.gameSensitivityKey));
+    }
+
     [Fact]
     public void ASecondCopyRemovesItsOwnObjectAndTheFirstSurvivesSceneLoads()
     {
