@@ -286,6 +286,14 @@ public sealed class PreferenceStore : IDisposable
             return false;
         }
 
+        // Before anything reads the file through its log: replayed, a log of another store would pass
+        // for this save, or make it look damaged and send the whole save aside.
+        if (HasLog(path) && new FileInfo(path).Length > 0 && ForeignLogCheck.IsForeign(path))
+        {
+            var moved = DamagedStoreRecovery.SetAsideCompanions(path, DateTime.Now);
+            log($"Preferences: the write-ahead log beside {path} was written by another store; moved it to {moved}-wal, and the save keeps its own state.");
+        }
+
         var damage = Damage(path);
         if (damage is not null)
         {

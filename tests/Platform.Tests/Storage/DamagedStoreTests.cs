@@ -89,22 +89,79 @@ public sealed partial class DamagedStoreTests : IDisposable
         Assert.DoesNotContain(Directory.GetFiles(_folder.Path), path => DamagedName().IsMatch(Path.GetFileName(path)));
     }
 
-    [Fact]
-    public void AStaleLogOfAnotherDatabaseGoesAsideWithTheGoodFileUntouched()
+    public static TheoryData<string, string> ForeignLogs => new()
     {
-        using (var store = PreferenceStore.Open(_folder.Path, _ => { })) store.SetInt("gameCash", 4321);
-        var saved = File.ReadAllBytes(StorePath);
-        var staleLog = LogOfAnotherDatabase();
-        File.WriteAllBytes(StorePath + "-wal", staleLog);
+        // where the log comes from, the save's folder (below the test's own)
+        { "another save of this game", "" },
+        { "another database", "" },
+        { "another save of this game", "saves ?#%41 x" }, // characters that mean something in a file URI
+    };
 
-        using (var store = Open())
-            Assert.Empty(store.Snapshot());
+    [Theory]
+    [MemberData(nameof(ForeignLogs))]
+    public void ALogFromElsewhereBesideAGoodSaveGoesAsideAndTheSaveKeepsItsOwnState(string source, string folder)
+    {
+        var dir = Path.Combine(_folder.Path, folder);
+        var path = Path.Combine(dir, PreferenceStore.FileName);
+        using (var store = PreferenceStore.Open(dir, _ => { }))
+        {
+            store.SetInt("gameCash", 2250);
+            store.SetInt("totalKills", 12);
+        }
+        var foreignLog = source == "another database" ? LogOfAnotherDatabase() : LogOfAnotherSave();
+        File.WriteAllBytes(path + "-wal", foreignLog);
 
-        // Opened for writing, SQLite would have copied the other database's pages into the file on close.
-        var setAside = Assert.Single(Directory.GetFiles(_folder.Path), path => DamagedName().IsMatch(Path.GetFileName(path)));
-        Assert.Equal(saved, File.ReadAllBytes(setAside));
-        Assert.Equal(staleLog, File.ReadAllBytes(setAside + "-wal"));
+        using (var store = PreferenceStore.Open(dir, _log.Add))
+        {
+            Assert.Equal((2250, 12), (store.GetInt("gameCash"), store.GetInt("totalKills")));
+            store.SetInt("gameCash", 2300);
+        }
+
+        // Opened for writing, SQLite would have copied the other log's pages into the file on close.
+        var setAside = Assert.Single(Directory.GetFiles(dir), file => file.Contains(".damaged-", StringComparison.Ordinal));
+        Assert.Matches(DamagedName(), Path.GetFileName(setAside)[..^"-wal".Length]);
+        Assert.Equal(foreignLog, File.ReadAllBytes(setAside));
         Assert.Contains(setAside, Assert.Single(_log), StringComparison.Ordinal);
+
+        _log.Clear();
+        using var reopened = PreferenceStore.Open(dir, _log.Add);
+        Assert.Equal((2300, 12), (reopened.GetInt("gameCash"), reopened.GetInt("totalKills")));
+        Assert.Empty(_log);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(2500)] // the log starts over after a checkpoint during the run
+    public void TheSavesOwnLogLeftByAKillIsReplayedWithoutAWord(int writes)
+    {
+        using var copy = new TemporaryFolder();
+        using (var store = PreferenceStore.Open(_folder.Path, _ => { }))
+        {
+            for (var i = 0; i < writes; i++)
+                store.SetInt("k" + (i % 100), i);
+            // What a kill leaves: the file and its log as they are, without the index SQLite rebuilds.
+            File.Copy(StorePath, copy.File(PreferenceStore.FileName));
+            File.Copy(StorePath + "-wal", copy.File(PreferenceStore.FileName) + "-wal");
+        }
+
+        using var reopened = PreferenceStore.Open(copy.Path, _log.Add);
+        Assert.Equal(writes - 1, reopened.GetInt("k" + ((writes - 1) % 100)));
+        Assert.Equal(Math.Min(writes, 100), reopened.Snapshot().Count);
+        Assert.Empty(_log);
+        Assert.Equal([PreferenceStore.FileName, PreferenceStore.FileName + "-shm", PreferenceStore.FileName + "-wal"], Directory.GetFiles(copy.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    // The write-ahead log of a fresh save of this game in another folder, taken while it is still open.
+    private static byte[] LogOfAnotherSave()
+    {
+        using var other = new TemporaryFolder();
+        using var store = PreferenceStore.Open(other.Path, _ => { });
+        store.Batch(() =>
+        {
+            store.SetInt("gameCash", 1500);
+            store.SetInt("Default", 1);
+        });
+        return File.ReadAllBytes(other.File(PreferenceStore.FileName) + "-wal");
     }
 
     [Theory]
