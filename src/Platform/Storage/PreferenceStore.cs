@@ -21,8 +21,11 @@ public sealed class PreferenceStore : IDisposable
     private readonly HashSet<string> _unreadable;
     private bool _disposed;
 
-    // Keys written inside Batch, saved together when it ends (a null entry: the delete-all).
+    // Keys written inside a batch, saved together when it ends (a null entry: the delete-all), and
+    // the events appended meanwhile, saved in the same commit. Batches inside a batch join it.
     private List<string?>? _batch;
+    private readonly List<(string Name, DateTime Utc)> _batchEvents = [];
+    private int _batchDepth;
 
     private PreferenceStore(PreferenceDatabase? database, Dictionary<string, StoredValue> values, HashSet<string> unreadable, Action<string> log)
     {
@@ -155,26 +158,39 @@ public sealed class PreferenceStore : IDisposable
     public void Batch(Action body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        lock (_gate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            if (_batch is not null)
-            {
-                body();
-                return;
-            }
+        using (Batch())
+            body();
+    }
 
-            _batch = [];
-            try
-            {
-                body();
-            }
-            finally
-            {
-                var keys = _batch;
-                _batch = null;
-                SaveBatch(keys);
-            }
+    // The same as a scope: the writes and events until the batch is disposed reach the file in one
+    // commit. The store stays locked to this thread meanwhile, so dispose it on the thread that began it.
+    public PreferenceBatch Batch()
+    {
+        _gate.Enter();
+        if (_disposed)
+        {
+            _gate.Exit();
+            throw new ObjectDisposedException(nameof(PreferenceStore));
+        }
+
+        _batchDepth++;
+        _batch ??= [];
+        return new PreferenceBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        try
+        {
+            if (--_batchDepth > 0)
+                return;
+            var keys = _batch!;
+            _batch = null;
+            SaveBatch(keys);
+        }
+        finally
+        {
+            _gate.Exit();
         }
     }
 
@@ -210,9 +226,15 @@ public sealed class PreferenceStore : IDisposable
                 return;
             }
 
+            if (_batch is not null)
+            {
+                _batchEvents.Add((name, utc));
+                return;
+            }
+
             try
             {
-                _database.AppendEvent(name, utc.ToString("O", CultureInfo.InvariantCulture));
+                _database.AppendEvent(name, Text(utc));
             }
             catch (SqliteException e)
             {
@@ -230,9 +252,12 @@ public sealed class PreferenceStore : IDisposable
                 return _memoryEvents.ToList();
             return _database.ReadEvents()
                 .Select(e => (e.Name, DateTime.Parse(e.UtcText, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind)))
+                .Concat(_batchEvents)
                 .ToList();
         }
     }
+
+    private static string Text(DateTime utc) => utc.ToString("O", CultureInfo.InvariantCulture);
 
     public void Dispose()
     {
@@ -384,7 +409,9 @@ public sealed class PreferenceStore : IDisposable
 
     private void SaveBatch(List<string?> keys)
     {
-        if (_database is null || keys.Count == 0)
+        var events = _batchEvents.ToList();
+        _batchEvents.Clear();
+        if (_database is null || _disposed || (keys.Count == 0 && events.Count == 0))
             return;
 
         var wasFailing = !_unsaved.IsEmpty;
@@ -397,6 +424,8 @@ public sealed class PreferenceStore : IDisposable
                 _database.DeleteAll();
             foreach (var key in all ? _values.Keys.ToList() : keys.Distinct().Cast<string>().ToList())
                 Persist(key);
+            foreach (var (name, utc) in events)
+                _database.AppendEvent(name, Text(utc));
             _database.Commit();
         }
         catch (SqliteException e)
@@ -406,6 +435,8 @@ public sealed class PreferenceStore : IDisposable
                 _unsaved.AddFailed(key);
             if (!wasFailing)
                 _log($"Preferences: could not save {keys.Count} changes together ({e.Message}); they are kept in memory and saved once saving works again.");
+            if (events.Count > 0)
+                _log($"Preferences: could not record the events {string.Join(", ", events.Select(v => $"'{v.Name}'"))} ({e.Message}).");
             return;
         }
 
