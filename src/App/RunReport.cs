@@ -59,6 +59,8 @@ internal static class RunReport
                 switch (value)
                 {
                     case int i: w.WriteNumber(key, i); break;
+                    // JSON has no NaN or infinity; only a damaged save holds them.
+                    case float f when !float.IsFinite(f): w.WriteNull(key); break;
                     case float f: w.WriteNumber(key, f); break;
                     default: w.WriteString(key, value.ToString()); break;
                 }

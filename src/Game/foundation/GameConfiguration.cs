@@ -88,12 +88,20 @@ public sealed class GameConfiguration : Singleton<GameConfiguration>
 
     public static void SetintegerGameValue(string key, int val) => Prefs.SetInt(key, val);
 
-    /// <summary>Adds a signed amount; no bound is applied.</summary>
-    public static void SetVariableIntegerGameValue(string key, int val) => Prefs.SetInt(key, Prefs.GetInt(key) + val);
+    /// <summary>Adds a signed amount; no bound is applied but the integer's own, where the sum stops instead of wrapping.</summary>
+    public static void SetVariableIntegerGameValue(string key, int val) =>
+        Prefs.SetInt(key, (int)Math.Clamp((long)Prefs.GetInt(key) + val, int.MinValue, int.MaxValue));
 
     public static void SetFloatGameValue(string key, float val) => Prefs.SetFloat(key, val);
 
-    public static float GetFloatGameKeyValue(string key) => Prefs.GetFloat(key);
+    /// <summary>The stored float, 0.0 when absent; a NaN or infinite one is a damaged value and reads as 0.0 too.</summary>
+    public static float GetFloatGameKeyValue(string key)
+    {
+        float value = Prefs.GetFloat(key);
+        if (float.IsFinite(value)) return value;
+        DamagedValues.Report(key, float.IsNaN(value) ? "not a number" : "infinite");
+        return 0f;
+    }
 
     public static void SetStringGameKeyValue(string key, string val) => Prefs.SetString(key, val);
 

@@ -209,6 +209,7 @@ public sealed partial class GameController
     /// <summary>Time is up: team B leaves play and the results take over.</summary>
     public void TDMCompleted()
     {
+        using var save = Prefs.Batch(); // the won match's cash and the event in one commit
         foreach (var t in ref_TeamB)
         {
             if (t is not null && !t.SceneObject.IsDestroyed) t.SceneObject.SetActive(false);

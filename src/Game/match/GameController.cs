@@ -289,8 +289,13 @@ public sealed partial class GameController : Component, ITeamMatch, IRespawnCont
 
     public void LevelComplete()
     {
-        ShowLevelCompleteUI();
-        UnlockNextLevel();
+        // One commit for all a completion stores: the cash, the event, the next level, and the reward
+        // track's step that the reward panel takes as the complete menu shows it.
+        using (Prefs.Batch())
+        {
+            ShowLevelCompleteUI();
+            UnlockNextLevel();
+        }
     }
 
     public void ShowLevelCompleteUI()

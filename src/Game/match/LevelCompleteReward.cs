@@ -27,8 +27,14 @@ public sealed class LevelCompleteReward : Component
         btn_Close?.OnClick.AddListener(OnCollectReward);
     }
 
-    public override void OnFirstRun()
+    private bool shown;
+
+    // The panel runs when it is first shown. That is inside the completion that shows it, so the track's
+    // step is saved in the completion's own commit rather than a frame later on its own.
+    public override void OnEnabled()
     {
+        if (shown) return;
+        shown = true;
         Reset();
         InitReward();
     }
@@ -78,6 +84,8 @@ public sealed class LevelCompleteReward : Component
         if (RewardTrack.StepFrom(v) is { } step)
         {
             GameConfiguration.SetintegerGameValue(progressKey, step.Progress);
+            // The full bar is the weapon: owned in the step's commit, not when the fill ends a second later.
+            if (step.FillTo >= 1f) GameConfiguration.SetintegerGameValue(w.name, 1);
             StartRoutine(FillWeaponRewardProgress(step.FillFrom, step.FillTo, 0f));
         }
         else

@@ -71,8 +71,8 @@ public sealed class SmoothMouseLook : Component
     /// </summary>
     public static float StoredSensitivity(float baseSensitivity)
     {
-        float stored = Prefs.GetFloat(GameConfiguration.gameSensitivityKey);
-        if (!(stored > 0f) || float.IsInfinity(stored)) return baseSensitivity;
+        float stored = GameConfiguration.GetFloatGameKeyValue(GameConfiguration.gameSensitivityKey);
+        if (stored <= 0f) return baseSensitivity;
         const float min = Korvane_World.SettingsLayout.SensitivityMin, max = Korvane_World.SettingsLayout.SensitivityMax;
         float t = (Math.Clamp(stored, min, max) - min) / (max - min);
         return baseSensitivity * (FactorAtMin + (FactorAtMax - FactorAtMin) * t);

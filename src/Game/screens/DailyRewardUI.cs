@@ -44,7 +44,11 @@ public sealed class DailyRewardUI : Component
     {
         GameConfiguration.PlayButtonSound();
         if (!isAvailable) return;
-        rewardsInterface?.OnClaimClick();
-        foreach (var listener in myEvent.ToArray()) listener();
+        // The claim and its prize in one commit: a crash neither loses the prize nor lets the day be claimed twice.
+        using (Prefs.Batch())
+        {
+            rewardsInterface?.OnClaimClick();
+            foreach (var listener in myEvent.ToArray()) listener();
+        }
     }
 }

@@ -87,9 +87,13 @@ public sealed class TimedRewards : Component
 
     public void OnClaimReward()
     {
-        foreach (var listener in ClaimRewardEvent.ToArray()) listener();
-        Claim();
-        Reset();
+        // The prize and the countdown's reset in one commit, so a crash cannot leave the prize claimable again.
+        using (Prefs.Batch())
+        {
+            foreach (var listener in ClaimRewardEvent.ToArray()) listener();
+            Claim();
+            Reset();
+        }
     }
 
     public void Claim()

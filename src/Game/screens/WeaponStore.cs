@@ -144,8 +144,12 @@ public sealed class WeaponStore : Component
             ShowNotice("You need " + (price - balance).ToString(CultureInfo.InvariantCulture) + " more " + currency + " for the " + w.weaponName + ".");
             return;
         }
-        GameConfiguration.SetVariableIntegerGameValue(balanceKey, -price);
-        GameConfiguration.SetintegerGameValue(w.weaponName, 1);
+        // Paid and owned in one commit: a crash never takes the price without the weapon.
+        using (Prefs.Batch())
+        {
+            GameConfiguration.SetVariableIntegerGameValue(balanceKey, -price);
+            GameConfiguration.SetintegerGameValue(w.weaponName, 1);
+        }
         InitWeapon(currentWeaponItem);
         UIMain.RefreshBalances();
         ShowCongratsPopup("You have successfully purchased " + w.weaponName + " .");

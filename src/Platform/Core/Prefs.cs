@@ -15,4 +15,7 @@ public static class Prefs
 
     /// <summary>The writes made by <paramref name="writes"/> are saved together: a crash keeps all or none.</summary>
     public static void Batch(Action writes) => Engine.Current.Prefs.Batch(writes);
+
+    /// <summary>The same as a scope: the writes and analytics events until it is disposed are saved together.</summary>
+    public static Storage.PreferenceBatch Batch() => Engine.Current.Prefs.Batch();
 }

@@ -23,16 +23,21 @@ internal static class DamagedStoreRecovery
     };
 
     // Returns the path the database file was moved to (or would have been, when only its companions
-    // are there). The companions keep their suffixes
+    // are there, or when the file stays). The companions keep their suffixes
     // beside it, so SQLite would still pair them if the damaged copy is opened by hand.
-    public static string SetAside(string databasePath, DateTime localNow)
+    public static string SetAside(string databasePath, DateTime localNow) => Move(databasePath, localNow, withDatabase: true);
+
+    // The companions alone, when the database file itself is good.
+    public static string SetAsideCompanions(string databasePath, DateTime localNow) => Move(databasePath, localNow, withDatabase: false);
+
+    private static string Move(string databasePath, DateTime localNow, bool withDatabase)
     {
         var stamp = localNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{databasePath}.damaged-{stamp}";
         for (var n = 2; PathTaken(target); n++)
             target = $"{databasePath}.damaged-{stamp}-{n}";
 
-        if (File.Exists(databasePath))
+        if (withDatabase && File.Exists(databasePath))
             File.Move(databasePath, target);
         foreach (var suffix in CompanionSuffixes)
         {

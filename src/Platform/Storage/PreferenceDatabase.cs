@@ -18,6 +18,16 @@ internal sealed class PreferenceDatabase : IDisposable
     private readonly SqliteCommand _appendEvent;
     private readonly SqliteParameter _eventName;
     private readonly SqliteParameter _eventUtc;
+    private readonly SqliteCommand _markIdentity;
+
+    // The store checkpoints the log itself, after this many commits (SQLite's own automatic
+    // checkpoint comes after 1000 pages, and most commits here are one page).
+    private const int CheckpointEvery = 1000;
+
+    private int _commitsSinceCheckpoint;
+    // The log may start over at the next commit, which then rewrites the identity row too.
+    private bool _identityOwed;
+    private bool _inTransaction;
 
     private PreferenceDatabase(SqliteConnection connection)
     {
@@ -41,6 +51,8 @@ internal sealed class PreferenceDatabase : IDisposable
         _appendEvent = CreateStatement("INSERT INTO events (name, utc) VALUES ($name, $utc)");
         _eventName = _appendEvent.Parameters.Add("$name", SqliteType.Text);
         _eventUtc = _appendEvent.Parameters.Add("$utc", SqliteType.Text);
+
+        _markIdentity = CreateStatement(PreferenceSchema.MarkIdentity);
     }
 
     // Opening waits this long for another process's lock (seconds): two copies started together
@@ -52,7 +64,8 @@ internal sealed class PreferenceDatabase : IDisposable
     // existing file first (Inspect), so this never judges a file damaged on its own: a file that is
     // not ours here changed in between, and DamagedStoreException says so. The connection is
     // closed again before it throws.
-    public static PreferenceDatabase Open(string path, out Dictionary<string, StoredValue> values, out bool created)
+    // Rows that cannot be read are logged and their keys added to unreadable.
+    public static PreferenceDatabase Open(string path, Action<string> log, ISet<string> unreadable, out Dictionary<string, StoredValue> values, out bool created)
     {
         // No pooling: a pooled handle would stay open on a file that is about to be set aside,
         // and the next open with the same path would be handed that handle back.
@@ -80,12 +93,18 @@ internal sealed class PreferenceDatabase : IDisposable
             // worth not stalling a frame on an fsync for keys written every frame.
             Execute(connection, "PRAGMA journal_mode = WAL", OpenTimeout);
             Execute(connection, "PRAGMA synchronous = NORMAL");
+            // SQLite's automatic checkpoint would let the log start over at any commit; the store
+            // checkpoints by itself, so it knows which commit begins a new log (see ForeignLogCheck).
+            Execute(connection, "PRAGMA wal_autocheckpoint = 0");
 
-            // The schema is made in one transaction that holds the write lock from its start.
+            // The schema is made in one transaction that holds the write lock from its start. It
+            // rewrites the identity row, so the log of this session holds the store's id from its start.
             Execute(connection, "BEGIN IMMEDIATE", OpenTimeout);
             try
             {
                 created = PreferenceSchema.CreateIfEmpty(connection);
+                PreferenceSchema.EnsureIdentity(connection);
+                Execute(connection, PreferenceSchema.MarkIdentity);
                 Execute(connection, "COMMIT");
             }
             catch
@@ -94,7 +113,7 @@ internal sealed class PreferenceDatabase : IDisposable
                 throw;
             }
 
-            values = LoadPreferences(connection);
+            values = PreferenceRows.Load(connection, log, unreadable);
             return new PreferenceDatabase(connection);
         }
         catch
@@ -118,20 +137,20 @@ internal sealed class PreferenceDatabase : IDisposable
     // Reads every preference of a store that cannot be written where it is (a read-only folder):
     // from a copy of the file and its log in a temporary folder, since SQLite needs to write beside
     // a WAL database even to read it.
-    public static Dictionary<string, StoredValue> ReadCopy(string path)
+    public static Dictionary<string, StoredValue> ReadCopy(string path, Action<string> log, ISet<string> unreadable)
     {
         var folder = Directory.CreateTempSubdirectory("korvane-prefs-read-");
         try
         {
             var copy = Path.Combine(folder.FullName, Path.GetFileName(path));
             File.Copy(path, copy);
-            if (File.Exists(path + "-wal"))
+            if (File.Exists(path + "-wal") && !ForeignLogCheck.IsForeign(path))
                 File.Copy(path + "-wal", copy + "-wal");
             if (PreferenceDatabase.Inspect(copy))
                 return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
             using var connection = new SqliteConnection(ReadOnly(copy));
             connection.Open();
-            return LoadPreferences(connection);
+            return PreferenceRows.Load(connection, log, unreadable);
         }
         finally
         {
@@ -147,48 +166,27 @@ internal sealed class PreferenceDatabase : IDisposable
         DefaultTimeout = OpenTimeout,
     }.ToString();
 
-    private static Dictionary<string, StoredValue> LoadPreferences(SqliteConnection connection)
-    {
-        var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            values[key] = (StoredValueKind)reader.GetInt64(1) switch
-            {
-                StoredValueKind.Int => StoredValue.Of(checked((int)reader.GetInt64(2))),
-                StoredValueKind.Float => StoredValue.Of(reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2)),
-                StoredValueKind.String => StoredValue.Of(reader.GetString(2)),
-                var kind => throw new DamagedStoreException($"key '{key}' has unknown kind {(int)kind}"),
-            };
-        }
-
-        return values;
-    }
-
     public void Write(string key, StoredValue value)
     {
         _writeKey.Value = key;
         _writeKind.Value = (int)value.Kind;
         _writeValue.Value = value.Kind == StoredValueKind.Float && float.IsNaN(value.AsFloat) ? DBNull.Value : value.Boxed;
-        _write.ExecuteNonQuery();
+        Change(_write);
     }
 
     public void Delete(string key)
     {
         _deleteKey.Value = key;
-        _delete.ExecuteNonQuery();
+        Change(_delete);
     }
 
-    public void DeleteAll() => _deleteAll.ExecuteNonQuery();
+    public void DeleteAll() => Change(_deleteAll);
 
     public void AppendEvent(string name, string utcText)
     {
         _eventName.Value = name;
         _eventUtc.Value = utcText;
-        _appendEvent.ExecuteNonQuery();
+        Change(_appendEvent);
     }
 
     public List<(string Name, string UtcText)> ReadEvents()
@@ -203,12 +201,25 @@ internal sealed class PreferenceDatabase : IDisposable
     }
 
     // A group of writes that reaches the file in one commit, or not at all.
-    public void Begin() => Execute(_connection, "BEGIN IMMEDIATE");
+    public void Begin()
+    {
+        Execute(_connection, "BEGIN IMMEDIATE");
+        _inTransaction = true;
+    }
 
-    public void Commit() => Execute(_connection, "COMMIT");
+    public void Commit()
+    {
+        if (_identityOwed)
+            _markIdentity.ExecuteNonQuery();
+        Execute(_connection, "COMMIT");
+        _inTransaction = false;
+        _identityOwed = false;
+        Committed();
+    }
 
     public void Rollback()
     {
+        _inTransaction = false;
         try
         {
             Execute(_connection, "ROLLBACK");
@@ -217,6 +228,53 @@ internal sealed class PreferenceDatabase : IDisposable
         {
             // A failed statement can end the transaction itself; then there is nothing to undo.
         }
+    }
+
+    // One change: inside a group it waits for the group's commit; alone it is its own commit, and
+    // the first commit after a checkpoint is made a group so the identity row goes with it.
+    private void Change(SqliteCommand statement)
+    {
+        if (_inTransaction)
+        {
+            statement.ExecuteNonQuery();
+            return;
+        }
+
+        if (!_identityOwed)
+        {
+            statement.ExecuteNonQuery();
+            Committed();
+            return;
+        }
+
+        Begin();
+        try
+        {
+            statement.ExecuteNonQuery();
+            Commit();
+        }
+        catch (SqliteException)
+        {
+            Rollback();
+            throw;
+        }
+    }
+
+    private void Committed()
+    {
+        if (++_commitsSinceCheckpoint < CheckpointEvery)
+            return;
+        _commitsSinceCheckpoint = 0;
+        try
+        {
+            Execute(_connection, "PRAGMA wal_checkpoint(PASSIVE)");
+        }
+        catch (SqliteException)
+        {
+            // Busy elsewhere: the log grows on until the next round.
+        }
+
+        _identityOwed = true;
     }
 
     public void Dispose()
@@ -234,6 +292,7 @@ internal sealed class PreferenceDatabase : IDisposable
         _delete.Dispose();
         _deleteAll.Dispose();
         _appendEvent.Dispose();
+        _markIdentity.Dispose();
         // Closing the last connection checkpoints the log into prefs.db and removes it.
         _connection.Dispose();
     }

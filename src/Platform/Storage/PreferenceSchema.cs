@@ -30,6 +30,21 @@ internal static class PreferenceSchema
         ) STRICT
         """;
 
+    // One row: a random id made with the store, and a count raised whenever the row has to be
+    // rewritten. The store rewrites it in the first commit of every write-ahead log, so each of its
+    // logs holds the id (ForeignLogCheck relies on that). A store made by an older build gets its
+    // row the next time it is opened.
+    private const string CreateIdentity = """
+        CREATE TABLE IF NOT EXISTS identity (
+            id BLOB NOT NULL,
+            generation INTEGER NOT NULL
+        ) STRICT
+        """;
+
+    private const string FillIdentity = "INSERT INTO identity (id, generation) SELECT randomblob(16), 0 WHERE NOT EXISTS (SELECT 1 FROM identity)";
+
+    public const string MarkIdentity = "UPDATE identity SET generation = generation + 1";
+
     private static readonly string[] _prefsColumns = ["key", "kind", "value"];
     private static readonly string[] _eventsColumns = ["id", "name", "utc"];
 
@@ -80,6 +95,22 @@ internal static class PreferenceSchema
 
         RequireOurs(applicationId, version);
         return false;
+    }
+
+    // Called inside the open's write transaction, after CreateIfEmpty.
+    public static void EnsureIdentity(SqliteConnection connection)
+    {
+        Execute(connection, CreateIdentity);
+        Execute(connection, FillIdentity);
+    }
+
+    // The store's id, or null when the database is not a store of ours or has no id yet.
+    public static byte[]? ReadIdentity(SqliteConnection connection)
+    {
+        if (ReadInt(connection, "PRAGMA application_id") != ApplicationId
+            || ReadInt(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'identity'") == 0)
+            return null;
+        return Scalar(connection, "SELECT id FROM identity LIMIT 1") as byte[];
     }
 
     private static bool IsEmpty(SqliteConnection connection, out int applicationId, out int version)

@@ -17,15 +17,21 @@ public sealed class PreferenceStore : IDisposable
     private readonly List<(string Name, DateTime Utc)> _memoryEvents = [];
     private readonly Action<string> _log;
     private readonly UnsavedChanges _unsaved = new();
+    // Keys whose row could not be read when the store opened; a delete still has to reach their row.
+    private readonly HashSet<string> _unreadable;
     private bool _disposed;
 
-    // Keys written inside Batch, saved together when it ends (a null entry: the delete-all).
+    // Keys written inside a batch, saved together when it ends (a null entry: the delete-all), and
+    // the events appended meanwhile, saved in the same commit. Batches inside a batch join it.
     private List<string?>? _batch;
+    private readonly List<(string Name, DateTime Utc)> _batchEvents = [];
+    private int _batchDepth;
 
-    private PreferenceStore(PreferenceDatabase? database, Dictionary<string, StoredValue> values, Action<string> log)
+    private PreferenceStore(PreferenceDatabase? database, Dictionary<string, StoredValue> values, HashSet<string> unreadable, Action<string> log)
     {
         _database = database;
         _values = values;
+        _unreadable = unreadable;
         _log = log;
     }
 
@@ -60,16 +66,18 @@ public sealed class PreferenceStore : IDisposable
 
         try
         {
-            var database = OpenOrRecover(path, log, out var values);
-            return new PreferenceStore(database, values, log);
+            var unreadable = new HashSet<string>(StringComparer.Ordinal);
+            var database = OpenOrRecover(path, log, unreadable, out var values);
+            return new PreferenceStore(database, values, unreadable, log);
         }
         catch (Exception e) when (!DamagedStoreRecovery.IsDamage(e) && File.Exists(path))
         {
             try
             {
-                var values = PreferenceDatabase.ReadCopy(path);
+                var unreadable = new HashSet<string>(StringComparer.Ordinal);
+                var values = PreferenceDatabase.ReadCopy(path, log, unreadable);
                 log($"Preferences: {path} can be read but not written ({e.Message}); your saved progress is shown, but changes will not be saved this run.");
-                return new PreferenceStore(null, values, log);
+                return new PreferenceStore(null, values, unreadable, log);
             }
             catch (Exception readError)
             {
@@ -96,7 +104,7 @@ public sealed class PreferenceStore : IDisposable
     public static PreferenceStore InMemory() => InMemory(_ => { });
 
     private static PreferenceStore InMemory(Action<string> log) =>
-        new(null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), log);
+        new(null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), new HashSet<string>(StringComparer.Ordinal), log);
 
     public int GetInt(string key) => Get(key).AsInt;
 
@@ -127,7 +135,8 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            if (_values.Remove(key))
+            var cached = _values.Remove(key);
+            if (_unreadable.Remove(key) || cached)
                 Save(key);
         }
     }
@@ -139,6 +148,7 @@ public sealed class PreferenceStore : IDisposable
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             _values.Clear();
+            _unreadable.Clear();
             Save(null);
         }
     }
@@ -148,26 +158,39 @@ public sealed class PreferenceStore : IDisposable
     public void Batch(Action body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        lock (_gate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            if (_batch is not null)
-            {
-                body();
-                return;
-            }
+        using (Batch())
+            body();
+    }
 
-            _batch = [];
-            try
-            {
-                body();
-            }
-            finally
-            {
-                var keys = _batch;
-                _batch = null;
-                SaveBatch(keys);
-            }
+    // The same as a scope: the writes and events until the batch is disposed reach the file in one
+    // commit. The store stays locked to this thread meanwhile, so dispose it on the thread that began it.
+    public PreferenceBatch Batch()
+    {
+        _gate.Enter();
+        if (_disposed)
+        {
+            _gate.Exit();
+            throw new ObjectDisposedException(nameof(PreferenceStore));
+        }
+
+        _batchDepth++;
+        _batch ??= [];
+        return new PreferenceBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        try
+        {
+            if (--_batchDepth > 0)
+                return;
+            var keys = _batch!;
+            _batch = null;
+            SaveBatch(keys);
+        }
+        finally
+        {
+            _gate.Exit();
         }
     }
 
@@ -203,9 +226,15 @@ public sealed class PreferenceStore : IDisposable
                 return;
             }
 
+            if (_batch is not null)
+            {
+                _batchEvents.Add((name, utc));
+                return;
+            }
+
             try
             {
-                _database.AppendEvent(name, utc.ToString("O", CultureInfo.InvariantCulture));
+                _database.AppendEvent(name, Text(utc));
             }
             catch (SqliteException e)
             {
@@ -223,9 +252,12 @@ public sealed class PreferenceStore : IDisposable
                 return _memoryEvents.ToList();
             return _database.ReadEvents()
                 .Select(e => (e.Name, DateTime.Parse(e.UtcText, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind)))
+                .Concat(_batchEvents)
                 .ToList();
         }
     }
+
+    private static string Text(DateTime utc) => utc.ToString("O", CultureInfo.InvariantCulture);
 
     public void Dispose()
     {
@@ -242,14 +274,14 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private static PreferenceDatabase OpenOrRecover(string path, Action<string> log, out Dictionary<string, StoredValue> values)
+    private static PreferenceDatabase OpenOrRecover(string path, Action<string> log, HashSet<string> unreadable, out Dictionary<string, StoredValue> values)
     {
         for (var attempt = 0; ; attempt++)
         {
             var emptyFile = LookBeforeOpening(path, log);
             try
             {
-                var database = PreferenceDatabase.Open(path, out values, out var created);
+                var database = PreferenceDatabase.Open(path, log, unreadable, out values, out var created);
                 // Only when this run made the tables: another process may have filled it meanwhile.
                 if (emptyFile && created)
                     log($"Preferences: {path} was empty (0 bytes); started a fresh store.");
@@ -277,6 +309,14 @@ public sealed class PreferenceStore : IDisposable
                 log($"Preferences: found a write-ahead log without {path}; moved it aside as {moved}-wal and started a fresh store.");
             }
             return false;
+        }
+
+        // Before anything reads the file through its log: replayed, a log of another store would pass
+        // for this save, or make it look damaged and send the whole save aside.
+        if (HasLog(path) && new FileInfo(path).Length > 0 && ForeignLogCheck.IsForeign(path))
+        {
+            var moved = DamagedStoreRecovery.SetAsideCompanions(path, DateTime.Now);
+            log($"Preferences: the write-ahead log beside {path} was written by another store; moved it to {moved}-wal, and the save keeps its own state.");
         }
 
         var damage = Damage(path);
@@ -336,6 +376,7 @@ public sealed class PreferenceStore : IDisposable
             if (_values.TryGetValue(key, out var current) && current.Equals(value))
                 return;
             _values[key] = value;
+            _unreadable.Remove(key);
             Save(key);
         }
     }
@@ -368,7 +409,9 @@ public sealed class PreferenceStore : IDisposable
 
     private void SaveBatch(List<string?> keys)
     {
-        if (_database is null || keys.Count == 0)
+        var events = _batchEvents.ToList();
+        _batchEvents.Clear();
+        if (_database is null || _disposed || (keys.Count == 0 && events.Count == 0))
             return;
 
         var wasFailing = !_unsaved.IsEmpty;
@@ -381,6 +424,8 @@ public sealed class PreferenceStore : IDisposable
                 _database.DeleteAll();
             foreach (var key in all ? _values.Keys.ToList() : keys.Distinct().Cast<string>().ToList())
                 Persist(key);
+            foreach (var (name, utc) in events)
+                _database.AppendEvent(name, Text(utc));
             _database.Commit();
         }
         catch (SqliteException e)
@@ -390,6 +435,8 @@ public sealed class PreferenceStore : IDisposable
                 _unsaved.AddFailed(key);
             if (!wasFailing)
                 _log($"Preferences: could not save {keys.Count} changes together ({e.Message}); they are kept in memory and saved once saving works again.");
+            if (events.Count > 0)
+                _log($"Preferences: could not record the events {string.Join(", ", events.Select(v => $"'{v.Name}'"))} ({e.Message}).");
             return;
         }
 

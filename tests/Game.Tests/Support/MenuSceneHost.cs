@@ -10,9 +10,9 @@ namespace Korvane.Game.Tests.Support;
 /// </summary>
 internal sealed class MenuSceneHost : IDisposable
 {
-    public MenuSceneHost(bool freshSave = false, Action? beforeLoad = null)
+    public MenuSceneHost(bool freshSave = false, Action? beforeLoad = null, Korvane.Platform.Storage.PreferenceStore? prefs = null)
     {
-        Host = new GameTestHost();
+        Host = new GameTestHost(prefs);
         Host.Engine.Calendar = () => Now;
         GameSetup.Install(Host.Engine);
         GameConfiguration.Instance!.SetDefaultValues();

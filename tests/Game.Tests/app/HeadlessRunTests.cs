@@ -51,6 +51,22 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void ANaNOrInfiniteStoredFloatIsReportedAsNull()
+    {
+        using var folder = new TempFolder();
+        using (var store = PreferenceStore.Open(folder.Path, _ => { }))
+        {
+            store.SetFloat(GameConfiguration.gameSensitivityKey, float.NaN);
+            store.SetFloat("far", float.PositiveInfinity);
+            store.SetFloat("near", float.NegativeInfinity);
+            store.SetFloat("fine", 0.25f);
+        }
+        var prefs = RunHeadless(folder.Path, 30).GetProperty("prefs");
+        Assert.All(new[] { GameConfiguration.gameSensitivityKey, "far", "near" }, key => Assert.Equal(JsonValueKind.Null, prefs.GetProperty(key).ValueKind));
+        Assert.Equal(0.25, prefs.GetProperty("fine").GetDouble());
+    }
+
+    [Fact]
     public void AnArenaRunReportsItsSoldiersAliveAndNoneOffTheNavigationSurface()
     {
         using var folder = new TempFolder();

@@ -84,12 +84,32 @@ public class GameConfigurationTests
     [InlineData(false, 0, -1, -1)]
     [InlineData(true, 1500, 500, 2000)]
     [InlineData(true, 100, -250, -150)]   // no bound: a caller that lets it go below 0 gets below 0
-    public void TheAdditiveSetterAddsASignedAmount(bool stored, int before, int add, int after)
+    [InlineData(true, 2147483000, 1148, int.MaxValue)]   // a level reward on a balance near the limit stops there
+    [InlineData(true, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(true, -2147483000, -5000, int.MinValue)]
+    [InlineData(true, int.MaxValue, -1, int.MaxValue - 1)]
+    public void TheAdditiveSetterAddsASignedAmountAndStopsAtTheIntegerLimits(bool stored, int before, int add, int after)
     {
         using var host = new GameTestHost();
         if (stored) GameConfiguration.SetintegerGameValue("medicalKit", before);
         GameConfiguration.SetVariableIntegerGameValue("medicalKit", add);
         Assert.Equal(after, GameConfiguration.GetGameIntegerGameValue("medicalKit"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ANonFiniteStoredFloatReadsAsItsDefaultAndIsLoggedOnce(float damaged)
+    {
+        using var host = new GameTestHost();
+        Prefs.SetFloat(GameConfiguration.gameSensitivityKey, damaged);
+        Assert.Equal(0f, GameConfiguration.GetFloatGameKeyValue(GameConfiguration.gameSensitivityKey));
+        Assert.Equal(0f, GameConfiguration.GetFloatGameKeyValue(GameConfiguration.gameSensitivityKey));
+        Assert.Equal(2.5f, SmoothMouseLook.StoredSensitivity(2.5f));
+        Assert.Single(host.Engine.Log.Lines, l => l.Contains("'sensitivity'", StringComparison.Ordinal));
+        Prefs.SetFloat(GameConfiguration.gameSensitivityKey, 3f);
+        Assert.Equal(3f, GameConfiguration.GetFloatGameKeyValue(GameConfiguration.gameSensitivityKey));
     }
 
     [Fact]

@@ -8,9 +8,9 @@ namespace Korvane.Game.Tests.Match;
 /// <summary>A real gameplay scene, headless, entered straight at a level as the command line does.</summary>
 internal sealed class MatchFixture : IDisposable
 {
-    public MatchFixture(int level = 1, int environment = 1, int seed = 1, Action? beforeEntry = null)
+    public MatchFixture(int level = 1, int environment = 1, int seed = 1, Action? beforeEntry = null, Korvane.Platform.Storage.PreferenceStore? prefs = null)
     {
-        Host = new GameTestHost(seed: seed);
+        Host = new GameTestHost(prefs, seed);
         Host.Engine.AddSystem(AudioSystem.Headless());
         GameSetup.Install(Host.Engine);
         beforeEntry?.Invoke();

@@ -89,22 +89,79 @@ public sealed partial class DamagedStoreTests : IDisposable
         Assert.DoesNotContain(Directory.GetFiles(_folder.Path), path => DamagedName().IsMatch(Path.GetFileName(path)));
     }
 
-    [Fact]
-    public void AStaleLogOfAnotherDatabaseGoesAsideWithTheGoodFileUntouched()
+    public static TheoryData<string, string> ForeignLogs => new()
     {
-        using (var store = PreferenceStore.Open(_folder.Path, _ => { })) store.SetInt("gameCash", 4321);
-        var saved = File.ReadAllBytes(StorePath);
-        var staleLog = LogOfAnotherDatabase();
-        File.WriteAllBytes(StorePath + "-wal", staleLog);
+        // where the log comes from, the save's folder (below the test's own)
+        { "another save of this game", "" },
+        { "another database", "" },
+        { "another save of this game", "saves ?#%41 x" }, // characters that mean something in a file URI
+    };
 
-        using (var store = Open())
-            Assert.Empty(store.Snapshot());
+    [Theory]
+    [MemberData(nameof(ForeignLogs))]
+    public void ALogFromElsewhereBesideAGoodSaveGoesAsideAndTheSaveKeepsItsOwnState(string source, string folder)
+    {
+        var dir = Path.Combine(_folder.Path, folder);
+        var path = Path.Combine(dir, PreferenceStore.FileName);
+        using (var store = PreferenceStore.Open(dir, _ => { }))
+        {
+            store.SetInt("gameCash", 2250);
+            store.SetInt("totalKills", 12);
+        }
+        var foreignLog = source == "another database" ? LogOfAnotherDatabase() : LogOfAnotherSave();
+        File.WriteAllBytes(path + "-wal", foreignLog);
 
-        // Opened for writing, SQLite would have copied the other database's pages into the file on close.
-        var setAside = Assert.Single(Directory.GetFiles(_folder.Path), path => DamagedName().IsMatch(Path.GetFileName(path)));
-        Assert.Equal(saved, File.ReadAllBytes(setAside));
-        Assert.Equal(staleLog, File.ReadAllBytes(setAside + "-wal"));
+        using (var store = PreferenceStore.Open(dir, _log.Add))
+        {
+            Assert.Equal((2250, 12), (store.GetInt("gameCash"), store.GetInt("totalKills")));
+            store.SetInt("gameCash", 2300);
+        }
+
+        // Opened for writing, SQLite would have copied the other log's pages into the file on close.
+        var setAside = Assert.Single(Directory.GetFiles(dir), file => file.Contains(".damaged-", StringComparison.Ordinal));
+        Assert.Matches(DamagedName(), Path.GetFileName(setAside)[..^"-wal".Length]);
+        Assert.Equal(foreignLog, File.ReadAllBytes(setAside));
         Assert.Contains(setAside, Assert.Single(_log), StringComparison.Ordinal);
+
+        _log.Clear();
+        using var reopened = PreferenceStore.Open(dir, _log.Add);
+        Assert.Equal((2300, 12), (reopened.GetInt("gameCash"), reopened.GetInt("totalKills")));
+        Assert.Empty(_log);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(2500)] // the log starts over after a checkpoint during the run
+    public void TheSavesOwnLogLeftByAKillIsReplayedWithoutAWord(int writes)
+    {
+        using var copy = new TemporaryFolder();
+        using (var store = PreferenceStore.Open(_folder.Path, _ => { }))
+        {
+            for (var i = 0; i < writes; i++)
+                store.SetInt("k" + (i % 100), i);
+            // What a kill leaves: the file and its log as they are, without the index SQLite rebuilds.
+            File.Copy(StorePath, copy.File(PreferenceStore.FileName));
+            File.Copy(StorePath + "-wal", copy.File(PreferenceStore.FileName) + "-wal");
+        }
+
+        using var reopened = PreferenceStore.Open(copy.Path, _log.Add);
+        Assert.Equal(writes - 1, reopened.GetInt("k" + ((writes - 1) % 100)));
+        Assert.Equal(Math.Min(writes, 100), reopened.Snapshot().Count);
+        Assert.Empty(_log);
+        Assert.Equal([PreferenceStore.FileName, PreferenceStore.FileName + "-shm", PreferenceStore.FileName + "-wal"], Directory.GetFiles(copy.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    // The write-ahead log of a fresh save of this game in another folder, taken while it is still open.
+    private static byte[] LogOfAnotherSave()
+    {
+        using var other = new TemporaryFolder();
+        using var store = PreferenceStore.Open(other.Path, _ => { });
+        store.Batch(() =>
+        {
+            store.SetInt("gameCash", 1500);
+            store.SetInt("Default", 1);
+        });
+        return File.ReadAllBytes(other.File(PreferenceStore.FileName) + "-wal");
     }
 
     [Theory]
@@ -127,6 +184,66 @@ public sealed partial class DamagedStoreTests : IDisposable
         Assert.Single(_log);
         using var reopened = Open();
         Assert.Equal(1, reopened.GetInt("x"));
+    }
+
+    public static TheoryData<string, string> UnreadableRows => new()
+    {
+        // what the log says is wrong, the row's kind and value as SQL
+        { "integer row holding nothing", "0, NULL" },
+        { "beyond 32 bits", "0, 4294967296" },
+        { "unknown kind 7", "7, 1" },
+        { "integer row holding text", "0, 'abc'" },
+        { "integer row holding a real number", "0, 2.5" },
+        { "float row holding text", "1, 'x'" },
+        { "string row holding an integer", "2, 12" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableRows))]
+    public void AnUnreadableRowIsLoggedByItsKeyReadsAsUnsetAndIsRewrittenOnTheNextChange(string wrong, string row)
+    {
+        using (var store = PreferenceStore.Open(_folder.Path, _ => { }))
+        {
+            store.SetInt("gameCash", 2250);
+            store.SetString("playerName", "Ana");
+            store.SetInt("gameCoin", 50);
+        }
+        Sql($"PRAGMA ignore_check_constraints = ON; INSERT INTO prefs (key, kind, value) VALUES ('gameCoin', {row}) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;");
+
+        using (var store = Open())
+        {
+            Assert.Equal((2250, "Ana"), (store.GetInt("gameCash"), store.GetString("playerName")));
+            Assert.False(store.HasKey("gameCoin"));
+            Assert.Equal((0, 0f, ""), (store.GetInt("gameCoin"), store.GetFloat("gameCoin"), store.GetString("gameCoin")));
+            var line = Assert.Single(_log);
+            Assert.Contains("'gameCoin'", line, StringComparison.Ordinal);
+            Assert.Contains(wrong, line, StringComparison.Ordinal);
+            // The rest of the save is written as usual, and the bad row is replaced by the next change.
+            store.SetInt("gameCash", 2300);
+            store.SetInt("gameCoin", 60);
+        }
+
+        Assert.DoesNotContain(Directory.GetFiles(_folder.Path), path => DamagedName().IsMatch(Path.GetFileName(path)));
+        _log.Clear();
+        using var reopened = Open();
+        Assert.Equal((2300, 60, "Ana"), (reopened.GetInt("gameCash"), reopened.GetInt("gameCoin"), reopened.GetString("playerName")));
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void DeletingAnUnreadableKeyRemovesItsRow()
+    {
+        using (var store = PreferenceStore.Open(_folder.Path, _ => { }))
+            store.SetInt("keep", 1);
+        Sql("PRAGMA ignore_check_constraints = ON; INSERT INTO prefs (key, kind, value) VALUES ('bad', 0, NULL);");
+
+        using (var store = Open())
+            store.DeleteKey("bad");
+
+        _log.Clear();
+        using var reopened = Open();
+        Assert.Equal(["keep"], reopened.Snapshot().Select(p => p.Key));
+        Assert.Empty(_log);
     }
 
     // The write-ahead log of some other database, taken while its connection is still open.

@@ -362,21 +362,29 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ABatchReachesTheFileInOneCommit()
+    public void ABatchReachesTheFileInOneCommitWithItsEvents()
     {
         using var store = OpenFile();
-        List<string>? seenMidway = null;
+        var at = new DateTime(2025, 3, 4, 5, 6, 7, DateTimeKind.Utc);
+        (List<string>, int)? seenMidway = null;
         store.Batch(() =>
         {
             store.SetInt("a", 1);
             store.SetString("b", "two");
-            store.Batch(() => store.SetInt("c", 3));
+            using (store.Batch())
+            {
+                store.SetInt("c", 3);
+                store.AppendEvent("level_complete", at);
+            }
             Assert.Equal(3, store.GetInt("c"));
-            seenMidway = KeysInFile();
+            Assert.Equal([("level_complete", at)], store.ReadEvents());
+            seenMidway = (KeysInFile(), EventsInFile());
         });
 
-        Assert.Empty(seenMidway!);
+        Assert.Empty(seenMidway!.Value.Item1);
+        Assert.Equal(0, seenMidway.Value.Item2);
         Assert.Equal(["a", "b", "c"], KeysInFile());
+        Assert.Equal(1, EventsInFile());
     }
 
     [Fact]
@@ -414,6 +422,15 @@ public sealed class PreferenceStoreTests : IDisposable
         var keys = new List<string>();
         while (reader.Read()) keys.Add(reader.GetString(0));
         return keys;
+    }
+
+    private int EventsInFile()
+    {
+        using var connection = new SqliteConnection($"Data Source={_folder.File(PreferenceStore.FileName)};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM events";
+        return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void Set(PreferenceStore store, string key, object value)
