@@ -165,9 +165,9 @@ public sealed partial class BotGunner : Component
             }
         }
 
-        // Sights up for a shot across more than a room, within the reach it shoots from: a third of the hip
-        // spread and a softer kick, for a slower walk. Close in, a person fires from the hip.
-        Aim(distance > AimDistance && distance < reach * 1.6f && weapon is { canZoom: true, unarmed: false });
+        // Sights up within reach, and always for a shot across more than a room: a third of the hip spread and a
+        // softer kick, for a slower walk. Not while backing off to cover, where the walk counts more than the aim.
+        Aim(!retreating && (inReach || (distance > AimDistance && distance < reach * 1.6f)) && weapon is { canZoom: true, unarmed: false });
 
         // Down on one knee to shoot: a smaller mark and a steadier aim. The walker stands up again when it moves on.
         if (inReach && !retreating && !spent && GetComponent<FPSRigidBodyWalker>() is { crouched: false, grounded: true } && now > lastCrouch + 1f)

@@ -8,10 +8,11 @@ public sealed class BotAimTests
 {
     // The player stands at the origin looking along +Z, one still enemy straight ahead.
     [Theory]
-    [InlineData(5, 10f, false)]
+    [InlineData(5, 10f, true)]
     [InlineData(5, 25f, true)]
     [InlineData(8, 25f, true)]
-    public void The_bot_shoots_through_the_sights_beyond_fifteen_metres_and_from_the_hip_closer(int weapon, float distance, bool aims)
+    [InlineData(2, 10f, false)]
+    public void The_bot_shoots_through_the_sights_within_reach_and_beyond_fifteen_metres(int weapon, float distance, bool aims)
     {
         using var stage = new WeaponStage([weapon], build: _ =>
         {
