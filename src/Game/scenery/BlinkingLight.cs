@@ -10,10 +10,10 @@ namespace Korvane_World;
 public sealed class BlinkingLight : Component
 {
     /// <summary>Seconds from one flash to the next.</summary>
-    public float period = 1.2f;
+    public float period = 1f;
 
     /// <summary>Seconds each flash lasts.</summary>
-    public float onTime = 0.15f;
+    public float onTime = 0.25f;
 
     /// <summary>The renderer of what the light sits on; the light stays dark once that is hidden.</summary>
     public MeshRenderer? host;

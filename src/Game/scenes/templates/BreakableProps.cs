@@ -20,6 +20,9 @@ public static class BreakableProps
     private static readonly Lazy<Mesh> chain = new(ChainMesh, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Mesh> glassMesh = new(() => MeshPrimitives.Box(new Vector3(0.15f, 0.18f, 0.15f)), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Material paint = new(Color.White) { Name = "PaintedProp" };
+
+    // Hard-edged cards rather than soft dots: each particle reads as a chip of wood.
+    private static readonly Lazy<Texture> chip = new(() => Texture.Solid(Color.White, "WoodChip"), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Material glass = new(new Color(1f, 0.85f, 0.5f)) { Name = "LampGlass", Emission = new Color(1f, 0.72f, 0.32f) };
 
     // Chain length from the arm to the lamp's cap, metres.
@@ -36,7 +39,7 @@ public static class BreakableProps
             r.Material = paint;
         });
         crate.AddComponent<BoxCollider>(c => c.Size = size);
-        Splinters(crate, size, m, 40);
+        Splinters(crate, size, m, 56);
         crate.AddComponent<BreakableObject>(b => b.hitPoints = 90f);
         return crate;
     }
@@ -55,7 +58,7 @@ public static class BreakableProps
             r.Material = paint;
         });
         fence.AddComponent<BoxCollider>(c => c.Size = new Vector3(size.X, size.Y, 0.14f));
-        Splinters(fence, new Vector3(size.X, size.Y, 0.14f), m, 36);
+        Splinters(fence, new Vector3(size.X, size.Y, 0.14f), m, 48);
         fence.AddComponent<BreakableObject>(b => b.hitPoints = 60f);
         return fence;
     }
@@ -79,14 +82,9 @@ public static class BreakableProps
             r.Mesh = lantern.Value;
             r.Material = paint;
         });
-        var links = new SceneObject("Lamp chain", lamp.Transform) { Layer = GameLayers.Default };
-        links.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
-        links.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = chain.Value;
-            r.Material = paint;
-            r.CastShadows = false;
-        });
+        // The chain stays on the arm when the lantern's hook gives.
+        PropKit.Look(tr, "Lamp chain", new Vector3(0f, armUnder - ChainLength, reach), Vector3.One, chain.Value, paint, GameLayers.Default)
+            .GetComponent<MeshRenderer>()!.CastShadows = false;
         var light = new SceneObject("Lamp glass", lamp.Transform) { Layer = GameLayers.Default };
         light.Transform.LocalPosition = new Vector3(0f, -0.01f, 0f);
         light.AddComponent<MeshRenderer>(r =>
@@ -127,9 +125,10 @@ public static class BreakableProps
         return obj;
     }
 
-    // Splinters and chips thrown out of the whole volume, falling and tumbling; the breakable emits them all at once.
+    // Boards, splinters and chips thrown out of the whole volume, falling and tumbling; the breakable emits them all at once.
     private static void Splinters(SceneObject obj, Vector3 volume, MapMaterials m, int count)
     {
+        var wood = m.Wood.Color;
         obj.AddComponent<ParticleEmitter>(e =>
         {
             e.PlayOnEnable = false;
@@ -139,14 +138,16 @@ public static class BreakableProps
             e.Space = ParticleSpace.World;
             e.Shape = EmitterShape.Box;
             e.BoxSize = volume;
-            e.StartSpeed = new FloatRange(1.5f, 5f);
-            e.StartLifetime = new FloatRange(0.9f, 1.6f);
-            e.StartSize = new FloatRange(0.05f, 0.13f);
-            e.StartColor = new ColorRange(m.Wood.Color, m.WoodDark.Color);
+            e.StartSpeed = new FloatRange(1.5f, 5.5f);
+            e.StartLifetime = new FloatRange(1f, 1.8f);
+            e.Texture = chip.Value;
+            e.StartSize = new FloatRange(0.04f, 0.14f);
+            // Fresh wood shows where it splits: lighter than the weathered faces.
+            e.StartColor = new ColorRange(PropKit.Shade(wood, 0.85f), PropKit.Shade(wood, 1.35f));
             e.StartRotation = new FloatRange(0f, 360f);
-            e.AngularVelocity = new FloatRange(-360f, 360f);
-            e.GravityModifier = 1.3f;
-            e.VelocityStretch = 0.05f;
+            e.AngularVelocity = new FloatRange(-400f, 400f);
+            e.GravityModifier = 1.4f;
+            e.VelocityStretch = 0.03f;
         });
     }
 
@@ -195,7 +196,7 @@ public static class BreakableProps
             float x = -l + 0.1f + step * (i + 0.5f);
             // Pickets a shade apart and not all one height, as boards weather and settle.
             float top = height * (0.9f + 0.06f * ((i * 7) % 3) / 2f);
-            b.Color = i % 2 == 0 ? wood : HazardProps.Shade(wood, 0.9f);
+            b.Color = i % 2 == 0 ? wood : PropKit.Shade(wood, 0.9f);
             b.AddBox(new Vector3(x, -h + top / 2f, -0.02f), new Vector3(step * 0.72f, top, 0.025f));
             b.Place(new Vector3(x, -h + top, -0.02f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f), Vector3.One);
             b.AddBox(Vector3.Zero, new Vector3(step * 0.51f, step * 0.51f, 0.025f));

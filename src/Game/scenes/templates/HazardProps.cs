@@ -17,7 +17,7 @@ public static class HazardProps
     private static readonly ConcurrentDictionary<(Color, Color), Mesh> mines = new();
     private static readonly Lazy<Mesh> drum = new(DrumMesh, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Mesh> sign = new(SignMesh, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Mesh> lightMesh = new(() => MeshPrimitives.Sphere(0.014f, 8, 6), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> lightMesh = new(() => MeshPrimitives.Sphere(0.02f, 8, 6), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Material paint = new(Color.White) { Name = "PaintedProp" };
     private static readonly Material mineLight = new(new Color(1f, 0.12f, 0.08f)) { Name = "MineLight", Emission = new Color(1f, 0.1f, 0.05f), Unlit = true };
 
@@ -52,7 +52,7 @@ public static class HazardProps
         });
 
         var light = new SceneObject("Mine Light", body.Transform) { Layer = GameLayers.Default };
-        light.Transform.LocalPosition = new Vector3(0.105f, 0.062f, 0f);
+        light.Transform.LocalPosition = new Vector3(0.11f, 0.068f, 0f);
         light.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = lightMesh.Value;
@@ -108,20 +108,17 @@ public static class HazardProps
     private static Mesh MineMesh(Color olive, Color ground)
     {
         var b = new MeshBuilder();
-        b.Color = Shade(ground, 0.8f);
+        b.Color = PropKit.Shade(ground, 0.8f);
         b.AddCylinder(new Vector3(0f, 0.004f, 0f), 0.24f, 0.008f, 10);
-        b.Color = Shade(olive, 0.85f);
+        b.Color = PropKit.Shade(olive, 0.85f);
         b.AddCylinder(new Vector3(0f, 0.025f, 0f), 0.17f, 0.05f, 14);
-        b.Color = Shade(olive, 0.6f);
+        b.Color = PropKit.Shade(olive, 0.6f);
         b.AddCylinder(new Vector3(0f, 0.054f, 0f), 0.15f, 0.008f, 14);
         b.Color = new Color(0.22f, 0.23f, 0.2f);
         b.AddCylinder(new Vector3(0f, 0.062f, 0f), 0.075f, 0.016f, 12);
         b.AddCylinder(new Vector3(0f, 0.074f, 0f), 0.022f, 0.012f, 8);
         return b.ToMesh("Mine");
     }
-
-    /// <summary>The colour darkened (or lightened) by <paramref name="k"/>, still opaque.</summary>
-    internal static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k);
 
     private static Mesh DrumMesh()
     {
