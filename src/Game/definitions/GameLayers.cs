@@ -60,8 +60,8 @@ public static class GameLayers
         return mask;
     }
 
-    /// <summary>What a soldier's sight search meets: props, ground, the player, characters and scenery.</summary>
-    public static readonly int SoldierSearchMask = Mask(Default, Ground, Player, Characters, Scenery);
+    /// <summary>What a soldier's sight search meets: props, breakable props (a crate is cover both ways), ground, the player, characters and scenery.</summary>
+    public static readonly int SoldierSearchMask = Mask(Default, Breakable, Ground, Player, Characters, Scenery);
 
     /// <summary>What shots meet: every solid layer but the markers and the UI.</summary>
     public static readonly int ShotMask = Mask(Default, Breakable, NoHitMarks, Ground, Player, Characters, Water, Scenery);

@@ -41,6 +41,9 @@ public sealed class PlayerBot : Component
     /// </summary>
     public bool viewHeld;
 
+    /// <summary>The mines it has seen, walked round.</summary>
+    public readonly BotMineSense mineSense = new();
+
     public bool Finished => goalIndex >= goals.Count;
 
     private readonly NavigationPath path = new();
@@ -94,7 +97,8 @@ public sealed class PlayerBot : Component
         var goal = goals[goalIndex];
         if (walker.swimming || walker.climbing || !followPaths) path.Clear();
         else if (now >= nextPathTime) Plan(feet, goal, now);
-        var target = NextCorner(feet, goal);
+        mineSense.Look(viewTransform.Position, now);
+        var target = mineSense.Steer(feet, NextCorner(feet, goal));
 
         var to = Flat(target - feet);
         float distance = to.Length();

@@ -204,6 +204,9 @@ public sealed class ArrowObject : Component
         if (myRigidbody is { } body)
         {
             body.IsKinematic = false;
+            // Switched over, the body would start from where it last stepped, before the arrow was moved onto
+            // its mark (it can be let go in the very frame it struck): it starts from where the arrow is.
+            Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
             body.Interpolate = true;
             body.WakeUp();
         }

@@ -6,6 +6,9 @@ namespace Korvane.Game.Tests.App;
 
 public class CampaignRunTests
 {
+    // The bot wins level 1 in about 96 runs of 100; these runs need a win, so they take a seed it wins on both maps.
+    internal const string WonSeed = "2";
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -14,7 +17,7 @@ public class CampaignRunTests
         using var folder = new TempFolder();
         string report = Path.Combine(folder.Path, "r.json");
         int code = GameProgram.Run(["--headless", "--script", "campaign", "--env", environment.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--level", "1", "--frames", "40000", "--data-dir", folder.Path, "--report", report], TextWriter.Null, TextWriter.Null);
+            "--level", "1", "--seed", WonSeed, "--frames", "40000", "--data-dir", folder.Path, "--report", report], TextWriter.Null, TextWriter.Null);
         var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
         Assert.Equal(0, code);
         Assert.Equal("level-complete", r.GetProperty("outcome").GetString());

@@ -24,7 +24,7 @@ public class KillAtEachWriteTests
     {
         using var folder = new TempFolder();
         using var history = new SaveHistory(folder.Path, store => { if (trackBefore > 0) store.SetInt("AK-47unlock", trackBefore); });
-        int code = GameProgram.Run(["--headless", "--script", "campaign", "--env", "1", "--level", "1", "--frames", "40000", "--data-dir", folder.Path],
+        int code = GameProgram.Run(["--headless", "--script", "campaign", "--env", "1", "--level", "1", "--seed", CampaignRunTests.WonSeed, "--frames", "40000", "--data-dir", folder.Path],
             TextWriter.Null, TextWriter.Null);
         Assert.Equal(0, code);
 

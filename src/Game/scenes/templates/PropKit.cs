@@ -19,6 +19,9 @@ public static class PropKit
     public static Mesh UnitCylinder => cylinder.Value;
     public static Mesh UnitCone => cone.Value;
 
+    /// <summary>The colour darkened (or lightened) by <paramref name="k"/>, still opaque: a second tone for a painted piece.</summary>
+    public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k);
+
     /// <summary>A solid box piece: <paramref name="centre"/> and <paramref name="size"/> in the parent's space.</summary>
     public static SceneObject Block(Transform parent, string name, Vector3 centre, Vector3 size, Material material,
         int layer = GameLayers.Default, string tag = SurfaceTags.Stone, Quaternion? rotation = null)
