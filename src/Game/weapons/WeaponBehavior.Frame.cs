@@ -320,7 +320,10 @@ public sealed partial class WeaponBehavior
         var pw = PlayerWeaponsComponent;
         if (CameraRotating || pw is { displayingGrenade: true } || FPSWalkerComponent is { holdingObject: true } || Hidden || hideAnimState) return;
         bool offhand = pw is { pullGrenadeState: true } && pw.currentWeapon == pw.grenadeWeapon && pw.offhandThrowActive;
-        bool charge = offhand ? input.grenadeHold : input.fireHold;
+        // A tap of the grenade key is a throw too: let go before the grenade was even in hand, the throw
+        // still begins (and leaves at once, at the least force).
+        bool tapped = pw is { offhandThrowActive: true, pullGrenadeState: false } && pw.currentWeapon == pw.grenadeWeapon && !offhandPullStarted;
+        bool charge = offhand ? input.grenadeHold : tapped || input.fireHold;
         if (charge && now - shootStartTime > fireRate && now - releaseTimer > releaseTime)
         {
             fireHoldTimer = Math.Min(fireHoldTimer + Clock.FrameTime, maxHoldTime);
@@ -335,6 +338,7 @@ public sealed partial class WeaponBehavior
                 fireOnReleaseState = pullAnimState = releaseAnimState = true;
                 doReleaseFire = false;
                 pullTimer = now;
+                if (pw is { offhandThrowActive: true }) offhandPullStarted = true;
             }
             return;
         }
@@ -361,7 +365,11 @@ public sealed partial class WeaponBehavior
                 otherfx?.Stop();
             }
             releaseAnimState = false;
-            if (pw is { offhandThrowActive: true } && pw.currentWeapon == pw.grenadeWeapon) pw.grenadeThrownState = true;
+            if (pw is { offhandThrowActive: true } && pw.currentWeapon == pw.grenadeWeapon && offhandPullStarted)
+            {
+                pw.grenadeThrownState = true;
+                offhandPullStarted = false;
+            }
         }
     }
 

@@ -94,6 +94,9 @@ public sealed partial class WeaponBehavior : Component, IPlayerWeapon
     // Pull and release.
     public bool fireOnRelease;
     public bool fireOnReleaseState, doReleaseFire;
+
+    // An off-hand throw's pull has begun (so a tap, once in hand, is not pulled twice).
+    private bool offhandPullStarted;
     public bool doCamReleaseAnim1, doCamReleaseAnim2, doCamPullAnim1, doCamPullAnim2;
     public float CamReleaseAnim1speed = 1f, CamReleaseAnim2speed = 1f, CamPullAnim1speed = 1f, CamPullAnim2speed = 1f;
     public float pullTime = 0.5f, pullTimer, releaseTime = 0.5f;

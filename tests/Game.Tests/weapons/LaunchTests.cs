@@ -152,4 +152,26 @@ public sealed class LaunchTests
         Assert.False(arrowObj.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.Equal(SurfaceTags.Usable, arrowObj.Tag);
     }
+
+    // A tap throws as a hold does, and the gun is back in hand as soon as the throw is over.
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.9f)]
+    [InlineData(2.5f)]
+    public void A_tap_or_a_hold_of_the_grenade_throws_and_the_gun_is_back_in_hand_at_once(float hold)
+    {
+        using var stage = new WeaponStage([5, 11]);
+        stage.Ready(5);
+        var inventory = stage.Inventory;
+        stage.Hold("Throw Grenade", hold);
+        float back = -1f;
+        for (float t = 0f; t < hold + 4f; t += 1f / 60f)
+        {
+            stage.StepFrames(1);
+            if (back < 0f && t > hold && inventory.currentWeapon == 5 && !inventory.offhandThrowActive) back = t;
+        }
+        // Thrown: one fewer in the store (a full wind-up's short fuse may have gone off already).
+        Assert.Equal(4, GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameGrenade));
+        Assert.InRange(back - hold, 0f, 1.5f);
+    }
 }
