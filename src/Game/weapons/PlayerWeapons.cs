@@ -230,6 +230,10 @@ public sealed partial class PlayerWeapons : Component
                     behaviour.InitializeWeapon();
                 }
                 currentWeapon = index;
+                // A weapon put away in the frame it was hidden keeps the holster it was never shown: drawn
+                // again, that stale holster would follow the draw and leave it lowered.
+                CurWeaponObjAnimatorComponent?.ResetTrigger("Switch");
+                CurWeaponObjAnimatorComponent?.ResetTrigger("SprintBack");
                 if (Clock.TimeSinceSceneLoad <= 2f)
                 {
                     CurWeaponObjAnimatorComponent?.SetTrigger("IdleForward");

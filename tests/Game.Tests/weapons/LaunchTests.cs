@@ -173,5 +173,9 @@ public sealed class LaunchTests
         // Thrown: one fewer in the store (a full wind-up's short fuse may have gone off already).
         Assert.Equal(4, GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameGrenade));
         Assert.InRange(back - hold, 0f, 1.5f);
+        // And in hand to be seen: drawn up to its rest, not left lowered as it was put away.
+        var gun = stage.Weapon(5);
+        Assert.Equal("Idle", gun.WeaponAnimatorComponent!.GetCurrentStateInfo().Name);
+        Assert.True(gun.weaponMesh!.LocalPosition.Length() < 0.02f, "the gun is raised");
     }
 }
