@@ -220,4 +220,32 @@ public class TeamMatchSceneTests
         Assert.All(m.Controller.teamAData.Concat(m.Controller.teamBData), s => Assert.Equal((0, 0), (s.kills, s.deaths)));
         Assert.Same(a, m.Controller.teamAData);
     }
+
+    // A blast the player set off (a grenade, a barrel) is the player's kill, as a shot is: it scores, tops
+    // the feed and refills the slot, so the enemy team never shrinks.
+    [Fact]
+    public void A_kill_by_the_players_grenade_is_credited_to_the_player_and_refills_the_slot()
+    {
+        using var m = new TeamMatchFixture();
+        var c = m.Controller;
+        m.StepSeconds(6f);
+        var enemy3 = c.ref_TeamB[3]!;
+        var chest = enemy3.Find(SoldierFigure.Chest)!.SceneObject;
+        var outcome = DamageResolver.Deliver(chest, DamageRoute.Blast, new DamageInfo
+        {
+            Amount = 1000f,
+            Point = chest.Transform.Position,
+            Origin = chest.Transform.Position,
+            Attacker = Combatant.Player(m.Player.Transform),
+            Source = DamageSource.Explosion,
+            WeaponNumber = -1,
+        });
+
+        Assert.Equal(DamageOutcome.Killed, outcome);
+        Assert.Equal(1, c.teamATDMScore);
+        Assert.Equal(("Player", "Brand"), (FeedLine(c, 0).txt_NameKiller!.Text, FeedLine(c, 0).txt_NameKilled!.Text));
+        Assert.Equal((1, 1), (c.teamAData[0].kills, c.teamBData[3].deaths));
+        Assert.NotSame(enemy3, c.ref_TeamB[3]);
+        Assert.True(AtOneOf(c.ref_TeamB[3]!.Position, c.tdmEnemyTeamPoints));
+    }
 }
