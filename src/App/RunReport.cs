@@ -74,6 +74,15 @@ internal static class RunReport
             w.WriteNumber("gen1", GC.CollectionCount(1));
             w.WriteNumber("gen2", GC.CollectionCount(2));
             w.WriteEndObject();
+            w.WriteStartArray("heap");
+            foreach (var (frame, bytes) in stats.Heap.Samples)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("frame", frame);
+                w.WriteNumber("bytes", bytes);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         var full = Path.GetFullPath(path);

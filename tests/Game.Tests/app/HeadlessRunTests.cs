@@ -30,6 +30,7 @@ public class HeadlessRunTests
         Assert.True(frameMs.GetProperty("p99").GetDouble() >= frameMs.GetProperty("p50").GetDouble());
         Assert.True(frameMs.GetProperty("max").GetDouble() >= frameMs.GetProperty("p99").GetDouble());
         Assert.False(first.TryGetProperty("soldiers", out _), "the menus have no soldiers to report");
+        Assert.Equal([420L], first.GetProperty("heap").EnumerateArray().Select(h => h.GetProperty("frame").GetInt64()));
 
         using (var store = PreferenceStore.Open(folder.Path, _ => { })) store.SetInt("gameCash", 4321);
         var second = RunHeadless(folder.Path, 60);
