@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvane.Platform.Rendering;
+using Korvane_World;
 
 namespace Korvane.App;
 
@@ -48,7 +49,7 @@ internal static class CommandLine
                 case "--screenshot": o.Screenshots.Add(Screenshot(Value(args, ref i, a))); break;
                 case "--script": o.ScriptPath = ScriptFile(Value(args, ref i, a)); break;
                 case "--env": o.EnvironmentChoice = EnvironmentNumber(Value(args, ref i, a)); break;
-                case "--level": o.Level = PositiveInt(a, Value(args, ref i, a)); break;
+                case "--level": o.Level = LevelNumber(Value(args, ref i, a)); break;
                 case "--scene": o.SceneName = NonEmpty(a, Value(args, ref i, a)); break;
                 case "--shadows": o.Shadows = ShadowChoice(Value(args, ref i, a)); break;
                 default:
@@ -70,6 +71,13 @@ internal static class CommandLine
     {
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
             throw new CommandLineException("Option " + option + " needs a whole number above 0, not '" + text + "'.");
+        return n;
+    }
+
+    private static int LevelNumber(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || !StoredLevel.IsCampaignLevel(n))
+            throw new CommandLineException("Option --level needs a level from 1 to " + UILevelSelection.CampaignLevels + ", not '" + text + "'.");
         return n;
     }
 

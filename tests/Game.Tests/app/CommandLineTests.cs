@@ -19,7 +19,10 @@ public class CommandLineTests
     [InlineData("--script no-such-file.txt", "Option --script needs a script file; 'no-such-file.txt' does not exist.")]
     [InlineData("--script /", "Option --script needs a script file; '/' is a folder.")]
     [InlineData("--env 3", "Option --env needs 1 (desert outpost) or 2 (snow village), not '3'.")]
-    [InlineData("--level 0", "Option --level needs a whole number above 0, not '0'.")]
+    [InlineData("--level 0", "Option --level needs a level from 1 to 50, not '0'.")]
+    [InlineData("--level 51", "Option --level needs a level from 1 to 50, not '51'.")]
+    [InlineData("--level 2147483647", "Option --level needs a level from 1 to 50, not '2147483647'.")]
+    [InlineData("--level first", "Option --level needs a level from 1 to 50, not 'first'.")]
     [InlineData("--scene", "Option --scene needs a value.")]
     [InlineData("--shadows soft", "Option --shadows needs map or blob, not 'soft'.")]
     public void BadArgumentsGiveOneClearLine(string args, string message)
@@ -43,11 +46,14 @@ public class CommandLineTests
         Assert.Equal(ShadowMode.Blob, CommandLine.Parse(["--shadows", "blob"]).Shadows);
     }
 
-    [Fact]
-    public void BadArgumentsExitWithCodeTwo()
+    [Theory]
+    [InlineData("--frames", "nope")]
+    [InlineData("--level", "2147483647")]
+    public void BadArgumentsExitWithCodeTwo(string option, string value)
     {
+        using var folder = new Support.TempFolder();
         var error = new StringWriter();
-        Assert.Equal(2, GameProgram.Run(["--frames", "nope"], TextWriter.Null, error));
+        Assert.Equal(2, GameProgram.Run(["--headless", "--data-dir", folder.Path, option, value], TextWriter.Null, error));
         Assert.StartsWith("korvane: ", error.ToString(), StringComparison.Ordinal);
         Assert.Contains(CommandLine.Usage, error.ToString(), StringComparison.Ordinal);
     }
