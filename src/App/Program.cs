@@ -90,7 +90,7 @@ namespace Korvane.App
             bool tour = options.ScriptPath == MenuTour.ScriptName;
             bool campaign = options.ScriptPath == CampaignRun.ScriptName;
             if (options.ScriptPath == CommandLine.PlayerWalkScript) PlayerTour.Request(engine);
-            else if (options.ScriptPath is not null && !tour && !campaign && !LoadScript(engine, options.ScriptPath, error)) return 2;
+            else if (options.ScriptPath is not null && !tour && !campaign && !LoadScript(engine, options.ScriptPath, error, signals)) return signals.Requested ? signals.ExitCode : 2;
             if (options.SceneName is not null)
             {
                 if (engine.Scenes.Find(options.SceneName) is null)
@@ -174,11 +174,16 @@ namespace Korvane.App
             }
         }
 
-        private static bool LoadScript(Engine engine, string path, TextWriter error)
+        private static bool LoadScript(Engine engine, string path, TextWriter error, ShutdownSignals signals)
         {
             try
             {
-                VirtualControls.For(engine).Script.LoadFile(path);
+                if (!signals.TryRun(() => ScriptParser.ReadFile(path), out var text))
+                {
+                    engine.Log.Info("Stopping on " + signals.Name + " while the script '" + path + "' was being opened.");
+                    return false;
+                }
+                VirtualControls.For(engine).Script.Load(text!);
                 return true;
             }
             catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)

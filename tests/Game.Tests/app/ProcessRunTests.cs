@@ -127,6 +127,34 @@ public class ProcessRunTests
     }
 
     [Fact]
+    public void ASignalEndsAStartStepThatIsStuckInTheSystemAndAStepThatEndsGivesItsResultOrItsError()
+    {
+        var exits = new List<int>();
+        using var signals = new ShutdownSignals(exits.Add);
+        Assert.True(signals.TryRun(() => "script", out var text));
+        Assert.Equal("script", text);
+        Assert.Throws<FormatException>(() => signals.TryRun<string>(() => throw new FormatException("bad line"), out _));
+
+        using var stuck = new ManualResetEventSlim();
+        try
+        {
+            // The signal comes while the step is stuck, as in an open that waits for ever.
+            Assert.False(signals.TryRun(() =>
+            {
+                signals.Receive(15);
+                stuck.Wait();
+                return "never";
+            }, out _));
+            Assert.Equal(143, signals.ExitCode);
+            Assert.Empty(exits);
+        }
+        finally
+        {
+            stuck.Set();
+        }
+    }
+
+    [Fact]
     public void ASecondSignalExitsAtOnce()
     {
         var exits = new List<int>();

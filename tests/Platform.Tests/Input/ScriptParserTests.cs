@@ -113,4 +113,30 @@ public class ScriptParserTests
         foreach (var special in new[] { fifo, "/dev/zero" })
             Assert.Contains("not a regular file", Assert.Throws<IOException>(() => ScriptParser.ReadFile(special)).Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public async Task A_link_is_followed_before_the_checks_and_a_pipe_behind_it_is_refused_without_waiting_for_a_writer()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new Storage.TemporaryFolder();
+        var fifo = folder.File("fifo");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", [fifo])) mk.WaitForExit();
+        var link = folder.File("script.txt");
+        File.CreateSymbolicLink(link, fifo);
+        var chain = folder.File("chain.txt");
+        File.CreateSymbolicLink(chain, link);
+        var device = folder.File("device.txt");
+        File.CreateSymbolicLink(device, "/dev/zero");
+        foreach (var path in new[] { link, chain, device })
+        {
+            var read = Task.Run(() => ScriptParser.ReadFile(path));
+            // An open that waits for a writer is let go here, so the test ends either way (with an empty script).
+            if (await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(5))) != read) await File.WriteAllTextAsync(fifo, "");
+            var refused = await Assert.ThrowsAsync<IOException>(() => read);
+            Assert.Contains("not a regular file", refused.Message, StringComparison.Ordinal);
+        }
+        var dangling = folder.File("dangling.txt");
+        File.CreateSymbolicLink(dangling, folder.File("gone.txt"));
+        Assert.Contains("which does not exist", Assert.Throws<FileNotFoundException>(() => ScriptParser.ReadFile(dangling)).Message, StringComparison.Ordinal);
+    }
 }
