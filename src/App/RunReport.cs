@@ -1,8 +1,8 @@
-using System.Text;
 using System.Text.Json;
 using Korvane.Platform;
 using Korvane.Platform.Diagnostics;
 using Korvane.Platform.Services;
+using Korvane.Platform.Storage;
 
 namespace Korvane.App;
 
@@ -85,8 +85,11 @@ internal static class RunReport
             w.WriteEndArray();
             w.WriteEndObject();
         }
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, Encoding.UTF8.GetString(buffer.ToArray()));
+        var json = buffer.ToArray();
+        AtomicFile.Write(path, temp =>
+        {
+            File.WriteAllBytes(temp, json);
+            return true;
+        });
     }
 }

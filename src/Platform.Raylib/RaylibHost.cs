@@ -5,6 +5,7 @@ using Korvane.Platform.Raylib.Input;
 using Korvane.Platform.Raylib.Rendering;
 using Korvane.Platform.Raylib.Ui;
 using Korvane.Platform.Rendering;
+using Korvane.Platform.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -167,12 +168,18 @@ public sealed class RaylibHost : IDisposable
         try
         {
             var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             // The 2D batch is still pending until flushed; without this the interface is missing.
             Rlgl.DrawRenderBatchActive();
             var image = LoadImageFromScreen();
-            bool ok = ExportImage(image, full);
-            UnloadImage(image);
+            bool ok;
+            try
+            {
+                ok = AtomicFile.Write(full, temp => ExportImage(image, temp));
+            }
+            finally
+            {
+                UnloadImage(image);
+            }
             if (ok) engine?.Log.Info("Screenshot saved to " + full);
             else engine?.Log.Error("The screenshot " + full + " couldn't be written.");
         }

@@ -38,6 +38,21 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void TheReportReplacesAnExistingFileAndNeverWritesIntoIt()
+    {
+        using var folder = new TempFolder();
+        var other = Path.Combine(folder.Path, "kept.json");
+        File.WriteAllText(other, "kept");
+        var report = Path.Combine(folder.Path, "r.json");
+        if (!StartUpTests.HardLink(other, report)) return;
+        RunHeadless(folder.Path, 30);
+        // The report took the name; the file that had it, under its other name, is as it was.
+        Assert.Equal("kept", File.ReadAllText(other));
+        Assert.Equal(30, JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("frames").GetInt32());
+        Assert.DoesNotContain(Directory.GetFiles(folder.Path), f => f.Contains(".tmp", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void EnvAndLevelStartTheRunStraightInThatLevelOnAFirstRun()
     {
         using var folder = new TempFolder();

@@ -21,12 +21,16 @@ public class StartUpTests
     [InlineData("--report", "link-to-save")]
     [InlineData("--screenshot", "prefs.db")]
     [InlineData("--screenshot", "korvane.log.1")]
+    [InlineData("--report", "sub/hard-link-to-save")]
+    [InlineData("--screenshot", "sub/hard-link-to-save")]
     public void AnOutputNamingTheSaveOrTheLogExitsTwoAndLeavesTheSave(string option, string name)
     {
         using var folder = new TempFolder();
         using (var store = PreferenceStore.Open(folder.Path, _ => { })) store.SetInt("gameCash", 4321);
         Directory.CreateDirectory(Path.Combine(folder.Path, "sub"));
         File.CreateSymbolicLink(Path.Combine(folder.Path, "link-to-save"), Path.Combine(folder.Path, PreferenceStore.FileName));
+        // Another name of the save's own file: no path of it says so.
+        if (name.Contains("hard-link", StringComparison.Ordinal) && !HardLink(Path.Combine(folder.Path, PreferenceStore.FileName), Path.Combine(folder.Path, name))) return;
         string output = Path.Combine(folder.Path, name);
         var value = option == "--report" ? output : "5:" + output;
         string[] mode = option == "--report" ? ["--headless"] : [];
@@ -37,6 +41,14 @@ public class StartUpTests
         Assert.Contains("would overwrite", error, StringComparison.Ordinal);
         using var after = PreferenceStore.Open(folder.Path, _ => { });
         Assert.Equal(4321, after.GetInt("gameCash"));
+    }
+
+    internal static bool HardLink(string target, string link)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        using var ln = System.Diagnostics.Process.Start("ln", [target, link]);
+        ln.WaitForExit();
+        return ln.ExitCode == 0;
     }
 
     [Fact]
