@@ -56,7 +56,7 @@ namespace Korvane.App
                 return 2;
             }
 
-            if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+            if (!options.Headless && Korvane.Platform.Raylib.DisplayCheck.Problem() is { } noDisplay)
             {
                 Say(error, "korvane: " + noDisplay + "; --headless runs the game without a window, or start it under a display server (for example xvfb-run).");
                 return 2;

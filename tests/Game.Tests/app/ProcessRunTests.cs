@@ -23,12 +23,15 @@ public class ProcessRunTests
         Assert.Contains("console", File.ReadAllText(Path.Combine(folder.Path, "korvane.log")), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public async Task WithADisplayThatNamesNoServerTheWindowRunSaysSoAndExitsTwo()
+    // The window library here speaks X11 only: a Wayland session's socket without DISPLAY is no display for it.
+    [Theory]
+    [InlineData(":4711", null)]
+    [InlineData(null, "wayland-0")]
+    public async Task WithNoDisplayTheWindowLibraryCanUseTheWindowRunSaysSoAndExitsTwo(string? display, string? wayland)
     {
         if (!OperatingSystem.IsLinux()) return;
         using var folder = new TempFolder();
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = ":4711", ["WAYLAND_DISPLAY"] = null };
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
         var run = await AppProcess.Run(["--frames", "5", "--data-dir", folder.Path], env);
         Assert.Equal(2, run.ExitCode);
         var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
