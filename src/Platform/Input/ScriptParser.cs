@@ -134,7 +134,7 @@ public static class ScriptParser
                 }
                 break;
             case "key":
-                if (args.Count != 1 || !Enum.TryParse<Key>(args[0].Text, ignoreCase: true, out var key) || key == Key.None)
+                if (args.Count != 1 || !TryKey(args[0].Text, out var key))
                     throw Error(number, "unknown key " + Quote(args.Count > 0 ? args[0].Text : ""));
                 action = new ScriptAction(ScriptActionKind.Key, args[0].Text) { Key = key };
                 break;
@@ -175,6 +175,11 @@ public static class ScriptParser
         for (int i = 0; i < tokens.Count; i++) parts[i] = tokens[i].Text;
         return string.Join(' ', parts);
     }
+
+    // A key of the keyboard, by name or code: a number the enumeration lacks (or names joined by commas,
+    // which it would combine into another key) is no key at all.
+    private static bool TryKey(string text, out Key key) =>
+        Enum.TryParse(text, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key) && !text.Contains(',', StringComparison.Ordinal);
 
     private static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 
