@@ -10,6 +10,9 @@ public class CommandLineTests
     [InlineData("--frames abc", "Option --frames needs a whole number above 0, not 'abc'.")]
     [InlineData("--frames 0", "Option --frames needs a whole number above 0, not '0'.")]
     [InlineData("--seed 1.5", "Option --seed needs a whole number, not '1.5'.")]
+    [InlineData("--seed 2147483648", "Option --seed needs a whole number from -2147483648 to 2147483647; '2147483648' is out of range.")]
+    [InlineData("--seed -99999999999999999999", "Option --seed needs a whole number from -2147483648 to 2147483647; '-99999999999999999999' is out of range.")]
+    [InlineData("--frames 2147483648", "Option --frames needs a whole number from 1 to 2147483647; '2147483648' is out of range.")]
     [InlineData("--window 12x", "Option --window needs a size like 1280x720 (at least 320x240), not '12x'.")]
     [InlineData("--window 100x100", "Option --window needs a size like 1280x720 (at least 320x240), not '100x100'.")]
     [InlineData("--screenshot start.png", "Option --screenshot needs FRAME:FILE, like 120:start.png, not 'start.png'.")]
@@ -29,6 +32,16 @@ public class CommandLineTests
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
         Assert.Equal(message, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("--scene", "Option --scene needs a scene name, not an empty one.")]
+    [InlineData("--data-dir", "Option --data-dir needs a folder, not an empty name.")]
+    [InlineData("--report", "Option --report needs a file, not an empty name.")]
+    public void AnEmptyValueIsCalledEmpty(string option, string message)
+    {
+        foreach (var empty in new[] { "", "  " })
+            Assert.Equal(message, Assert.Throws<CommandLineException>(() => CommandLine.Parse([option, empty])).Message);
     }
 
     [Fact]
