@@ -77,14 +77,13 @@ namespace Korvane.App
             if (options.Headless) engine.Calendar = () => HeadlessEpoch.AddSeconds(engine.Time.UnscaledTime);
             using var prefs = PreferenceStore.Open(dataDir, log.Warning);
             engine.Prefs = prefs;
-            int killsAtStart = prefs.GetInt(GameConfiguration.gameKillsKey);
-            int headShotsAtStart = prefs.GetInt(GameConfiguration.gameHeadShotsKey);
 
             // The window host brings the real mixer; headless runs record what would have played.
             engine.AddSystem(options.Headless ? AudioSystem.Headless() : new AudioSystem(new AudioMixer()));
             // Only a player at the window gets a browser; headless and scripted-test runs record the address.
             ExternalBrowser.Of(engine).LaunchesProcesses = !options.Headless;
             GameSetup.Install(engine);
+            var kills = RunKills.Listen(engine);
             var stats = new FrameStats(engine);
             // The built-in scripts, by name; anything else names a script file.
             bool tour = options.ScriptPath == MenuTour.ScriptName;
@@ -124,8 +123,8 @@ namespace Korvane.App
             engine.Quit();
             var outcome = new RunOutcome(
                 MatchResult.Of(engine).Outcome,
-                prefs.GetInt(GameConfiguration.gameKillsKey) - killsAtStart,
-                prefs.GetInt(GameConfiguration.gameHeadShotsKey) - headShotsAtStart,
+                kills.Kills,
+                kills.HeadShots,
                 MatchResult.Of(engine).Deaths,
                 soldiers);
             if (options.ReportPath is not null)

@@ -74,4 +74,16 @@ public class HeadlessRunTests
         Assert.Equal(SoldierArena.DefaultSoldiers, soldiers.GetProperty("alive").GetInt32());
         Assert.Equal(0, soldiers.GetProperty("offNavigation").GetInt32());
     }
+
+    // The arena is a developer's scene: its soldiers fall in the run's report, never in the player's career.
+    [Fact]
+    public void AnArenaRunCountsItsKillsInTheReportAndLeavesTheCareerTotalsAlone()
+    {
+        using var folder = new TempFolder();
+        var run = RunHeadless(folder.Path, 600, "--scene", SoldierArena.SceneName);
+        Assert.True(run.GetProperty("kills").GetInt32() > 0, "no soldier fell in ten seconds");
+        var prefs = run.GetProperty("prefs");
+        foreach (var key in new[] { GameConfiguration.gameKillsKey, GameConfiguration.gameHeadShotsKey })
+            Assert.True(!prefs.TryGetProperty(key, out var stored) || stored.GetInt32() == 0, key + " was counted");
+    }
 }
