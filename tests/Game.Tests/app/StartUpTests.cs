@@ -51,13 +51,21 @@ public class StartUpTests
         return ln.ExitCode == 0;
     }
 
-    [Fact]
-    public void ASecondInstanceOnTheSameFolderSaysSoAndExitsTwo()
+    // The lock is held on an open file, so deleting the lock file's name changes nothing.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASecondInstanceOnTheSameFolderSaysSoAndExitsTwo(bool lockFileDeleted)
     {
         using var folder = new TempFolder();
         using (var first = InstanceLock.TryTake(folder.Path))
         {
             Assert.NotNull(first);
+            if (lockFileDeleted)
+            {
+                if (OperatingSystem.IsWindows()) return;
+                File.Delete(DataFolder.LockPath(folder.Path));
+            }
             var (code, error) = Run("--headless", "--frames", "5", "--data-dir", folder.Path);
             Assert.Equal(2, code);
             Assert.Contains("already running with the data folder", error, StringComparison.Ordinal);
