@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Korvane.Platform.Input;
 using Korvane.Platform.Raylib.Input;
 using Korvane.Platform.Raylib.Rendering;
@@ -119,11 +118,13 @@ public sealed class RaylibHost : IDisposable
                 pending.RemoveAt(0);
             }
             while (world.TryTakeScreenshotRequest(out var requested))
-                SaveScreenshot(Path.Combine(ScreenshotFolder(options), Path.GetFileName(requested)), engine);
+                SaveScreenshot(Path.Combine(ScreenshotFolder.In(options.DataDirectory), Path.GetFileName(requested)), engine);
             if (_screenshotRequested)
             {
                 _screenshotRequested = false;
-                SaveScreenshot(ScreenshotPath(options), engine);
+                var folder = ScreenshotFolder.In(options.DataDirectory);
+                SaveScreenshot(ScreenshotFolder.PicturePath(folder, DateTime.Now), engine);
+                ScreenshotFolder.KeepNewest(folder);
             }
             long t3 = Stopwatch.GetTimestamp();
             EndDrawing();
@@ -151,14 +152,6 @@ public sealed class RaylibHost : IDisposable
         if (kit.GetButtonDown(HostBindings.FrameOverlay)) _showOverlay = !_showOverlay;
         if (kit.GetButtonDown(HostBindings.DebugLines)) world.ShowDebugLines = !world.ShowDebugLines;
         if (kit.GetButtonDown(HostBindings.Screenshot)) _screenshotRequested = true;
-    }
-
-    private static string ScreenshotFolder(HostOptions options) => Path.Combine(options.DataDirectory ?? Directory.GetCurrentDirectory(), "screenshots");
-
-    private static string ScreenshotPath(HostOptions options)
-    {
-        var folder = ScreenshotFolder(options);
-        return Path.Combine(folder, "korvane-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
     }
 
     /// <summary>Writes what has been drawn so far this frame to a PNG.</summary>
