@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvane.Platform.Rendering;
+using Korvane_World;
 
 namespace Korvane.App;
 
@@ -45,14 +46,14 @@ internal static class CommandLine
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--frames": o.Frames = PositiveInt(a, Value(args, ref i, a)); break;
                 case "--seed": o.Seed = AnyInt(a, Value(args, ref i, a)); break;
-                case "--data-dir": o.DataDir = NonEmpty(a, Value(args, ref i, a)); break;
-                case "--report": o.ReportPath = NonEmpty(a, Value(args, ref i, a)); break;
+                case "--data-dir": o.DataDir = NonEmpty(a, Value(args, ref i, a), "a folder, not an empty name"); break;
+                case "--report": o.ReportPath = NonEmpty(a, Value(args, ref i, a), "a file, not an empty name"); break;
                 case "--window": (o.WindowWidth, o.WindowHeight) = WindowSize(Value(args, ref i, a)); break;
                 case "--screenshot": o.Screenshots.Add(Screenshot(Value(args, ref i, a))); break;
                 case "--script": o.ScriptPath = ScriptFile(Value(args, ref i, a)); break;
                 case "--env": o.EnvironmentChoice = EnvironmentNumber(Value(args, ref i, a)); break;
-                case "--level": o.Level = PositiveInt(a, Value(args, ref i, a)); break;
-                case "--scene": o.SceneName = NonEmpty(a, Value(args, ref i, a)); break;
+                case "--level": o.Level = LevelNumber(Value(args, ref i, a)); break;
+                case "--scene": o.SceneName = NonEmpty(a, Value(args, ref i, a), "a scene name, not an empty one"); break;
                 case "--shadows": o.Shadows = ShadowChoice(Value(args, ref i, a)); break;
                 case "--match-length": o.MatchLength = Seconds(a, Value(args, ref i, a)); break;
                 default:
@@ -72,8 +73,23 @@ internal static class CommandLine
 
     private static int PositiveInt(string option, string text)
     {
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
-            throw new CommandLineException("Option " + option + " needs a whole number above 0, not '" + text + "'.");
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
+        if (OutOfRange(text, signed: false)) throw OutOfRangeError(option, text, 1);
+        throw new CommandLineException("Option " + option + " needs a whole number above 0, not '" + text + "'.");
+    }
+
+    // A whole number too big for an int, rather than no number at all.
+    private static bool OutOfRange(string text, bool signed) =>
+        System.Numerics.BigInteger.TryParse(text, signed ? NumberStyles.AllowLeadingSign : NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+        && (n > int.MaxValue || n < int.MinValue);
+
+    private static CommandLineException OutOfRangeError(string option, string text, int min) =>
+        new("Option " + option + " needs a whole number from " + min.ToString(CultureInfo.InvariantCulture) + " to " + int.MaxValue.ToString(CultureInfo.InvariantCulture) + "; '" + text + "' is out of range.");
+
+    private static int LevelNumber(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || !StoredLevel.IsCampaignLevel(n))
+            throw new CommandLineException("Option --level needs a level from 1 to " + UILevelSelection.CampaignLevels + ", not '" + text + "'.");
         return n;
     }
 
@@ -100,14 +116,14 @@ internal static class CommandLine
 
     private static int AnyInt(string option, string text)
     {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
-            throw new CommandLineException("Option " + option + " needs a whole number, not '" + text + "'.");
-        return n;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return n;
+        if (OutOfRange(text, signed: true)) throw OutOfRangeError(option, text, int.MinValue);
+        throw new CommandLineException("Option " + option + " needs a whole number, not '" + text + "'.");
     }
 
-    private static string NonEmpty(string option, string text)
+    private static string NonEmpty(string option, string text, string needed)
     {
-        if (string.IsNullOrWhiteSpace(text)) throw new CommandLineException("Option " + option + " needs a path.");
+        if (string.IsNullOrWhiteSpace(text)) throw new CommandLineException("Option " + option + " needs " + needed + ".");
         return text;
     }
 

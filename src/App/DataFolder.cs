@@ -17,10 +17,12 @@ internal static class DataFolder
     public static string? Clash(string output, string dataDir)
     {
         var target = RealPath(output);
+        // A hard link is another name of the same file: only the file's identity shows it.
+        var identity = FileIdentity.Of(output);
         var kept = PreferenceStore.FilesIn(dataDir).Concat([LogPath(dataDir), LogSink.RotatedPath(LogPath(dataDir)), LockPath(dataDir)]);
         // Case-insensitive file systems are the rule on Windows and macOS.
         var comparison = OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
-        return kept.FirstOrDefault(file => string.Equals(RealPath(file), target, comparison));
+        return kept.FirstOrDefault(file => string.Equals(RealPath(file), target, comparison) || (identity is { } id && FileIdentity.Of(file) == id));
     }
 
     // The full path with every symbolic link on the way resolved, so a link or "dir/../dir" is seen through.

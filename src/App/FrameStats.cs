@@ -40,5 +40,8 @@ internal sealed class FrameStats(Korvane.Platform.Engine engine)
     /// <summary>The worst frame: a load hitch shows here when the percentiles hide it.</summary>
     public double Max => _frameMs.Max;
 
+    /// <summary>The heap after full collections, sampled by the headless host.</summary>
+    public HeapCurve Heap { get; } = new();
+
     public double AllocBytesPerFrame => _allocFrames == 0 ? 0 : (double)_allocBytes / _allocFrames;
 }

@@ -13,6 +13,11 @@ internal static class HeadlessHost
         int frames = options.Frames > 0 ? options.Frames : DefaultFrames;
         Action frame = () => engine.RunFrame(FrameTime);
         // A signal is looked at between frames, so the frame it arrives in is finished.
-        for (int i = 0; i < frames && !engine.QuitRequested && !signals.Requested; i++) stats.Measure(frame);
+        for (int i = 0; i < frames && !engine.QuitRequested && !signals.Requested; i++)
+        {
+            stats.Measure(frame);
+            stats.Heap.AfterFrame(stats.Frames);
+        }
+        stats.Heap.End(stats.Frames);
     }
 }

@@ -56,7 +56,7 @@ namespace Korvane.App
                 return 2;
             }
 
-            if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+            if (!options.Headless && Korvane.Platform.Raylib.DisplayCheck.Problem() is { } noDisplay)
             {
                 Say(error, "korvane: " + noDisplay + "; --headless runs the game without a window, or start it under a display server (for example xvfb-run).");
                 return 2;
@@ -77,21 +77,20 @@ namespace Korvane.App
             if (options.Headless) engine.Calendar = () => HeadlessEpoch.AddSeconds(engine.Time.UnscaledTime);
             using var prefs = PreferenceStore.Open(dataDir, log.Warning);
             engine.Prefs = prefs;
-            int killsAtStart = prefs.GetInt(GameConfiguration.gameKillsKey);
-            int headShotsAtStart = prefs.GetInt(GameConfiguration.gameHeadShotsKey);
 
             // The window host brings the real mixer; headless runs record what would have played.
             engine.AddSystem(options.Headless ? AudioSystem.Headless() : new AudioSystem(new AudioMixer()));
             // Only a player at the window gets a browser; headless and scripted-test runs record the address.
             ExternalBrowser.Of(engine).LaunchesProcesses = !options.Headless;
             GameSetup.Install(engine);
+            var kills = RunKills.Listen(engine);
             var stats = new FrameStats(engine);
             // The built-in scripts, by name; anything else names a script file.
             bool tour = options.ScriptPath == MenuTour.ScriptName;
             bool campaign = options.ScriptPath == CampaignRun.ScriptName;
             bool teamMatch = options.ScriptPath == TeamMatchRun.ScriptName;
             if (options.ScriptPath == CommandLine.PlayerWalkScript) PlayerTour.Request(engine);
-            else if (options.ScriptPath is not null && !tour && !campaign && !teamMatch && !LoadScript(engine, options.ScriptPath, error)) return 2;
+            else if (options.ScriptPath is not null && !tour && !campaign && !teamMatch && !LoadScript(engine, options.ScriptPath, error, signals)) return signals.Requested ? signals.ExitCode : 2;
             if (options.MatchLength is float length) TeamMatchLength.Of(engine).Seconds = length;
             if (options.SceneName is not null)
             {
@@ -128,8 +127,8 @@ namespace Korvane.App
             engine.Quit();
             var outcome = new RunOutcome(
                 MatchResult.Of(engine).Outcome,
-                prefs.GetInt(GameConfiguration.gameKillsKey) - killsAtStart,
-                prefs.GetInt(GameConfiguration.gameHeadShotsKey) - headShotsAtStart,
+                kills.Kills,
+                kills.HeadShots,
                 MatchResult.Of(engine).Deaths,
                 soldiers,
                 teamFigures);
@@ -179,11 +178,16 @@ namespace Korvane.App
             }
         }
 
-        private static bool LoadScript(Engine engine, string path, TextWriter error)
+        private static bool LoadScript(Engine engine, string path, TextWriter error, ShutdownSignals signals)
         {
             try
             {
-                VirtualControls.For(engine).Script.LoadFile(path);
+                if (!signals.TryRun(() => ScriptParser.ReadFile(path), out var text))
+                {
+                    engine.Log.Info("Stopping on " + signals.Name + " while the script '" + path + "' was being opened.");
+                    return false;
+                }
+                VirtualControls.For(engine).Script.Load(text!);
                 return true;
             }
             catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)

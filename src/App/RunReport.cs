@@ -1,8 +1,8 @@
-using System.Text;
 using System.Text.Json;
 using Korvane.Platform;
 using Korvane.Platform.Diagnostics;
 using Korvane.Platform.Services;
+using Korvane.Platform.Storage;
 
 namespace Korvane.App;
 
@@ -86,10 +86,22 @@ internal static class RunReport
             w.WriteNumber("gen1", GC.CollectionCount(1));
             w.WriteNumber("gen2", GC.CollectionCount(2));
             w.WriteEndObject();
+            w.WriteStartArray("heap");
+            foreach (var (frame, bytes) in stats.Heap.Samples)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("frame", frame);
+                w.WriteNumber("bytes", bytes);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WriteEndObject();
         }
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, Encoding.UTF8.GetString(buffer.ToArray()));
+        var json = buffer.ToArray();
+        AtomicFile.Write(path, temp =>
+        {
+            File.WriteAllBytes(temp, json);
+            return true;
+        });
     }
 }

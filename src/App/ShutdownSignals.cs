@@ -11,6 +11,7 @@ internal sealed class ShutdownSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> _registrations = [];
     private readonly Action<int> _exitNow;
+    private readonly CancellationTokenSource _first = new();
     private int _signal;
 
     internal ShutdownSignals(Action<int> exitNow) => _exitNow = exitNow;
@@ -44,11 +45,38 @@ internal sealed class ShutdownSignals : IDisposable
     internal void Receive(int number)
     {
         if (Interlocked.CompareExchange(ref _signal, number, 0) != 0) _exitNow(128 + number);
+        else _first.Cancel();
+    }
+
+    /// <summary>
+    /// A step of the start that may block in the system (opening a file the player named) runs on a worker,
+    /// and a signal ends the wait for it: false then, and the start ends in order while the worker is left
+    /// behind. The step's own exception comes out as it was thrown.
+    /// </summary>
+    public bool TryRun<T>(Func<T> step, out T? result)
+    {
+        var work = Task.Run(step);
+        try
+        {
+            work.Wait(_first.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            result = default;
+            return false;
+        }
+        catch (AggregateException)
+        {
+            // Rethrown below, unwrapped.
+        }
+        result = work.GetAwaiter().GetResult();
+        return true;
     }
 
     public void Dispose()
     {
         foreach (var registration in _registrations) registration.Dispose();
         _registrations.Clear();
+        _first.Dispose();
     }
 }

@@ -1,10 +1,10 @@
 using System.Diagnostics;
-using System.Globalization;
 using Korvane.Platform.Input;
 using Korvane.Platform.Raylib.Input;
 using Korvane.Platform.Raylib.Rendering;
 using Korvane.Platform.Raylib.Ui;
 using Korvane.Platform.Rendering;
+using Korvane.Platform.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -45,8 +45,7 @@ public sealed class RaylibHost : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         if (IsOpen) return;
         // Without a display raylib's window creation crashes the process instead of failing.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run.");
+        if (DisplayCheck.Problem() is { } noDisplay) throw new InvalidOperationException("No window can open: " + noDisplay + "; run with --headless or under xvfb-run.");
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -119,11 +118,13 @@ public sealed class RaylibHost : IDisposable
                 pending.RemoveAt(0);
             }
             while (world.TryTakeScreenshotRequest(out var requested))
-                SaveScreenshot(Path.Combine(ScreenshotFolder(options), Path.GetFileName(requested)), engine);
+                SaveScreenshot(Path.Combine(ScreenshotFolder.In(options.DataDirectory), Path.GetFileName(requested)), engine);
             if (_screenshotRequested)
             {
                 _screenshotRequested = false;
-                SaveScreenshot(ScreenshotPath(options), engine);
+                var folder = ScreenshotFolder.In(options.DataDirectory);
+                SaveScreenshot(ScreenshotFolder.PicturePath(folder, DateTime.Now), engine);
+                ScreenshotFolder.KeepNewest(folder);
             }
             long t3 = Stopwatch.GetTimestamp();
             EndDrawing();
@@ -153,26 +154,24 @@ public sealed class RaylibHost : IDisposable
         if (kit.GetButtonDown(HostBindings.Screenshot)) _screenshotRequested = true;
     }
 
-    private static string ScreenshotFolder(HostOptions options) => Path.Combine(options.DataDirectory ?? Directory.GetCurrentDirectory(), "screenshots");
-
-    private static string ScreenshotPath(HostOptions options)
-    {
-        var folder = ScreenshotFolder(options);
-        return Path.Combine(folder, "korvane-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
-    }
-
     /// <summary>Writes what has been drawn so far this frame to a PNG.</summary>
     internal static void SaveScreenshot(string path, Engine? engine)
     {
         try
         {
             var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             // The 2D batch is still pending until flushed; without this the interface is missing.
             Rlgl.DrawRenderBatchActive();
             var image = LoadImageFromScreen();
-            bool ok = ExportImage(image, full);
-            UnloadImage(image);
+            bool ok;
+            try
+            {
+                ok = AtomicFile.Write(full, temp => ExportImage(image, temp));
+            }
+            finally
+            {
+                UnloadImage(image);
+            }
             if (ok) engine?.Log.Info("Screenshot saved to " + full);
             else engine?.Log.Error("The screenshot " + full + " couldn't be written.");
         }

@@ -69,6 +69,7 @@ public sealed class ArenaDirector : Component
         soldier.Name = (sideA ? "A" : "B") + (++_spawned).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var ai = soldier.GetComponent<AI>()!;
         var route = Route(start, side);
+        OwnedRoute.Give(soldier, route);
         ai.SetMyReady(route, walkPatrol: random.Value < 0.5f, stand: false, hunt: false, patrol: false, hitPoints, soldier.GetComponent<NPCAttack>()!.damage);
         squad.Add(ai);
     }

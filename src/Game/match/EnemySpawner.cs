@@ -6,7 +6,8 @@ using Korvane_World;
 
 /// <summary>
 /// Creates one campaign enemy at a spawn position, gives it a fresh patrol route chained over the
-/// walkable ground around that position, and hands it the scene's behaviour settings.
+/// walkable ground around that position (removed with the enemy's body), and hands it the scene's
+/// behaviour settings.
 /// </summary>
 public sealed class EnemySpawner : Component
 {
@@ -43,6 +44,7 @@ public sealed class EnemySpawner : Component
             MakeRandomWayPoints(pos);
         }
         var created = enemy.Create(pos.Position, Quaternion.Identity);
+        OwnedRoute.Give(created, newWaypoints);
         created.GetComponent<AI>()?.SetMyReady(newWaypoints, walkOnPatrol, standWatch, huntPlayer, patrolOnce, hitPoints, damage);
         ResetAttributes();
     }

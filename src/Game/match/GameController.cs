@@ -36,6 +36,7 @@ public sealed partial class GameController : Component, ITeamMatch, IRespawnCont
     public int min_offset;
     public int max_offset;
     public List<int> list_EnemiesBehaviourWaves = new();
+    private WavePlan? waves;
     public int currentWaveEnemiesCount;
     public int waveEnemyIndex;
     public int waveEnemiesKilledCount;
@@ -170,7 +171,7 @@ public sealed partial class GameController : Component, ITeamMatch, IRespawnCont
 
     public void InitLevelIndex()
     {
-        lvl_Index = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameSelectedLevelKey);
+        lvl_Index = StoredLevel.Selected();
         Readout.Level.Value = lvl_Index;
     }
 
@@ -185,9 +186,11 @@ public sealed partial class GameController : Component, ITeamMatch, IRespawnCont
         var band = LevelPlan.BandFor(lvl_Index);
         lvl_totalEnemiesCount = LevelPlan.DrawTotal(lvl_Index, Random);
         (min_offset, max_offset) = (band.MinWave, band.MaxWave);
-        InitEnemyBehaviourWaves(list_EnemiesBehaviourWaves, lvl_totalEnemiesCount);
+        // The waves join list_EnemiesBehaviourWaves one at a time, as the wave routine reaches them.
+        waves = WavePlan.Draw(lvl_totalEnemiesCount, min_offset, max_offset, Random);
     }
 
+    /// <summary>The whole split at once; the level itself takes its waves as they come.</summary>
     public void InitEnemyBehaviourWaves(List<int> list, int n) => LevelPlan.SplitIntoWaves(list, n, min_offset, max_offset, Random);
 
     public void InitLevelEnemiesPositions()
@@ -228,6 +231,7 @@ public sealed partial class GameController : Component, ITeamMatch, IRespawnCont
     public IEnumerator SpawnEnemies()
     {
         yield return new WaitSeconds(MatchPacing.WaveWarmUp);
+        if (waveEnemyIndex >= list_EnemiesBehaviourWaves.Count && waves?.TryNext(out int next) == true) list_EnemiesBehaviourWaves.Add(next);
         if (waveEnemyIndex >= list_EnemiesBehaviourWaves.Count) yield break;
         currentWaveEnemiesCount = list_EnemiesBehaviourWaves[waveEnemyIndex];
         for (int i = 0; i < currentWaveEnemiesCount; i++)
@@ -311,9 +315,12 @@ public sealed partial class GameController : Component, ITeamMatch, IRespawnCont
 
     public void UnlockNextLevel()
     {
-        GameConfiguration.SetintegerGameValue(GameConfiguration.gameLevelKey + Number(lvl_Index + 1), 1);
-        GameConfiguration.SetintegerGameValue(GameConfiguration.gameSelectedLevelKey, lvl_Index + 1);
+        GameConfiguration.SetintegerGameValue(GameConfiguration.gameLevelKey + Number(NextLevel), 1);
+        GameConfiguration.SetintegerGameValue(GameConfiguration.gameSelectedLevelKey, NextLevel);
     }
+
+    // After the campaign's last level there is no further one: it is played again.
+    private int NextLevel => Math.Min(lvl_Index + 1, UILevelSelection.CampaignLevels);
 
     public void OnGameFail() => CallLater(nameof(Fail), MatchPacing.FailDelay);
 
@@ -363,7 +370,7 @@ public sealed partial class GameController : Component, ITeamMatch, IRespawnCont
     {
         TimeScale.RunNormally();
         GameConfiguration.PlayButtonSound();
-        GameConfiguration.SetintegerGameValue(GameConfiguration.gameSelectedLevelKey, lvl_Index + 1);
+        GameConfiguration.SetintegerGameValue(GameConfiguration.gameSelectedLevelKey, NextLevel);
         LoadActiveSceneAgain();
     }
 

@@ -26,6 +26,13 @@ public sealed class InputControl : Component
     public float mouseWheel;
     public float moveXButton, moveYButton;
 
+    /// <summary>
+    /// The most look input one frame takes, in axis units either way: 2000 pixels of mouse motion, more than a
+    /// hand moves in a frame. Beyond it, and for a value that is no number at all, the input is a device's or a
+    /// script's fault, which must not turn the view to an angle the physics cannot hold.
+    /// </summary>
+    public const float LookLimit = 100f;
+
     /// <summary>Radial dead zone of both sticks, as a fraction of full travel.</summary>
     public float deadzone = 0.2f;
 
@@ -54,25 +61,25 @@ public sealed class InputControl : Component
         moveXButton = leftHold && !rightHold ? -1f : rightHold && !leftHold ? 1f : 0f;
         moveYButton = forwardHold && !backHold ? 1f : backHold && !forwardHold ? -1f : 0f;
 
-        moveInput = RadialDeadzone(new Vector2(Controls.GetAxis("Joystick Move X"), Controls.GetAxis("Joystick Move Y")), deadzone);
+        moveInput = RadialDeadzone(new Vector2(Axis("Joystick Move X", 1f), Axis("Joystick Move Y", 1f)), deadzone);
 
-        var look = new Vector2(Controls.GetAxis("Joystick Look X"), Controls.GetAxis("Joystick Look Y"));
+        var look = new Vector2(Axis("Joystick Look X", 1f), Axis("Joystick Look Y", 1f));
         look = new Vector2(AccelerateInput(look.X), AccelerateInput(look.Y));
         lookInput = RadialDeadzone(look, deadzone);
 
         moveX = Math.Clamp(moveXButton + moveInput.X, -1f, 1f);
         moveY = Math.Clamp(moveYButton + moveInput.Y, -1f, 1f);
-        lookX = Controls.GetAxisRaw("Mouse X") + lookInput.X;
-        lookY = Controls.GetAxisRaw("Mouse Y") + lookInput.Y;
+        lookX = Math.Clamp(AxisRaw("Mouse X", LookLimit) + lookInput.X, -LookLimit, LookLimit);
+        lookY = Math.Clamp(AxisRaw("Mouse Y", LookLimit) + lookInput.Y, -LookLimit, LookLimit);
 
-        fireHold = Controls.GetAxisRaw("Xbox R Trigger") > 0.1f || Controls.GetButton("Fire");
-        zoomHold = Controls.GetAxisRaw("Xbox L Trigger") > 0.1f || Controls.GetButton("Zoom");
+        fireHold = AxisRaw("Xbox R Trigger", 1f) > 0.1f || Controls.GetButton("Fire");
+        zoomHold = AxisRaw("Xbox L Trigger", 1f) > 0.1f || Controls.GetButton("Zoom");
 
-        Cross(Controls.GetAxisRaw("Xbox Dpad X"), ref xboxDpadRightHold, ref xboxDpadLeftHold, ref xboxDpadRightPress,
+        Cross(AxisRaw("Xbox Dpad X", 1f), ref xboxDpadRightHold, ref xboxDpadLeftHold, ref xboxDpadRightPress,
             ref xboxDpadLeftPress, ref xbdpRstate, ref xbdpLstate);
-        Cross(Controls.GetAxisRaw("Xbox Dpad Y"), ref xboxDpadUpHold, ref xboxDpadDownHold, ref xboxDpadUpPress,
+        Cross(AxisRaw("Xbox Dpad Y", 1f), ref xboxDpadUpHold, ref xboxDpadDownHold, ref xboxDpadUpPress,
             ref xboxDpadDownPress, ref xbdpUstate, ref xbdpDstate);
-        mouseWheel = Controls.GetAxis("Mouse Scroll Wheel");
+        mouseWheel = Axis("Mouse Scroll Wheel", LookLimit);
 
         jumpHold = Controls.GetButton("Jump");
         crouchHold = Controls.GetButton("Crouch");
@@ -117,8 +124,15 @@ public sealed class InputControl : Component
         usePressUp = Controls.GetButtonUp("Use");
 
         // A stick pushed fully forward runs, as the sprint button does.
-        if (Controls.GetAxis("Joystick Move Y") >= 0.9f) sprintHold = true;
+        if (Axis("Joystick Move Y", 1f) >= 0.9f) sprintHold = true;
     }
+
+    // Every axis enters the player here: within its range, and a value that is no number reads as none.
+    private static float Axis(string name, float limit) => Limited(Controls.GetAxis(name), limit);
+
+    private static float AxisRaw(string name, float limit) => Limited(Controls.GetAxisRaw(name), limit);
+
+    private static float Limited(float value, float limit) => float.IsFinite(value) ? Math.Clamp(value, -limit, limit) : 0f;
 
     /// <summary>The look stick's response curve: input × |input|, scaled to the frame so turning speed holds at any rate.</summary>
     public float AccelerateInput(float input) => input * MathF.Abs(input) * Clock.SmoothedFrameTime * 60f;

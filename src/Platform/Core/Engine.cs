@@ -30,6 +30,7 @@ public sealed partial class Engine : IDisposable
     private readonly List<EngineSystem> _systems = new();
     private bool _destroyQueueDirty;
     private int _buildDepth;
+    private int _failedPhysicsSteps;
     private readonly List<Component> _buildCreated = new();
 
     public Engine(EngineOptions? options = null)

@@ -8,7 +8,8 @@ public sealed partial class Engine
     /// 2. first-run callbacks of components that have not run yet (so set-up precedes any step);
     /// 3. before-physics callbacks: the frame's input is copied here, so this frame's steps move on it;
     /// 4. physics steps: fixed step accumulated from scaled frame time, capped per frame;
-    ///    each step runs the per-physics-step callbacks, the world step, then contact and trigger callbacks;
+    ///    each step runs the per-physics-step callbacks, the world step (guarded: a failed one is logged), then
+    ///    contact and trigger callbacks;
     ///    then interpolated bodies are placed between their last two step poses,
     ///    then first-run callbacks of components made during the steps, and the per-frame callbacks;
     /// 5. timed routines and deferred calls due this frame, then the systems' animation hook (poses);
@@ -95,14 +96,39 @@ public sealed partial class Engine
             Time.PhysicsAccumulator -= Time.PhysicsStep;
             Time.InPhysicsStep = true;
             RunPhase(_physicsList, Phase.PhysicsStep);
-            Physics.Step(Time.PhysicsStep);
+            bool stepped = StepWorld();
             Time.InPhysicsStep = false;
-            Physics.DispatchCallbacks();
+            if (stepped) Physics.DispatchCallbacks();
             Time.PhysicsTime += Time.PhysicsStep;
             steps++;
         }
         Time.InPhysicsStep = false;
         Physics.ShowBetweenSteps(Time.PhysicsStep > 0f ? Time.PhysicsAccumulator / Time.PhysicsStep : 1f);
+    }
+
+    /// <summary>Failed physics steps in a row (a second of steps) after which the run is ended in order.</summary>
+    public const int MaxFailedPhysicsSteps = 60;
+
+    // A step that throws (a body given a non-finite pose) is logged and counted as a failed callback is,
+    // and the frame goes on; a world that fails step after step would only fill the log, so it ends the run.
+    private bool StepWorld()
+    {
+        try
+        {
+            Physics.Step(Time.PhysicsStep);
+            _failedPhysicsSteps = 0;
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "the physics step");
+            if (++_failedPhysicsSteps == MaxFailedPhysicsSteps)
+            {
+                Log.Error("The physics step failed " + MaxFailedPhysicsSteps + " times in a row; the run ends.");
+                RequestQuit();
+            }
+            return false;
+        }
     }
 
     private void RunFirstRuns()

@@ -21,6 +21,11 @@ public sealed class LogSink : IDisposable
     private readonly List<string> _exceptions = new();
     private readonly List<string> _lines = new();
 
+    // The last line written, and how often it came again since, unwritten.
+    private string? _last;
+    private bool _lastEchoed;
+    private int _repeats;
+
     public LogSink(string? filePath, bool echoToConsole)
         : this(filePath, echoToConsole ? Console.Out : null)
     {
@@ -77,16 +82,45 @@ public sealed class LogSink : IDisposable
         Write("exception: ", text);
     }
 
+    // A line that repeats the one before is counted, not written: a burst of one warning would otherwise
+    // fill the file and rotate away the start of the run. The count is written as a line of its own when
+    // another line comes, and at the end.
     private void Write(string prefix, string message, bool echo = true)
     {
         string line = prefix + message;
+        string? repeated;
         lock (_gate)
         {
-            if (_lines.Count < 10_000) _lines.Add(line);
-            WriteFile(line);
-            if (echo) WriteConsole(line);
+            if (line == _last && echo == _lastEchoed)
+            {
+                _repeats++;
+                return;
+            }
+            repeated = FlushRepeats();
+            Put(line, echo);
+            _last = line;
+            _lastEchoed = echo;
         }
+        if (repeated is not null) LineWritten?.Invoke(repeated);
         LineWritten?.Invoke(line);
+    }
+
+    // With the gate held.
+    private void Put(string line, bool echo)
+    {
+        if (_lines.Count < 10_000) _lines.Add(line);
+        WriteFile(line);
+        if (echo) WriteConsole(line);
+    }
+
+    // With the gate held: writes the pending count, if any, as the repeated line was written.
+    private string? FlushRepeats()
+    {
+        if (_repeats == 0) return null;
+        string line = "last message repeated " + _repeats.ToString(CultureInfo.InvariantCulture) + (_repeats == 1 ? " time" : " times");
+        _repeats = 0;
+        Put(line, _lastEchoed);
+        return line;
     }
 
     // Both writers are called with the gate held.
@@ -151,6 +185,11 @@ public sealed class LogSink : IDisposable
 
     public void Dispose()
     {
-        lock (_gate) DropFile();
+        lock (_gate)
+        {
+            FlushRepeats();
+            _last = null;
+            DropFile();
+        }
     }
 }

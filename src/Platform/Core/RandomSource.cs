@@ -29,6 +29,14 @@ public sealed class RandomSource
         return z ^ (z >> 16);
     }
 
+    /// <summary>A second source at this one's point in its sequence: it draws what this one would draw next.</summary>
+    public RandomSource Copy()
+    {
+        var copy = new RandomSource(0);
+        (copy._s0, copy._s1, copy._s2, copy._s3) = (_s0, _s1, _s2, _s3);
+        return copy;
+    }
+
     /// <summary>The generator's whole state, for fingerprints of a run.</summary>
     internal (uint, uint, uint, uint) State => (_s0, _s1, _s2, _s3);
 

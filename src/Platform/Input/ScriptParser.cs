@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvane.Platform.Storage;
 
 namespace Korvane.Platform.Input;
 
@@ -31,21 +32,36 @@ public static class ScriptParser
     /// <summary>
     /// Reads a script file. Refuses anything but a regular file of at most <see cref="MaxFileBytes"/>
     /// (a pipe would block, a device or a huge file would exhaust memory): throws <see cref="IOException"/>.
+    /// Links are followed first, and every check is made on the file as opened, never on a link's own size.
     /// </summary>
     public static string ReadFile(string path)
     {
         var info = new FileInfo(path);
-        if (!info.Exists) throw new FileNotFoundException("the script file does not exist", path);
-        // Pipes, devices and sockets report no length; an empty file is no script either.
-        if (info.Length == 0) throw new IOException("it is empty or not a regular file (a pipe or a device)");
-        if (info.Length > MaxFileBytes) throw new IOException("it is larger than the limit of " + MaxFileBytes + " bytes");
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (info.LinkTarget is { } target)
+        {
+            if (info.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true })
+                throw new FileNotFoundException("it is a link to " + target + ", which does not exist", path);
+        }
+        else if (!info.Exists)
+        {
+            throw new FileNotFoundException("the script file does not exist", path);
+        }
+        using var file = OpenWithoutWaiting(path);
+        // Pipes and sockets cannot seek, devices report no length; an empty file is no script either.
+        if (!file.CanSeek || file.Length == 0) throw new IOException("it is empty or not a regular file (a pipe or a device)");
+        if (file.Length > MaxFileBytes) throw new IOException("it is larger than the limit of " + MaxFileBytes + " bytes");
         var buffer = new byte[MaxFileBytes + 1];
         int read = file.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
         if (read > MaxFileBytes) throw new IOException("it is larger than the limit of " + MaxFileBytes + " bytes");
         int bom = read >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
         return new System.Text.UTF8Encoding(false).GetString(buffer, bom, read - bom);
     }
+
+    // A plain open of a pipe waits for a writer, for ever if none comes; this one returns at once.
+    private static FileStream OpenWithoutWaiting(string path) =>
+        PosixFiles.IsAvailable
+            ? new FileStream(PosixFiles.OpenReadNoWait(path), FileAccess.Read)
+            : new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
 
     public static List<ScriptAction> Parse(string text, Func<string, bool> isButton, Func<string, bool> isAxis)
     {
@@ -118,7 +134,7 @@ public static class ScriptParser
                 }
                 break;
             case "key":
-                if (args.Count != 1 || !Enum.TryParse<Key>(args[0].Text, ignoreCase: true, out var key) || key == Key.None)
+                if (args.Count != 1 || !TryKey(args[0].Text, out var key))
                     throw Error(number, "unknown key " + Quote(args.Count > 0 ? args[0].Text : ""));
                 action = new ScriptAction(ScriptActionKind.Key, args[0].Text) { Key = key };
                 break;
@@ -159,6 +175,11 @@ public static class ScriptParser
         for (int i = 0; i < tokens.Count; i++) parts[i] = tokens[i].Text;
         return string.Join(' ', parts);
     }
+
+    // A key of the keyboard, by name or code: a number the enumeration lacks (or names joined by commas,
+    // which it would combine into another key) is no key at all.
+    private static bool TryKey(string text, out Key key) =>
+        Enum.TryParse(text, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key) && !text.Contains(',', StringComparison.Ordinal);
 
     private static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 

@@ -38,9 +38,6 @@ public sealed class ScriptedInput
     /// <summary>Replaces the script with the actions of <paramref name="text"/>; throws <see cref="FormatException"/> naming the line.</summary>
     public void Load(string text) => Load(ScriptParser.Parse(text, _controls.HasButton, _controls.HasAxis));
 
-    /// <summary>Loads a script file; throws <see cref="IOException"/> for a file that is not a readable script (see <see cref="ScriptParser.ReadFile"/>).</summary>
-    public void LoadFile(string path) => Load(ScriptParser.ReadFile(path));
-
     public void Load(IEnumerable<ScriptAction> actions)
     {
         _timed.Clear();

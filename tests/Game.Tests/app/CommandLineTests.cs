@@ -10,6 +10,9 @@ public class CommandLineTests
     [InlineData("--frames abc", "Option --frames needs a whole number above 0, not 'abc'.")]
     [InlineData("--frames 0", "Option --frames needs a whole number above 0, not '0'.")]
     [InlineData("--seed 1.5", "Option --seed needs a whole number, not '1.5'.")]
+    [InlineData("--seed 2147483648", "Option --seed needs a whole number from -2147483648 to 2147483647; '2147483648' is out of range.")]
+    [InlineData("--seed -99999999999999999999", "Option --seed needs a whole number from -2147483648 to 2147483647; '-99999999999999999999' is out of range.")]
+    [InlineData("--frames 2147483648", "Option --frames needs a whole number from 1 to 2147483647; '2147483648' is out of range.")]
     [InlineData("--window 12x", "Option --window needs a size like 1280x720 (at least 320x240), not '12x'.")]
     [InlineData("--window 100x100", "Option --window needs a size like 1280x720 (at least 320x240), not '100x100'.")]
     [InlineData("--screenshot start.png", "Option --screenshot needs FRAME:FILE, like 120:start.png, not 'start.png'.")]
@@ -19,7 +22,10 @@ public class CommandLineTests
     [InlineData("--script no-such-file.txt", "Option --script needs a script file; 'no-such-file.txt' does not exist.")]
     [InlineData("--script /", "Option --script needs a script file; '/' is a folder.")]
     [InlineData("--env 3", "Option --env needs 1 (desert outpost) or 2 (snow village), not '3'.")]
-    [InlineData("--level 0", "Option --level needs a whole number above 0, not '0'.")]
+    [InlineData("--level 0", "Option --level needs a level from 1 to 50, not '0'.")]
+    [InlineData("--level 51", "Option --level needs a level from 1 to 50, not '51'.")]
+    [InlineData("--level 2147483647", "Option --level needs a level from 1 to 50, not '2147483647'.")]
+    [InlineData("--level first", "Option --level needs a level from 1 to 50, not 'first'.")]
     [InlineData("--scene", "Option --scene needs a value.")]
     [InlineData("--shadows soft", "Option --shadows needs map or blob, not 'soft'.")]
     [InlineData("--match-length", "Option --match-length needs a value.")]
@@ -33,6 +39,16 @@ public class CommandLineTests
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
         Assert.Equal(message, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("--scene", "Option --scene needs a scene name, not an empty one.")]
+    [InlineData("--data-dir", "Option --data-dir needs a folder, not an empty name.")]
+    [InlineData("--report", "Option --report needs a file, not an empty name.")]
+    public void AnEmptyValueIsCalledEmpty(string option, string message)
+    {
+        foreach (var empty in new[] { "", "  " })
+            Assert.Equal(message, Assert.Throws<CommandLineException>(() => CommandLine.Parse([option, empty])).Message);
     }
 
     [Fact]
@@ -52,11 +68,14 @@ public class CommandLineTests
         Assert.Equal(62.5f, CommandLine.Parse(["--script", "tdm-match", "--match-length", "62.5"]).MatchLength);
     }
 
-    [Fact]
-    public void BadArgumentsExitWithCodeTwo()
+    [Theory]
+    [InlineData("--frames", "nope")]
+    [InlineData("--level", "2147483647")]
+    public void BadArgumentsExitWithCodeTwo(string option, string value)
     {
+        using var folder = new Support.TempFolder();
         var error = new StringWriter();
-        Assert.Equal(2, GameProgram.Run(["--frames", "nope"], TextWriter.Null, error));
+        Assert.Equal(2, GameProgram.Run(["--headless", "--data-dir", folder.Path, option, value], TextWriter.Null, error));
         Assert.StartsWith("korvane: ", error.ToString(), StringComparison.Ordinal);
         Assert.Contains(CommandLine.Usage, error.ToString(), StringComparison.Ordinal);
     }

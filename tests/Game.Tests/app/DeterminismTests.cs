@@ -16,8 +16,8 @@ namespace Korvane.Game.Tests.App;
 /// </summary>
 public class DeterminismTests
 {
-    // Frame times, allocation and collections are the machine's, not the run's.
-    private static readonly string[] Measured = ["frameMs", "allocBytesPerFrame", "gc"];
+    // Frame times, allocation, collections and the heap are the machine's, not the run's.
+    private static readonly string[] Measured = ["frameMs", "allocBytesPerFrame", "gc", "heap"];
 
     private static JsonObject Run(int seed, string[] run, string? script)
     {

@@ -30,10 +30,26 @@ public class HeadlessRunTests
         Assert.True(frameMs.GetProperty("p99").GetDouble() >= frameMs.GetProperty("p50").GetDouble());
         Assert.True(frameMs.GetProperty("max").GetDouble() >= frameMs.GetProperty("p99").GetDouble());
         Assert.False(first.TryGetProperty("soldiers", out _), "the menus have no soldiers to report");
+        Assert.Equal([420L], first.GetProperty("heap").EnumerateArray().Select(h => h.GetProperty("frame").GetInt64()));
 
         using (var store = PreferenceStore.Open(folder.Path, _ => { })) store.SetInt("gameCash", 4321);
         var second = RunHeadless(folder.Path, 60);
         Assert.Equal(4321, second.GetProperty("prefs").GetProperty("gameCash").GetInt32());
+    }
+
+    [Fact]
+    public void TheReportReplacesAnExistingFileAndNeverWritesIntoIt()
+    {
+        using var folder = new TempFolder();
+        var other = Path.Combine(folder.Path, "kept.json");
+        File.WriteAllText(other, "kept");
+        var report = Path.Combine(folder.Path, "r.json");
+        if (!StartUpTests.HardLink(other, report)) return;
+        RunHeadless(folder.Path, 30);
+        // The report took the name; the file that had it, under its other name, is as it was.
+        Assert.Equal("kept", File.ReadAllText(other));
+        Assert.Equal(30, JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("frames").GetInt32());
+        Assert.DoesNotContain(Directory.GetFiles(folder.Path), f => f.Contains(".tmp", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -73,5 +89,17 @@ public class HeadlessRunTests
         var soldiers = RunHeadless(folder.Path, 120, "--scene", SoldierArena.SceneName).GetProperty("soldiers");
         Assert.Equal(SoldierArena.DefaultSoldiers, soldiers.GetProperty("alive").GetInt32());
         Assert.Equal(0, soldiers.GetProperty("offNavigation").GetInt32());
+    }
+
+    // The arena is a developer's scene: its soldiers fall in the run's report, never in the player's career.
+    [Fact]
+    public void AnArenaRunCountsItsKillsInTheReportAndLeavesTheCareerTotalsAlone()
+    {
+        using var folder = new TempFolder();
+        var run = RunHeadless(folder.Path, 600, "--scene", SoldierArena.SceneName);
+        Assert.True(run.GetProperty("kills").GetInt32() > 0, "no soldier fell in ten seconds");
+        var prefs = run.GetProperty("prefs");
+        foreach (var key in new[] { GameConfiguration.gameKillsKey, GameConfiguration.gameHeadShotsKey })
+            Assert.True(!prefs.TryGetProperty(key, out var stored) || stored.GetInt32() == 0, key + " was counted");
     }
 }

@@ -23,12 +23,15 @@ public class ProcessRunTests
         Assert.Contains("console", File.ReadAllText(Path.Combine(folder.Path, "korvane.log")), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public async Task WithADisplayThatNamesNoServerTheWindowRunSaysSoAndExitsTwo()
+    // The window library here speaks X11 only: a Wayland session's socket without DISPLAY is no display for it.
+    [Theory]
+    [InlineData(":4711", null)]
+    [InlineData(null, "wayland-0")]
+    public async Task WithNoDisplayTheWindowLibraryCanUseTheWindowRunSaysSoAndExitsTwo(string? display, string? wayland)
     {
         if (!OperatingSystem.IsLinux()) return;
         using var folder = new TempFolder();
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = ":4711", ["WAYLAND_DISPLAY"] = null };
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
         var run = await AppProcess.Run(["--frames", "5", "--data-dir", folder.Path], env);
         Assert.Equal(2, run.ExitCode);
         var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -124,6 +127,34 @@ public class ProcessRunTests
         Assert.True(firstRun.ExitCode == 143, "first exit " + firstRun.ExitCode + ": " + firstRun.Stderr);
         Assert.Equal(1500, JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("prefs").GetProperty("gameCash").GetInt32());
         Assert.DoesNotContain(Directory.GetFiles(folder.Path), f => f.Contains("damaged", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASignalEndsAStartStepThatIsStuckInTheSystemAndAStepThatEndsGivesItsResultOrItsError()
+    {
+        var exits = new List<int>();
+        using var signals = new ShutdownSignals(exits.Add);
+        Assert.True(signals.TryRun(() => "script", out var text));
+        Assert.Equal("script", text);
+        Assert.Throws<FormatException>(() => signals.TryRun<string>(() => throw new FormatException("bad line"), out _));
+
+        using var stuck = new ManualResetEventSlim();
+        try
+        {
+            // The signal comes while the step is stuck, as in an open that waits for ever.
+            Assert.False(signals.TryRun(() =>
+            {
+                signals.Receive(15);
+                stuck.Wait();
+                return "never";
+            }, out _));
+            Assert.Equal(143, signals.ExitCode);
+            Assert.Empty(exits);
+        }
+        finally
+        {
+            stuck.Set();
+        }
     }
 
     [Fact]

@@ -21,12 +21,16 @@ public class StartUpTests
     [InlineData("--report", "link-to-save")]
     [InlineData("--screenshot", "prefs.db")]
     [InlineData("--screenshot", "korvane.log.1")]
+    [InlineData("--report", "sub/hard-link-to-save")]
+    [InlineData("--screenshot", "sub/hard-link-to-save")]
     public void AnOutputNamingTheSaveOrTheLogExitsTwoAndLeavesTheSave(string option, string name)
     {
         using var folder = new TempFolder();
         using (var store = PreferenceStore.Open(folder.Path, _ => { })) store.SetInt("gameCash", 4321);
         Directory.CreateDirectory(Path.Combine(folder.Path, "sub"));
         File.CreateSymbolicLink(Path.Combine(folder.Path, "link-to-save"), Path.Combine(folder.Path, PreferenceStore.FileName));
+        // Another name of the save's own file: no path of it says so.
+        if (name.Contains("hard-link", StringComparison.Ordinal) && !HardLink(Path.Combine(folder.Path, PreferenceStore.FileName), Path.Combine(folder.Path, name))) return;
         string output = Path.Combine(folder.Path, name);
         var value = option == "--report" ? output : "5:" + output;
         string[] mode = option == "--report" ? ["--headless"] : [];
@@ -39,13 +43,29 @@ public class StartUpTests
         Assert.Equal(4321, after.GetInt("gameCash"));
     }
 
-    [Fact]
-    public void ASecondInstanceOnTheSameFolderSaysSoAndExitsTwo()
+    internal static bool HardLink(string target, string link)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        using var ln = System.Diagnostics.Process.Start("ln", [target, link]);
+        ln.WaitForExit();
+        return ln.ExitCode == 0;
+    }
+
+    // The lock is held on an open file, so deleting the lock file's name changes nothing.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASecondInstanceOnTheSameFolderSaysSoAndExitsTwo(bool lockFileDeleted)
     {
         using var folder = new TempFolder();
         using (var first = InstanceLock.TryTake(folder.Path))
         {
             Assert.NotNull(first);
+            if (lockFileDeleted)
+            {
+                if (OperatingSystem.IsWindows()) return;
+                File.Delete(DataFolder.LockPath(folder.Path));
+            }
             var (code, error) = Run("--headless", "--frames", "5", "--data-dir", folder.Path);
             Assert.Equal(2, code);
             Assert.Contains("already running with the data folder", error, StringComparison.Ordinal);

@@ -168,6 +168,8 @@ public sealed class DamageRoadTests
         {
             soldier = SoldierAt(new Vector3(40f, 0f, 0f), 30f);
             MatchRules.Of(s.Host.Engine).Killed += deaths.Add;
+            // The career totals are a match's: the campaign's controller is in the scene.
+            new SceneObject("GameController").AddComponent<GameController>(c => c.lvl_totalEnemiesCount = 99);
         });
         stage.Ready(5);
         int kills = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameKillsKey);
@@ -206,6 +208,8 @@ public sealed class DamageRoadTests
         {
             SoldierAt(new Vector3(0f, 0f, distance), 1f);
             MatchRules.Of(s.Host.Engine).Killed += deaths.Add;
+            // The career totals are a match's: the campaign's controller is in the scene.
+            new SceneObject("GameController").AddComponent<GameController>(c => c.lvl_totalEnemiesCount = 99);
         });
         var w = Aimed(stage, 5);
         w.semiAuto = true;

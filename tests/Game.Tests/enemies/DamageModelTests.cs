@@ -103,6 +103,7 @@ public class DamageModelTests
     {
         var (stage, soldier) = Field();
         using var _ = stage;
+        new SceneObject("GameController").AddComponent<GameController>(c => c.lvl_totalEnemiesCount = 99);
         var head = Part(soldier, "Pelvis/Chest/Head");
         var from = head.Transform.Position + new Vector3(0f, 0f, -distance);
         soldier.CharacterDamageComponent!.hitPoints = 20f;

@@ -27,6 +27,27 @@ public class EnemySpawnerTests
     }
 
     [Fact]
+    public void AFallenEnemysRouteStaysWithItsCorpseAndGoesWithIt()
+    {
+        //  t(s)   0       killed    +corpse time
+        //  route  made    kept      gone with the body
+        using var m = new MatchFixture(level: 1);
+        var spawner = m.Controller.enemySpawner!;
+        spawner.InstanitateEnemy(m.Controller.enemies[0], m.Controller.enemySpawningPosiiton[0]);
+        m.StepFrames(1);
+        var soldier = Assert.Single(m.Soldiers());
+        var route = soldier.waypointGroup!;
+        m.Kill(soldier, headShot: false);
+        m.StepSeconds(1f);
+        Assert.False(route.IsDestroyed);
+        m.StepSeconds(soldier.CharacterDamageComponent!.bodyStayTime + 1f);
+        Assert.True(soldier.IsDestroyed, "the corpse was removed");
+        Assert.True(route.IsDestroyed && route.SceneObject.IsDestroyed);
+        // The level's own waves came meanwhile: what routes are left are the living soldiers'.
+        Assert.All(SceneLoader.FindComponents<WaypointGroup>(), r => Assert.Contains(m.Soldiers(), s => s.waypointGroup == r));
+    }
+
+    [Fact]
     public void WithoutAPatrolFlagTheEnemyGetsNoRoute()
     {
         using var m = new MatchFixture(level: 1);

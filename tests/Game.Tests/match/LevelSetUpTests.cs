@@ -4,7 +4,7 @@ using Korvane_World;
 
 namespace Korvane.Game.Tests.Match;
 
-/// <summary>The controller's level set-up over the plan's pure functions: the gameplay stream, and the spawn points.</summary>
+/// <summary>The controller's level set-up over the plan's pure functions: the gameplay stream, the waves, the stored level and the spawn points.</summary>
 public class LevelSetUpTests
 {
     [Theory]
@@ -12,23 +12,74 @@ public class LevelSetUpTests
     [InlineData(9, 4)]
     [InlineData(16, 11)]
     [InlineData(25, 2)]
-    [InlineData(60, 7)]
-    public void TheControllerPlansItsLevelWithTheGameplayStream(int level, int seed)
+    [InlineData(50, 7)]
+    public void TheControllerPlansItsLevelWithTheGameplayStreamAndTakesEachWaveAsItComes(int level, int seed)
     {
         using var host = new GameTestHost(seed: seed);
         var c = new SceneObject("Controller").AddComponent<GameController>();
         c.lvl_Index = level;
         c.InitLevelTotalEnemiesCount();
 
-        // The same numbers in the same order as a bare source of the run's seed: the total, then the waves.
+        // The same numbers in the same order as a bare source of the run's seed drawing the whole plan
+        // at once: the total, then the waves; so what the run draws next is what it always drew.
         var random = new RandomSource(seed);
         var band = LevelPlan.BandFor(level);
         int total = LevelPlan.DrawTotal(level, random);
         var waves = new List<int>();
         LevelPlan.SplitIntoWaves(waves, total, band.MinWave, band.MaxWave, random);
         Assert.Equal((total, band.MinWave, band.MaxWave), (c.lvl_totalEnemiesCount, c.min_offset, c.max_offset));
-        Assert.Equal(waves, c.list_EnemiesBehaviourWaves);
+        Assert.Empty(c.list_EnemiesBehaviourWaves);
         Assert.Equal(random.NextUInt(), host.Engine.Random.NextUInt());
+
+        while (RunWave(c))
+        {
+        }
+        Assert.Equal(waves, c.list_EnemiesBehaviourWaves);
+    }
+
+    [Fact]
+    public void AHugeLevelHoldsNothingForTheWavesStillToCome()
+    {
+        using var host = new GameTestHost();
+        var c = new SceneObject("Controller").AddComponent<GameController>();
+        c.lvl_Index = 10_000_000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        c.InitLevelTotalEnemiesCount();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < 4096, allocated + " bytes for a plan of " + c.lvl_totalEnemiesCount + " enemies");
+        Assert.True(RunWave(c) && RunWave(c));
+        Assert.All(c.list_EnemiesBehaviourWaves, w => Assert.InRange(w, c.min_offset, c.max_offset - 1));
+    }
+
+    [Theory]
+    [InlineData(51)]
+    [InlineData(0)]
+    [InlineData(-3)]
+    [InlineData(int.MaxValue)]
+    public void AStoredLevelOutsideTheCampaignIsADamagedValueSetBackToTheHighestUnlocked(int stored)
+    {
+        using var host = new GameTestHost();
+        GameConfiguration.SetintegerGameValue(GameConfiguration.gameSelectedLevelKey, stored);
+        foreach (int n in new[] { 1, 2, 3, 60 }) GameConfiguration.SetintegerGameValue(GameConfiguration.gameLevelKey + n, 1);
+        var c = new SceneObject("Controller").AddComponent<GameController>();
+        c.InitLevelIndex();
+        Assert.Equal(3, c.lvl_Index);
+        Assert.Equal(3, GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameSelectedLevelKey));
+        Assert.Contains(host.Engine.Log.Lines, l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(7, 8)]
+    [InlineData(49, 50)]
+    [InlineData(50, 50)]
+    public void ACompletionOpensTheNextLevelButNoneAfterTheLast(int level, int next)
+    {
+        using var host = new GameTestHost();
+        var c = new SceneObject("Controller").AddComponent<GameController>();
+        c.lvl_Index = level;
+        c.UnlockNextLevel();
+        Assert.Equal(next, GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameSelectedLevelKey));
+        Assert.Equal((1, 0), (GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameLevelKey + next), GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameLevelKey + 51)));
     }
 
     [Fact]
@@ -41,5 +92,16 @@ public class LevelSetUpTests
         c.InitLevelEnemiesPositions();
         Assert.Equal(9, c.lvl_EnemiesSpawnPoint.Count);
         Assert.All(c.lvl_EnemiesSpawnPoint, p => Assert.Contains(p, c.enemySpawningPosiiton));
+    }
+
+    // One run of the wave routine, its waits skipped; false when no wave was left.
+    private static bool RunWave(GameController c)
+    {
+        int index = c.waveEnemyIndex;
+        var routine = c.SpawnEnemies();
+        while (routine.MoveNext())
+        {
+        }
+        return c.waveEnemyIndex > index;
     }
 }

@@ -26,6 +26,36 @@ public sealed class MovementTests
         return sum / 30f;
     }
 
+    public static TheoryData<string, float> WildAxes => new()
+    {
+        { "Mouse X", 3e38f },
+        { "Mouse Y", -3e38f },
+        { "Mouse X", float.NaN },
+        { "Mouse Y", float.PositiveInfinity },
+        { "Joystick Look X", float.NegativeInfinity },
+        { "Joystick Move X", float.NaN },
+        { "Joystick Move Y", float.PositiveInfinity },
+    };
+
+    // A script's axis value or a faulty device: the player takes it within its range and plays on.
+    [Theory]
+    [MemberData(nameof(WildAxes))]
+    public void AWildAxisValueIsHeldToItsRangeAndThePlayerWalksOn(string axis, float value)
+    {
+        using var s = new PlayerStage();
+        s.Hold("Forward", 1.5f);
+        s.Axis(axis, value, 0.5f);
+        s.StepFrames(2);
+        var input = s.Input;
+        Assert.True(float.IsFinite(input.lookX) && float.IsFinite(input.lookY), "look " + input.lookX + ", " + input.lookY);
+        Assert.InRange(MathF.Abs(input.lookX) + MathF.Abs(input.lookY), 0f, 2f * InputControl.LookLimit);
+        Assert.InRange(MathF.Abs(input.moveX) + MathF.Abs(input.moveY), 0f, 2f);
+        var start = s.Position;
+        s.StepSeconds(1.5f);
+        Assert.Equal(0, s.Host.Engine.Log.ExceptionCount);
+        Assert.True(float.IsFinite(s.Position.X) && float.IsFinite(s.Position.Z) && Vector3.Distance(start, s.Position) > 1f, "the player at " + s.Position);
+    }
+
     [Theory]
     [InlineData(new[] { "Forward" }, 4f)]
     [InlineData(new[] { "Back" }, 2.4f)]

@@ -1,4 +1,5 @@
 using Korvane.Game.Tests.Support;
+using Korvane.Platform;
 using Korvane_World;
 
 namespace Korvane.Game.Tests.scenes;
@@ -35,6 +36,35 @@ public class SoldierArenaTests
 
         Assert.True(HitPointsLost(director) > lostBefore, "the squads fought in the windows");
         Assert.True(windows.Min() == 0, "bytes in each window: " + string.Join(", ", windows));
+        Assert.Equal(0, host.Engine.Log.ExceptionCount);
+    }
+
+    [Fact]
+    public void TheFallensRoutesGoWithThemWhileReplacementsGetTheirOwn()
+    {
+        //  t(s)   0        2          3..                          +corpse time
+        //         squads   all fall   replacements, with routes    the corpses and their routes gone
+        const int fighters = 8;
+        using var host = new GameTestHost();
+        GameSetup.Install(host.Engine);
+        host.Engine.Scenes.Register(SoldierArena.Definition(fighters, name: "SoldierArena routes"));
+        host.Engine.Scenes.LoadNow("SoldierArena routes");
+        var director = host.Engine.Scenes.FindComponent<ArenaDirector>(false)!;
+        host.StepSeconds(2f);
+        var fallen = director.squad.ToList();
+        foreach (var ai in fallen)
+        {
+            var body = ai.CharacterDamageComponent!;
+            body.ApplyDamage(1e6f, default, body.Transform.Position, null, false, false, null, 0f);
+        }
+        host.StepSeconds(fallen.Max(ai => ai.CharacterDamageComponent!.bodyStayTime) + 2f);
+
+        Assert.All(fallen, ai => Assert.True(ai.SceneObject.IsDestroyed, ai.SceneObject.Name + " still lies there"));
+        var routes = SceneLoader.FindComponents<WaypointGroup>();
+        var standing = SceneLoader.FindComponents<AI>();
+        Assert.Equal(fighters, standing.Count);
+        Assert.Equal(fighters, routes.Count);
+        Assert.All(standing, ai => Assert.Contains(ai.waypointGroup!, routes));
         Assert.Equal(0, host.Engine.Log.ExceptionCount);
     }
 

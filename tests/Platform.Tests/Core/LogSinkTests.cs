@@ -29,6 +29,36 @@ public class LogSinkTests
     }
 
     [Fact]
+    public void ARepeatedLineIsWrittenOnceAndThenCountedSoABurstKeepsTheLogsStart()
+    {
+        using var folder = new TemporaryFolder();
+        var path = folder.File("korvane.log");
+        var terminal = new StringWriter();
+        using (var log = new LogSink(path, terminal, maxFileBytes: 4096))
+        {
+            log.Info("start");
+            for (int i = 0; i < 30_000; i++) log.Warning("the pool is empty");
+            log.Info("end");
+            log.Debug("a detail");
+            log.Debug("a detail");
+            log.Error("once more");
+            log.Error("once more");
+            log.Error("once more");
+            Assert.Equal(3, log.Errors.Count);
+        }
+        string[] expected =
+        [
+            "start", "warning: the pool is empty", "last message repeated 29999 times", "end",
+            "debug: a detail", "last message repeated 1 time", "error: once more", "last message repeated 2 times",
+        ];
+        Assert.Equal(expected, File.ReadAllLines(path).Select(l => l[(l.IndexOf(' ', StringComparison.Ordinal) + 1)..]));
+        Assert.False(File.Exists(LogSink.RotatedPath(path)));
+        // The terminal is not told of what it never saw.
+        Assert.Equal(expected.Where(l => !l.StartsWith("debug", StringComparison.Ordinal) && l != "last message repeated 1 time"),
+            terminal.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
     public void AFullLogFileIsDroppedWithOneLineOnTheConsoleAndLoggingGoesOn()
     {
         if (!File.Exists("/dev/full")) return;

@@ -49,6 +49,11 @@ public class ScriptParserTests
     [InlineData("1 axis Mouse Z 1", "line 1: unknown axis")]
     [InlineData("1 axis Mouse X", "line 1: axis needs a value")]
     [InlineData("1 key Hyper", "line 1: unknown key")]
+    [InlineData("1 key 999", "line 1: unknown key \"999\"")]
+    [InlineData("1 key -1", "line 1: unknown key")]
+    [InlineData("1 key 285", "line 1: unknown key")]
+    [InlineData("1 key 2147483647", "line 1: unknown key")]
+    [InlineData("1 key A,B", "line 1: unknown key")]
     [InlineData("1 wiggle Fire", "line 1: unknown action")]
     [InlineData("f1.5 press Fire", "line 1: bad frame")]
     [InlineData("NaN press Fire", "line 1: bad time")]
@@ -112,5 +117,31 @@ public class ScriptParserTests
         // Opening a pipe for reading would wait for a writer for ever.
         foreach (var special in new[] { fifo, "/dev/zero" })
             Assert.Contains("not a regular file", Assert.Throws<IOException>(() => ScriptParser.ReadFile(special)).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_link_is_followed_before_the_checks_and_a_pipe_behind_it_is_refused_without_waiting_for_a_writer()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new Storage.TemporaryFolder();
+        var fifo = folder.File("fifo");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", [fifo])) mk.WaitForExit();
+        var link = folder.File("script.txt");
+        File.CreateSymbolicLink(link, fifo);
+        var chain = folder.File("chain.txt");
+        File.CreateSymbolicLink(chain, link);
+        var device = folder.File("device.txt");
+        File.CreateSymbolicLink(device, "/dev/zero");
+        foreach (var path in new[] { link, chain, device })
+        {
+            var read = Task.Run(() => ScriptParser.ReadFile(path));
+            // An open that waits for a writer is let go here, so the test ends either way (with an empty script).
+            if (await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(5))) != read) await File.WriteAllTextAsync(fifo, "");
+            var refused = await Assert.ThrowsAsync<IOException>(() => read);
+            Assert.Contains("not a regular file", refused.Message, StringComparison.Ordinal);
+        }
+        var dangling = folder.File("dangling.txt");
+        File.CreateSymbolicLink(dangling, folder.File("gone.txt"));
+        Assert.Contains("which does not exist", Assert.Throws<FileNotFoundException>(() => ScriptParser.ReadFile(dangling)).Message, StringComparison.Ordinal);
     }
 }

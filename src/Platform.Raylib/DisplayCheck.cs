@@ -1,13 +1,15 @@
 using System.Runtime.InteropServices;
 
-namespace Korvane.App;
+namespace Korvane.Platform.Raylib;
 
 /// <summary>
 /// Opening a window with no display crashes the native layer (the process dies with a segmentation
-/// fault after the window library reports the error), so look before trying: ask the X library
-/// to connect to the display, exactly as the window will.
+/// fault after the window library reports the error), so look before trying, as the window library
+/// will: its build here speaks X11 only, so on Linux and FreeBSD it needs DISPLAY, and the X library
+/// is asked to connect there exactly as the window will. A Wayland session's WAYLAND_DISPLAY is no
+/// display for it (such a session offers X11 through XWayland, which sets DISPLAY).
 /// </summary>
-internal static class DisplayCheck
+public static class DisplayCheck
 {
     /// <summary>Why no window can open, or null when it can.</summary>
     public static string? Problem()
@@ -18,7 +20,7 @@ internal static class DisplayCheck
         {
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "there is no display (DISPLAY is not set)"
-                : null;
+                : "there is no display for the window (DISPLAY is not set; WAYLAND_DISPLAY is, but the window library speaks X11 only, which a Wayland session offers through XWayland)";
         }
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return "there is no display: the X library (libX11.so.6) to reach DISPLAY=" + display + " is missing";
