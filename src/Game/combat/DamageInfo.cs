@@ -38,6 +38,18 @@ public readonly record struct DamageInfo
 
     public bool IsExplosion => Source == DamageSource.Explosion;
 
+    /// <summary>An explosion's blast at <paramref name="at"/>, dealt by <paramref name="inflictor"/> in <paramref name="attacker"/>'s name.</summary>
+    public static DamageInfo Blast(float amount, Vector3 at, Transform inflictor, Combatant attacker) => new()
+    {
+        Amount = amount,
+        Point = at,
+        Origin = at,
+        Inflictor = inflictor,
+        Attacker = attacker,
+        Source = DamageSource.Explosion,
+        WeaponNumber = -1,
+    };
+
     /// <summary>
     /// A hit as the soldiers' fixed-name damage calls describe it: <paramref name="attacker"/> is what struck,
     /// a soldier's own transform when a soldier shot; the player stands behind it when <paramref name="isPlayer"/>.

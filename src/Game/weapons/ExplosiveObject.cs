@@ -122,16 +122,8 @@ public sealed class ExplosiveObject : Component, IDamageReceiver
         if (objectPoolIndex == 0 && GetComponent<MeshCollider>() is { } solid) solid.Enabled = false;
     }
 
-    private void DamageTarget(SceneObject target, Vector3 at) => DamageResolver.Deliver(target, DamageRoute.Blast, new DamageInfo
-    {
-        Amount = explosionDamageAmt,
-        Point = at,
-        Origin = at,
-        Inflictor = Transform,
-        Attacker = instigator,
-        Source = DamageSource.Explosion,
-        WeaponNumber = -1,
-    });
+    private void DamageTarget(SceneObject target, Vector3 at) =>
+        DamageResolver.Deliver(target, DamageRoute.Blast, DamageInfo.Blast(explosionDamageAmt, at, Transform, instigator));
 
     public IEnumerator DetectDestroyed()
     {

@@ -177,16 +177,7 @@ public sealed class MineExplosion : Component, IDamageReceiver
             var target = collider.SceneObject;
             // Nothing may stand between: the first thing on the line back to the mine is the mine itself.
             if (!Physics.Linecast(target.Transform.Position, at, out hit, blastMask, QueryTriggers.Ignore) || hit.Collider != own) continue;
-            DamageResolver.Deliver(target, DamageRoute.Blast, new DamageInfo
-            {
-                Amount = explosionDamage,
-                Point = at,
-                Origin = at,
-                Inflictor = Transform,
-                Attacker = instigator,
-                Source = DamageSource.Explosion,
-                WeaponNumber = -1,
-            });
+            DamageResolver.Deliver(target, DamageRoute.Blast, DamageInfo.Blast(explosionDamage, at, Transform, instigator));
             if (target.GetComponent<Rigidbody>() is { } body) body.AddExplosionForce(blastForce * body.Mass, at, radius, 3f, ForceMode.Impulse);
         }
         if (own is not null) own.Enabled = false;
