@@ -57,6 +57,9 @@ public sealed partial class BotGunner : Component
     // Seconds of a burst of automatic fire and of the pause after it.
     private const float BurstLength = 0.3f, BurstPause = 0.35f;
 
+    // Metres within which a body fills the sights and any part of it is worth a shot.
+    private const float CloseQuarters = 5f;
+
     // Metres beyond which the bot shoots through the sights.
     private const float AimDistance = 15f;
 
@@ -177,8 +180,9 @@ public sealed partial class BotGunner : Component
         }
         var (yawError, pitchError) = TurnView(aimAt - viewTransform.Position, 0f);
 
-        // The cone narrows with distance so the shot would land within a body's width.
-        float cone = Math.Min(fireCone, MathF.Atan2(0.35f, distance) * Angles.Rad2Deg);
+        // The cone is what a body's width covers at that distance: narrow far off, wide up close, where a
+        // person fires as soon as the sights are on the body rather than waiting for its middle.
+        float cone = distance < CloseQuarters ? MathF.Atan2(0.35f, distance) * Angles.Rad2Deg : Math.Min(fireCone, MathF.Atan2(0.35f, distance) * Angles.Rad2Deg);
         // Walking in, it already shoots once a hit is fair odds; the walker heads where the view turns.
         bool onTarget = distance < reach * 1.6f && MathF.Abs(yawError) < cone && MathF.Abs(pitchError) < cone
             && !FriendInLine(distance);
