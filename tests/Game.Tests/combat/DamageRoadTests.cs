@@ -15,8 +15,7 @@ namespace Korvane.Game.Tests.Combat;
 /// </summary>
 public sealed class DamageRoadTests
 {
-    // The player stands at the origin looking along +Z; the eye is about 1.9 m up.
-    private const float Eye = 1.89f;
+    private const float Eye = WeaponStage.Eye;
 
     /// <summary>A stand-in prop that records what reaches it.</summary>
     private sealed class Dummy : Component, IDamageReceiver
@@ -38,14 +37,6 @@ public sealed class DamageRoadTests
         return obj.AddComponent<Dummy>();
     }
 
-    private static WeaponBehavior Aimed(WeaponStage stage, int number)
-    {
-        var w = stage.Ready(number);
-        w.shotSpread = 0f;
-        stage.Rig.Look.recoilX = stage.Rig.Look.recoilY = 0f;
-        return w;
-    }
-
     // A rifle shot from 6 m and a knife swing from arm's length, and the layers the player's weapons may not hurt.
     [Theory]
     [InlineData(5, 6f, GameLayers.Default, DamageSource.Weapon, true)]
@@ -57,7 +48,7 @@ public sealed class DamageRoadTests
     {
         Dummy dummy = null!;
         using var stage = new WeaponStage([weapon], build: _ => dummy = DummyAt(new Vector3(0f, Eye, distance), layer));
-        var w = Aimed(stage, weapon);
+        var w = stage.Aimed(weapon);
         w.semiAuto = true;
         stage.Hold("Fire", 0.1f);
         stage.StepSeconds(0.6f);
@@ -140,25 +131,6 @@ public sealed class DamageRoadTests
         Assert.False(blast.ByPlayer);
     }
 
-    /// <summary>A soldier with a head location, standing at <paramref name="at"/>; its deaths are collected from the rules.</summary>
-    private static CharacterDamage SoldierAt(Vector3 at, float hitPoints)
-    {
-        var root = new SceneObject("Soldier") { Layer = GameLayers.Characters };
-        root.Transform.Position = at;
-        var ai = root.AddComponent<AI>(a => a.Enabled = false);
-        var body = root.AddComponent<CharacterDamage>(c => c.hitPoints = hitPoints);
-        var head = new SceneObject("Head", root.Transform) { Layer = GameLayers.Characters, Tag = SurfaceTags.Flesh };
-        head.Transform.LocalPosition = new Vector3(0f, Eye, 0f);
-        head.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.6f, 1.6f, 0.3f));
-        head.AddComponent<LocationDamage>(l =>
-        {
-            l.AIComponent = ai;
-            l.headShot = new AudioClip("HeadShot", new float[100]);
-        });
-        ai.Enabled = true;
-        return body;
-    }
-
     [Fact]
     public void A_grenade_the_player_throws_kills_in_the_players_name_and_is_never_a_head_shot()
     {
@@ -166,7 +138,7 @@ public sealed class DamageRoadTests
         var deaths = new List<KillReport>();
         using var stage = new WeaponStage([5, 11], build: s =>
         {
-            soldier = SoldierAt(new Vector3(40f, 0f, 0f), 30f);
+            soldier = WeaponStage.SoldierHead(new Vector3(40f, 0f, 0f), hitPoints: 30f).Body;
             MatchRules.Of(s.Host.Engine).Killed += deaths.Add;
             // The career totals are a match's: the campaign's controller is in the scene.
             new SceneObject("GameController").AddComponent<GameController>(c => c.lvl_totalEnemiesCount = 99);
@@ -206,12 +178,12 @@ public sealed class DamageRoadTests
         var deaths = new List<KillReport>();
         using var stage = new WeaponStage([5], build: s =>
         {
-            SoldierAt(new Vector3(0f, 0f, distance), 1f);
+            WeaponStage.SoldierHead(new Vector3(0f, 0f, distance), hitPoints: 1f);
             MatchRules.Of(s.Host.Engine).Killed += deaths.Add;
             // The career totals are a match's: the campaign's controller is in the scene.
             new SceneObject("GameController").AddComponent<GameController>(c => c.lvl_totalEnemiesCount = 99);
         });
-        var w = Aimed(stage, 5);
+        var w = stage.Aimed(5);
         w.semiAuto = true;
         int headShots = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameHeadShotsKey);
         stage.Hold("Fire", 0.1f);

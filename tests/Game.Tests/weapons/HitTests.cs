@@ -10,50 +10,22 @@ namespace Korvane.Game.Tests.Weapons;
 
 public sealed class HitTests
 {
-    // The player stands at the origin looking along +Z; the eye is about 1.9 m up.
-    private const float Eye = 1.89f;
+    private const float Eye = WeaponStage.Eye;
 
-    private sealed record Target(CharacterDamage Body, LocationDamage Part);
-
-    /// <summary>A soldier's body part 6 m ahead at eye height, tall enough for the kick: the receivers the shots reach.</summary>
-    private static Target Soldier(float multiplier, float hitPoints = 100f)
-    {
-        var root = new SceneObject("Soldier") { Layer = GameLayers.Characters, Tag = SurfaceTags.Flesh };
-        root.Transform.Position = new Vector3(0f, 0f, 6f);
-        var ai = root.AddComponent<AI>(a => a.Enabled = false);
-        var body = root.AddComponent<CharacterDamage>(c => c.hitPoints = hitPoints);
-        var head = new SceneObject("Head", root.Transform) { Layer = GameLayers.Characters, Tag = SurfaceTags.Flesh };
-        head.Transform.LocalPosition = new Vector3(0f, Eye, 0f);
-        head.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.6f, 1.6f, 0.3f));
-        var part = head.AddComponent<LocationDamage>(l =>
-        {
-            l.AIComponent = ai;
-            l.damageMultiplier = multiplier;
-            l.headShot = new AudioClip("HeadShot", new float[100]);
-        });
-        ai.Enabled = true;
-        return new Target(body, part);
-    }
-
-    private static WeaponBehavior Aimed(WeaponStage stage, int number)
-    {
-        var w = stage.Ready(number);
-        w.shotSpread = 0f;
-        stage.Rig.Look.recoilX = stage.Rig.Look.recoilY = 0f;
-        return w;
-    }
+    /// <summary>A soldier's body part 6 m ahead at eye height.</summary>
+    private static WeaponStage.HeadTarget Soldier(float multiplier, float hitPoints = 100f) => WeaponStage.SoldierHead(new Vector3(0f, 0f, 6f), multiplier, hitPoints);
 
     [Fact]
     public void A_head_shot_scales_the_damage_by_the_body_part_and_counts_for_the_level()
     {
-        Target target = null!;
+        WeaponStage.HeadTarget target = null!;
         GameController match = null!;
         using var stage = new WeaponStage([5], build: _ =>
         {
             match = new SceneObject("Match").AddComponent<GameController>();
             target = Soldier(2f, hitPoints: 140f);
         });
-        var ak = Aimed(stage, 5);
+        var ak = stage.Aimed(5);
         ak.semiAuto = true;
         int headShots = match.totalHeadShotsCount;
         stage.Hold("Fire", 0.1f);
@@ -72,9 +44,9 @@ public sealed class HitTests
     [Fact]
     public void Every_pellet_damages_but_flesh_shows_at_most_three_impacts()
     {
-        Target target = null!;
+        WeaponStage.HeadTarget target = null!;
         using var stage = new WeaponStage([4], build: _ => target = Soldier(1f, hitPoints: 1000f));
-        var shotgun = Aimed(stage, 4);
+        var shotgun = stage.Aimed(4);
         stage.Hold("Fire", 0.1f);
         stage.StepSeconds(0.2f);
         Assert.Equal(1000f - shotgun.projectileCount * shotgun.damage, target.Body.hitPoints, 3);
@@ -115,7 +87,7 @@ public sealed class HitTests
                 c.IsTrigger = trigger;
             });
         });
-        var pistol = Aimed(stage, 1);
+        var pistol = stage.Aimed(1);
         stage.Effects.stoneImpact!.SetActive(false);
         if (trigger) pistol.bulletMask = Physics.DefaultRaycastLayers;
         stage.Hold("Fire", 0.1f);
@@ -135,7 +107,7 @@ public sealed class HitTests
             crate.Transform.LocalScale = new Vector3(3f, 3f, 0.5f);
             crate.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
         });
-        Aimed(stage, 1);
+        stage.Aimed(1);
         stage.Hold("Fire", 0.1f);
         stage.StepFrames(3);
         var mark = crate.GetComponentInChildren<FadeOutDecals>()!;
@@ -152,7 +124,7 @@ public sealed class HitTests
     {
         using var stage = new WeaponStage([1], build: _ =>
             SceneryBuilder.Block("Wall", new Vector3(0f, Eye, 6f), new Vector3(4f, 4f, 0.2f), Color.Gray, SurfaceTags.Stone));
-        Aimed(stage, 1);
+        stage.Aimed(1);
         stage.Hold("Fire", 0.1f);
         stage.StepFrames(3);
         var decal = SceneLoader.FindComponent<FadeOutDecals>()!;
@@ -191,7 +163,7 @@ public sealed class HitTests
                 b.UseGravity = true;
             });
         });
-        Aimed(stage, 1);
+        stage.Aimed(1);
         stage.Hold("Fire", 0.1f);
         stage.StepFrames(4);
         Assert.True(box.Velocity.Z > 0.1f, "pushed along the shot: " + box.Velocity);

@@ -10,7 +10,7 @@ namespace Korvane.Game.Tests.Weapons;
 public sealed class LaunchTests
 {
     // The player stands at the origin looking along +Z; the eye is about 1.9 m up.
-    private const float Eye = 1.89f;
+    private const float Eye = WeaponStage.Eye;
 
     private static IEnumerable<SceneObject> Launched(WeaponStage stage, int entry) =>
         stage.Pool.objRegistry[entry].pooledObjs.Where(o => o.ActiveSelf);

@@ -3,6 +3,7 @@ using Korvane.Game.Tests.Support;
 using Korvane.Platform;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Input;
+using Korvane.Platform.Physics;
 using Korvane.Platform.Rendering;
 using Korvane_World;
 
@@ -66,6 +67,40 @@ internal sealed class WeaponStage : IDisposable
         Inventory.StartRoutine(Inventory.SelectWeapon(number, false, false));
         StepSeconds(1.2f);
         return Current;
+    }
+
+    /// <summary>A ready weapon that shoots exactly along the view: no spread, no climb left over.</summary>
+    public WeaponBehavior Aimed(int number)
+    {
+        var w = Ready(number);
+        w.shotSpread = 0f;
+        Rig.Look.recoilX = Rig.Look.recoilY = 0f;
+        return w;
+    }
+
+    /// <summary>The player stands at the origin looking along +Z; the eye is about 1.9 m up.</summary>
+    public const float Eye = 1.89f;
+
+    public sealed record HeadTarget(CharacterDamage Body, LocationDamage Part);
+
+    /// <summary>A soldier whose head location (with a head-shot clip) stands at eye height over <paramref name="at"/>, tall enough for the kick: the receivers the shots reach.</summary>
+    public static HeadTarget SoldierHead(Vector3 at, float multiplier = 1f, float hitPoints = 100f)
+    {
+        var root = new SceneObject("Soldier") { Layer = GameLayers.Characters, Tag = SurfaceTags.Flesh };
+        root.Transform.Position = at;
+        var ai = root.AddComponent<AI>(a => a.Enabled = false);
+        var body = root.AddComponent<CharacterDamage>(c => c.hitPoints = hitPoints);
+        var head = new SceneObject("Head", root.Transform) { Layer = GameLayers.Characters, Tag = SurfaceTags.Flesh };
+        head.Transform.LocalPosition = new Vector3(0f, Eye, 0f);
+        head.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.6f, 1.6f, 0.3f));
+        var part = head.AddComponent<LocationDamage>(l =>
+        {
+            l.AIComponent = ai;
+            l.damageMultiplier = multiplier;
+            l.headShot = new AudioClip("HeadShot", new float[100]);
+        });
+        ai.Enabled = true;
+        return new HeadTarget(body, part);
     }
 
     public void Hold(string button, float seconds = float.PositiveInfinity) => Script.Hold(button, seconds);
