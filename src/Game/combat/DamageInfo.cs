@@ -60,7 +60,7 @@ public readonly record struct DamageInfo
         Direction = attackDir,
         Origin = attackerPos,
         Inflictor = attacker,
-        Attacker = isPlayer ? Combatant.Player(player) : attacker?.SceneObject.GetComponent<AI>() is { } ai ? Combatant.Of(ai) : Combatant.None,
+        Attacker = isPlayer ? Combatant.Player(player) : Combatant.Behind(attacker),
         Source = isExplosion ? DamageSource.Explosion : DamageSource.Weapon,
         WeaponNumber = -1,
         HeadShotEligible = isPlayer,

@@ -13,8 +13,6 @@ public static class KeyNames
         Key.LeftControl => "Left Ctrl",
         Key.LeftShift => "Left Shift",
         Key.Escape => "Esc",
-        Key.Up => "Up",
-        Key.Down => "Down",
         _ => key.ToString(),
     };
 

@@ -234,7 +234,7 @@ public sealed partial class FPSPlayer : Component, ISoldierPlayer, IDamageReceiv
     {
         Amount = damage,
         Inflictor = attacker,
-        Attacker = attacker?.SceneObject.GetComponent<AI>() is { } ai ? Combatant.Of(ai) : Combatant.None,
+        Attacker = Combatant.Behind(attacker),
         Source = isMeleeAttack ? DamageSource.Melee : DamageSource.Weapon,
         WeaponNumber = -1,
     });
