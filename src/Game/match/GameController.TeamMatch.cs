@@ -13,7 +13,7 @@ namespace Korvane_World;
 /// </summary>
 public sealed partial class GameController
 {
-    // Seconds between two members joining the match, and the fade and the grace of a respawn.
+    // Between two members joining the match at its start; made once, so the set-up routines allocate no waits.
     private static readonly WaitSeconds JoinDelay = new(TeamMatchTuning.JoinDelay);
 
     public List<TDMMemberStats> teamAData = new();
