@@ -29,6 +29,10 @@ internal static class CommandLine
           --env 1|2              start straight in battle map 1 (desert outpost) or 2 (snow village)
           --level N              store campaign level N as the level to play before the first scene loads
           --scene NAME           start in the named scene (e.g. AnimationShowcase) instead of the start scene
+          --record FILE          write the run's options, starting save and every input change to FILE
+          --replay FILE          play a recording back into a fresh data folder (--data-dir, or a new one in
+                                 the temporary folder); only --headless, --data-dir, --report, --screenshot,
+                                 --window, --fullscreen, --vsync and --shadows may go with it
           --help                 show this text
         """;
 
@@ -38,6 +42,7 @@ internal static class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            o.Given.Add(a);
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
@@ -56,11 +61,21 @@ internal static class CommandLine
                 case "--scene": o.SceneName = NonEmpty(a, Value(args, ref i, a), "a scene name, not an empty one"); break;
                 case "--shadows": o.Shadows = ShadowChoice(Value(args, ref i, a)); break;
                 case "--match-length": o.MatchLength = Seconds(a, Value(args, ref i, a)); break;
+                case "--record": o.RecordPath = NonEmpty(a, Value(args, ref i, a), "a file, not an empty name"); break;
+                case "--replay": o.ReplayPath = ExistingFile(a, Value(args, ref i, a), "a recording"); break;
                 default:
                     throw new CommandLineException(a.StartsWith('-') ? "Unknown option '" + a + "'." : "Unexpected argument '" + a + "'.");
             }
         }
         if (o.Headless && o.Screenshots.Count > 0) throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless.");
+        if (o.ReplayPath is not null)
+        {
+            foreach (var given in o.Given)
+            {
+                if (given.StartsWith("--", StringComparison.Ordinal) && Array.IndexOf(BesideReplay, given) < 0)
+                    throw new CommandLineException(given + " comes from the recording; it cannot be given with --replay.");
+            }
+        }
         return o;
     }
 
@@ -134,11 +149,17 @@ internal static class CommandLine
     public static readonly string[] BuiltInScripts =
         [Korvane_World.MenuTour.ScriptName, PlayerWalkScript, Korvane_World.CampaignRun.ScriptName, Korvane_World.TeamMatchRun.ScriptName];
 
-    private static string ScriptFile(string text)
+    /// <summary>What a replay may be given: where it writes and how it is shown, never what it plays.</summary>
+    private static readonly string[] BesideReplay =
+        ["--replay", "--headless", "--data-dir", "--report", "--screenshot", "--window", "--fullscreen", "--vsync", "--shadows"];
+
+    private static string ScriptFile(string text) =>
+        Array.IndexOf(BuiltInScripts, text) >= 0 ? text : ExistingFile("--script", text, "a script file");
+
+    private static string ExistingFile(string option, string text, string needed)
     {
-        if (Array.IndexOf(BuiltInScripts, text) >= 0) return text;
-        if (Directory.Exists(text)) throw new CommandLineException("Option --script needs a script file; '" + text + "' is a folder.");
-        if (!File.Exists(text)) throw new CommandLineException("Option --script needs a script file; '" + text + "' does not exist.");
+        if (Directory.Exists(text)) throw new CommandLineException("Option " + option + " needs " + needed + "; '" + text + "' is a folder.");
+        if (!File.Exists(text)) throw new CommandLineException("Option " + option + " needs " + needed + "; '" + text + "' does not exist.");
         return text;
     }
 

@@ -36,6 +36,15 @@ internal sealed class HostOptions
     public int WindowHeight { get; set; } = 720;
     public List<ScreenshotRequest> Screenshots { get; } = new();
 
+    /// <summary>Set: the run's input is written to this file for a later replay.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>Set: the run replays this recording (its options and input) instead of taking input.</summary>
+    public string? ReplayPath { get; set; }
+
+    /// <summary>The options given on the command line, as written (a replay allows only some beside it).</summary>
+    public HashSet<string> Given { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The data folder; throws IOException when the per-user folder cannot be made (an unusable home folder).</summary>
     public string ResolveDataDir() =>
         DataDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "KorvaneWorld");

@@ -16,8 +16,11 @@ namespace Korvane.App
 
         public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
 
-        /// <summary>A whole run writing to the given streams (tests pass their own, so parallel runs keep apart).</summary>
-        public static int Run(string[] args, TextWriter output, TextWriter error)
+        /// <summary>
+        /// A whole run writing to the given streams (tests pass their own, so parallel runs keep apart);
+        /// <paramref name="adjust"/> lets a test change a rule of the world once the game is set up.
+        /// </summary>
+        public static int Run(string[] args, TextWriter output, TextWriter error, Action<Engine>? adjust = null)
         {
             HostOptions options;
             try
@@ -34,6 +37,22 @@ namespace Korvane.App
             {
                 output.WriteLine(CommandLine.Usage);
                 return 0;
+            }
+
+            InputReplay? replay = null;
+            if (options.ReplayPath is { } replayPath)
+            {
+                try
+                {
+                    replay = RunRecording.Read(replayPath);
+                    options = RunRecording.ReplayOptions(options, replay);
+                }
+                catch (Exception ex) when (ex is FormatException or CommandLineException or IOException or UnauthorizedAccessException)
+                {
+                    Say(error, "korvane: the recording '" + replayPath + "' can't be played: " + ex.Message);
+                    return 2;
+                }
+                if (replay.CutShort) Say(error, "korvane: the recording '" + replayPath + "' was cut short; replaying its " + replay.FrameCount + " frames.");
             }
 
             string dataDir;
@@ -77,12 +96,23 @@ namespace Korvane.App
             if (options.Headless) engine.Calendar = () => HeadlessEpoch.AddSeconds(engine.Time.UnscaledTime);
             using var prefs = PreferenceStore.Open(dataDir, log.Warning);
             engine.Prefs = prefs;
+            if (replay is not null)
+            {
+                log.Info("Replaying '" + options.ReplayPath + "' (" + replay.FrameCount + " frames) with the data folder " + dataDir + ".");
+                replay.RestorePreferences(prefs, log.Warning);
+                var start = replay.Header.Calendar;
+                engine.Calendar = () => start.AddSeconds(engine.Time.UnscaledTime);
+                VirtualControls.For(engine).Replay = replay;
+            }
+            using var recorder = options.RecordPath is { } recordPath ? StartRecording(engine, options, recordPath, prefs, error) : null;
+            if (options.RecordPath is not null && recorder is null) return 2;
 
             // The window host brings the real mixer; headless runs record what would have played.
             engine.AddSystem(options.Headless ? AudioSystem.Headless() : new AudioSystem(new AudioMixer()));
             // Only a player at the window gets a browser; headless and scripted-test runs record the address.
             ExternalBrowser.Of(engine).LaunchesProcesses = !options.Headless;
             GameSetup.Install(engine);
+            adjust?.Invoke(engine);
             var kills = RunKills.Listen(engine);
             var stats = new FrameStats(engine);
             // The built-in scripts, by name; anything else names a script file.
@@ -114,10 +144,10 @@ namespace Korvane.App
             var teamMatchRun = teamMatch ? TeamMatchRun.Start(engine, options.EnvironmentChoice ?? 1) : null;
 
             bool screenshotsOk = true;
-            if (options.Headless) HeadlessHost.Run(engine, options, stats, signals);
+            if (options.Headless) HeadlessHost.Run(engine, options, stats, signals, replay);
             else
             {
-                WindowHost.Run(engine, options, stats, dataDir, signals);
+                WindowHost.Run(engine, options, stats, dataDir, signals, replay);
                 screenshotsOk = WindowHost.CheckScreenshots(engine, options);
             }
 
@@ -175,6 +205,24 @@ namespace Korvane.App
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
+            }
+        }
+
+        private static InputRecorder? StartRecording(Engine engine, HostOptions options, string path, PreferenceStore prefs, TextWriter error)
+        {
+            try
+            {
+                // The recorded run's clock runs on with its frames from here, as the replay's will.
+                var start = engine.Calendar();
+                engine.Calendar = () => start.AddSeconds(engine.Time.UnscaledTime);
+                var recorder = InputRecorder.Start(File.CreateText(path), RunRecording.Arguments(options), start, prefs);
+                VirtualControls.For(engine).Recorder = recorder;
+                return recorder;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Say(error, "korvane: the recording '" + path + "' can't be written: " + ex.Message);
+                return null;
             }
         }
 

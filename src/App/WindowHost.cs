@@ -1,5 +1,6 @@
 using Korvane.Platform;
 using Korvane.Platform.Audio;
+using Korvane.Platform.Input;
 using Korvane.Platform.Raylib;
 using Korvane.Platform.Rendering;
 using RaylibOptions = Korvane.Platform.Raylib.HostOptions;
@@ -10,7 +11,8 @@ namespace Korvane.App;
 /// <summary>The real window: rendering, the user interface, input devices and the audio device (silent when there is none).</summary>
 internal static class WindowHost
 {
-    public static void Run(Engine engine, HostOptions options, FrameStats stats, string dataDir, ShutdownSignals signals)
+    /// <summary>A replay takes no device input and gives each frame the length its recorded frame had.</summary>
+    public static void Run(Engine engine, HostOptions options, FrameStats stats, string dataDir, ShutdownSignals signals, InputReplay? replay)
     {
         // Before the audio device and the window: both print through these from their first call.
         NativeLog.Install(engine.Log);
@@ -32,6 +34,7 @@ internal static class WindowHost
             MaxFps = 60,
             DataDirectory = dataDir,
             MaxFrames = options.Frames,
+            DeviceInput = replay is null,
             Screenshots = options.Screenshots.Select(s => new RaylibScreenshot(s.Frame, s.File)).ToList(),
             // The host ends the run after a frame that asks to quit, as for a closed window.
             SampleInput = e =>
@@ -40,7 +43,7 @@ internal static class WindowHost
             },
             RunEngineFrame = (e, dt) =>
             {
-                pendingDt = dt;
+                pendingDt = replay?.FrameTime(e.Time.FrameCount) ?? dt;
                 stats.Measure(step);
             },
             Audio = audio,

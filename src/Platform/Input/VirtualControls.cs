@@ -21,6 +21,8 @@ public sealed class VirtualControls : EngineSystem
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private int _begunFrame = -1;
     private int _evaluatedFrame = -1;
+    // Where the scripted feed writes during a replay, so what bots press reaches nothing.
+    private readonly InputState _unused = new();
 
     public VirtualControls()
     {
@@ -35,6 +37,12 @@ public sealed class VirtualControls : EngineSystem
     public InputState State { get; } = new();
 
     public ScriptedInput Script { get; }
+
+    /// <summary>Set: every frame's input is written to this recording.</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>Set: every frame's input comes from this recording instead of the devices and the scripted feed.</summary>
+    public InputReplay? Replay { get; set; }
 
     /// <summary>Requested pointer lock (relative mouse motion, pointer kept in the window). The host applies it.</summary>
     public bool PointerLocked { get; set; }
@@ -101,7 +109,15 @@ public sealed class VirtualControls : EngineSystem
         _begunFrame = frame;
         _screenButtons.Clear();
         _screenAxes.Clear();
+        if (Replay is { } replay)
+        {
+            Script.Advance(_unused, Engine.Time.UnscaledTime, frame);
+            _unused.ClearFrameEvents();
+            replay.Apply(frame, State);
+            return;
+        }
         Script.Advance(State, Engine.Time.UnscaledTime, frame);
+        Recorder?.CaptureDevices(frame, Engine.Time.UnscaledFrameTime, State);
     }
 
     private void Evaluate()
@@ -128,7 +144,7 @@ public sealed class VirtualControls : EngineSystem
             {
                 foreach (var p in def.PadButtons) down |= pad.IsDown(p);
             }
-            down |= _screenButtons.Contains(def.Name) || Script.IsDown(def.Name, frame);
+            down |= _screenButtons.Contains(def.Name) || ScriptDown(def.Name, frame);
             b.Set(down);
         }
         float dt = Engine.Time.UnscaledFrameTime;
@@ -137,9 +153,18 @@ public sealed class VirtualControls : EngineSystem
             float sum = 0f;
             foreach (var input in a.Definition.Inputs) sum += Read(input.Source, mouse) * input.Scale;
             sum += _screenAxes.GetValueOrDefault(a.Name);
-            if (Script.TryGetAxis(a.Name, out float scripted)) sum += scripted;
+            if (ScriptAxis(a.Name, out float scripted)) sum += scripted;
             a.Set(sum, dt);
         }
+        Recorder?.CaptureScript(frame, _buttonList, _axisList, Script);
+    }
+
+    private bool ScriptDown(string button, int frame) => Replay?.IsDown(button) ?? Script.IsDown(button, frame);
+
+    private bool ScriptAxis(string axis, out float value)
+    {
+        if (Replay is { } replay) return replay.TryGetAxis(axis, out value);
+        return Script.TryGetAxis(axis, out value);
     }
 
     private float Read(AxisSource source, bool mouse)
