@@ -102,13 +102,17 @@ namespace Korvane.App
                 replay.RestorePreferences(prefs, log.Warning);
                 var start = replay.Header.Calendar;
                 engine.Calendar = () => start.AddSeconds(engine.Time.UnscaledTime);
-                VirtualControls.For(engine).Replay = replay;
             }
             using var recorder = options.RecordPath is { } recordPath ? StartRecording(engine, options, recordPath, prefs, error) : null;
             if (options.RecordPath is not null && recorder is null) return 2;
 
             // The window host brings the real mixer; headless runs record what would have played.
             engine.AddSystem(options.Headless ? AudioSystem.Headless() : new AudioSystem(new AudioMixer()));
+            if (replay is not null)
+            {
+                VirtualControls.For(engine).Replay = replay;
+                engine.AudioClock = () => replay.AudioTime(engine.Time.FrameCount);
+            }
             // Only a player at the window gets a browser; headless and scripted-test runs record the address.
             ExternalBrowser.Of(engine).LaunchesProcesses = !options.Headless;
             GameSetup.Install(engine);

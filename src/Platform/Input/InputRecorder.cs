@@ -39,10 +39,10 @@ public sealed class InputRecorder : IDisposable
     }
 
     /// <summary>The devices' part of a frame, as the user interface and the bindings will read it.</summary>
-    internal void CaptureDevices(int frame, float frameTime, InputState state)
+    internal void CaptureDevices(int frame, float frameTime, double audioTime, InputState state)
     {
         var f = new RecordedFrame { Frame = frame };
-        _pending = _last.Update(state, frameTime, f) ? f : null;
+        _pending = _last.Update(state, frameTime, audioTime, f) ? f : null;
         _pendingFrame = frame;
     }
 

@@ -15,19 +15,23 @@ public sealed class InputReplay
     private readonly HashSet<string> _held = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly float[] _frameTimes;
+    private readonly double[] _audioTimes;
 
     private InputReplay(RecordingHeader header, List<RecordedFrame> frames, int frameCount)
     {
         Header = header;
         _frames = frames.ToDictionary(f => f.Frame);
         FrameCount = frameCount;
-        // Frame lengths stand until they change; worked out once so the host can ask ahead of each frame.
+        // Worked out once, so the host can ask for a frame's length before the frame and the engine for
+        // the audio clock at its start.
         _frameTimes = new float[frameCount];
-        float dt = 1f / 60f;
+        _audioTimes = new double[frameCount];
+        var clock = new InputSnapshot();
         for (int i = 0; i < frameCount; i++)
         {
-            if (_frames.TryGetValue(i, out var f) && f.FrameTime is float t) dt = t;
-            _frameTimes[i] = dt;
+            clock.Take(_frames.GetValueOrDefault(i));
+            _frameTimes[i] = clock.FrameTime;
+            _audioTimes[i] = clock.AudioTime;
         }
     }
 
@@ -102,6 +106,10 @@ public sealed class InputReplay
     /// <summary>Unscaled seconds to run frame <paramref name="frame"/> for (the last length past the end).</summary>
     public float FrameTime(int frame) =>
         _frameTimes.Length == 0 ? 1f / 60f : _frameTimes[Math.Clamp(frame, 0, _frameTimes.Length - 1)];
+
+    /// <summary>The audio clock the recorded run read in that frame.</summary>
+    public double AudioTime(int frame) =>
+        _audioTimes.Length == 0 ? 0.0 : _audioTimes[Math.Clamp(frame, 0, _audioTimes.Length - 1)];
 
     internal void Apply(int frame, InputState state)
     {

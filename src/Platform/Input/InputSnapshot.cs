@@ -12,6 +12,7 @@ internal sealed class InputSnapshot
 
     private bool _started;
     private float _frameTime;
+    private double _audio;
     private int _width;
     private int _height;
     private int[] _keys = [];
@@ -24,13 +25,21 @@ internal sealed class InputSnapshot
 
     public float FrameTime => _frameTime;
 
+    public double AudioTime => _audio;
+
+    /// <summary>The audio clock's reading a frame of that length leads to when the recording does not say otherwise.</summary>
+    public double NextAudio(float frameTime) => _audio + frameTime;
+
     /// <summary>Compares the frame with the snapshot, writes the differences and this frame's events into <paramref name="f"/>; true when it holds anything.</summary>
-    public bool Update(InputState s, float frameTime, RecordedFrame f)
+    public bool Update(InputState s, float frameTime, double audioTime, RecordedFrame f)
     {
         bool any = false;
         bool first = !_started;
         _started = true;
         if (first || !Same(frameTime, _frameTime)) { f.FrameTime = _frameTime = frameTime; any = true; }
+        // The weapons time their fire on the audio clock, which in a window runs with the device.
+        if (first || BitConverter.DoubleToInt64Bits(NextAudio(frameTime)) != BitConverter.DoubleToInt64Bits(audioTime)) { f.AudioTime = audioTime; any = true; }
+        _audio = audioTime;
         if (first || s.ScreenWidth != _width || s.ScreenHeight != _height)
         {
             (_width, _height) = (s.ScreenWidth, s.ScreenHeight);
@@ -63,8 +72,9 @@ internal sealed class InputSnapshot
     /// <summary>Takes the held changes of a recorded frame (or none, for a frame with no line).</summary>
     public void Take(RecordedFrame? f)
     {
+        if (f?.FrameTime is float dt) _frameTime = dt;
+        _audio = f?.AudioTime ?? NextAudio(_frameTime);
         if (f is null) return;
-        if (f.FrameTime is float dt) _frameTime = dt;
         if (f.Screen is [int w, int h]) (_width, _height) = (w, h);
         if (f.KeysDown is { } keys) _keys = keys;
         if (f.MousePresent is bool present) _mousePresent = present;

@@ -14,6 +14,9 @@ public sealed class RecordedFrame
     /// <summary>Unscaled seconds of this frame, when they differ from the frame before.</summary>
     [JsonPropertyName("dt")] public float? FrameTime { get; set; }
 
+    /// <summary>The audio clock's reading this frame, when it is not the last reading plus the frame's length.</summary>
+    [JsonPropertyName("audio")] public double? AudioTime { get; set; }
+
     [JsonPropertyName("screen")] public int[]? Screen { get; set; }
     [JsonPropertyName("keys")] public int[]? KeysDown { get; set; }
     [JsonPropertyName("pressed")] public int[]? KeysPressed { get; set; }

@@ -117,7 +117,7 @@ public sealed class VirtualControls : EngineSystem
             return;
         }
         Script.Advance(State, Engine.Time.UnscaledTime, frame);
-        Recorder?.CaptureDevices(frame, Engine.Time.UnscaledFrameTime, State);
+        Recorder?.CaptureDevices(frame, Engine.Time.UnscaledFrameTime, Engine.Time.AudioTime, State);
     }
 
     private void Evaluate()
