@@ -123,8 +123,9 @@ namespace Korvane.App
             bool tour = options.ScriptPath == MenuTour.ScriptName;
             bool campaign = options.ScriptPath == CampaignRun.ScriptName;
             bool teamMatch = options.ScriptPath == TeamMatchRun.ScriptName;
+            bool monkey = options.ScriptPath == MonkeyRun.ScriptName;
             if (options.ScriptPath == CommandLine.PlayerWalkScript) PlayerTour.Request(engine);
-            else if (options.ScriptPath is not null && !tour && !campaign && !teamMatch && !LoadScript(engine, options.ScriptPath, error, signals)) return signals.Requested ? signals.ExitCode : 2;
+            else if (options.ScriptPath is not null && !tour && !campaign && !teamMatch && !monkey && !LoadScript(engine, options.ScriptPath, error, signals)) return signals.Requested ? signals.ExitCode : 2;
             if (options.MatchLength is float length) TeamMatchLength.Of(engine).Seconds = length;
             if (options.SceneName is not null)
             {
@@ -144,6 +145,7 @@ namespace Korvane.App
                 if (options.Level is int level) GameplayEntry.StoreLevel(level);
             }
             if (tour) MenuTour.Start(engine);
+            if (monkey) MonkeyRun.Start(engine, options.Seed);
             if (campaign) CampaignRun.Start(engine, options.EnvironmentChoice ?? 1, options.Level ?? 0);
             var teamMatchRun = teamMatch ? TeamMatchRun.Start(engine, options.EnvironmentChoice ?? 1) : null;
 

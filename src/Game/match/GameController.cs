@@ -326,6 +326,9 @@ public sealed partial class GameController : Component, ITeamMatch, IRespawnCont
 
     public void Fail()
     {
+        // A death after HOME: the player is already leaving, and a freeze would hold the loading bar
+        // (it fills on scaled time) for good.
+        if (loading is { SceneObject.ActiveSelf: true }) return;
         TimeScale.Freeze();
         failMenu?.SetActive(true);
         var result = MatchResult.Of(SceneObject.Engine);

@@ -134,6 +134,18 @@ public sealed partial class UiSystem
         for (int i = 0; i < t.ChildCount; i++) CollectNavigation(t.GetChild(i));
     }
 
+    /// <summary>Window-pixel centre of a control, or null when no active canvas holds it.</summary>
+    public Vector2? CentreOf(UiControl control)
+    {
+        var rect = control.SceneObject.GetComponent<UiRect>();
+        if (rect is null) return null;
+        for (var t = control.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas) return canvas.ToPixels(rect.CanvasRect).Center;
+        }
+        return null;
+    }
+
     /// <summary>
     /// Window-pixel centre of a shown object with that name (or slash path below a canvas), preferring one
     /// the pointer would actually reach there; null when none is active.

@@ -130,6 +130,19 @@ public class CampaignMatchTests
     }
 
     [Fact]
+    public void ADeathAfterHomeLeavesTheLoadingBarRunning()
+    {
+        using var m = new MatchFixture(level: 2);
+        m.Start();
+        m.Controller.OnHome();
+        m.Player.ApplyDamage(200f);
+        m.StepSeconds(1.5f);
+        Assert.False(m.Controller.failMenu!.ActiveSelf);
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.DoesNotContain(m.Events, e => e.Contains("_Failed_", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void PauseHoldsAPendingCompletionUntilResume()
     {
         using var m = new MatchFixture(level: 1);
