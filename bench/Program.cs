@@ -17,6 +17,7 @@ internal static class Program
         ("render", "rendering: the reference scene (or --scene desert|snow, a battle map) through the platform renderer", RenderBench.Run),
         ("maps", "gameplay scenes: each battle map built from its layout, navigation bake included", MapsBench.Run),
         ("player", "the player rig: walking in a bare yard, and the desert map during the player walk", PlayerBench.Run),
+        ("soak", "the game headless for an hour of game time (--minutes N): campaign levels, team matches and the monkey in turn; heap, frame cost and exceptions each minute", SoakBench.Run),
         ("sim", "simulation of a soldiers' fight: 10, 64 and 256 soldiers, and a team match 5 and 16 a side, frame cost and allocation", SimBench.Run),
     ];
 
@@ -28,6 +29,11 @@ internal static class Program
         {
             if (args[i] == "--json" && i + 1 < args.Length) json = args[++i];
             else if (args[i] == "--scene" && i + 1 < args.Length) RenderBench.Scene = args[++i];
+            else if (args[i] == "--minutes" && i + 1 < args.Length && int.TryParse(args[i + 1], out int minutes) && minutes > 0)
+            {
+                SoakBench.Minutes = minutes;
+                i++;
+            }
             else if (suite is null) suite = args[i];
             else return Usage("unexpected argument " + args[i]);
         }
@@ -51,7 +57,7 @@ internal static class Program
     private static int Usage(string? problem)
     {
         if (problem is not null) Console.Error.WriteLine(problem);
-        Console.Error.WriteLine("usage: dotnet run --project bench -c Release -- SUITE [--json FILE] [--scene reference|desert|snow]");
+        Console.Error.WriteLine("usage: dotnet run --project bench -c Release -- SUITE [--json FILE] [--scene reference|desert|snow] [--minutes N]");
         foreach (var s in Suites) Console.Error.WriteLine($"  {s.Name,-10} {s.About}");
         Console.Error.WriteLine("  all        every suite");
         return problem is null ? 0 : 2;

@@ -27,6 +27,8 @@ internal static class CommandLine
                                  played by the bot to the results screen; unlocks the mode on a save without it)
                                  monkey (20,000 seeded random clicks, presses, holds and look moves through the
                                  menus and matches, --seed picks them; every change of cash or gold is checked)
+                                 soak (campaign levels, team matches and monkey bursts in turn for as long as
+                                 --frames runs; the heap, frame cost and exceptions each game minute)
           --match-length SECONDS  play team matches this long instead of the map's length (e.g. 60 for tests)
           --env 1|2              start straight in battle map 1 (desert outpost) or 2 (snow village)
           --level N              store campaign level N as the level to play before the first scene loads
@@ -149,7 +151,7 @@ internal static class CommandLine
 
     /// <summary>Scripts made in code rather than read from a file.</summary>
     public static readonly string[] BuiltInScripts =
-        [Korvane_World.MenuTour.ScriptName, PlayerWalkScript, Korvane_World.CampaignRun.ScriptName, Korvane_World.TeamMatchRun.ScriptName, Korvane_World.MonkeyRun.ScriptName];
+        [Korvane_World.MenuTour.ScriptName, PlayerWalkScript, Korvane_World.CampaignRun.ScriptName, Korvane_World.TeamMatchRun.ScriptName, Korvane_World.MonkeyRun.ScriptName, Korvane_World.SoakRun.ScriptName];
 
     /// <summary>What a replay may be given: where it writes and how it is shown, never what it plays.</summary>
     private static readonly string[] BesideReplay =

@@ -124,8 +124,9 @@ namespace Korvane.App
             bool campaign = options.ScriptPath == CampaignRun.ScriptName;
             bool teamMatch = options.ScriptPath == TeamMatchRun.ScriptName;
             bool monkey = options.ScriptPath == MonkeyRun.ScriptName;
+            bool soak = options.ScriptPath == SoakRun.ScriptName;
             if (options.ScriptPath == CommandLine.PlayerWalkScript) PlayerTour.Request(engine);
-            else if (options.ScriptPath is not null && !tour && !campaign && !teamMatch && !monkey && !LoadScript(engine, options.ScriptPath, error, signals)) return signals.Requested ? signals.ExitCode : 2;
+            else if (options.ScriptPath is not null && !tour && !campaign && !teamMatch && !monkey && !soak && !LoadScript(engine, options.ScriptPath, error, signals)) return signals.Requested ? signals.ExitCode : 2;
             if (options.MatchLength is float length) TeamMatchLength.Of(engine).Seconds = length;
             if (options.SceneName is not null)
             {
@@ -146,6 +147,7 @@ namespace Korvane.App
             }
             if (tour) MenuTour.Start(engine);
             if (monkey) MonkeyRun.Start(engine, options.Seed);
+            var soakRun = soak ? SoakRun.Start(engine, options.Seed) : null;
             if (campaign) CampaignRun.Start(engine, options.EnvironmentChoice ?? 1, options.Level ?? 0);
             var teamMatchRun = teamMatch ? TeamMatchRun.Start(engine, options.EnvironmentChoice ?? 1) : null;
 
@@ -167,7 +169,8 @@ namespace Korvane.App
                 kills.HeadShots,
                 MatchResult.Of(engine).Deaths,
                 soldiers,
-                teamFigures);
+                teamFigures,
+                soakRun?.Samples);
             if (options.ReportPath is not null)
             {
                 try

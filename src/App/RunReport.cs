@@ -52,6 +52,22 @@ internal static class RunReport
                 w.WriteNumber("cashPaid", match.CashPaid);
                 w.WriteEndObject();
             }
+            if (outcome.Soak is { } soak)
+            {
+                w.WriteStartArray("soak");
+                foreach (var m in soak)
+                {
+                    w.WriteStartObject();
+                    w.WriteNumber("minute", m.Minute);
+                    w.WriteNumber("heapBytes", m.HeapBytes);
+                    w.WriteNumber("frameMs", Math.Round(m.MeanFrameMs, 4));
+                    w.WriteNumber("maxFrameMs", Math.Round(m.MaxFrameMs, 3));
+                    w.WriteNumber("exceptions", m.Exceptions);
+                    w.WriteString("playing", m.Playing);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            }
             w.WriteNumber("frames", stats.Frames);
             w.WriteStartObject("prefs");
             foreach (var (key, value) in engine.Prefs.Snapshot())

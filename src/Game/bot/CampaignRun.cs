@@ -99,6 +99,6 @@ public sealed class CampaignRun : ScriptedMenuRun
         }
         Log.Info("Campaign run: " + result.Outcome + ".");
         yield return new WaitUnscaledSeconds(1.5f);
-        SceneObject.Engine.RequestQuit();
+        Finish();
     }
 }

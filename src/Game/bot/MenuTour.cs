@@ -156,7 +156,7 @@ public sealed class MenuTour : ScriptedMenuRun
         MatchResult.Of(SceneObject.Engine).Outcome = CompleteOutcome;
         Log.Info("Menu tour complete: " + string.Join(", ", Visited));
         yield return new WaitUnscaledSeconds(1f);
-        SceneObject.Engine.RequestQuit();
+        Finish();
     }
 
 

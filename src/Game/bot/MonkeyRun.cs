@@ -25,17 +25,23 @@ public sealed class MonkeyRun : Component
     public int seed = 1;
     public int events = DefaultEvents;
 
+    /// <summary>False: the run stays open after the events (a longer run mixes the monkey in).</summary>
+    public bool quitWhenDone = true;
+
     private Random? _random;
     private BalanceAudit? _audit;
     private int _wait;
     private bool _done;
+
+    /// <summary>True once every event is played.</summary>
+    public bool Finished => _done;
 
     /// <summary>Events played so far.</summary>
     public int EventsDone { get; private set; }
 
     public BalanceAudit? Audit => _audit;
 
-    public static MonkeyRun Start(Engine engine, int seed, int events = DefaultEvents)
+    public static MonkeyRun Start(Engine engine, int seed, int events = DefaultEvents, bool quitWhenDone = true)
     {
         // The team match too: it opens after level 4, and the monkey should meet it on a fresh save.
         string unlock = GameConfiguration.gameLevelKey + 5;
@@ -46,6 +52,7 @@ public sealed class MonkeyRun : Component
         {
             c.seed = seed;
             c.events = events;
+            c.quitWhenDone = quitWhenDone;
         });
     }
 
@@ -66,7 +73,7 @@ public sealed class MonkeyRun : Component
             var engine = SceneObject.Engine;
             MatchResult.Of(engine).Outcome = CompleteOutcome;
             engine.Log.Info("Monkey run: " + EventsDone + " events; the balances changed " + _audit.Explained + " times, each explained, and " + _audit.Unexplained + " times unexplained.");
-            engine.RequestQuit();
+            if (quitWhenDone) engine.RequestQuit();
             return;
         }
         if (--_wait > 0) return;

@@ -13,6 +13,19 @@ public abstract class ScriptedMenuRun : Component
     /// <summary>Set once a wait timed out: every later step is skipped.</summary>
     protected bool stuck;
 
+    /// <summary>False: the run stays open when the script is done (a longer run plays several in turn).</summary>
+    public bool quitWhenDone = true;
+
+    /// <summary>True once the script has done what it came for (or got stuck).</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>Ends the script; the run quits unless <see cref="quitWhenDone"/> is off.</summary>
+    protected void Finish()
+    {
+        Finished = true;
+        if (quitWhenDone) SceneObject.Engine.RequestQuit();
+    }
+
     protected static ScriptedInput Script => Controls.Script;
 
     /// <summary>The run's name in its log line, e.g. "Menu tour".</summary>
@@ -49,11 +62,12 @@ public abstract class ScriptedMenuRun : Component
         yield return Until(() => Shown(UIScreenType.MainMenu), "the main menu again");
     }
 
-    /// <summary>In the armoury: equips the best weapon already owned (the free pistol on a fresh save), buying nothing.</summary>
+    /// <summary>In the armoury: equips the best gun already owned (the free pistol on a fresh save), buying nothing.</summary>
     protected IEnumerator EquipBestOwned()
     {
         yield return Until(() => Shown(UIScreenType.Weapon_Selection), "the armoury");
-        var owned = WeaponRoster.Store.LastOrDefault(w => GameConfiguration.GetGameIntegerGameValue(w.Name) == 1 || !w.IsPurchaseable);
+        // The bot aims guns; a bow or a knife bought on the same save stays on the rack.
+        var owned = WeaponRoster.Store.LastOrDefault(w => (GameConfiguration.GetGameIntegerGameValue(w.Name) == 1 || !w.IsPurchaseable) && w.Kind is not (WeaponKind.Bow or WeaponKind.Melee));
         if (owned is null) yield break;
         yield return Click("Weapon_Selection/ListPanel/WeaponShowCase/" + owned.Name);
         var armoury = SceneLoader.FindComponent<WeaponStore>(includeInactive: true);
@@ -82,6 +96,7 @@ public abstract class ScriptedMenuRun : Component
             if (Clock.UnscaledTime > until)
             {
                 stuck = true;
+                Finished = true;
                 Log.Error(RunName + " stuck waiting for " + what + ".");
                 SceneObject.Engine.RequestQuit();
                 yield break;

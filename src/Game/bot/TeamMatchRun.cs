@@ -81,7 +81,7 @@ public sealed class TeamMatchRun : ScriptedMenuRun
             + "; the player " + Figures.PlayerKills.ToString(CultureInfo.InvariantCulture) + " kills, " + Figures.PlayerDeaths.ToString(CultureInfo.InvariantCulture)
             + " deaths; " + Figures.CashPaid.ToString(CultureInfo.InvariantCulture) + " cash paid.");
         yield return new WaitUnscaledSeconds(1.5f);
-        SceneObject.Engine.RequestQuit();
+        Finish();
     }
 
     private static int Cash => GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameCashKey);
