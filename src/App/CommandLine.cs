@@ -27,6 +27,8 @@ internal static class CommandLine
                                  played by the bot to the results screen; unlocks the mode on a save without it)
                                  monkey (20,000 seeded random clicks, presses, holds and look moves through the
                                  menus and matches, --seed picks them; every change of cash or gold is checked)
+                                 playthrough (campaign level 1 of --env 1|2 as campaign plays it, then NEXT into
+                                 level 2, a pause and resume, a lost fight and RETRY)
                                  soak (campaign levels, team matches and monkey bursts in turn for as long as
                                  --frames runs; the heap, frame cost and exceptions each game minute)
           --match-length SECONDS  play team matches this long instead of the map's length (e.g. 60 for tests)
@@ -151,7 +153,7 @@ internal static class CommandLine
 
     /// <summary>Scripts made in code rather than read from a file.</summary>
     public static readonly string[] BuiltInScripts =
-        [Korvane_World.MenuTour.ScriptName, PlayerWalkScript, Korvane_World.CampaignRun.ScriptName, Korvane_World.TeamMatchRun.ScriptName, Korvane_World.MonkeyRun.ScriptName, Korvane_World.SoakRun.ScriptName];
+        [Korvane_World.MenuTour.ScriptName, PlayerWalkScript, Korvane_World.CampaignRun.ScriptName, Korvane_World.TeamMatchRun.ScriptName, Korvane_World.MonkeyRun.ScriptName, Korvane_World.SoakRun.ScriptName, Korvane_World.PlaythroughRun.ScriptName];
 
     /// <summary>What a replay may be given: where it writes and how it is shown, never what it plays.</summary>
     private static readonly string[] BesideReplay =

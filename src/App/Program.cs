@@ -125,8 +125,9 @@ namespace Korvane.App
             bool teamMatch = options.ScriptPath == TeamMatchRun.ScriptName;
             bool monkey = options.ScriptPath == MonkeyRun.ScriptName;
             bool soak = options.ScriptPath == SoakRun.ScriptName;
+            bool playthrough = options.ScriptPath == PlaythroughRun.ScriptName;
             if (options.ScriptPath == CommandLine.PlayerWalkScript) PlayerTour.Request(engine);
-            else if (options.ScriptPath is not null && !tour && !campaign && !teamMatch && !monkey && !soak && !LoadScript(engine, options.ScriptPath, error, signals)) return signals.Requested ? signals.ExitCode : 2;
+            else if (options.ScriptPath is not null && !tour && !campaign && !teamMatch && !monkey && !soak && !playthrough && !LoadScript(engine, options.ScriptPath, error, signals)) return signals.Requested ? signals.ExitCode : 2;
             if (options.MatchLength is float length) TeamMatchLength.Of(engine).Seconds = length;
             if (options.SceneName is not null)
             {
@@ -139,7 +140,7 @@ namespace Korvane.App
                 engine.Scenes.LoadNow(options.SceneName);
             }
             // The campaign and team-match scripts go through the menus themselves; the choices only steer them.
-            else if (options.EnvironmentChoice is int environment && !campaign && !teamMatch) GameplayEntry.Enter(engine, environment, options.Level);
+            else if (options.EnvironmentChoice is int environment && !campaign && !teamMatch && !playthrough) GameplayEntry.Enter(engine, environment, options.Level);
             else
             {
                 engine.Scenes.LoadNow((int)Scenes.Start);
@@ -148,6 +149,7 @@ namespace Korvane.App
             if (tour) MenuTour.Start(engine);
             if (monkey) MonkeyRun.Start(engine, options.Seed);
             var soakRun = soak ? SoakRun.Start(engine, options.Seed) : null;
+            if (playthrough) PlaythroughRun.Start(engine, options.EnvironmentChoice ?? 1);
             if (campaign) CampaignRun.Start(engine, options.EnvironmentChoice ?? 1, options.Level ?? 0);
             var teamMatchRun = teamMatch ? TeamMatchRun.Start(engine, options.EnvironmentChoice ?? 1) : null;
 

@@ -18,6 +18,9 @@ public sealed class CampaignRun : ScriptedMenuRun
     public int environment = 1;
     public int level;
 
+    /// <summary>Tries at the level: a failed one is retried from the fail menu until this many have been played.</summary>
+    public int attempts = 1;
+
     /// <summary>Seconds of play after which the run gives up (the level neither completed nor failed).</summary>
     public float playLimit = 900f;
 
@@ -25,7 +28,7 @@ public sealed class CampaignRun : ScriptedMenuRun
     protected override float StepTimeout => 40f;
     protected override float SettleSeconds => 0.8f;
 
-    public static CampaignRun Start(Engine engine, int environment, int level)
+    public static CampaignRun Start(Engine engine, int environment, int level, int attempts = 1)
     {
         var obj = new SceneObject("CampaignRun");
         SceneObject.KeepAcrossLoads(obj);
@@ -33,6 +36,7 @@ public sealed class CampaignRun : ScriptedMenuRun
         {
             c.environment = environment;
             c.level = level;
+            c.attempts = attempts;
         });
     }
 
@@ -73,18 +77,28 @@ public sealed class CampaignRun : ScriptedMenuRun
         yield return Until(() => SceneLoader.ActiveScene.Name.StartsWith("Gameplay", StringComparison.Ordinal), "a gameplay scene", UILoading.Delay + StepTimeout);
         if (stuck) yield break;
 
-        var controller = SceneLoader.FindComponent<GameController>();
-        yield return Until(() => controller?.pnl_levelStart is { ActiveInHierarchy: true }, "the briefing");
-        yield return Click("LevelStart/Card/Start");
-        if (HandPlayerToBot() is not null)
-        {
-            Log.Info("Campaign run: the bot plays level " + chosen.ToString(CultureInfo.InvariantCulture) + " holding weapon "
-                + GameConfiguration.EquippedWeapon.ToString(CultureInfo.InvariantCulture) + ".");
-        }
-
         var result = MatchResult.Of(SceneObject.Engine);
-        yield return Until(() => result.Outcome is "level-complete" or "level-failed", "the level's end", playLimit);
-        if (stuck) yield break;
+        for (int attempt = 1; ; attempt++)
+        {
+            var controller = SceneLoader.FindComponent<GameController>();
+            yield return Until(() => controller?.pnl_levelStart is { ActiveInHierarchy: true }, "the briefing");
+            yield return Click("LevelStart/Card/Start");
+            if (HandPlayerToBot() is not null)
+            {
+                Log.Info("Campaign run: the bot plays level " + chosen.ToString(CultureInfo.InvariantCulture) + " holding weapon "
+                    + GameConfiguration.EquippedWeapon.ToString(CultureInfo.InvariantCulture) + ".");
+            }
+            result.Outcome = "none";
+            yield return Until(() => result.Outcome is "level-complete" or "level-failed", "the level's end", playLimit);
+            if (stuck) yield break;
+            if (result.Outcome == "level-complete" || attempt >= attempts) break;
+            // As a player would: RETRY on the fail menu, and the level loads again from its briefing.
+            Log.Info("Campaign run: level-failed; retrying.");
+            yield return Until(() => controller?.failMenu is { ActiveInHierarchy: true }, "the fail menu");
+            yield return Click("FailMenu/Card/Retry");
+            yield return Until(() => SceneLoader.FindComponent<GameController>() is { } again && again != controller, "the level again", UILoading.Delay + StepTimeout);
+            if (stuck) yield break;
+        }
         if (result.Outcome == "level-complete")
         {
             // The complete menu comes 2 s after the last kill; its reward panel offers COLLECT when it has something to give.
