@@ -14,6 +14,8 @@ internal static class CommandLine
           --seed N               seed the gameplay random source (default 1)
           --data-dir DIR         folder for saved progress and the log (default: the per-user data folder)
           --report FILE          write a JSON report of the run at exit
+          --audio-capture FILE   write the game's sound mix to a WAV file (stereo float at the device rate;
+                                 headless runs mix what would have played); also with no sound card
           --window WxH           window size (default 1280x720)
           --fullscreen           start in fullscreen (F11 toggles)
           --vsync                wait for the display's refresh (default: paced to 60 frames per second)
@@ -48,6 +50,7 @@ internal static class CommandLine
                 case "--seed": o.Seed = AnyInt(a, Value(args, ref i, a)); break;
                 case "--data-dir": o.DataDir = NonEmpty(a, Value(args, ref i, a), "a folder, not an empty name"); break;
                 case "--report": o.ReportPath = NonEmpty(a, Value(args, ref i, a), "a file, not an empty name"); break;
+                case "--audio-capture": o.AudioCapturePath = NonEmpty(a, Value(args, ref i, a), "a file, not an empty name"); break;
                 case "--window": (o.WindowWidth, o.WindowHeight) = WindowSize(Value(args, ref i, a)); break;
                 case "--screenshot": o.Screenshots.Add(Screenshot(Value(args, ref i, a))); break;
                 case "--script": o.ScriptPath = ScriptFile(Value(args, ref i, a)); break;

@@ -91,6 +91,13 @@ public sealed class AudioRecorder : IAudioDevice
     /// <summary>The settings a live voice plays with now (its source's latest push); false once it has ended.</summary>
     public bool TryGetParams(int voice, out VoiceParams p) => _voices.TryGetParams(voice, out p);
 
+    /// <summary>With a capture set the recorder mixes the voices it runs, as the window host's device would.</summary>
+    public IAudioCapture? Capture
+    {
+        get => _voices.Capture;
+        set => _voices.Capture = value;
+    }
+
     public void SetListener(Vector3 position, Vector3 right, bool enabled) => _voices.SetListener(position, right, enabled);
 
     public void ClearRecords()

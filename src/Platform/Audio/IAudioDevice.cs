@@ -35,4 +35,7 @@ public interface IAudioDevice
     void SetListener(Vector3 position, Vector3 right, bool enabled);
 
     void StopAll();
+
+    /// <summary>Receives the device's output as it is made; null for none. The headless device renders its mix only while one is set.</summary>
+    IAudioCapture? Capture { get; set; }
 }
