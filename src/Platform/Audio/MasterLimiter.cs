@@ -12,7 +12,9 @@ public sealed class MasterLimiter
     public const float Ceiling = 0.891f;
 
     private const double HoldSeconds = 0.02;
-    private const double ReleaseSeconds = 0.25;
+
+    // Recovery in decibels per second: steady in dB, so it ends exactly at unity gain.
+    private const double ReleaseDbPerSecond = 40;
 
     private readonly int _holdFrames;
     private readonly float _release;
@@ -23,7 +25,7 @@ public sealed class MasterLimiter
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         _holdFrames = (int)(HoldSeconds * sampleRate);
-        _release = (float)(1 - Math.Exp(-1 / (ReleaseSeconds * sampleRate)));
+        _release = (float)Math.Pow(10, ReleaseDbPerSecond / 20 / sampleRate);
     }
 
     /// <summary>The gain applied to the last frame: 1 when nothing is being held down.</summary>
@@ -46,8 +48,7 @@ public sealed class MasterLimiter
             }
             else if (_gain < 1f)
             {
-                float recovered = _gain + (1f - _gain) * _release;
-                _gain = Math.Min(needed, recovered > 0.99999f ? 1f : recovered);
+                _gain = Math.Min(needed, Math.Min(1f, _gain * _release));
             }
             if (_gain < 1f)
             {

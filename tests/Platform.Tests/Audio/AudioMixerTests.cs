@@ -260,6 +260,29 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void A_family_at_its_voice_limit_gives_up_its_quietest_and_other_clips_keep_theirs()
+    {
+        var mixer = new AudioMixer(capacity: 16);
+        var squad = new VoiceLimit(2);
+        AudioClip shot = new("shot", Enumerable.Repeat(1f, 10000).ToArray()) { Limit = squad };
+        AudioClip shout = new("shout", shot.Samples) { Limit = squad };
+        int near = mixer.Play(shot, new VoiceParams { Volume = 0.9f });
+        int far = mixer.Play(shout, new VoiceParams { Volume = 0.1f });
+        int other = mixer.Play(Constant(10000), new VoiceParams { Volume = 0.05f });
+
+        int third = mixer.Play(shot, new VoiceParams { Volume = 0.5f });
+        mixer.Mix(new float[64]);
+
+        Assert.False(mixer.IsPlaying(far));
+        Assert.All(new[] { near, other, third }, id => Assert.True(mixer.IsPlaying(id)));
+        // A stopped voice fading out no longer counts against the family.
+        mixer.Stop(near);
+        int fourth = mixer.Play(shout, new VoiceParams { Volume = 0.01f });
+        Assert.True(mixer.IsPlaying(third) && mixer.IsPlaying(fourth));
+        Assert.Equal(4, mixer.ActiveVoiceCount);
+    }
+
+    [Fact]
     public void Mixing_in_steady_state_allocates_nothing()
     {
         var mixer = new AudioMixer();
