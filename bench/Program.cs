@@ -9,6 +9,7 @@ internal static class Program
     // One line per suite.
     private static readonly (string Name, string About, Action<BenchReport> Run)[] Suites =
     [
+        ("audio", "the mix: scripted shots, blasts, footsteps, soldiers, a voice and the menu music through the real mixer, with the rules between them", AudioBench.Run),
         ("anim", "animation: 64 soldier controllers, a first-person weapon and the view bob vs poses written by hand", AnimBench.Run),
         ("core", "engine core: messages by name vs direct calls, frame cost of idle components", CoreBench.Run),
         ("load", "scene loads: the worst frame of the menu and gameplay loads, cold and warm", LoadBench.Run),
@@ -28,6 +29,7 @@ internal static class Program
         {
             if (args[i] == "--json" && i + 1 < args.Length) json = args[++i];
             else if (args[i] == "--scene" && i + 1 < args.Length) RenderBench.Scene = args[++i];
+            else if (args[i] == "--capture" && i + 1 < args.Length) AudioBench.CaptureFolder = args[++i];
             else if (suite is null) suite = args[i];
             else return Usage("unexpected argument " + args[i]);
         }
@@ -51,7 +53,7 @@ internal static class Program
     private static int Usage(string? problem)
     {
         if (problem is not null) Console.Error.WriteLine(problem);
-        Console.Error.WriteLine("usage: dotnet run --project bench -c Release -- SUITE [--json FILE] [--scene reference|desert|snow]");
+        Console.Error.WriteLine("usage: dotnet run --project bench -c Release -- SUITE [--json FILE] [--scene reference|desert|snow] [--capture DIR (audio: a WAV per moment)]");
         foreach (var s in Suites) Console.Error.WriteLine($"  {s.Name,-10} {s.About}");
         Console.Error.WriteLine("  all        every suite");
         return problem is null ? 0 : 2;
