@@ -52,8 +52,9 @@ public sealed class MasterLimiter
             }
             if (_gain < 1f)
             {
-                interleavedStereo[i] *= _gain;
-                interleavedStereo[i + 1] *= _gain;
+                // The clamp only catches the rounding of peak * (ceiling / peak).
+                interleavedStereo[i] = Math.Clamp(interleavedStereo[i] * _gain, -Ceiling, Ceiling);
+                interleavedStereo[i + 1] = Math.Clamp(interleavedStereo[i + 1] * _gain, -Ceiling, Ceiling);
             }
         }
     }
