@@ -7,7 +7,7 @@ namespace Korvane.Bench;
 /// <summary>
 /// The audio bench's moments, each played as the game plays it: the game's clips with the volumes,
 /// distances and fades its sources use (the weapon rows' fire volume, the player rig's step volumes,
-/// the soldier template's 120 m source, the explosives' 4 m minimum distance). The listener stands
+/// the soldier template's 5 to 120 m source, the explosives' 4 m minimum distance). The listener stands
 /// at the origin facing +Z, its right along +X.
 /// </summary>
 internal static class AudioMoments
@@ -82,8 +82,8 @@ internal static class AudioMoments
         return new AudioMoment("steps " + surface.ToLowerInvariant(), Step, 3 * 0.45 + clips.Max(c => c.LengthSeconds), plays);
     }
 
-    // A soldier's rifle is heard at 0.8 on the soldier's own source (positioned, silent past 120 m).
+    // A soldier's rifle is heard at 0.8 on the soldier's own source (positioned, fading past 5 m, silent past 120 m).
     private static AudioMoment SoldierShot(string name, Vector3 at) =>
         new(name, Soldier, GameAudio.RifleShot.LengthSeconds,
-            [(GameAudio.RifleShot, new VoiceParams { Volume = 0.8f, SpatialBlend = 1f, Position = at, MaxDistance = 120f }, 0.0)]);
+            [(GameAudio.RifleShot, new VoiceParams { Volume = 0.8f, SpatialBlend = 1f, Position = at, MinDistance = 5f, MaxDistance = 120f }, 0.0)]);
 }
