@@ -122,9 +122,10 @@ public static class PlayerSounds
     {
         const double seconds = 0.09;
         var thud = ClipEnvelope.ExpDecay(ClipFilter.LowPassSteep(ClipSynth.Noise(NoiseColor.White, seconds, seed), 900f), 0.015);
-        var click = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, seconds, seed + 1), clickHz, 2f), 0.004);
-        var both = ClipSynth.Mix(ClipSynth.Gain(thud, 2.5f), ClipSynth.Gain(click, 1.2f));
-        return new AudioClip(name, ClipSynth.Normalize(ClipEnvelope.FadeOut(both, 0.03), StepPeak));
+        var click = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, seconds, seed + 1), clickHz, 3f), 0.007);
+        var both = ClipSynth.Mix(ClipSynth.Gain(thud, 1.5f), ClipSynth.Gain(click, 3f));
+        // A little over the other steps: a tap is short, so at one peak it would sound quieter.
+        return new AudioClip(name, ClipSynth.Normalize(ClipEnvelope.FadeOut(both, 0.03), StepPeak * 1.4f));
     }
 
     // A soft footfall that settles in a few grainy bursts: sand and snow give way, gravel rattles.

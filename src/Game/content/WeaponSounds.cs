@@ -77,7 +77,8 @@ public static class WeaponSounds
         var tail = ClipEnvelope.ExpDecay(ClipFilter.LowPassSteep(ClipSynth.Noise(NoiseColor.Brown, length, seed + 2), 1100f - 500f * weight), 0.1 + 0.25 * weight);
         var mix = ClipSynth.Mix(ClipSynth.Gain(crack, 0.8f), ClipSynth.Gain(body, 2.2f), ClipSynth.Gain(thump, 0.7f + 0.5f * weight), ClipSynth.Gain(tail, 0.5f + 0.3f * weight));
         var echo = ClipEffect.Comb(ClipEffect.Distort(mix, 2.6f + weight), 0.05 + 0.02 * bore, 0.3f, 0.2f, 0.25);
-        return new AudioClip("Shot " + weapon.Name, ClipSynth.Normalize(ClipEnvelope.FadeOut(echo, 0.1), 0.9f));
+        // Under full scale by enough that a burst of one gun alone leaves the limiter nearly idle.
+        return new AudioClip("Shot " + weapon.Name, ClipSynth.Normalize(ClipEnvelope.FadeOut(echo, 0.1), 0.75f));
     }
 
     private static AudioClip Clicks(string name, double[] at, float pitch, double length)
