@@ -20,8 +20,9 @@ public static class PlayerSounds
     private static readonly Lazy<AudioClip> jump = Once(() => Breath("Jump", 0.16, 1400f, 6));
     private static readonly Lazy<AudioClip> catchBreath = Once(() => Breath("CatchBreath", 0.9, 900f, 7));
     private static readonly Lazy<AudioClip> gasp = Once(() => Breath("Gasp", 0.5, 1800f, 8));
+    // A soft tick, not a square wave's buzz: it plays on every hit of a burst.
     private static readonly Lazy<AudioClip> hitMarker = Once(() => new AudioClip("HitMarker",
-        ClipSynth.Normalize(ClipEnvelope.ExpDecay(ClipSynth.Tone(Waveform.Square, 2200f, 0.05), 0.01), 0.5f)));
+        ClipSynth.Normalize(ClipEnvelope.FadeOut(ClipEnvelope.ExpDecay(ClipSynth.Tone(Waveform.Triangle, 1800f, 0.05), 0.01), 0.01), 0.4f)));
     private static readonly Lazy<AudioClip> bulletIn = Once(() => Whoosh("BulletTimeIn", 900f, 120f));
     private static readonly Lazy<AudioClip> bulletOut = Once(() => Whoosh("BulletTimeOut", 120f, 900f));
     private static readonly Lazy<AudioClip> dirtLand = Once(() => Thud("DirtLand", 500f, 0.18, 11));

@@ -4,7 +4,7 @@ namespace Korvane.Platform.Audio;
 
 /// <summary>
 /// The headless audio device: voices run exactly as in the mixer (same table, same ends, loops,
-/// pauses and stealing) but no samples are made, and each play request is recorded. The clock
+/// pauses and stealing) but no samples are made unless a <see cref="Capture"/> asks for them, and each play request is recorded. The clock
 /// advances by the host's unscaled frame time through <see cref="Advance"/>.
 /// </summary>
 public sealed class AudioRecorder : IAudioDevice
