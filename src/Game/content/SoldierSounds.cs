@@ -11,6 +11,9 @@ public static class SoldierSounds
     /// <summary>How many soldiers' shouts and cries sound at once.</summary>
     public static readonly VoiceLimit Voices = new(3);
 
+    /// <summary>How many soldiers' footfalls sound at once: a squad on the move is a few nearby steps, not a hiss.</summary>
+    public static readonly VoiceLimit Steps = new(4);
+
     /// <summary>A rifle heard from across the field: a crack, a body in the low mids, a thump and a rolling tail.</summary>
     public static AudioClip RifleShot()
     {
@@ -27,7 +30,7 @@ public static class SoldierSounds
     public static AudioClip Footstep(int seed)
     {
         var grit = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.Pink, 0.12, seed), 700f + 90f * seed, 0.9f), 0.025);
-        return new AudioClip("Footstep" + seed, ClipSynth.Normalize(grit, 0.5f));
+        return new AudioClip("Footstep" + seed, ClipSynth.Normalize(grit, 0.5f)) { Limit = Steps };
     }
 
     /// <summary>A falling groan: a vowel of two formants sliding down.</summary>

@@ -20,6 +20,9 @@ public sealed class AudioMixer : IAudioDevice
 
     private const float MaxPitch = 16f;
 
+    // FamilySlot's answer for a voice quieter than every voice of its full family.
+    private const int TurnedAway = -2;
+
     // Frames per block when a capture needs samples that no device asked for.
     private const int CaptureBlockFrames = 1024;
 
@@ -116,7 +119,10 @@ public sealed class AudioMixer : IAudioDevice
             return 0;
         lock (_lock)
         {
-            int slot = clip.Limit is { } limit ? FamilySlot(limit) : -1;
+            float loudness = AudioSpatial.Compute(p, _listenerPosition, _listenerRight).Gain;
+            int slot = clip.Limit is { } limit ? FamilySlot(limit, loudness) : -1;
+            if (slot == TurnedAway)
+                return 0;
             if (slot < 0)
                 slot = FreeSlot();
             if (slot < 0)
@@ -132,7 +138,7 @@ public sealed class AudioMixer : IAudioDevice
                 Step = StepFor(clip, p.Pitch),
                 StartFrame = StartFrameFor(p.StartAtClockSeconds),
                 Order = ++_playOrder,
-                Loudness = AudioSpatial.Compute(p, _listenerPosition, _listenerRight).Gain,
+                Loudness = loudness,
             };
             return id;
         }
@@ -356,8 +362,9 @@ public sealed class AudioMixer : IAudioDevice
         return -1;
     }
 
-    // A family at its cap gives up its quietest voice, the oldest on a tie; -1 while it has room.
-    private int FamilySlot(VoiceLimit limit)
+    // A family at its cap gives up its quietest voice (the oldest on a tie) to a louder newcomer and
+    // turns a quieter one away, so the nearest few are heard; -1 while it has room.
+    private int FamilySlot(VoiceLimit limit, float loudness)
     {
         int count = 0;
         int best = -1;
@@ -376,7 +383,9 @@ public sealed class AudioMixer : IAudioDevice
                 bestOrder = v.Order;
             }
         }
-        return count >= limit.MaxVoices ? best : -1;
+        if (count < limit.MaxVoices)
+            return -1;
+        return loudness < bestLoudness ? TurnedAway : best;
     }
 
     // Full: take a voice that is already fading out, else the quietest one-shot, else the quietest loop; the oldest on a tie.

@@ -36,6 +36,31 @@ public class GameMixTests
     }
 
     [Fact]
+    public void ASquadFiringAtOnceIsHeardAsItsNearestShotsAlone()
+    {
+        // Twenty soldiers 6 to 120 m away, their shots asked for farthest first and in no order after.
+        float[] metres = [.. Enumerable.Range(0, 20).Select(i => 6f + 6f * (i * 7 % 20)).OrderByDescending(m => m > 60f).ThenBy(m => m % 13)];
+        float[] Mix(IEnumerable<float> distances)
+        {
+            var recorder = new AudioRecorder();
+            recorder.SetListener(Vector3.Zero, Vector3.UnitX, true);
+            var capture = new CaptureBuffer();
+            recorder.Capture = capture;
+            foreach (float m in distances)
+                recorder.Play(GameAudio.RifleShot, new VoiceParams { Volume = 0.8f, SpatialBlend = 1f, Position = new Vector3(0f, 0f, m), MinDistance = 5f, MaxDistance = 120f });
+            recorder.Advance(GameAudio.RifleShot.LengthSeconds);
+            return capture.Samples.ToArray();
+        }
+
+        var nearest = metres.Order().Take(SoldierSounds.Shots.MaxVoices).ToArray();
+        float[] alone = Mix(nearest);
+        float[] squad = Mix(metres);
+        // The same voices summed in another slot order: equal but for the last bit of rounding.
+        Assert.Equal(alone.Length, squad.Length);
+        Assert.All(alone.Zip(squad), pair => Assert.Equal(pair.First, pair.Second, 1e-6f));
+    }
+
+    [Fact]
     public void ASoldiersShotFadesWithDistanceAsItsSourceSaysAndIsLouderOnItsSide()
     {
         using var stage = new SoldierStage();

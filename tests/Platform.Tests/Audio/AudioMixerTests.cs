@@ -260,7 +260,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void A_family_at_its_voice_limit_gives_up_its_quietest_and_other_clips_keep_theirs()
+    public void A_family_at_its_voice_limit_gives_up_its_quietest_to_a_louder_voice_and_turns_a_quieter_one_away()
     {
         var mixer = new AudioMixer(capacity: 16);
         var squad = new VoiceLimit(2);
@@ -275,6 +275,7 @@ public class AudioMixerTests
 
         Assert.False(mixer.IsPlaying(far));
         Assert.All(new[] { near, other, third }, id => Assert.True(mixer.IsPlaying(id)));
+        Assert.Equal(0, mixer.Play(shout, new VoiceParams { Volume = 0.2f }));
         // A stopped voice fading out no longer counts against the family.
         mixer.Stop(near);
         int fourth = mixer.Play(shout, new VoiceParams { Volume = 0.01f });
