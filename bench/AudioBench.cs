@@ -6,9 +6,10 @@ namespace Korvane.Bench;
 
 /// <summary>
 /// The mix as a player hears it: each scripted moment goes through the real mixer (limiter
-/// included) into a capture, which is measured: peak, RMS over the moment, left/right balance.
+/// included) into a capture, which is measured: peak, RMS over the moment, left/right balance and
+/// how bright its top is.
 /// Then the rules between classes: nothing clips, shots stand over footsteps, a blast over a
-/// shot, the fight over the music, distance and side as the sources say.
+/// shot, the fight over the music, distance, side and behind as the sources and the listener say.
 /// </summary>
 internal static class AudioBench
 {
@@ -28,13 +29,15 @@ internal static class AudioBench
     {
         var moments = AudioMoments.All().Append(AudioMoments.BurstWithExplosion()).ToList();
         var levels = new Dictionary<string, MixLevels>();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"moment",-26} {"kind",-8} {"peak dBFS",10} {"RMS dBFS",10} {"L-R dB",8}"));
+        var edges = new Dictionary<string, float>();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"moment",-26} {"kind",-8} {"peak dBFS",10} {"RMS dBFS",10} {"L-R dB",8} {"top dB",8}"));
         foreach (var moment in moments)
         {
-            var mix = Measure(moment);
+            var (mix, edge) = Measure(moment);
             levels[moment.Name] = mix;
+            edges[moment.Name] = edge;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {moment.Name,-26} {moment.Kind,-8} {mix.PeakDb,10:F1} {mix.RmsDb,10:F1} {mix.BalanceDb,8:F1}"));
+                $"  {moment.Name,-26} {moment.Kind,-8} {mix.PeakDb,10:F1} {mix.RmsDb,10:F1} {mix.BalanceDb,8:F1} {edge - mix.RmsDb,8:F1}"));
         }
         Console.WriteLine();
         foreach (var moment in moments)
@@ -45,6 +48,7 @@ internal static class AudioBench
         float Rms(string name) => levels[name].RmsDb;
         float LoudestSingle() => moments.Where(m => m.Kind == AudioMoments.Shot && m.Plays.Count == 1).Max(m => levels[m.Name].RmsDb);
         float Balance(string name) => levels[name].BalanceDb;
+        float Top(string name) => edges[name] - levels[name].RmsDb;
 
         float expectedFall = MixLevels.Decibels(AudioSpatial.DistanceGain(40f, 4f, 500f, AudioRolloff.Logarithmic))
             - MixLevels.Decibels(AudioSpatial.DistanceGain(5f, 4f, 500f, AudioRolloff.Logarithmic));
@@ -64,6 +68,8 @@ internal static class AudioBench
                 Balance("soldier shot left 10 m"), "dB", SideMarginDb),
             ("soldier behind centred", Math.Abs(Balance("soldier shot behind 10 m")) <= CentredWithinDb,
                 Math.Abs(Balance("soldier shot behind 10 m")), "dB", CentredWithinDb),
+            ("soldier behind duller than ahead", Top("soldier shot ahead 10 m") - Top("soldier shot behind 10 m") >= SideStepDb,
+                Top("soldier shot ahead 10 m") - Top("soldier shot behind 10 m"), "dB", SideStepDb),
             ("explosion 40 m vs 5 m as its rolloff says", Math.Abs(measuredFall - expectedFall) <= DistanceWithinDb,
                 measuredFall, "dB", expectedFall),
         };
@@ -77,8 +83,12 @@ internal static class AudioBench
         Console.WriteLine(failed == 0 ? "  every rule holds" : "  " + failed + " rule(s) fail");
     }
 
-    /// <summary>Plays the moment through a fresh mixer, as the window host's device would pull it, and measures the capture.</summary>
-    public static MixLevels Measure(AudioMoment moment)
+    /// <summary>
+    /// Plays the moment through a fresh mixer, as the window host's device would pull it, and measures
+    /// the capture: its levels, and the RMS of its top (the left channel's sample-to-sample change, a
+    /// rising 6 dB per octave), which the table shows against the RMS: lower is duller.
+    /// </summary>
+    public static (MixLevels Levels, float TopDb) Measure(AudioMoment moment)
     {
         var mixer = new AudioMixer();
         mixer.SetListener(Vector3.Zero, Vector3.UnitX, true);
@@ -96,7 +106,19 @@ internal static class AudioBench
             mixer.Mix(block.AsSpan(0, Math.Min(BlockFrames, frames - done) * 2));
         if (CaptureFolder is not null)
             Write(moment.Name, capture, mixer.SampleRate);
-        return MixLevels.Measure(capture.Samples);
+        return (MixLevels.Measure(capture.Samples), TopDb(capture.Samples));
+    }
+
+    private static float TopDb(ReadOnlySpan<float> interleavedStereo)
+    {
+        double sum = 0;
+        int frames = interleavedStereo.Length / 2;
+        for (int i = 1; i < frames; i++)
+        {
+            double change = interleavedStereo[i * 2] - interleavedStereo[(i - 1) * 2];
+            sum += change * change;
+        }
+        return MixLevels.Decibels(frames > 1 ? (float)Math.Sqrt(sum / (frames - 1)) : 0f);
     }
 
     private static void Write(string name, CaptureBuffer capture, int sampleRate)

@@ -37,6 +37,7 @@ internal static class AudioMoments
         };
         foreach (var (surface, volume) in Surfaces)
             moments.Add(Steps(surface, volume));
+        moments.Add(SoldierShot("soldier shot ahead 10 m", new Vector3(0f, 0f, 10f)));
         moments.Add(SoldierShot("soldier shot left 10 m", new Vector3(-10f, 0f, 0f)));
         moments.Add(SoldierShot("soldier shot behind 10 m", new Vector3(0f, 0f, -10f)));
         // An alert bark on the soldier's voice source: 0.7 loud, fading in a straight line to nothing at 10 m.

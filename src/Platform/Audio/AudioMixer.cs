@@ -23,6 +23,10 @@ public sealed class AudioMixer : IAudioDevice
     // FamilySlot's answer for a voice quieter than every voice of its full family.
     private const int TurnedAway = -2;
 
+    // The rear shading's cutoff runs from about open, just behind the listener's side, to this straight behind.
+    private const double OpenCutoffHz = 20000;
+    private const double RearCutoffHz = 2500;
+
     // Frames per block when a capture needs samples that no device asked for.
     private const int CaptureBlockFrames = 1024;
 
@@ -139,6 +143,7 @@ public sealed class AudioMixer : IAudioDevice
                 StartFrame = StartFrameFor(p.StartAtClockSeconds),
                 Order = ++_playOrder,
                 Loudness = loudness,
+                Muffle = MuffleFor(p),
             };
             return id;
         }
@@ -293,6 +298,7 @@ public sealed class AudioMixer : IAudioDevice
             }
             VoiceGain gain = AudioSpatial.Compute(v.Params, _listenerPosition, _listenerRight);
             v.Loudness = gain.Gain;
+            v.Muffle = MuffleFor(v.Params);
             float left = v.Releasing ? 0f : gain.Left * outputScale;
             float right = v.Releasing ? 0f : gain.Right * outputScale;
             int offset = 0;
@@ -317,6 +323,17 @@ public sealed class AudioMixer : IAudioDevice
                 v = default;
         }
         Interlocked.Exchange(ref _clockFrames, blockEnd);
+    }
+
+    // Straight behind the listener a sound loses its top above about 2.5 kHz, as a head shades it,
+    // so behind sounds unlike ahead; ahead and to the side it passes untouched.
+    private float MuffleFor(in VoiceParams p)
+    {
+        float behind = AudioSpatial.Behind(p, _listenerPosition, _listenerRight);
+        if (behind <= 0f)
+            return 1f;
+        double cutoff = OpenCutoffHz * Math.Pow(RearCutoffHz / OpenCutoffHz, behind);
+        return (float)(1 - Math.Exp(-2 * Math.PI * cutoff / SampleRate));
     }
 
     private double StepFor(AudioClip clip, float pitch) =>

@@ -198,6 +198,26 @@ public class AudioMixerTests
         Assert.Equal(0.5f, buffer[1], 1e-6f);
     }
 
+    [Fact]
+    public void A_voice_behind_the_listener_is_duller_than_ahead_and_ahead_plays_untouched()
+    {
+        AudioClip noise = new("noise", ClipSynth.Noise(NoiseColor.White, 0.1, seed: 5));
+        float[] Heard(float z)
+        {
+            var mixer = new AudioMixer();
+            mixer.Play(noise, new VoiceParams { SpatialBlend = 1, Position = new Vector3(0, 0, z), MinDistance = 4 });
+            return MixLeft(mixer, 4000);
+        }
+        // The top of the band: what changes from one sample to the next.
+        static double Edge(float[] s) => Math.Sqrt(s.Skip(1).Select((x, i) => (double)(x - s[i]) * (x - s[i])).Average());
+
+        float[] ahead = Heard(4f);
+        float[] behind = Heard(-4f);
+
+        Assert.Equal(noise.Samples[..4000].ToArray().Select(x => x * Centre), ahead, (a, b) => Math.Abs(a - b) < 1e-6f);
+        Assert.True(Edge(behind) < Edge(ahead) / 3, "the top of a sound behind is shaded");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
