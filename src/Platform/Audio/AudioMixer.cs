@@ -25,7 +25,7 @@ public sealed class AudioMixer : IAudioDevice
 
     // The rear shading's cutoff runs from about open, just behind the listener's side, to this straight behind.
     private const double OpenCutoffHz = 20000;
-    private const double RearCutoffHz = 2500;
+    private const double RearCutoffHz = 1500;
 
     // Frames per block when a capture needs samples that no device asked for.
     private const int CaptureBlockFrames = 1024;
@@ -325,7 +325,7 @@ public sealed class AudioMixer : IAudioDevice
         Interlocked.Exchange(ref _clockFrames, blockEnd);
     }
 
-    // Straight behind the listener a sound loses its top above about 2.5 kHz, as a head shades it,
+    // Straight behind the listener a sound loses its top above about 1.5 kHz, as a head shades it,
     // so behind sounds unlike ahead; ahead and to the side it passes untouched.
     private float MuffleFor(in VoiceParams p)
     {
