@@ -9,6 +9,7 @@ internal static class Program
     // One line per suite.
     private static readonly (string Name, string About, Action<BenchReport> Run)[] Suites =
     [
+        ("audio", "the mix: scripted shots, blasts, footsteps, soldiers, a voice and the menu music through the real mixer, with the rules between them", AudioBench.Run),
         ("anim", "animation: 64 soldier controllers, a first-person weapon and the view bob vs poses written by hand", AnimBench.Run),
         ("core", "engine core: messages by name vs direct calls, frame cost of idle components", CoreBench.Run),
         ("load", "scene loads: the worst frame of the menu and gameplay loads, cold and warm", LoadBench.Run),
@@ -34,6 +35,7 @@ internal static class Program
                 SoakBench.Minutes = minutes;
                 i++;
             }
+            else if (args[i] == "--capture" && i + 1 < args.Length) AudioBench.CaptureFolder = args[++i];
             else if (suite is null) suite = args[i];
             else return Usage("unexpected argument " + args[i]);
         }
@@ -57,7 +59,7 @@ internal static class Program
     private static int Usage(string? problem)
     {
         if (problem is not null) Console.Error.WriteLine(problem);
-        Console.Error.WriteLine("usage: dotnet run --project bench -c Release -- SUITE [--json FILE] [--scene reference|desert|snow] [--minutes N]");
+        Console.Error.WriteLine("usage: dotnet run --project bench -c Release -- SUITE [--json FILE] [--scene reference|desert|snow] [--minutes N (soak)] [--capture DIR (audio: a WAV per moment)]");
         foreach (var s in Suites) Console.Error.WriteLine($"  {s.Name,-10} {s.About}");
         Console.Error.WriteLine("  all        every suite");
         return problem is null ? 0 : 2;

@@ -14,6 +14,8 @@ internal static class CommandLine
           --seed N               seed the gameplay random source (default 1)
           --data-dir DIR         folder for saved progress and the log (default: the per-user data folder)
           --report FILE          write a JSON report of the run at exit
+          --audio-capture FILE   write the game's sound mix to a WAV file (stereo float at the device rate;
+                                 headless runs mix what would have played); also with no sound card
           --window WxH           window size (default 1280x720)
           --fullscreen           start in fullscreen (F11 toggles)
           --vsync                wait for the display's refresh (default: paced to 60 frames per second)
@@ -38,7 +40,7 @@ internal static class CommandLine
           --record FILE          write the run's options, starting save and every input change to FILE
           --replay FILE          play a recording back into a fresh data folder (--data-dir, or a new one in
                                  the temporary folder); only --headless, --data-dir, --report, --screenshot,
-                                 --window, --fullscreen, --vsync and --shadows may go with it
+                                 --window, --fullscreen, --vsync, --shadows and --audio-capture may go with it
           --help                 show this text
         """;
 
@@ -59,6 +61,7 @@ internal static class CommandLine
                 case "--seed": o.Seed = AnyInt(a, Value(args, ref i, a)); break;
                 case "--data-dir": o.DataDir = NonEmpty(a, Value(args, ref i, a), "a folder, not an empty name"); break;
                 case "--report": o.ReportPath = NonEmpty(a, Value(args, ref i, a), "a file, not an empty name"); break;
+                case "--audio-capture": o.AudioCapturePath = NonEmpty(a, Value(args, ref i, a), "a file, not an empty name"); break;
                 case "--window": (o.WindowWidth, o.WindowHeight) = WindowSize(Value(args, ref i, a)); break;
                 case "--screenshot": o.Screenshots.Add(Screenshot(Value(args, ref i, a))); break;
                 case "--script": o.ScriptPath = ScriptFile(Value(args, ref i, a)); break;
@@ -157,7 +160,7 @@ internal static class CommandLine
 
     /// <summary>What a replay may be given: where it writes and how it is shown, never what it plays.</summary>
     private static readonly string[] BesideReplay =
-        ["--replay", "--headless", "--data-dir", "--report", "--screenshot", "--window", "--fullscreen", "--vsync", "--shadows"];
+        ["--replay", "--headless", "--data-dir", "--report", "--screenshot", "--window", "--fullscreen", "--vsync", "--shadows", "--audio-capture"];
 
     private static string ScriptFile(string text) =>
         Array.IndexOf(BuiltInScripts, text) >= 0 ? text : ExistingFile("--script", text, "a script file");

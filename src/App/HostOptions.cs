@@ -17,6 +17,9 @@ internal sealed class HostOptions
     public string? ReportPath { get; set; }
     public string? ScriptPath { get; set; }
 
+    /// <summary>Set: the mix the player hears is written to this WAV file.</summary>
+    public string? AudioCapturePath { get; set; }
+
     /// <summary>Set: the run starts straight in that environment's gameplay scene.</summary>
     public int? EnvironmentChoice { get; set; }
 

@@ -88,6 +88,10 @@ namespace Korvane.App
                 return 2;
             }
 
+            // Opened before the run, so a file that can't be written stops it at once.
+            using var capture = OpenCapture(options, error);
+            if (options.AudioCapturePath is not null && capture is null) return 2;
+
             using var signals = ShutdownSignals.Listen();
             using var log = new LogSink(DataFolder.LogPath(dataDir), output);
             using var engine = new Engine(new EngineOptions { Seed = options.Seed, Log = log });
@@ -107,7 +111,9 @@ namespace Korvane.App
             if (options.RecordPath is not null && recorder is null) return 2;
 
             // The window host brings the real mixer; headless runs record what would have played.
-            engine.AddSystem(options.Headless ? AudioSystem.Headless() : new AudioSystem(new AudioMixer()));
+            var audio = options.Headless ? AudioSystem.Headless() : new AudioSystem(new AudioMixer());
+            audio.Device.Capture = capture;
+            engine.AddSystem(audio);
             if (replay is not null)
             {
                 VirtualControls.For(engine).Replay = replay;
@@ -185,8 +191,25 @@ namespace Korvane.App
                     return 1;
                 }
             }
+            // Detached under the mixer's lock, so no block is being written as the file closes.
+            audio.Device.Capture = null;
             if (signals.Requested) return signals.ExitCode;
             return log.ExceptionCount > 0 || !screenshotsOk ? 1 : 0;
+        }
+
+        private static WavCapture? OpenCapture(HostOptions options, TextWriter error)
+        {
+            if (options.AudioCapturePath is not { } path) return null;
+            try
+            {
+                // Both devices mix at the default rate, and the window host opens its stream at the mixer's.
+                return new WavCapture(path, AudioClip.DefaultSampleRate);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Say(error, "korvane: the audio capture '" + path + "' can't be written: " + ex.Message);
+                return null;
+            }
         }
 
         // The report and screenshots are written at the end of a run: one naming the save or the log would destroy it.
@@ -194,6 +217,8 @@ namespace Korvane.App
         {
             if (options.ReportPath is not null && Clash("--report " + options.ReportPath, options.ReportPath, dataDir) is { } report)
                 return report;
+            if (options.AudioCapturePath is not null && Clash("--audio-capture " + options.AudioCapturePath, options.AudioCapturePath, dataDir) is { } captured)
+                return captured;
             foreach (var shot in options.Screenshots)
             {
                 if (Clash("--screenshot " + shot.Frame + ":" + shot.File, shot.File, dataDir) is { } clash)

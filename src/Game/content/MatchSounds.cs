@@ -31,10 +31,13 @@ public static class MatchSounds
 
     private static AudioClip Cry(string name, float from, float to, double seconds, int seed)
     {
-        var voice = ClipFilter.LowPass(ClipEffect.Distort(ClipSynth.Sweep(Waveform.Saw, from, to, seconds), 1.6f), 1800f);
+        // Two vowel formants over a little body, not a distorted buzz: a cry, not a rasp.
+        var saw = ClipSynth.Sweep(Waveform.Saw, from, to, seconds);
+        var voice = ClipSynth.Mix(ClipFilter.BandPass((float[])saw.Clone(), 750f, 2.5f), ClipSynth.Gain(ClipFilter.BandPass((float[])saw.Clone(), 1250f, 3f), 0.5f),
+            ClipSynth.Gain(ClipFilter.LowPassSteep(saw, 600f), 0.5f));
         var breath = ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.Pink, seconds, seed), 900f, 0.8f);
-        var shaped = ClipEnvelope.Adsr(ClipSynth.Mix(voice, ClipSynth.Gain(breath, 0.4f)), 0.02, 0.1, 0.7f, seconds * 0.5);
-        return new AudioClip(name, ClipSynth.Normalize(shaped, 0.8f));
+        var shaped = ClipEnvelope.Adsr(ClipSynth.Mix(voice, ClipSynth.Gain(breath, 0.25f)), 0.03, 0.1, 0.7f, seconds * 0.5);
+        return new AudioClip(name, ClipSynth.Normalize(shaped, 0.7f)) { Limit = SoldierSounds.Voices };
     }
 
     private static AudioClip HeadShotSting()

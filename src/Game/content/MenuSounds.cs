@@ -5,12 +5,12 @@ namespace Korvane_World;
 /// <summary>Sounds of the menus, synthesised at start-up.</summary>
 public static class MenuSounds
 {
-    /// <summary>A short wooden tick: a filtered noise click over a quick high blip.</summary>
+    /// <summary>A short, soft wooden tick: a filtered noise click over a quick blip, done in 40 ms.</summary>
     public static AudioClip ButtonClick()
     {
-        var click = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, 0.06, seed: 7), 2400f, 1.2f), 0.008);
-        var blip = ClipEnvelope.ExpDecay(ClipSynth.Sweep(Waveform.Sine, 1500f, 900f, 0.06), 0.012);
-        return new AudioClip("ButtonClick", ClipSynth.Normalize(ClipSynth.Mix(click, ClipSynth.Gain(blip, 0.6f)), 0.8f));
+        var click = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, 0.04, seed: 7), 2000f, 1.2f), 0.006);
+        var blip = ClipEnvelope.ExpDecay(ClipSynth.Sweep(Waveform.Sine, 1200f, 800f, 0.04), 0.01);
+        return new AudioClip("ButtonClick", ClipSynth.Normalize(ClipEnvelope.FadeOut(ClipSynth.Mix(click, ClipSynth.Gain(blip, 0.6f)), 0.01), 0.4f));
     }
 
     /// <summary>
@@ -41,6 +41,7 @@ public static class MenuSounds
             var bass = ClipFilter.LowPass(ClipEnvelope.ExpDecay(ClipSynth.Tone(Waveform.Saw, chords[bar][0] / 2f, beat), 0.18), 600f);
             for (int b = 0; b < 4; b++) ClipSynth.AddInto(bed, bass, start + b * beat, 0.22f);
         }
-        return new AudioClip("MenuMusic", ClipSynth.Normalize(bed, 0.7f));
+        // Under the menus' clicks, and well under the fight the player walks into.
+        return new AudioClip("MenuMusic", ClipSynth.Normalize(bed, 0.55f));
     }
 }

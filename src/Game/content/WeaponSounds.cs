@@ -27,12 +27,14 @@ public static class WeaponSounds
     /// <summary>The shot of a gun, or the release of the bow.</summary>
     public static AudioClip Shot(WeaponDefinition weapon) => weapon.Kind == WeaponKind.Bow ? twang.Value : _shots.GetOrAdd(weapon.Name, static (_, w) => MakeShot(w), weapon);
 
-    private static readonly Lazy<AudioClip> impact = new(() => Hit("Impact", 2600f, 0.05, 61), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<AudioClip> fleshImpact = new(() => Hit("FleshImpact", 500f, 0.08, 62), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AudioClip> fleshImpact = new(() => Hit("FleshImpact", 500f, 0.08, 62, 0.3, 0.7f), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly ConcurrentDictionary<string, List<AudioClip?>> _impacts = new();
 
-    /// <summary>A bullet striking a hard surface; and flesh.</summary>
-    public static AudioClip Impact => impact.Value;
+    /// <summary>A bullet striking flesh.</summary>
     public static AudioClip FleshImpact => fleshImpact.Value;
+
+    /// <summary>Two variations of a bullet striking the surface ("Stone", "Metal", "Wood", "Dirt", "Water", "Glass"; anything else strikes like stone).</summary>
+    public static List<AudioClip?> Impacts(string surface) => _impacts.GetOrAdd(surface, static s => [MakeImpact(s, 0), MakeImpact(s, 1)]);
 
     public static AudioClip Reload => reload.Value;
     public static AudioClip ReloadLast => reloadLast.Value;
@@ -62,14 +64,21 @@ public static class WeaponSounds
     {
         // 0 for a light pistol round, 1 for the heaviest rifle.
         float weight = Math.Clamp(weapon.Damage * weapon.Pellets / 160f, 0f, 1f);
-        double length = 0.18 + 0.5 * weight;
+        // Each gun's own bore shifts its body a little, so guns of one weight still sound apart.
+        float bore = 1f + 0.12f * (weapon.Number % 4 - 1.5f);
+        double length = 0.5 + 0.8 * weight;
         int seed = weapon.Number * 31 + 7;
-        var crack = ClipEnvelope.ExpDecay(ClipFilter.HighPass(ClipSynth.Noise(NoiseColor.White, length, seed), 900f + 1500f * (1f - weight)), 0.012 + 0.02 * weight);
-        var body = ClipEnvelope.ExpDecay(ClipFilter.LowPass(ClipSynth.Noise(NoiseColor.Brown, length, seed + 1), 500f + 900f * (1f - weight)), 0.05 + 0.12 * weight);
-        var thump = ClipEnvelope.ExpDecay(ClipSynth.Sweep(Waveform.Sine, 140f - 60f * weight, 40f, length), 0.04 + 0.06 * weight);
-        var mix = ClipSynth.Mix(ClipSynth.Gain(crack, 0.7f), body, ClipSynth.Gain(thump, 0.8f + weight));
-        var tail = ClipEffect.Comb(ClipEffect.Distort(mix, 1.4f + weight), 0.045, 0.35f, 0.25f, 0.2);
-        return new AudioClip("Shot " + weapon.Name, ClipSynth.Normalize(tail, 0.9f));
+        // The crack snaps rather than hisses: the top octaves are rolled off twice.
+        var crack = ClipEnvelope.ExpDecay(ClipFilter.LowPassSteep(ClipFilter.HighPass(ClipSynth.Noise(NoiseColor.White, 0.15, seed), 700f + 1300f * (1f - weight)), 7500f - 3000f * weight), 0.006 + 0.012 * weight);
+        // The body: a band in the low mids that carries the gun's weight.
+        var body = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.Pink, length, seed + 1), (750f - 420f * weight) * bore, 0.9f), 0.03 + 0.07 * weight);
+        var thump = ClipEnvelope.ExpDecay(ClipSynth.Sweep(Waveform.Sine, (150f - 70f * weight) * bore, 45f, 0.4), 0.03 + 0.05 * weight);
+        // The tail: the report rolling back off the surroundings, darker and longer for heavy rounds.
+        var tail = ClipEnvelope.ExpDecay(ClipFilter.LowPassSteep(ClipSynth.Noise(NoiseColor.Brown, length, seed + 2), 1100f - 500f * weight), 0.1 + 0.25 * weight);
+        var mix = ClipSynth.Mix(ClipSynth.Gain(crack, 0.8f), ClipSynth.Gain(body, 2.2f), ClipSynth.Gain(thump, 0.7f + 0.5f * weight), ClipSynth.Gain(tail, 0.5f + 0.3f * weight));
+        var echo = ClipEffect.Comb(ClipEffect.Distort(mix, 2.6f + weight), 0.05 + 0.02 * bore, 0.3f, 0.2f, 0.25);
+        // Under full scale by enough that a burst of one gun alone leaves the limiter nearly idle.
+        return new AudioClip("Shot " + weapon.Name, ClipSynth.Normalize(ClipEnvelope.FadeOut(echo, 0.1), 0.75f));
     }
 
     private static AudioClip Clicks(string name, double[] at, float pitch, double length)
@@ -99,10 +108,37 @@ public static class WeaponSounds
         return new AudioClip(name, ClipSynth.Normalize(bed, 0.45f));
     }
 
-    private static AudioClip Hit(string name, float centre, double decay, int seed)
+    private static AudioClip MakeImpact(string surface, int variant)
     {
-        var burst = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, 0.3, seed), centre, 1.2f), decay);
-        return new AudioClip(name, ClipSynth.Normalize(burst, 0.7f));
+        int seed = 300 + surface.Length * 11 + variant;
+        float shift = 1f + 0.08f * variant;
+        string name = surface + "Impact " + (variant + 1);
+        return surface switch
+        {
+            // A ring off the plate with a bright spark of a click.
+            "Metal" => Ring(name, 1900f * shift, [1f, 2.32f, 4.25f], 0.06, seed, 0.6f),
+            "Glass" => Ring(name, 3400f * shift, [1f, 1.9f, 3.1f, 4.6f], 0.04, seed, 0.5f),
+            "Wood" => Hit(name, 750f * shift, 0.03, seed, 0.2, 0.6f),
+            "Dirt" => Hit(name, 420f * shift, 0.04, seed, 0.25, 0.5f),
+            "Water" => Hit(name, 1800f * shift, 0.09, seed, 0.35, 0.45f, q: 0.5f),
+            _ => Hit(name, 2600f * shift, 0.025, seed, 0.2, 0.6f, q: 1.6f),
+        };
+    }
+
+    // Struck partials ringing down over a click: metal and glass.
+    private static AudioClip Ring(string name, float hz, float[] ratios, double decay, int seed, float peak)
+    {
+        var bed = ClipEnvelope.ExpDecay(ClipFilter.HighPass(ClipSynth.Noise(NoiseColor.White, 0.03, seed), 3000f), 0.003);
+        bed = ClipSynth.Mix(bed, ClipSynth.Silence(0.3));
+        for (int k = 0; k < ratios.Length; k++)
+            ClipSynth.AddInto(bed, ClipEnvelope.ExpDecay(ClipSynth.Tone(Waveform.Sine, hz * ratios[k], 0.3), decay / (1 + 0.5 * k)), 0.0, 0.5f / (k + 1));
+        return new AudioClip(name, ClipSynth.Normalize(ClipEnvelope.FadeOut(bed, 0.05), peak));
+    }
+
+    private static AudioClip Hit(string name, float centre, double decay, int seed, double length, float peak, float q = 1.2f)
+    {
+        var burst = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, length, seed), centre, q), decay);
+        return new AudioClip(name, ClipSynth.Normalize(ClipEnvelope.FadeOut(burst, length * 0.3), peak));
     }
 
     // Three inharmonic partials ringing down, then a second, softer skip as the case bounces.
@@ -143,13 +179,20 @@ public static class WeaponSounds
 
     private static AudioClip Boom()
     {
-        const double length = 2.2;
-        var crack = ClipEnvelope.ExpDecay(ClipFilter.HighPass(ClipSynth.Noise(NoiseColor.White, 0.3, 71), 600f), 0.03);
-        var blast = ClipEnvelope.ExpDecay(ClipFilter.LowPassSweep(ClipSynth.Noise(NoiseColor.Brown, length, 72), 2400f, 180f), 0.35);
-        var thump = ClipEnvelope.ExpDecay(ClipSynth.Sweep(Waveform.Sine, 90f, 28f, length), 0.3);
-        var rumble = ClipEnvelope.ExpDecay(ClipFilter.LowPass(ClipSynth.Noise(NoiseColor.Brown, length, 73), 220f), 0.8);
-        var mix = ClipSynth.Mix(ClipSynth.Gain(crack, 0.8f), blast, ClipSynth.Gain(thump, 1.3f), ClipSynth.Gain(rumble, 0.7f));
-        var tail = ClipEffect.Comb(ClipEffect.Distort(mix, 1.8f), 0.11, 0.4f, 0.3f, 0.6);
-        return new AudioClip("Explosion", ClipSynth.Normalize(tail, 0.95f));
+        const double length = 3.2;
+        var crack = ClipEnvelope.ExpDecay(ClipFilter.LowPassSteep(ClipFilter.HighPass(ClipSynth.Noise(NoiseColor.White, 0.4, 71), 500f), 9000f), 0.025);
+        var blast = ClipEnvelope.ExpDecay(ClipFilter.LowPassSweep(ClipSynth.Noise(NoiseColor.Brown, length, 72), 3000f, 150f), 0.5);
+        var thump = ClipEnvelope.ExpDecay(ClipSynth.Sweep(Waveform.Sine, 80f, 25f, length), 0.35);
+        var rumble = ClipEnvelope.ExpDecay(ClipFilter.LowPassSteep(ClipSynth.Noise(NoiseColor.Brown, length, 73), 200f), 0.9);
+        // Earth and splinters coming down for a second after the blast.
+        var debris = ClipSynth.Silence(length);
+        for (int i = 0; i < 14; i++)
+        {
+            var bit = ClipEnvelope.ExpDecay(ClipFilter.BandPass(ClipSynth.Noise(NoiseColor.White, 0.05, 74 + i), 1200f + 260f * (i % 5), 1.5f), 0.01);
+            ClipSynth.AddInto(debris, bit, 0.25 + 0.075 * i + 0.02 * (i % 3), 0.25f / (1 + 0.15f * i));
+        }
+        var mix = ClipSynth.Mix(ClipSynth.Gain(crack, 0.8f), blast, ClipSynth.Gain(thump, 1.5f), ClipSynth.Gain(rumble, 2f), debris);
+        var tail = ClipEffect.Comb(ClipEffect.Distort(mix, 3.6f), 0.13, 0.35f, 0.25f, 0.4);
+        return new AudioClip("Explosion", ClipSynth.Normalize(ClipEnvelope.FadeOut(tail, 1.0), 0.95f));
     }
 }

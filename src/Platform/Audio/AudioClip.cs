@@ -38,6 +38,9 @@ public sealed class AudioClip
 
     public ReadOnlySpan<float> Samples => _samples;
 
+    /// <summary>The family this clip counts against, capping how many of them play at once; null for no cap.</summary>
+    public VoiceLimit? Limit { get; init; }
+
     // The mixer reads the array directly in its inner loop.
     internal float[] Data => _samples;
 

@@ -4,7 +4,8 @@ namespace Korvane.Platform.Audio;
 
 /// <summary>
 /// Mixes voices into interleaved stereo at a fixed output rate and owns the audio clock, which
-/// advances by the frames mixed. The voice table is preallocated, so mixing allocates nothing.
+/// advances by the frames mixed. The sum goes through a <see cref="MasterLimiter"/>, so it never
+/// reaches full scale, and then to the optional <see cref="Capture"/>. The voice table is preallocated, so mixing allocates nothing.
 /// Calls are locked: the host may mix on its audio thread while the game thread starts and moves voices.
 /// </summary>
 public sealed class AudioMixer : IAudioDevice
@@ -19,6 +20,16 @@ public sealed class AudioMixer : IAudioDevice
 
     private const float MaxPitch = 16f;
 
+    // FamilySlot's answer for a voice quieter than every voice of its full family.
+    private const int TurnedAway = -2;
+
+    // The rear shading's cutoff runs from about open, just behind the listener's side, to this straight behind.
+    private const double OpenCutoffHz = 20000;
+    private const double RearCutoffHz = 1500;
+
+    // Frames per block when a capture needs samples that no device asked for.
+    private const int CaptureBlockFrames = 1024;
+
     private readonly Voice[] _voices;
     private readonly Lock _lock = new();
     private long _clockFrames;
@@ -29,6 +40,9 @@ public sealed class AudioMixer : IAudioDevice
     private bool _listenerEnabled = true;
     private float _masterVolume = 1f;
     private bool _paused;
+    private readonly MasterLimiter _limiter;
+    private IAudioCapture? _capture;
+    private float[]? _captureBlock;
 
     public AudioMixer(int sampleRate = AudioClip.DefaultSampleRate, int capacity = DefaultCapacity)
     {
@@ -37,6 +51,7 @@ public sealed class AudioMixer : IAudioDevice
         ArgumentOutOfRangeException.ThrowIfGreaterThan(capacity, MaxCapacity);
         SampleRate = sampleRate;
         _voices = new Voice[capacity];
+        _limiter = new MasterLimiter(sampleRate);
     }
 
     /// <summary>Output frames per second.</summary>
@@ -79,6 +94,13 @@ public sealed class AudioMixer : IAudioDevice
         set { lock (_lock) _masterVolume = float.IsFinite(value) ? Math.Max(value, 0f) : 0f; }
     }
 
+    /// <summary>Gets every mixed block after the limiter; setting it takes effect from the next block.</summary>
+    public IAudioCapture? Capture
+    {
+        get { lock (_lock) return _capture; }
+        set { lock (_lock) _capture = value; }
+    }
+
     public bool ListenerEnabled
     {
         get { lock (_lock) return _listenerEnabled; }
@@ -101,7 +123,12 @@ public sealed class AudioMixer : IAudioDevice
             return 0;
         lock (_lock)
         {
-            int slot = FreeSlot();
+            float loudness = AudioSpatial.Compute(p, _listenerPosition, _listenerRight).Gain;
+            int slot = clip.Limit is { } limit ? FamilySlot(limit, loudness) : -1;
+            if (slot == TurnedAway)
+                return 0;
+            if (slot < 0)
+                slot = FreeSlot();
             if (slot < 0)
                 slot = VictimSlot();
             if (++_serial >= SerialLimit)
@@ -115,7 +142,8 @@ public sealed class AudioMixer : IAudioDevice
                 Step = StepFor(clip, p.Pitch),
                 StartFrame = StartFrameFor(p.StartAtClockSeconds),
                 Order = ++_playOrder,
-                Loudness = AudioSpatial.Compute(p, _listenerPosition, _listenerRight).Gain,
+                Loudness = loudness,
+                Muffle = MuffleFor(p),
             };
             return id;
         }
@@ -190,16 +218,43 @@ public sealed class AudioMixer : IAudioDevice
             throw new ArgumentException("Interleaved stereo needs an even number of samples.", nameof(interleavedStereo));
         interleavedStereo.Clear();
         lock (_lock)
+        {
             Run(interleavedStereo, interleavedStereo.Length / 2);
-        for (int i = 0; i < interleavedStereo.Length; i++)
-            interleavedStereo[i] = Math.Clamp(interleavedStereo[i], -1f, 1f);
+            Finish(interleavedStereo);
+        }
     }
 
-    /// <summary>Runs the voices and the clock forward without producing sound (the headless device).</summary>
+    /// <summary>
+    /// Runs the voices and the clock forward without producing sound (the headless device, a missing
+    /// sound card); with a capture set the mix is made all the same and goes to the capture.
+    /// </summary>
     internal void Advance(int frames)
     {
         lock (_lock)
-            Run(Span<float>.Empty, frames);
+        {
+            if (_capture is null)
+            {
+                Run(Span<float>.Empty, frames);
+                return;
+            }
+            _captureBlock ??= new float[CaptureBlockFrames * 2];
+            while (frames > 0)
+            {
+                int n = Math.Min(frames, CaptureBlockFrames);
+                Span<float> block = _captureBlock.AsSpan(0, n * 2);
+                block.Clear();
+                Run(block, n);
+                Finish(block);
+                frames -= n;
+            }
+        }
+    }
+
+    // The master bus: the limiter, then the capture tap, so a capture holds what the device gets.
+    private void Finish(Span<float> block)
+    {
+        _limiter.Process(block);
+        _capture?.Write(block);
     }
 
     /// <summary>Volume, distance fade and pan at the current listener, before master volume.</summary>
@@ -243,6 +298,7 @@ public sealed class AudioMixer : IAudioDevice
             }
             VoiceGain gain = AudioSpatial.Compute(v.Params, _listenerPosition, _listenerRight);
             v.Loudness = gain.Gain;
+            v.Muffle = MuffleFor(v.Params);
             float left = v.Releasing ? 0f : gain.Left * outputScale;
             float right = v.Releasing ? 0f : gain.Right * outputScale;
             int offset = 0;
@@ -267,6 +323,17 @@ public sealed class AudioMixer : IAudioDevice
                 v = default;
         }
         Interlocked.Exchange(ref _clockFrames, blockEnd);
+    }
+
+    // Straight behind the listener a sound loses its top above about 1.5 kHz, as a head shades it,
+    // so behind sounds unlike ahead; ahead and to the side it passes untouched.
+    private float MuffleFor(in VoiceParams p)
+    {
+        float behind = AudioSpatial.Behind(p, _listenerPosition, _listenerRight);
+        if (behind <= 0f)
+            return 1f;
+        double cutoff = OpenCutoffHz * Math.Pow(RearCutoffHz / OpenCutoffHz, behind);
+        return (float)(1 - Math.Exp(-2 * Math.PI * cutoff / SampleRate));
     }
 
     private double StepFor(AudioClip clip, float pitch) =>
@@ -310,6 +377,32 @@ public sealed class AudioMixer : IAudioDevice
                 return slot;
         }
         return -1;
+    }
+
+    // A family at its cap gives up its quietest voice (the oldest on a tie) to a louder newcomer and
+    // turns a quieter one away, so the nearest few are heard; -1 while it has room.
+    private int FamilySlot(VoiceLimit limit, float loudness)
+    {
+        int count = 0;
+        int best = -1;
+        float bestLoudness = float.MaxValue;
+        long bestOrder = long.MaxValue;
+        for (int slot = 0; slot < _voices.Length; slot++)
+        {
+            ref readonly Voice v = ref _voices[slot];
+            if (v.Releasing || v.Clip?.Limit != limit)
+                continue;
+            count++;
+            if (v.Loudness < bestLoudness || (v.Loudness == bestLoudness && v.Order < bestOrder))
+            {
+                best = slot;
+                bestLoudness = v.Loudness;
+                bestOrder = v.Order;
+            }
+        }
+        if (count < limit.MaxVoices)
+            return -1;
+        return loudness < bestLoudness ? TurnedAway : best;
     }
 
     // Full: take a voice that is already fading out, else the quietest one-shot, else the quietest loop; the oldest on a tie.

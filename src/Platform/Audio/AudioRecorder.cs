@@ -4,7 +4,7 @@ namespace Korvane.Platform.Audio;
 
 /// <summary>
 /// The headless audio device: voices run exactly as in the mixer (same table, same ends, loops,
-/// pauses and stealing) but no samples are made, and each play request is recorded. The clock
+/// pauses and stealing) but no samples are made unless a <see cref="Capture"/> asks for them, and each play request is recorded. The clock
 /// advances by the host's unscaled frame time through <see cref="Advance"/>.
 /// </summary>
 public sealed class AudioRecorder : IAudioDevice
@@ -90,6 +90,13 @@ public sealed class AudioRecorder : IAudioDevice
 
     /// <summary>The settings a live voice plays with now (its source's latest push); false once it has ended.</summary>
     public bool TryGetParams(int voice, out VoiceParams p) => _voices.TryGetParams(voice, out p);
+
+    /// <summary>With a capture set the recorder mixes the voices it runs, as the window host's device would.</summary>
+    public IAudioCapture? Capture
+    {
+        get => _voices.Capture;
+        set => _voices.Capture = value;
+    }
 
     public void SetListener(Vector3 position, Vector3 right, bool enabled) => _voices.SetListener(position, right, enabled);
 

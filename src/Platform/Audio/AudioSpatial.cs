@@ -31,6 +31,23 @@ public static class AudioSpatial
         return Math.Clamp(Vector3.Dot(toSource, listenerRight) / (distance * rightLength), -1f, 1f);
     }
 
+    /// <summary>
+    /// How far behind the listener a voice is: 0 ahead or to the side, 1 straight behind, times the
+    /// spatial blend. The listener's forward is its right axis turned a quarter about +Y.
+    /// </summary>
+    public static float Behind(in VoiceParams p, Vector3 listenerPosition, Vector3 listenerRight)
+    {
+        float blend = Math.Clamp(p.SpatialBlend, 0f, 1f);
+        if (blend == 0f)
+            return 0f;
+        Vector3 forward = Vector3.Cross(listenerRight, Vector3.UnitY);
+        Vector3 toSource = p.Position - listenerPosition;
+        float lengths = toSource.Length() * forward.Length();
+        if (lengths < 1e-6f)
+            return 0f;
+        return blend * Math.Max(0f, -Vector3.Dot(toSource, forward) / lengths);
+    }
+
     /// <summary>Equal-power channel gains for a pan of -1..1: the summed power is the same at every pan.</summary>
     public static (float Left, float Right) EqualPower(float pan)
     {

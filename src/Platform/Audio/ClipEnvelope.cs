@@ -27,6 +27,10 @@ public static class ClipEnvelope
         return buffer;
     }
 
+    /// <summary>A straight fade to silence over the last <paramref name="seconds"/>, so a clip never ends on a click.</summary>
+    public static float[] FadeOut(float[] buffer, double seconds, int sampleRate = AudioClip.DefaultSampleRate) =>
+        Adsr(buffer, 0.0, 0.0, 1f, seconds, sampleRate);
+
     private static float Level(int i, int attack, int decay, float sustain)
     {
         if (i < attack)

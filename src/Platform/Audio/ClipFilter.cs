@@ -7,6 +7,10 @@ public static class ClipFilter
     public static float[] LowPass(float[] buffer, float cutoffHz, int sampleRate = AudioClip.DefaultSampleRate) =>
         LowPassSweep(buffer, cutoffHz, cutoffHz, sampleRate);
 
+    /// <summary>Two one-pole low-passes in a row: 12 dB per octave, for noise whose top must really go.</summary>
+    public static float[] LowPassSteep(float[] buffer, float cutoffHz, int sampleRate = AudioClip.DefaultSampleRate) =>
+        LowPass(LowPass(buffer, cutoffHz, sampleRate), cutoffHz, sampleRate);
+
     /// <summary>One-pole low-pass whose cutoff glides exponentially from the first sample to the last (a closing or opening filter).</summary>
     public static float[] LowPassSweep(float[] buffer, float startCutoffHz, float endCutoffHz, int sampleRate = AudioClip.DefaultSampleRate)
     {

@@ -17,7 +17,10 @@ public interface IAudioDevice
     /// <summary>Linear gain on everything, 0 and up.</summary>
     float MasterVolume { get; set; }
 
-    /// <summary>Starts a voice and returns its id, or 0 for an empty clip. When every voice is busy one is taken over.</summary>
+    /// <summary>
+    /// Starts a voice and returns its id, or 0 for an empty clip or one its clip's <see cref="VoiceLimit"/> turns away.
+    /// When every voice is busy one is taken over.
+    /// </summary>
     int Play(AudioClip clip, in VoiceParams p);
 
     void Stop(int voice);
@@ -35,4 +38,7 @@ public interface IAudioDevice
     void SetListener(Vector3 position, Vector3 right, bool enabled);
 
     void StopAll();
+
+    /// <summary>Receives the device's output as it is made; null for none. The headless device renders its mix only while one is set.</summary>
+    IAudioCapture? Capture { get; set; }
 }

@@ -34,4 +34,8 @@ internal struct Voice
 
     /// <summary>Volume times distance fade, for stealing the quietest.</summary>
     public float Loudness;
+
+    /// <summary>The rear shading's one-pole coefficient: 1 passes the voice untouched, lower is duller. Its filter's state follows.</summary>
+    public float Muffle;
+    public float MuffleState;
 }

@@ -21,6 +21,8 @@ internal static class VoiceRenderer
         if (ended)
             count = ramp;
         float invRamp = ramp > 0 ? 1f / ramp : 0f;
+        float muffle = v.Muffle;
+        float shade = v.MuffleState;
         float gl = left;
         float gr = right;
         int o = offset * 2;
@@ -41,6 +43,16 @@ internal static class VoiceRenderer
             float a = data[i];
             float b = i + 1 < n ? data[i + 1] : loop ? data[0] : a;
             float s = a + (b - a) * (float)(pos - i);
+            // Unshaded, the filter follows the voice, so shading that comes on later starts without a step.
+            if (muffle < 1f)
+            {
+                shade += (s - shade) * muffle;
+                s = shade;
+            }
+            else
+            {
+                shade = s;
+            }
             output[o] += s * gl;
             output[o + 1] += s * gr;
             o += 2;
@@ -56,6 +68,7 @@ internal static class VoiceRenderer
             }
         }
         v.Position = pos;
+        v.MuffleState = shade;
         return ended;
     }
 

@@ -45,6 +45,7 @@ public class CommandLineTests
     [InlineData("--scene", "Option --scene needs a scene name, not an empty one.")]
     [InlineData("--data-dir", "Option --data-dir needs a folder, not an empty name.")]
     [InlineData("--report", "Option --report needs a file, not an empty name.")]
+    [InlineData("--audio-capture", "Option --audio-capture needs a file, not an empty name.")]
     public void AnEmptyValueIsCalledEmpty(string option, string message)
     {
         foreach (var empty in new[] { "", "  " })
@@ -54,9 +55,9 @@ public class CommandLineTests
     [Fact]
     public void GoodArgumentsAreRead()
     {
-        var o = CommandLine.Parse(["--headless", "--frames", "420", "--seed", "-7", "--data-dir", "d", "--report", "r.json"]);
+        var o = CommandLine.Parse(["--headless", "--frames", "420", "--seed", "-7", "--data-dir", "d", "--report", "r.json", "--audio-capture", "a.wav"]);
         Assert.True(o.Headless);
-        Assert.Equal((420, -7, "d", "r.json"), (o.Frames, o.Seed, o.DataDir, o.ReportPath));
+        Assert.Equal((420, -7, "d", "r.json", "a.wav"), (o.Frames, o.Seed, o.DataDir, o.ReportPath, o.AudioCapturePath));
         var w = CommandLine.Parse(["--window", "1600x900", "--screenshot", "12:a.png", "--screenshot", "30:b/c.png"]);
         Assert.Equal((1600, 900), (w.WindowWidth, w.WindowHeight));
         Assert.Equal([new ScreenshotRequest(12, "a.png"), new ScreenshotRequest(30, "b/c.png")], w.Screenshots);

@@ -38,6 +38,22 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void AnAudioCaptureHoldsTheWholeRunWithTheMenuMusicInIt()
+    {
+        using var folder = new TempFolder();
+        string wav = Path.Combine(folder.Path, "mix.wav");
+        RunHeadless(folder.Path, 420, "--audio-capture", wav);
+
+        byte[] file = File.ReadAllBytes(wav);
+        // 58 header bytes, then 7 s of stereo float at 44.1 kHz.
+        Assert.Equal(58 + 7 * 44100 * 8, file.Length);
+        var lastSecond = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(file.AsSpan(file.Length - 44100 * 8));
+        var levels = Korvane.Platform.Audio.MixLevels.Measure(lastSecond);
+        Assert.InRange(levels.RmsDb, -40f, -6f);
+        Assert.True(levels.Peak < 1f);
+    }
+
+    [Fact]
     public void TheReportReplacesAnExistingFileAndNeverWritesIntoIt()
     {
         using var folder = new TempFolder();

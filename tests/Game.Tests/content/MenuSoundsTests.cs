@@ -12,7 +12,7 @@ public class MenuSoundsTests
         Assert.Equal(ClipSynth.SampleCount(16 * 0.5), music.SampleCount);
         float peak = 0f;
         foreach (float s in music.Samples) peak = Math.Max(peak, Math.Abs(s));
-        Assert.Equal(0.7f, peak, 1e-4f);
+        Assert.Equal(0.55f, peak, 1e-4f);
         // The last beat's bass note ends on the loop's last sample, so the loop point is quiet.
         Assert.True(Math.Abs(music.Samples[^1]) < 0.05f);
     }

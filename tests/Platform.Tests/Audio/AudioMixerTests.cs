@@ -198,6 +198,26 @@ public class AudioMixerTests
         Assert.Equal(0.5f, buffer[1], 1e-6f);
     }
 
+    [Fact]
+    public void A_voice_behind_the_listener_is_duller_than_ahead_and_ahead_plays_untouched()
+    {
+        AudioClip noise = new("noise", ClipSynth.Noise(NoiseColor.White, 0.1, seed: 5));
+        float[] Heard(float z)
+        {
+            var mixer = new AudioMixer();
+            mixer.Play(noise, new VoiceParams { SpatialBlend = 1, Position = new Vector3(0, 0, z), MinDistance = 4 });
+            return MixLeft(mixer, 4000);
+        }
+        // The top of the band: what changes from one sample to the next.
+        static double Edge(float[] s) => Math.Sqrt(s.Skip(1).Select((x, i) => (double)(x - s[i]) * (x - s[i])).Average());
+
+        float[] ahead = Heard(4f);
+        float[] behind = Heard(-4f);
+
+        Assert.Equal(noise.Samples[..4000].ToArray().Select(x => x * Centre), ahead, (a, b) => Math.Abs(a - b) < 1e-6f);
+        Assert.True(Edge(behind) < Edge(ahead) / 3, "the top of a sound behind is shaded");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -257,6 +277,30 @@ public class AudioMixerTests
 
         Assert.True(mixer.IsPlaying(a));
         Assert.False(mixer.IsPlaying(b));
+    }
+
+    [Fact]
+    public void A_family_at_its_voice_limit_gives_up_its_quietest_to_a_louder_voice_and_turns_a_quieter_one_away()
+    {
+        var mixer = new AudioMixer(capacity: 16);
+        var squad = new VoiceLimit(2);
+        AudioClip shot = new("shot", Enumerable.Repeat(1f, 10000).ToArray()) { Limit = squad };
+        AudioClip shout = new("shout", shot.Samples) { Limit = squad };
+        int near = mixer.Play(shot, new VoiceParams { Volume = 0.9f });
+        int far = mixer.Play(shout, new VoiceParams { Volume = 0.1f });
+        int other = mixer.Play(Constant(10000), new VoiceParams { Volume = 0.05f });
+
+        int third = mixer.Play(shot, new VoiceParams { Volume = 0.5f });
+        mixer.Mix(new float[64]);
+
+        Assert.False(mixer.IsPlaying(far));
+        Assert.All(new[] { near, other, third }, id => Assert.True(mixer.IsPlaying(id)));
+        Assert.Equal(0, mixer.Play(shout, new VoiceParams { Volume = 0.2f }));
+        // A stopped voice fading out no longer counts against the family.
+        mixer.Stop(near);
+        int fourth = mixer.Play(shout, new VoiceParams { Volume = 0.01f });
+        Assert.True(mixer.IsPlaying(third) && mixer.IsPlaying(fourth));
+        Assert.Equal(4, mixer.ActiveVoiceCount);
     }
 
     [Fact]

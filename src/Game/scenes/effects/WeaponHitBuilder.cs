@@ -34,7 +34,6 @@ public static class WeaponHitBuilder
     public static WeaponEffects Effects(SceneObject weaponRoot)
     {
         var t = weaponRoot.Transform;
-        var shot = new List<AudioClip?> { WeaponSounds.Impact };
         return weaponRoot.AddComponent<WeaponEffects>(w =>
         {
             w.dirtImpact = Impact(t, "DirtImpact", new Color(0.55f, 0.43f, 0.3f), 10, 4f);
@@ -44,10 +43,12 @@ public static class WeaponHitBuilder
             w.fleshImpact = Impact(t, "FleshImpact", new Color(0.55f, 0.05f, 0.04f), 12, 2.5f);
             w.glassImpact = Impact(t, "GlassImpact", new Color(0.8f, 0.9f, 0.95f), 10, 4f);
             w.waterImpact = Impact(t, "WaterImpact", new Color(0.75f, 0.85f, 0.95f), 14, 3f);
-            w.defaultImpactSounds = shot;
-            w.stoneImpactSounds = shot;
-            w.metalImpactSounds = shot;
-            w.woodImpactSounds = shot;
+            w.defaultImpactSounds = WeaponSounds.Impacts("Dirt");
+            w.stoneImpactSounds = WeaponSounds.Impacts("Stone");
+            w.metalImpactSounds = WeaponSounds.Impacts("Metal");
+            w.woodImpactSounds = WeaponSounds.Impacts("Wood");
+            w.waterImpactSounds = WeaponSounds.Impacts("Water");
+            w.glassImpactSounds = WeaponSounds.Impacts("Glass");
             w.fleshImpactSounds = new List<AudioClip?> { WeaponSounds.FleshImpact };
             w.explosion = ExplosionEffectBuilder.Build(t);
         });

@@ -48,6 +48,8 @@ public static class SoldierTemplates
         root.AddComponent<AudioSource>(s =>
         {
             s.SpatialBlend = 1f;
+            // A rifle is loud: it starts to fade only past 5 m, so a soldier firing nearby is heard over the player's own steps.
+            s.MinDistance = 5f;
             s.MaxDistance = 120f;
             s.Volume = 1f;
         });
