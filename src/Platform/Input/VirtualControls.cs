@@ -61,6 +61,32 @@ public sealed class VirtualControls : EngineSystem
 
     public bool IsPadButtonCaptured(GamepadButton button) => _padCaptured[(int)button];
 
+    /// <summary>
+    /// A key, a mouse button or a pad button went down this frame ("press anything to go on"). The
+    /// host's own keys (full screen, screenshot, overlays) do not count.
+    /// </summary>
+    public bool AnyPressThisFrame()
+    {
+        foreach (var key in State.KeysPressed)
+        {
+            if (!IsHostKey(key)) return true;
+        }
+        foreach (bool b in State.MouseButtonsPressed)
+        {
+            if (b) return true;
+        }
+        return State.Gamepad.AnyPressed;
+    }
+
+    private static bool IsHostKey(Key key)
+    {
+        foreach (var b in HostBindings.Buttons)
+        {
+            if (Array.IndexOf(b.Keys, key) >= 0) return true;
+        }
+        return false;
+    }
+
     public IReadOnlyList<VirtualButton> AllButtons => _buttonList;
     public IReadOnlyList<VirtualAxis> AllAxes => _axisList;
 
