@@ -23,7 +23,8 @@ public static class SpatialFocus
         {
             var c = candidates[i];
             float along = Vector2.Dot(c.Center - from.Center, d);
-            if (along < 1f) continue;
+            // Only what lies beyond the current box's leading edge: a neighbour in the same row is not "up".
+            if (along <= (vertical ? from.Height : from.Width) / 2f || along < 1f) continue;
             float gap = MathF.Max(0f, EdgeGap(from, c, direction));
             float side = vertical
                 ? MathF.Max(0f, MathF.Max(c.X - from.XMax, from.X - c.XMax))

@@ -29,16 +29,29 @@ public sealed partial class UiSystem
         {
             PadInUse = false;
         }
+        bool wasInUse = PadInUse;
         if (pad.Connected && (pad.AnyPressed || Pushed(pad.LeftStick) || Pushed(pad.RightStick)
             || pad.LeftTrigger >= PadFocusSteps.StickPush || pad.RightTrigger >= PadFocusSteps.StickPush))
         {
             PadInUse = true;
         }
-        if (PadInUse && (_focused is null || !_focused.IsInteractable())) ForceFocus(Modal is { } m ? FirstUncovered(m.Root.Transform) : TopmostUncovered());
+        bool taken = false;
+        if (PadInUse && (_focused is null || !_focused.IsInteractable()))
+        {
+            ForceFocus(Modal is { } m ? FirstUncovered(m.Root.Transform) : TopmostUncovered());
+            // The press that brings the pad back from the mouse shows where the focus is; it presses nothing.
+            taken = _focused is not null && !wasInUse;
+        }
 
         bool hasPad = pad.Connected && (_focused is not null || Modal is not null);
         var step = _padSteps.Step(pad, Engine.Time.UnscaledTime, hasPad);
         if (!hasPad) return;
+        if (taken)
+        {
+            if (pad.WasPressed(GamepadButton.South)) _kit.CapturePadButton(GamepadButton.South);
+            if (pad.WasPressed(GamepadButton.East)) _kit.CapturePadButton(GamepadButton.East);
+            return;
+        }
         if (step is { } s)
         {
             if (s.ByStick) _kit.CaptureLeftStick();
