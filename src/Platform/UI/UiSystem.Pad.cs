@@ -36,11 +36,13 @@ public sealed partial class UiSystem
             PadInUse = true;
         }
         bool taken = false;
-        if (PadInUse && (_focused is null || !_focused.IsInteractable()))
+        // A focus left under a panel that opened over it (a loading cover, a question) moves to what shows.
+        if (PadInUse && (_focused is null || !_focused.IsInteractable() || IsCovered(_focused)))
         {
             ForceFocus(Modal is { } m ? FirstUncovered(m.Root.Transform) : TopmostUncovered());
             // The press that brings the pad back from the mouse shows where the focus is; it presses nothing.
             taken = _focused is not null && !wasInUse;
+            if (_focused is not null && IsCovered(_focused)) ForceFocus(null);
         }
 
         bool hasPad = pad.Connected && (_focused is not null || Modal is not null);
