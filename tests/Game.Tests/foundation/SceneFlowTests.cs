@@ -172,6 +172,22 @@ public class SceneFlowTests
 
     [Theory]
     [MemberData(nameof(Presses))]
+    public void APressOnTheStartSceneStartsTheMenusLoadAtOnceAndAnotherShowsItOnceBuilt(string how)
+    {
+        using var host = Started();
+        var start = SceneLoader.FindComponent<InitialScene>()!;
+        host.StepSeconds(1f);
+        Press(host, how);
+        Assert.NotNull(start.asy);                   // 4 s before its time
+        host.AssertEventually(() => start.continueLine!.ActiveSelf, 1f, "the continue line");
+        Assert.True(start.img_Filler!.FillAmount < 1f);
+        Press(host, how);
+        Assert.Equal("MainMenu", SceneLoader.ActiveScene.Name);
+        Assert.True(host.Engine.Time.UnscaledTime < 3f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Presses))]
     public void APressOnTheInMatchPanelGoesOnOnceTheSceneIsBuilt(string how)
     {
         using var host = Started();

@@ -10,10 +10,10 @@ public static class LoadingLayout
     /// <summary>Shown once the next scene is built.</summary>
     public const string ContinueText = "READY  -  PRESS ANY KEY, CLICK OR PAD BUTTON TO CONTINUE";
 
-    /// <summary>The continue line just above a loading bar at the bottom of the screen.</summary>
-    public static SceneObject ContinueLine(Transform parent)
+    /// <summary>The continue line above a loading bar at the bottom of the screen, its centre <paramref name="y"/> up.</summary>
+    public static SceneObject ContinueLine(Transform parent, float y = 235f)
     {
-        var line = UiBuilder.Label(parent, "Continue", Layout.At(0.5f, 0f, 0f, 235f, 1400f, 50f), ContinueText, 32f, Palette.Accent, bold: true).SceneObject;
+        var line = UiBuilder.Label(parent, "Continue", Layout.At(0.5f, 0f, 0f, y, 1400f, 50f), ContinueText, 32f, Palette.Accent, bold: true).SceneObject;
         line.SetActive(false);
         return line;
     }
