@@ -7,7 +7,7 @@ using Korvane_World;
 /// The match's own controls: the pause key pauses a running level and resumes a paused one; "Main Menu"
 /// pauses and asks whether to leave for the menu; "Help" shows the controls over a paused match. The
 /// pointer is let go while a panel asks for a click (briefing, end menus, a team match's results, loading).
-/// The menus' back (the pad's back button over a focused panel) steps out one level: the question, the
+/// The menus' back (the pad's right face button over a focused panel) steps out one level: the question, the
 /// help, the pause.
 /// </summary>
 public sealed class MatchKeys : Component

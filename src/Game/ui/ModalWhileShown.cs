@@ -4,7 +4,7 @@ using Korvane.Platform.UI;
 /// <summary>
 /// Makes a panel of a match (a question over the pause menu) own the keyboard and the pad while it is
 /// shown, as the menus' popup does: the focus starts on <see cref="focus"/> and stays inside, and
-/// Escape or the pad's back button presses <see cref="cancel"/>.
+/// Escape or the pad's right face button presses <see cref="cancel"/>.
 /// </summary>
 public sealed class ModalWhileShown : Component
 {

@@ -59,8 +59,6 @@ public sealed class VirtualControls : EngineSystem
     /// <summary>The interface moved its focus with the left stick: the stick moves nothing else until it is centred.</summary>
     public void CaptureLeftStick() => _leftStickCaptured = true;
 
-    public bool IsPadButtonCaptured(GamepadButton button) => _padCaptured[(int)button];
-
     /// <summary>
     /// A key, a mouse button or a pad button went down this frame ("press anything to go on"). The
     /// host's own keys (full screen, screenshot, overlays) do not count.

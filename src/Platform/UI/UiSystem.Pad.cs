@@ -42,7 +42,6 @@ public sealed partial class UiSystem
             ForceFocus(Modal is { } m ? FirstUncovered(m.Root.Transform) : TopmostUncovered());
             // The press that brings the pad back from the mouse shows where the focus is; it presses nothing.
             taken = _focused is not null && !wasInUse;
-            if (_focused is not null && IsCovered(_focused)) ForceFocus(null);
         }
 
         bool hasPad = pad.Connected && (_focused is not null || Modal is not null);

@@ -36,7 +36,7 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>The system of that engine, installed on first use (with the virtual controls it reads).</summary>
     public static UiSystem For(Engine engine) => engine.GetOrAddSystem(static () => new UiSystem());
 
-    /// <summary>Escape (or the pad's back button) was pressed while no text was being edited and no modal scope was open (menus bind their back action here).</summary>
+    /// <summary>Escape (or the pad's right face button) was pressed while no text was being edited and no modal scope was open (menus bind their back action here).</summary>
     public UiEvent Back { get; } = new();
 
     public UiControl? Focused => _focused;
@@ -448,7 +448,7 @@ public sealed partial class UiSystem : EngineSystem
         }
     }
 
-    // Escape and the pad's back button: end typing, else cancel the open modal scope, else go back.
+    // Escape and the pad's right face button: end typing, else cancel the open modal scope, else go back.
     private void Escape()
     {
         if (IsTextInputActive) ClearFocus();
