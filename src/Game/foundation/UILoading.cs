@@ -39,7 +39,7 @@ public sealed class UILoading : Component
     private static string SceneName() =>
         MapThemes.For(GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameEnvironmentKey)).Scene.Name();
 
-    // The load itself is one step, so the bar shows the wait.
+    // The build takes a moment of the wait, so the bar shows the wait.
     public override void OnFrame()
     {
         if (startedAt < 0f) return;
