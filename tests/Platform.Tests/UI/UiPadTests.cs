@@ -176,4 +176,28 @@ public class UiPadTests
         m.Pad(GamepadButton.East);
         Assert.Equal((1, 0), (cancels, m.Backs));
     }
+
+    [Fact]
+    public void Stepping_down_a_scroll_list_scrolls_the_focused_item_into_view()
+    {
+        using var ui = new UiScene();
+        var list = ui.Box("List", 100, 500, 400, 300);               // the view: canvas y 500..800
+        var scroll = list.SceneObject.AddComponent<UiScrollList>(s => s.Inertia = false);
+        var content = ui.Box("Content", list.Transform, 0, 0, 400, 1000);
+        content.AnchorMin = content.AnchorMax = new Vector2(0f, 1f);
+        content.Pivot = new Vector2(0f, 1f);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.Content = content;
+        var items = Enumerable.Range(0, 10).Select(i => ui.Button("Item" + i, content.Transform, 0, 900 - 100 * i, 400, 90)).ToArray();
+        ui.Ui.Focus(items[0]);
+        for (int i = 0; i < 5; i++)
+        {
+            ui.Controls.Script.PadButton(GamepadButton.DpadDown);
+            ui.Step(2);
+        }
+        Assert.Same(items[5], ui.Ui.Focused);
+        var view = list.CanvasRect;
+        var item = items[5].Rect!.CanvasRect;
+        Assert.True(item.Y >= view.Y - 0.01f && item.YMax <= view.YMax + 0.01f, "item " + item + " outside the view " + view);
+    }
 }
