@@ -1,4 +1,5 @@
 using Korvane.Platform;
+using Korvane.Platform.Input;
 using Korvane.Platform.UI;
 
 namespace Korvane_World;
@@ -7,7 +8,8 @@ namespace Korvane_World;
 /// The start scene: waits 5 s, then loads the menu asynchronously while the bar follows the load. The bar
 /// never runs ahead of the real progress and rises at most <see cref="fillRate"/> per second, so a load
 /// that lands in a few frames still reads as a rise rather than a jump; the menu is shown only once the
-/// bar has been seen full.
+/// bar has been seen full. A key, click or pad button cuts the wait: before the load it starts the load
+/// at once, and once the menu is built it shows the menu at once.
 /// </summary>
 public sealed class InitialScene : Component
 {
@@ -25,6 +27,9 @@ public sealed class InitialScene : Component
 
     /// <summary>Seconds the bar takes to fade in when the load starts.</summary>
     public float fadeIn = 0.25f;
+
+    /// <summary>The line that says a press goes on; shown once the menu is built (scene data).</summary>
+    public SceneObject? continueLine;
 
     private float shown;
     private float fullFor;
@@ -46,7 +51,19 @@ public sealed class InitialScene : Component
 
     public override void OnFrame()
     {
-        if (asy is null) return;
+        bool pressed = Controls.AnyPressThisFrame();
+        if (asy is null)
+        {
+            if (!pressed) return;
+            CancelCall(nameof(LoadMainMenu));
+            LoadMainMenu();
+            return;
+        }
+        if (asy.IsReady && !asy.IsDone)
+        {
+            if (continueLine is { ActiveSelf: false }) continueLine.SetActive(true);
+            if (pressed) asy.AllowSceneActivation = true;
+        }
         float dt = Clock.FrameTime;
         if (progressGroup is not null && progressGroup.Alpha < 1f) progressGroup.Alpha = MathF.Min(1f, progressGroup.Alpha + dt / MathF.Max(0.01f, fadeIn));
         shown = MathF.Min(RealProgress, shown + fillRate * dt);

@@ -1,11 +1,14 @@
 using Korvane.Platform;
 using Korvane.Platform.Input;
+using Korvane.Platform.UI;
 using Korvane_World;
 
 /// <summary>
 /// The match's own controls: the pause key pauses a running level and resumes a paused one; "Main Menu"
 /// pauses and asks whether to leave for the menu; "Help" shows the controls over a paused match. The
 /// pointer is let go while a panel asks for a click (briefing, end menus, a team match's results, loading).
+/// The menus' back (the pad's right face button over a focused panel) steps out one level: the question, the
+/// help, the pause.
 /// </summary>
 public sealed class MatchKeys : Component
 {
@@ -15,16 +18,38 @@ public sealed class MatchKeys : Component
     public SceneObject? homeConfirmation;
     public HelpPanel? help;
 
+    private UiEvent? back;
+    private bool backAsked;
+
+    public override void OnEnabled()
+    {
+        back = UiSystem.For(SceneObject.Engine).Back;
+        back.AddListener(OnBack);
+    }
+
+    public override void OnDisabled() => back?.RemoveListener(OnBack);
+
+    private void OnBack() => backAsked = true;
+
     public override void OnFrame()
     {
+        // Escape raises the menus' back too; as the pause key it has been answered already.
+        bool stepBack = backAsked && !Controls.GetButtonDown("Pause");
+        backAsked = false;
         var c = controller;
         if (c is null) return;
         if (help is { IsOpen: true })
         {
-            if (Controls.GetButtonDown("Help") || Controls.GetButtonDown("Pause")) help.Close();
+            if (Controls.GetButtonDown("Help") || Controls.GetButtonDown("Pause") || stepBack) help.Close();
             return;
         }
         bool paused = c.pauseMenu is { ActiveSelf: true };
+        if (stepBack && paused)
+        {
+            if (homeConfirmation is { ActiveSelf: true }) homeConfirmation.SetActive(false);
+            else c.OnResume();
+            return;
+        }
         // Resumed however (a key, the RESUME button), the menu opens afresh next time.
         if (!paused && homeConfirmation is { ActiveSelf: true }) homeConfirmation.SetActive(false);
         if (Controls.GetButtonDown("Pause"))

@@ -19,12 +19,14 @@ public sealed class UIMain : Component
     public UiButton? btn_Exit;
     public UiText? txt_Cash;
     public UiText? txt_Coin;
+    /// <summary>The privacy statement shipped with the game: a fixed name under the game's folder.</summary>
     public string lnk_Privacy = "";
+
+    /// <summary>The project's home page, or empty when none is set (the button is then hidden).</summary>
     public string lnk_MoreGames = "";
 
-    /// <summary>The store page is this prefix followed by the package identifier.</summary>
-    public string lnk_StorePrefix = "";
-    public string packageId = "";
+    /// <summary>Where RATE US leads, or empty when nowhere (the button is then hidden).</summary>
+    public string lnk_RateUs = "";
 
     public override void OnCreated()
     {
@@ -96,7 +98,7 @@ public sealed class UIMain : Component
     {
         GameConfiguration.PlayButtonSound();
         UIManager.Instance?.ShowPopup(UIPopupType.TwoButtonPopup, "Feed BAck", "Would you like to share your valueable feed back about our game?",
-            new PopupButton("Yes", () => OpenThenClose(lnk_StorePrefix + packageId)),
+            new PopupButton("Yes", () => OpenThenClose(lnk_RateUs)),
             new PopupButton("No", OnNo, cancel: true));
     }
 
@@ -104,7 +106,12 @@ public sealed class UIMain : Component
     {
         GameConfiguration.PlayButtonSound();
         UIManager.Instance?.ShowPopup(UIPopupType.TwoButtonPopup, "Privacy Policy", "Do you want to read ou privacy policy?",
-            new PopupButton("Yes", () => OpenThenClose(lnk_Privacy)),
+            new PopupButton("Yes", () =>
+            {
+                // Opened from the game's own folder by its fixed name, never by a path from outside.
+                ExternalBrowser.Of(SceneObject.Engine).OpenShipped(lnk_Privacy);
+                OnNo();
+            }),
             new PopupButton("No", OnNo, cancel: true));
     }
 

@@ -14,6 +14,9 @@ public static class Controls
     /// <summary>Released this frame.</summary>
     public static bool GetButtonUp(string name) => Kit.GetButtonUp(name);
 
+    /// <summary>A key (not the host's own), a mouse button or a pad button went down this frame.</summary>
+    public static bool AnyPressThisFrame() => Kit.AnyPressThisFrame();
+
     public static float GetAxis(string name) => Kit.GetAxis(name);
     public static float GetAxisRaw(string name) => Kit.GetAxisRaw(name);
 

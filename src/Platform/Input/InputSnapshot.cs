@@ -88,7 +88,11 @@ internal sealed class InputSnapshot
     /// <summary>Replaces the frame's input with the snapshot and the recorded frame's events.</summary>
     public void WriteTo(InputState s, RecordedFrame? f)
     {
-        s.Clear();
+        // Not the pad's own memory of the last frame: its presses are worked out from it.
+        s.ClearFrameEvents();
+        s.Touches.Clear();
+        Array.Clear(s.KeysDown);
+        Array.Clear(s.MouseButtonsDown);
         s.ScreenWidth = _width;
         s.ScreenHeight = _height;
         foreach (int k in _keys)

@@ -16,6 +16,7 @@ public sealed record ScriptAction(ScriptActionKind Kind, string Name)
     public float X { get; init; }
     public float Y { get; init; }
     public Key Key { get; init; }
+    public GamepadButton Pad { get; init; }
     public string Text { get; init; } = "";
 
     /// <summary>Line of the script file, for messages (0 when made in code).</summary>

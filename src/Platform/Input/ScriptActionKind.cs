@@ -17,4 +17,10 @@ public enum ScriptActionKind
     Key,
     /// <summary>Characters typed.</summary>
     Type,
+    /// <summary>A pad button tapped for one frame, or held for a duration.</summary>
+    PadButton,
+    /// <summary>A pad stick tilted (x, y) for a duration, or until set again.</summary>
+    PadStick,
+    /// <summary>A pad trigger pulled (0..1) for a duration, or until set again.</summary>
+    PadTrigger,
 }

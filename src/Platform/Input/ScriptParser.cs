@@ -15,6 +15,9 @@ namespace Korvane.Platform.Input;
 /// 3     click Play               (centre of the user-interface object of that name or path)
 /// 3.2   key Tab
 /// 3.4   type Sergeant K
+/// 4     pad South                (a pad button tapped for a frame; "pad East 0.5" holds it half a second)
+/// 4.2   stick left 0 -1 0.3      (left or right stick, x and y −1..1 with y up, then optional seconds)
+/// 4.6   trigger right 1 0.5      (left or right trigger, 0..1, then optional seconds)
 /// </code>
 /// Names may hold spaces ("Lean Left", "Select Weapon 1"): the longest known name wins; quotes also work.
 /// </summary>
@@ -147,6 +150,28 @@ public static class ScriptParser
                 action = new ScriptAction(ScriptActionKind.Type, "") { Text = typed };
                 break;
             }
+            case "pad":
+                if (args.Count is < 1 or > 2 || !TryPadButton(args[0].Text, out var button))
+                    throw Error(number, "unknown pad button " + Quote(args.Count > 0 ? args[0].Text : "") + " (one of " + string.Join(", ", Enum.GetNames<GamepadButton>()) + ")");
+                action = new ScriptAction(ScriptActionKind.PadButton, button.ToString()) { Pad = button, Duration = args.Count == 2 ? Duration(args[1], number) : 0f };
+                break;
+            case "stick":
+                if (args.Count is < 3 or > 4 || !IsSide(args[0].Text)) throw Error(number, "stick needs left or right, x, y and an optional duration");
+                action = new ScriptAction(ScriptActionKind.PadStick, args[0].Text.ToLowerInvariant())
+                {
+                    X = Math.Clamp(Number(args[1], number), -1f, 1f),
+                    Y = Math.Clamp(Number(args[2], number), -1f, 1f),
+                    Duration = args.Count == 4 ? Duration(args[3], number) : float.PositiveInfinity,
+                };
+                break;
+            case "trigger":
+                if (args.Count is < 2 or > 3 || !IsSide(args[0].Text)) throw Error(number, "trigger needs left or right, a value and an optional duration");
+                action = new ScriptAction(ScriptActionKind.PadTrigger, args[0].Text.ToLowerInvariant())
+                {
+                    Value = Math.Clamp(Number(args[1], number), 0f, 1f),
+                    Duration = args.Count == 3 ? Duration(args[2], number) : float.PositiveInfinity,
+                };
+                break;
             default:
                 throw Error(number, "unknown action " + Quote(tokens[1].Text));
         }
@@ -180,6 +205,11 @@ public static class ScriptParser
     // which it would combine into another key) is no key at all.
     private static bool TryKey(string text, out Key key) =>
         Enum.TryParse(text, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key) && !text.Contains(',', StringComparison.Ordinal);
+
+    private static bool TryPadButton(string text, out GamepadButton button) =>
+        Enum.TryParse(text, ignoreCase: true, out button) && Enum.IsDefined(button) && !char.IsDigit(text[0]) && !text.Contains(',', StringComparison.Ordinal);
+
+    private static bool IsSide(string text) => text.Equals("left", StringComparison.OrdinalIgnoreCase) || text.Equals("right", StringComparison.OrdinalIgnoreCase);
 
     private static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 

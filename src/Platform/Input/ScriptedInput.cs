@@ -7,6 +7,7 @@ namespace Korvane.Platform.Input;
 /// drive, plus pointer clicks, key taps and typing. Times are unscaled seconds since the first frame
 /// sampled after <see cref="Load"/>, so a paused game (time scale 0) still follows the script.
 /// The immediate calls (<see cref="Press"/>, <see cref="Hold"/>, ...) apply at the next sampled frame.
+/// Pad actions write the raw pad state, as a real pad would, so everything that reads the pad sees them.
 /// </summary>
 public sealed class ScriptedInput
 {
@@ -17,6 +18,7 @@ public sealed class ScriptedInput
     private readonly Dictionary<string, double> _holds = new();
     private readonly Dictionary<string, int> _pulses = new();
     private readonly Dictionary<string, (float Value, double Until)> _axes = new();
+    private readonly ScriptedPad _pad = new();
     private int _timedNext;
     private int _framedNext;
     private bool _started;
@@ -28,7 +30,7 @@ public sealed class ScriptedInput
     internal ScriptedInput(VirtualControls controls) => _controls = controls;
 
     /// <summary>True once every loaded action has fired and no timed hold or axis is still running.</summary>
-    public bool IsFinished => _timedNext >= _timed.Count && _framedNext >= _framed.Count && _immediate.Count == 0 && !HasTimedState();
+    public bool IsFinished => _timedNext >= _timed.Count && _framedNext >= _framed.Count && _immediate.Count == 0 && !HasTimedState() && !_pad.HasTimedState;
 
     /// <summary>Seconds since the script started (unscaled).</summary>
     public double Elapsed { get; private set; }
@@ -67,6 +69,7 @@ public sealed class ScriptedInput
         _holds.Clear();
         _pulses.Clear();
         _axes.Clear();
+        _pad.Clear();
         _timedNext = _framedNext = 0;
         _started = false;
     }
@@ -90,6 +93,10 @@ public sealed class ScriptedInput
     public void TapKey(Key key) => _immediate.Add(new ScriptAction(ScriptActionKind.Key, key.ToString()) { Key = key });
 
     public void Type(string text) => _immediate.Add(new ScriptAction(ScriptActionKind.Type, "") { Text = text });
+
+    /// <summary>Taps a pad button for one frame, or holds it for <paramref name="seconds"/>.</summary>
+    public void PadButton(GamepadButton button, float seconds = 0f) =>
+        _immediate.Add(new ScriptAction(ScriptActionKind.PadButton, button.ToString()) { Pad = button, Duration = seconds });
 
     /// <summary>The script holds the button this frame.</summary>
     public bool IsDown(string button, int frame) =>
@@ -125,6 +132,7 @@ public sealed class ScriptedInput
         Elapsed = _started ? unscaledNow - _startTime : 0.0;
 
         ExpireTimed(unscaledNow);
+        _pad.BeginFrame(unscaledNow);
         for (int i = 0; i < _immediate.Count; i++) Fire(_immediate[i], state, unscaledNow, frame);
         _immediate.Clear();
         if (_started)
@@ -133,6 +141,7 @@ public sealed class ScriptedInput
             while (_timedNext < _timed.Count && _timed[_timedNext].Time <= Elapsed + 1e-6) Fire(_timed[_timedNext++], state, unscaledNow, frame);
             while (_framedNext < _framed.Count && _framed[_framedNext].Frame <= frame - _startFrame) Fire(_framed[_framedNext++], state, unscaledNow, frame);
         }
+        _pad.Apply(state.Gamepad);
     }
 
     private void Fire(ScriptAction a, InputState state, double now, int frame)
@@ -167,6 +176,11 @@ public sealed class ScriptedInput
                 break;
             case ScriptActionKind.Type:
                 foreach (var rune in a.Text.EnumerateRunes()) state.Characters.Add(rune.Value);
+                break;
+            case ScriptActionKind.PadButton:
+            case ScriptActionKind.PadStick:
+            case ScriptActionKind.PadTrigger:
+                _pad.Fire(a, now);
                 break;
         }
     }

@@ -19,6 +19,8 @@ public sealed class VirtualControls : EngineSystem
     private readonly HashSet<string> _screenButtons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _screenAxes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly bool[] _padCaptured = new bool[GamepadState.ButtonCount];
+    private bool _leftStickCaptured;
     private int _begunFrame = -1;
     private int _evaluatedFrame = -1;
     // Where the scripted feed writes during a replay, so what bots press reaches nothing.
@@ -52,6 +54,44 @@ public sealed class VirtualControls : EngineSystem
 
     /// <summary>True while the mouse's current press belongs to a user-interface control, so it neither fires nor looks.</summary>
     public bool MouseCapturedByUi { get; internal set; }
+
+    /// <summary>Stick deflection under which a stick the interface took counts as let go.</summary>
+    public const float StickRest = 0.3f;
+
+    /// <summary>
+    /// The interface used this pad button (a press on a focused control, a step back): until it is let
+    /// go it holds no virtual button, so the A that pressed RESUME does not also jump.
+    /// </summary>
+    public void CapturePadButton(GamepadButton button) => _padCaptured[(int)button] = true;
+
+    /// <summary>The interface moved its focus with the left stick: the stick moves nothing else until it is centred.</summary>
+    public void CaptureLeftStick() => _leftStickCaptured = true;
+
+    /// <summary>
+    /// A key, a mouse button or a pad button went down this frame ("press anything to go on"). The
+    /// host's own keys (full screen, screenshot, overlays) do not count.
+    /// </summary>
+    public bool AnyPressThisFrame()
+    {
+        foreach (var key in State.KeysPressed)
+        {
+            if (!IsHostKey(key)) return true;
+        }
+        foreach (bool b in State.MouseButtonsPressed)
+        {
+            if (b) return true;
+        }
+        return State.Gamepad.AnyPressed;
+    }
+
+    private static bool IsHostKey(Key key)
+    {
+        foreach (var b in HostBindings.Buttons)
+        {
+            if (Array.IndexOf(b.Keys, key) >= 0) return true;
+        }
+        return false;
+    }
 
     public IReadOnlyList<VirtualButton> AllButtons => _buttonList;
     public IReadOnlyList<VirtualAxis> AllAxes => _axisList;
@@ -114,10 +154,19 @@ public sealed class VirtualControls : EngineSystem
             Script.Advance(_unused, Engine.Time.UnscaledTime, frame);
             _unused.ClearFrameEvents();
             replay.Apply(frame, State);
-            return;
         }
-        Script.Advance(State, Engine.Time.UnscaledTime, frame);
-        Recorder?.CaptureDevices(frame, Engine.Time.UnscaledFrameTime, Engine.Time.AudioTime, State);
+        else
+        {
+            Script.Advance(State, Engine.Time.UnscaledTime, frame);
+            Recorder?.CaptureDevices(frame, Engine.Time.UnscaledFrameTime, Engine.Time.AudioTime, State);
+        }
+        var pad = State.Gamepad;
+        pad.Latch();
+        for (int i = 0; i < _padCaptured.Length; i++)
+        {
+            if (_padCaptured[i] && !(pad.Connected && pad.ButtonsDown[i])) _padCaptured[i] = false;
+        }
+        if (_leftStickCaptured && !(pad.Connected && pad.LeftStick.Length() >= StickRest)) _leftStickCaptured = false;
     }
 
     private void Evaluate()
@@ -142,7 +191,7 @@ public sealed class VirtualControls : EngineSystem
             }
             if (pad.Connected)
             {
-                foreach (var p in def.PadButtons) down |= pad.IsDown(p);
+                foreach (var p in def.PadButtons) down |= pad.IsDown(p) && !_padCaptured[(int)p];
             }
             down |= _screenButtons.Contains(def.Name) || ScriptDown(def.Name, frame);
             b.Set(down);
@@ -176,17 +225,19 @@ public sealed class VirtualControls : EngineSystem
             AxisSource.MouseDeltaX => mouse ? State.MouseDelta.X : 0f,
             AxisSource.MouseDeltaY => mouse ? -State.MouseDelta.Y : 0f,
             AxisSource.MouseWheel => State.MouseWheel,
-            AxisSource.PadLeftStickX => p ? pad.LeftStick.X : 0f,
-            AxisSource.PadLeftStickY => p ? pad.LeftStick.Y : 0f,
+            AxisSource.PadLeftStickX => p && !_leftStickCaptured ? pad.LeftStick.X : 0f,
+            AxisSource.PadLeftStickY => p && !_leftStickCaptured ? pad.LeftStick.Y : 0f,
             AxisSource.PadRightStickX => p ? pad.RightStick.X : 0f,
             AxisSource.PadRightStickY => p ? pad.RightStick.Y : 0f,
             AxisSource.PadLeftTrigger => p ? pad.LeftTrigger : 0f,
             AxisSource.PadRightTrigger => p ? pad.RightTrigger : 0f,
-            AxisSource.PadDpadX => p ? Dir(pad.IsDown(GamepadButton.DpadRight), pad.IsDown(GamepadButton.DpadLeft)) : 0f,
-            AxisSource.PadDpadY => p ? Dir(pad.IsDown(GamepadButton.DpadUp), pad.IsDown(GamepadButton.DpadDown)) : 0f,
+            AxisSource.PadDpadX => p ? Dir(PadHeld(GamepadButton.DpadRight), PadHeld(GamepadButton.DpadLeft)) : 0f,
+            AxisSource.PadDpadY => p ? Dir(PadHeld(GamepadButton.DpadUp), PadHeld(GamepadButton.DpadDown)) : 0f,
             _ => 0f,
         };
     }
+
+    private bool PadHeld(GamepadButton b) => State.Gamepad.IsDown(b) && !_padCaptured[(int)b];
 
     private static float Dir(bool positive, bool negative) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
 

@@ -4,9 +4,10 @@ using System.Runtime.InteropServices;
 namespace Korvane.Platform.Services;
 
 /// <summary>
-/// Opens an http or https address in the user's browser. The address goes to the system's opener
-/// (xdg-open, open, explorer) as one argument of its own, never through a shell, so no character in
-/// it can become a command. Anything that is not a plain absolute http(s) address is refused.
+/// Opens an http or https address in the user's browser, or a document shipped with the game (by its
+/// fixed name under <see cref="GameFolder"/>) in the system's viewer. The address or path goes to the
+/// system's opener (xdg-open, open, explorer) as one argument of its own, never through a shell, so no
+/// character in it can become a command. Anything that is not a plain absolute http(s) address is refused.
 /// Tests and headless runs record what would have opened; only the window host launches.
 /// </summary>
 public sealed class ExternalBrowser : EngineSystem
@@ -16,7 +17,10 @@ public sealed class ExternalBrowser : EngineSystem
     /// <summary>Off unless the host turns it on: then an accepted address starts the system's opener.</summary>
     public bool LaunchesProcesses { get; set; }
 
-    /// <summary>Addresses accepted so far, in order.</summary>
+    /// <summary>The folder the game's own files ship in: the program's folder (tests point it elsewhere).</summary>
+    public string GameFolder { get; set; } = AppContext.BaseDirectory;
+
+    /// <summary>Addresses and shipped documents (full paths) accepted so far, in order.</summary>
     public IReadOnlyList<string> Opened => _opened;
 
     public static ExternalBrowser Of(Engine engine)
@@ -36,12 +40,43 @@ public sealed class ExternalBrowser : EngineSystem
             Engine.Log.Warning("Refused to open '" + url + "': only http and https addresses open in the browser.");
             return false;
         }
-        _opened.Add(url);
+        return Launch(url, StartInfoFor(url, CurrentPlatform()));
+    }
+
+    /// <summary>
+    /// Opens a document shipped with the game in the system's viewer. <paramref name="fixedName"/> is a
+    /// name the game's code fixes (such as "about/privacy.html"), never one from outside; it must name
+    /// an existing file inside <see cref="GameFolder"/>. True when the file was found (and, when
+    /// launching, the opener started).
+    /// </summary>
+    public bool OpenShipped(string fixedName)
+    {
+        var path = ShippedPath(fixedName);
+        if (path is null || !File.Exists(path))
+        {
+            Engine.Log.Warning("The game's own file '" + fixedName + "' is missing from " + GameFolder + ".");
+            return false;
+        }
+        return Launch(path, OpenerFor(path, CurrentPlatform()));
+    }
+
+    /// <summary>The full path of a shipped file, or null when the name would lead outside the game's folder.</summary>
+    public string? ShippedPath(string fixedName)
+    {
+        if (string.IsNullOrEmpty(fixedName) || Path.IsPathRooted(fixedName)) return null;
+        var root = Path.GetFullPath(GameFolder);
+        if (!root.EndsWith(Path.DirectorySeparatorChar)) root += Path.DirectorySeparatorChar;
+        var path = Path.GetFullPath(Path.Combine(root, fixedName));
+        return path.StartsWith(root, StringComparison.Ordinal) ? path : null;
+    }
+
+    private bool Launch(string target, ProcessStartInfo? start)
+    {
+        _opened.Add(target);
         if (!LaunchesProcesses) return true;
-        var start = StartInfoFor(url, CurrentPlatform());
         if (start is null)
         {
-            Engine.Log.Warning("No browser opener is known on this system; '" + url + "' was not opened.");
+            Engine.Log.Warning("No opener is known on this system; '" + target + "' was not opened.");
             return false;
         }
         try
@@ -51,7 +86,7 @@ public sealed class ExternalBrowser : EngineSystem
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Engine.Log.Warning("The browser couldn't be opened for '" + url + "': " + ex.Message);
+            Engine.Log.Warning("'" + target + "' couldn't be opened: " + ex.Message);
             return false;
         }
     }
@@ -72,16 +107,19 @@ public sealed class ExternalBrowser : EngineSystem
     }
 
     /// <summary>How the opener is started on a platform: the address as its only argument, no shell.</summary>
-    public static ProcessStartInfo? StartInfoFor(string url, OSPlatform platform)
+    public static ProcessStartInfo? StartInfoFor(string url, OSPlatform platform) => IsAllowed(url) ? OpenerFor(url, platform) : null;
+
+    // An absolute path starts with a separator or a drive, so the opener never reads it as an option either.
+    private static ProcessStartInfo? OpenerFor(string target, OSPlatform platform)
     {
         string? opener = platform == OSPlatform.Linux || platform == OSPlatform.FreeBSD ? "xdg-open"
             : platform == OSPlatform.OSX ? "open"
             // "start" only exists inside the command interpreter; explorer takes the address directly.
             : platform == OSPlatform.Windows ? "explorer.exe"
             : null;
-        if (opener is null || !IsAllowed(url)) return null;
+        if (opener is null) return null;
         var start = new ProcessStartInfo(opener) { UseShellExecute = false, CreateNoWindow = true };
-        start.ArgumentList.Add(url);
+        start.ArgumentList.Add(target);
         return start;
     }
 

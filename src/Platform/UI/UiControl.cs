@@ -80,6 +80,9 @@ public abstract class UiControl : Component
     /// <summary>A key pressed (or auto-repeated) while focused; returns true when used.</summary>
     protected internal virtual bool OnKey(Key key, bool repeat) => false;
 
+    /// <summary>A step of the pad's cross or stick while focused; returns true when used (a slider moves), else the focus moves on.</summary>
+    protected internal virtual bool OnNavigate(FocusDirection direction) => false;
+
     /// <summary>A typed character while focused.</summary>
     protected internal virtual void OnCharacter(int codePoint) { }
 

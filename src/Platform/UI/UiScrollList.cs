@@ -99,6 +99,17 @@ public sealed class UiScrollList : UiControl
         if (_velocity.LengthSquared() < 1f || moved == Vector2.Zero) _velocity = Vector2.Zero;
     }
 
+    /// <summary>Scrolls as little as needed for a rectangle inside the content to show whole (the focus moved to it).</summary>
+    internal void Reveal(UiRect target)
+    {
+        if (!TryBounds(out var view, out _)) return;
+        var box = target.CanvasRect;
+        float dx = box.X < view.X ? view.X - box.X : box.XMax > view.XMax ? view.XMax - box.XMax : 0f;
+        float dy = box.Y < view.Y ? view.Y - box.Y : box.YMax > view.YMax ? view.YMax - box.YMax : 0f;
+        _velocity = Vector2.Zero;
+        MoveContent(new Vector2(dx, dy));
+    }
+
     /// <summary>Keeps the content in bounds after its size changed (called after each frame).</summary>
     internal void Clamp() => MoveContent(Vector2.Zero);
 

@@ -93,6 +93,14 @@ public sealed class UiSlider : UiControl
         return true;
     }
 
+    protected internal override bool OnNavigate(FocusDirection direction) => OnKey(direction switch
+    {
+        FocusDirection.Up => Key.Up,
+        FocusDirection.Down => Key.Down,
+        FocusDirection.Left => Key.Left,
+        _ => Key.Right,
+    }, repeat: false);
+
     private void SetFromPointer(UiPointer pointer)
     {
         var rect = Rect;

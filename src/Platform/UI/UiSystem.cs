@@ -8,7 +8,9 @@ namespace Korvane.Platform.UI;
 /// feed, before the virtual-button bindings). Hit-testing runs topmost first: canvases by sort order,
 /// then children before parents, later siblings before earlier ones; canvas groups that let the pointer
 /// through and masks that clip are honoured. Tab and Shift+Tab move the focus among interactable
-/// controls in drawing order, Enter activates the focused one, Escape raises <see cref="Back"/>.
+/// controls in drawing order, Enter activates the focused one, Escape raises <see cref="Back"/>; the
+/// arrow keys not used by the focused control step the focus across the screen. The pad does the same
+/// with its cross or left stick, its bottom face button (Enter) and its right one (Escape).
 /// While a modal scope is open (<see cref="PushModal"/>) the keyboard belongs to it: the focus cannot
 /// leave it, and Escape runs its cancel action instead of raising <see cref="Back"/>.
 /// </summary>
@@ -34,7 +36,7 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>The system of that engine, installed on first use (with the virtual controls it reads).</summary>
     public static UiSystem For(Engine engine) => engine.GetOrAddSystem(static () => new UiSystem());
 
-    /// <summary>Escape was pressed while no text was being edited (menus bind their back action here).</summary>
+    /// <summary>Escape (or the pad's right face button) was pressed while no text was being edited and no modal scope was open (menus bind their back action here).</summary>
     public UiEvent Back { get; } = new();
 
     public UiControl? Focused => _focused;
@@ -174,6 +176,7 @@ public sealed partial class UiSystem : EngineSystem
         {
             control.IsFocused = true;
             control.OnFocusGained();
+            Reveal(control);
         }
     }
 
@@ -259,6 +262,7 @@ public sealed partial class UiSystem : EngineSystem
 
         HandleTouches(state);
         HandleKeys(state);
+        HandlePad(state);
 
         for (int i = 0; i < _controls.Count; i++)
         {
@@ -435,16 +439,31 @@ public sealed partial class UiSystem : EngineSystem
                 if (!repeat) _focused?.OnSubmit();
                 break;
             case Input.Key.Escape:
-                if (repeat) break;
-                if (IsTextInputActive) ClearFocus();
-                else if (Modal is { } modal) modal.Cancel?.Invoke();
-                else Back.Invoke();
+                if (!repeat) Escape();
                 break;
             default:
-                _focused?.OnKey(key, repeat);
+                if (_focused is null || _focused.OnKey(key, repeat)) break;
+                if (ArrowDirection(key) is { } d) MoveFocus(d);
                 break;
         }
     }
+
+    // Escape and the pad's right face button: end typing, else cancel the open modal scope, else go back.
+    private void Escape()
+    {
+        if (IsTextInputActive) ClearFocus();
+        else if (Modal is { } modal) modal.Cancel?.Invoke();
+        else Back.Invoke();
+    }
+
+    private static FocusDirection? ArrowDirection(Key key) => key switch
+    {
+        Input.Key.Up => FocusDirection.Up,
+        Input.Key.Down => FocusDirection.Down,
+        Input.Key.Left => FocusDirection.Left,
+        Input.Key.Right => FocusDirection.Right,
+        _ => null,
+    };
 
     private void ApplyLayouts()
     {

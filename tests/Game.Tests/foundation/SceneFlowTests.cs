@@ -1,5 +1,6 @@
 using Korvane.Game.Tests.Support;
 using Korvane.Platform;
+using Korvane.Platform.Input;
 using Korvane.Platform.Rendering;
 using Korvane.Platform.UI;
 using Korvane_World;
@@ -127,6 +128,84 @@ public class SceneFlowTests
         Assert.Equal("Gameplay 1", SceneLoader.ActiveScene.Name);
         host.StepSeconds(0.5f);
         Assert.Equal(expected, SceneLoader.ActiveScene.Name);
+    }
+
+    // What a player may press on a loading screen; the host's own keys (full screen here) are no answer.
+    public static TheoryData<string> Presses => new() { "key", "click", "pad" };
+
+    private static void Press(GameTestHost host, string how)
+    {
+        var input = VirtualControls.For(host.Engine);
+        switch (how)
+        {
+            case "key": input.State.KeysPressed.Add(Key.Space); break;
+            case "click": input.Script.Click(960f, 540f); break;
+            default: input.Script.PadButton(GamepadButton.South); break;
+        }
+        host.StepFrames(2);
+    }
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void APressOnTheMenusLoadingScreenGoesOnOnceTheSceneIsBuilt(string how)
+    {
+        //  t(s)   0 shown, build starts   < 1 built, line shows   press → gameplay      (untouched: 10 s)
+        using var host = Started();
+        GameConfiguration.SetintegerGameValue(GameConfiguration.gameEnvironmentKey, 2);
+        SceneLoader.Load("MainMenu");
+        host.StepFrames(1);
+        var loading = SceneLoader.FindComponent<UILoading>(includeInactive: true)!;
+        loading.Init();
+        Assert.False(loading.continueLine!.ActiveSelf);
+        host.AssertEventually(() => loading.continueLine.ActiveSelf, 1f, "the continue line");
+        VirtualControls.For(host.Engine).State.KeysPressed.Add(Key.F11);
+        host.StepFrames(2);
+        Assert.Equal("MainMenu", SceneLoader.ActiveScene.Name);
+
+        Press(host, how);
+        Assert.Equal("Gameplay 2", SceneLoader.ActiveScene.Name);
+        Assert.Equal(["InitialScene", "MainMenu", "Gameplay 2"], host.Engine.Scenes.Visits.Select(v => v.Name));
+        host.StepSeconds(1f);
+        Assert.Empty(host.Engine.Log.Errors);
+        Assert.Equal(0, host.Engine.Log.ExceptionCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void APressOnTheStartSceneStartsTheMenusLoadAtOnceAndAnotherShowsItOnceBuilt(string how)
+    {
+        using var host = Started();
+        var start = SceneLoader.FindComponent<InitialScene>()!;
+        host.StepSeconds(1f);
+        Press(host, how);
+        Assert.NotNull(start.asy);                   // 4 s before its time
+        host.AssertEventually(() => start.continueLine!.ActiveSelf, 1f, "the continue line");
+        Assert.True(start.img_Filler!.FillAmount < 1f);
+        Press(host, how);
+        Assert.Equal("MainMenu", SceneLoader.ActiveScene.Name);
+        Assert.True(host.Engine.Time.UnscaledTime < 3f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void APressOnTheInMatchPanelGoesOnOnceTheSceneIsBuilt(string how)
+    {
+        using var host = Started();
+        SceneLoader.Load("Gameplay 1");
+        host.StepFrames(2);
+        var panel = SceneLoader.FindComponent<LoadingGameplay>(includeInactive: true)!;
+        // As HOME does it: the panel on, then its scene named.
+        panel.SceneObject.SetActive(true);
+        panel.sceneName = "MainMenu";
+        Press(host, how);   // before the menu is built: nothing yet
+        Assert.Equal("Gameplay 1", SceneLoader.ActiveScene.Name);
+        host.AssertEventually(() => panel.continueLine!.ActiveSelf, 1f, "the continue line");
+        Assert.Equal("Gameplay 1", SceneLoader.ActiveScene.Name);
+
+        Press(host, how);
+        Assert.Equal("MainMenu", SceneLoader.ActiveScene.Name);
+        host.StepSeconds(1f);
+        Assert.Equal(0, host.Engine.Log.ExceptionCount);
     }
 
     private sealed class CountingController : Component, IRespawnController

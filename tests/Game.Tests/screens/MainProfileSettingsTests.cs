@@ -32,34 +32,90 @@ public class MainProfileSettingsTests
         Assert.Equal("2000", main.txt_Cash!.Text);
     }
 
-    [Fact]
-    public void The_outside_links_open_only_after_yes_and_exit_elsewhere_goes_back()
+    // The link settings as the game might ship them: none (as it does), a home page, and ones that must not open.
+    public static TheoryData<string?, string?> LinkSettings => new()
     {
-        using var menu = new MenuSceneHost();
-        var main = menu.Find<UIMain>();
-        var browser = ExternalBrowser.Of(menu.Host.Engine);
-        (Action Ask, string Title, string Address)[] links =
-        [
-            (main.OnRateUs, "Feed BAck", ExternalLinks.StorePagePrefix + ExternalLinks.PackageId),
-            (main.OnPrivacy, "Privacy Policy", ExternalLinks.PrivacyPolicy),
-            (main.OnMoreGames, "More Games", ExternalLinks.MoreGames),
-        ];
-        foreach (var (ask, title, address) in links)
+        { null, null },
+        { """{ "homePage": "https://korvane.example/" }""", "https://korvane.example/" },
+        { """{ "homePage": "file:///etc/passwd" }""", null },
+        { """{ "homePage": "javascript:alert(1)" }""", null },
+        { """{ "homePage": """, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(LinkSettings))]
+    public void The_outside_links_open_only_after_yes_and_only_where_the_settings_say(string? settings, string? homePage)
+    {
+        using var folder = new TempFolder();
+        var shipped = Path.Combine(AppContext.BaseDirectory, GameLinks.PrivacyFile);
+        Directory.CreateDirectory(Path.Combine(folder.Path, "about"));
+        File.Copy(shipped, Path.Combine(folder.Path, GameLinks.PrivacyFile));
+        if (settings is not null) File.WriteAllText(Path.Combine(folder.Path, GameLinks.SettingsFile), settings);
+        ExternalBrowser? browser = null;
+        using var menu = new MenuSceneHost(beforeLoad: () =>
         {
+            browser = ExternalBrowser.Of(Engine.Current);
+            browser.GameFolder = folder.Path;
+        });
+        var main = menu.Find<UIMain>();
+        Assert.Equal(homePage is not null, main.btn_Rateus!.SceneObject.ActiveSelf);
+        Assert.Equal(homePage is not null, main.btn_MoreGames!.SceneObject.ActiveSelf);
+        Assert.True(main.btn_PrivacyPolicy!.SceneObject.ActiveSelf);
+
+        var links = new List<(Action Ask, string Title, string Opens)>
+        {
+            (main.OnPrivacy, "Privacy Policy", Path.Combine(folder.Path, GameLinks.PrivacyFile)),
+        };
+        if (homePage is not null)
+        {
+            links.Add((main.OnRateUs, "Feed BAck", homePage));
+            links.Add((main.OnMoreGames, "More Games", homePage));
+        }
+        foreach (var (ask, title, opens) in links)
+        {
+            int before = browser!.Opened.Count;
             ask();
             menu.Host.StepSeconds(0.5f);
             Assert.Equal(title, menu.Popup.title!.Text);
             menu.Popup.button2!.Click();   // No
             menu.Host.StepSeconds(0.5f);
-            Assert.DoesNotContain(address, browser.Opened);
+            Assert.Equal(before, browser.Opened.Count);
             ask();
             menu.Host.StepSeconds(0.5f);
             menu.Popup.button1!.Click();   // Yes
             menu.Host.StepSeconds(0.5f);
-            Assert.Equal(address, browser.Opened[^1]);
+            Assert.Equal(opens, browser.Opened[^1]);
             Assert.False(menu.PopupOpen);
         }
+    }
 
+    [Fact]
+    public void The_privacy_statement_ships_with_the_game_and_says_what_is_kept_where()
+    {
+        using var menu = new MenuSceneHost();
+        var browser = ExternalBrowser.Of(menu.Host.Engine);
+        menu.Find<UIMain>().OnPrivacy();
+        menu.Host.StepSeconds(0.5f);
+        menu.Popup.button1!.Click();
+        menu.Host.StepSeconds(0.5f);
+
+        // Opened from the program's own folder, and read from disk there.
+        var opened = browser.Opened[^1];
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, GameLinks.PrivacyFile), opened);
+        var text = File.ReadAllText(opened);
+        foreach (var says in new[] { "nothing leaves your machine", "prefs.db", "korvane.log", "screenshots", "~/.local/share/KorvaneWorld", "--data-dir" })
+        {
+            Assert.Contains(says, text, StringComparison.Ordinal);
+        }
+        Assert.Null(browser.ShippedPath("../outside.html"));
+        Assert.Null(browser.ShippedPath("/etc/passwd"));
+    }
+
+    [Fact]
+    public void Exit_on_another_screen_goes_back_without_asking()
+    {
+        using var menu = new MenuSceneHost();
+        var main = menu.Find<UIMain>();
         menu.Go(UIScreenType.Settings);
         main.OnExit();
         menu.Host.StepSeconds(0.6f);

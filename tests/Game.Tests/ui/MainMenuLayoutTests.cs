@@ -41,10 +41,11 @@ public class MainMenuLayoutTests
         }
         Assert.Equal(9, boxes.Count);
         int columnCount = boxes.Count;
-        // The corner pieces (balances, profile, free cash, links) keep clear of the column too.
+        // The corner pieces (balances, profile, free cash, the links shown) keep clear of the column too.
         foreach (var name in new[] { "CashBadge", "GoldBadge", "ProfileBadge", "FreeCash", "RateUs", "Privacy", "MoreGames" })
         {
-            boxes.Add((name, main.Transform.Find(name)!.SceneObject.GetComponent<UiRect>()!.CanvasRect));
+            var piece = main.Transform.Find(name)!.SceneObject;
+            if (piece.ActiveSelf) boxes.Add((name, piece.GetComponent<UiRect>()!.CanvasRect));
         }
 
         var screen = new UiBox(0f, 0f, canvas.Size.X, canvas.Size.Y);

@@ -49,7 +49,8 @@ public class MenuKeyboardTests
         // Down the column, then the corner buttons, and round to PLAY again.
         Assert.Equal(["PLAY", "ARMOURY", "STORE", "DAILY_REWARDS", "PROFILE", "SETTINGS", "QUIT"], seen.Take(7));
         Assert.Equal("PLAY", seen[^1]);
-        Assert.Subset(seen.ToHashSet(), new HashSet<string?> { "ProfileBadge", "FreeCash", "RateUs", "Privacy", "MoreGames" });
+        // RATE US and MORE GAMES are hidden: the game ships with no home page.
+        Assert.Subset(seen.ToHashSet(), new HashSet<string?> { "ProfileBadge", "FreeCash", "Privacy" });
         menu.Key(Key.Tab, shift: true);
         Assert.Equal(seen[^2], menu.Focused);
     }

@@ -64,10 +64,33 @@ public class ScriptParserTests
     [InlineData("1 axis Mouse X NaN", "line 1: expected a number")]
     [InlineData("1 axis Mouse X 1 Infinity", "line 1: expected a number")]
     [InlineData("1 click NaN 5", "line 1: expected a number")]
+    [InlineData("1 pad Jump", "line 1: unknown pad button \"Jump\" (one of South, East")]
+    [InlineData("1 pad 0", "line 1: unknown pad button")]
+    [InlineData("1 pad South -1", "line 1: a duration cannot be negative")]
+    [InlineData("1 stick middle 0 1", "line 1: stick needs left or right")]
+    [InlineData("1 stick left 1", "line 1: stick needs left or right")]
+    [InlineData("1 trigger right", "line 1: trigger needs left or right")]
     public void Bad_lines_name_their_line(string text, string message)
     {
         var ex = Assert.Throws<FormatException>(() => Parse(text));
         Assert.Contains(message, ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Pad_lines_name_a_button_a_stick_or_a_trigger_and_clamp_to_its_range()
+    {
+        var actions = Parse("""
+            1    pad south
+            f10  pad DpadDown 0.5
+            2    stick left 0.5 -3 0.25
+            3    stick right 0 0
+            4    trigger right 1.5
+            """);
+        Assert.Equal((ScriptActionKind.PadButton, GamepadButton.South, 0f), (actions[0].Kind, actions[0].Pad, actions[0].Duration));
+        Assert.Equal((GamepadButton.DpadDown, 10, 0.5f), (actions[1].Pad, actions[1].Frame, actions[1].Duration));
+        Assert.Equal((ScriptActionKind.PadStick, "left", 0.5f, -1f, 0.25f), (actions[2].Kind, actions[2].Name, actions[2].X, actions[2].Y, actions[2].Duration));
+        Assert.Equal(("right", float.PositiveInfinity), (actions[3].Name, actions[3].Duration));
+        Assert.Equal((ScriptActionKind.PadTrigger, "right", 1f), (actions[4].Kind, actions[4].Name, actions[4].Value));
     }
 
     [Fact]

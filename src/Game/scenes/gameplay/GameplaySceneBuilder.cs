@@ -99,7 +99,8 @@ public static class GameplaySceneBuilder
         UiBuilder.Image(panel.Transform, "Cover", Layout.Fill(), Sprite.Gradient(Palette.SkyTop, Color.Black), Color.White, raycast: true);
         UiBuilder.Label(panel.Transform, "Heading", Layout.Center(0f, 60f, 1400f, 120f), "LOADING", 90f, Palette.Text, bold: true);
         var bar = UiBuilder.Bar(panel.Transform, "Bar", Layout.At(0.5f, 0f, 0f, 170f, 900f, 34f), Palette.Accent);
-        var loading = panel.AddComponent<LoadingGameplay>(l => l.fillBar = bar);
+        var line = LoadingLayout.ContinueLine(panel.Transform);
+        var loading = panel.AddComponent<LoadingGameplay>(l => (l.fillBar, l.continueLine) = (bar, line));
         panel.SetActive(false);
         return loading;
     }

@@ -62,15 +62,19 @@ public static class MatchHudBuilder
         return panel.SceneObject;
     }
 
+    // The play buttons are for the pointer and touch: keys and the pad have their own bindings, and a
+    // focus left on one would take the pad's buttons in play.
     private static void BuildButtons(Transform play, GameController c)
     {
         var pause = UiBuilder.Button(play, "Pause", Layout.At(1f, 1f, -380f, -70f, 90f, 90f), "II", Palette.Panel, 44f);
         pause.OnClick.AddListener(c.OnPause);
+        pause.Navigable = false;
 
         c.spr_AS_ON = Sprite.Gradient(Color.FromHex(0x8ED35Fu), Color.FromHex(0x3E7D2Bu), GradientDirection.Vertical, 18f, "auto-shoot-on");
         c.spr_AS_OFF = Sprite.Gradient(Color.FromHex(0x5A5F6Bu), Color.FromHex(0x2B2F38u), GradientDirection.Vertical, 18f, "auto-shoot-off");
         // A row above the touch controls' move stick, clear of their thumb buttons on the right.
         var auto = UiBuilder.Button(play, "AutoShoot", Layout.At(0f, 0f, 470f, 560f, 250f, 76f), "AUTO-FIRE OFF", Color.White, 28f);
+        auto.Navigable = false;
         c.btn_AutoShoot = auto;
 
         var grenade = UiBuilder.Image(play, "Grenades", Layout.At(0f, 0f, 250f, 560f, 120f, 120f), Sprite.Circle("grenade"), Palette.Olive, raycast: true);
@@ -83,6 +87,7 @@ public static class MatchHudBuilder
         UiBuilder.Image(kit.Transform, "CrossV", Layout.At(0.5f, 0.5f, 0f, 12f, 20f, 62f), Sprite.Solid(), Palette.Danger);
         c.txt_MedicalKits = UiBuilder.Label(kit.Transform, "Count", Layout.At(0.5f, 0f, 0f, 22f, 100f, 34f), "0", 30f, Palette.SkyTop, bold: true);
         kit.SceneObject.AddComponent<MedicalKitPulse>(p => p.Enabled = false);
+        kit.Navigable = false;
         c.btn_MedicalKit = kit;
     }
 

@@ -40,6 +40,7 @@ public static class MatchMenusBuilder
         UiBuilder.Button(confirm.Transform, "Leave", Layout.At(0.5f, 0f, -130f, 110f, 230f, 100f), "LEAVE", Palette.Danger, 44f).OnClick.AddListener(c.OnHome);
         var stay = UiBuilder.Button(confirm.Transform, "Stay", Layout.At(0.5f, 0f, 130f, 110f, 230f, 100f), "STAY", Palette.AccentDark, 44f);
         stay.OnClick.AddListener(() => confirm.SetActive(false));
+        confirm.AddComponent<ModalWhileShown>(m => (m.cancel, m.focus) = (stay, stay));
         home.OnClick.AddListener(() =>
         {
             GameConfiguration.PlayButtonSound();

@@ -5,8 +5,9 @@ namespace Korvane_World;
 
 /// <summary>
 /// The main menu's own component and its corner pieces: the two balances, the profile badge, free cash
-/// for a video and the three outside links. The big buttons come from the layout; the ones the main-menu
-/// component answers are taken out of the plain navigation list so each press acts once.
+/// for a video and the outside links. The big buttons come from the layout; the ones the main-menu
+/// component answers are taken out of the plain navigation list so each press acts once. RATE US and
+/// MORE GAMES lead to the project's home page and are hidden when the game ships with none.
 /// </summary>
 public static class MainMenuHud
 {
@@ -25,9 +26,13 @@ public static class MainMenuHud
         MenuWidgets.Picture(freeCash.Transform, "Video", Layout.At(0f, 0.5f, 44f, 0f, 60f, 60f), MenuArt.Video());
         freeCash.Transform.GetChild(0).SceneObject.GetComponent<UiRect>()!.Stretch(80f, 6f, 12f, 6f);
 
+        var links = GameLinks.Read(screen.SceneObject.Engine);
+        // The links sit in a row from the right-hand corner; PRIVACY takes the corner when it is alone.
         var rate = UiBuilder.Button(t, "RateUs", Layout.At(1f, 0f, -700f, 64f, 250f, 72f), "RATE US", Palette.Panel, 28f);
-        var privacy = UiBuilder.Button(t, "Privacy", Layout.At(1f, 0f, -430f, 64f, 250f, 72f), "PRIVACY", Palette.Panel, 28f);
+        var privacy = UiBuilder.Button(t, "Privacy", Layout.At(1f, 0f, links.HasHomePage ? -430f : -160f, 64f, 250f, 72f), "PRIVACY", Palette.Panel, 28f);
         var more = UiBuilder.Button(t, "MoreGames", Layout.At(1f, 0f, -160f, 64f, 250f, 72f), "MORE GAMES", Palette.Panel, 28f);
+        rate.SceneObject.SetActive(links.HasHomePage);
+        more.SceneObject.SetActive(links.HasHomePage);
 
         UiButton? Take(UIScreenType target)
         {
@@ -50,10 +55,9 @@ public static class MainMenuHud
             m.btn_Exit = t.SceneObject.GetComponentsInChildren<UiButton>(includeInactive: true).Find(b => b.SceneObject.Name == "QUIT");
             m.txt_Cash = cash;
             m.txt_Coin = gold;
-            m.lnk_Privacy = ExternalLinks.PrivacyPolicy;
-            m.lnk_MoreGames = ExternalLinks.MoreGames;
-            m.lnk_StorePrefix = ExternalLinks.StorePagePrefix;
-            m.packageId = ExternalLinks.PackageId;
+            m.lnk_Privacy = GameLinks.PrivacyFile;
+            m.lnk_MoreGames = links.HomePage;
+            m.lnk_RateUs = links.HomePage;
         });
         // Back from a match or a purchase elsewhere: the balances are read again each time the menu shows.
         screen.OnShow.Add(main.InitCashAndCoins);

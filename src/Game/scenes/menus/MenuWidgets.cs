@@ -47,7 +47,10 @@ public static class MenuWidgets
         return label;
     }
 
-    /// <summary>A button showing a picture instead of a rounded face; the picture is its target graphic.</summary>
+    /// <summary>
+    /// A button showing a picture instead of a rounded face; the picture is its target graphic. A light
+    /// ring around it shows while it has the focus (the keyboard's or the pad's).
+    /// </summary>
     public static UiButton PictureButton(Transform parent, string name, Layout layout, Sprite sprite)
     {
         var obj = UiBuilder.Node(parent, name, layout);
@@ -58,7 +61,9 @@ public static class MenuWidgets
             i.PreserveAspect = true;
             i.RaycastTarget = true;
         });
-        return obj.AddComponent<UiButton>(b => b.TargetGraphic = face);
+        var ring = UiBuilder.Image(obj.Transform, "Focus", Layout.Fill(-9f, -9f, -9f, -9f), Sprite.RoundedOutline(26f, 5f, "focus-ring"), Palette.Focus).SceneObject;
+        ring.SetActive(false);
+        return obj.AddComponent<UiButton>(b => (b.TargetGraphic, b.FocusMark) = (face, ring));
     }
 
     public static UiSlider Slider(Transform parent, string name, Layout layout, float min, float max)

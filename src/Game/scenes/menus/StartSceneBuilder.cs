@@ -58,10 +58,12 @@ public static class StartSceneBuilder
             p.bar = bar;
             p.label = status;
         });
+        var line = LoadingLayout.ContinueLine(progress.Transform, y: 285f);
         canvas.AddComponent<InitialScene>(s =>
         {
             s.img_Filler = bar;
             s.progressGroup = group;
+            s.continueLine = line;
         });
     }
 }
