@@ -24,14 +24,14 @@ internal static class SimBench
     public static void Run(BenchReport report)
     {
         double perSoldier256 = 0, perSoldier1024 = 0;
-        foreach (var (soldiers, goal) in new (int, double?)[] { (1024, 16.0) })
+        foreach (var (soldiers, goal) in new (int, double?)[] { (10, 0.3), (64, 1.0), (256, 3.0), (512, null), (1024, 16.0) })
         {
             double mean = Measure(report, soldiers, goal, seconds: soldiers > 64 ? 10f : 20f);
             if (soldiers == 256) perSoldier256 = mean / soldiers;
             if (soldiers == 1024) perSoldier1024 = mean / soldiers;
         }
         report.Add("cost per soldier, 1024 vs 256 (goal <= 1)", perSoldier1024 * 1e3, "us", perSoldier256 * 1e3);
-
+        TeamMatchBench.Run(report);
     }
 
     private static double Measure(BenchReport report, int soldiers, double? goalMs, float seconds)
