@@ -14,6 +14,8 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+    // Static colliders on this transform: told when it moves, so the physics world need not scan them all.
+    private List<ITransformWatcher>? _watchers;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -208,9 +210,17 @@ public sealed class Transform
         Parent = null;
     }
 
+    internal void Watch(ITransformWatcher watcher) => (_watchers ??= new()).Add(watcher);
+
+    internal void Unwatch(ITransformWatcher watcher) => _watchers?.Remove(watcher);
+
     private void MarkDirty()
     {
         Version++;
+        if (_watchers is { } watchers)
+        {
+            for (int i = 0; i < watchers.Count; i++) watchers[i].TransformChanged();
+        }
         if (_dirty && _children.Count == 0) return;
         _dirty = true;
         foreach (var c in _children) c.MarkDirty();

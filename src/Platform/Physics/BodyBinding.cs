@@ -10,7 +10,7 @@ namespace Korvane.Platform.Physics;
 /// The engine body sits at the centre of mass; its frame relative to the owning transform
 /// (position and rotation, scale excluded) is <see cref="FramePosition"/> and <see cref="FrameRotation"/>.
 /// </summary>
-internal sealed class BodyBinding
+internal sealed class BodyBinding : ITransformWatcher
 {
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private bool _builtCompound;
@@ -45,6 +45,9 @@ internal sealed class BodyBinding
     /// <summary>Position in the world's list of static bodies (-1 for rigid bodies).</summary>
     public int StaticIndex { get; set; } = -1;
 
+    /// <summary>A static body whose transform changed since the world last synced it, and is listed for the next sync.</summary>
+    public bool MoveQueued { get; set; }
+
     /// <summary>Joints holding this body now; they let go when it leaves the world and hold again when it returns.</summary>
     public List<PhysicsJoint> Joints { get; } = new();
 
@@ -60,6 +63,13 @@ internal sealed class BodyBinding
     public Vector3 StepToPosition;
     public Quaternion StepToRotation = Quaternion.Identity;
     public bool HasStepPoses;
+
+    public void TransformChanged()
+    {
+        if (MoveQueued || StaticIndex < 0) return;
+        MoveQueued = true;
+        World.StaticMoved(this);
+    }
 
     /// <summary>Builds every shape anew (colliders joined or left).</summary>
     public void Rebuild()

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
             binding = new BodyBinding(this, null, c.Transform);
             binding.StaticIndex = _statics.Count;
             _statics.Add(binding);
+            c.Transform.Watch(binding);
         }
         binding.Colliders.Add(c);
         c.Binding = binding;
@@ -139,6 +140,7 @@ public sealed partial class PhysicsWorld
             binding.RemoveAllShapes();
             foreach (var s in c.Shapes) UnregisterShape(s);
             _world.Remove(binding.Body);
+            binding.Transform.Unwatch(binding);
             // Order of statics does not matter: swap-remove keeps unloading a big scene cheap.
             int i = binding.StaticIndex;
             var last = _statics[^1];

@@ -40,6 +40,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, RigidBodyShape> _shapes = new();
     private readonly List<BodyBinding> _bodies = new();
     private readonly List<BodyBinding> _statics = new();
+    // Statics whose transforms changed since the last sync, in the order they moved.
+    private readonly List<BodyBinding> _movedStatics = new();
     private readonly CallbackDelivery _delivery;
     private readonly ContactTracker _contacts;
     private readonly TriggerTracker _triggers;
@@ -254,16 +256,21 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal Vector3 ClosestPointOnBody(BodyBinding binding, Vector3 point) => PhysicsQueries.ClosestPoint(binding.Body, point);
 
+    internal void StaticMoved(BodyBinding binding) => _movedStatics.Add(binding);
+
     private void SyncStatics()
     {
-        foreach (var binding in _statics)
+        for (int i = 0; i < _movedStatics.Count; i++)
         {
+            var binding = _movedStatics[i];
+            binding.MoveQueued = false;
             var t = binding.Transform;
-            if (t.Version == binding.SyncedVersion) continue;
+            if (binding.StaticIndex < 0 || t.Version == binding.SyncedVersion) continue;
             if (t.LossyScale != binding.SyncedScale) binding.GeometryChanged();
             else binding.MoveBodyToTransform();
             binding.SyncedVersion = t.Version;
         }
+        _movedStatics.Clear();
     }
 
     private void PrepareBodies(float dt)
