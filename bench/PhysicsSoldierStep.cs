@@ -42,7 +42,8 @@ internal static class PhysicsSoldierStep
             time += dt;
             foreach (var w in walkers) w.Pose(time);
         }
-        for (int i = 0; i < 50; i++)
+        // Long enough for both sides' code to reach its optimised tier, so neither median is the compiler's.
+        for (int i = 0; i < 600; i++)
         {
             Animate();
             Step(engine);

@@ -10,16 +10,20 @@ namespace Korvane.Bench;
 /// physics with the body-part colliders and the ragdolls) in the soldier arena with 10 to 1,024
 /// soldiers. They keep their real hit points: they die, fall as ragdolls that lie until their
 /// corpse time is up, and the arena sends in replacements every second, so the measured window
-/// holds deaths, falls and respawns. Goals: 0.3 / 1 / 3 / 16 ms a frame at 10 / 64 / 256 / 1,024,
-/// 0 managed bytes per frame, and a cost per soldier at 1,024 no higher than at 256.
+/// holds deaths, falls and respawns. The window opens once the squads have met and the dying has
+/// begun. Goals: 0.3 / 1 / 3 / 16 ms a frame at 10 / 64 / 256 / 1,024 and a cost per soldier at
+/// 1,024 no higher than at 256. Bytes are shown per frame and per death (with its fall, corpse and
+/// replacement); steady play without deaths is the team match's rows.
 /// </summary>
 internal static class SimBench
 {
     private const float Frame = 1f / 60f;
     private const double FrameMs = 1000.0 / 60.0;
 
-    // Seconds of fighting before the window: the squads have met, the first have died and been replaced.
-    private const float WarmUpSeconds = 12f;
+    // Seconds of fighting at least before the window, and at most while waiting for the squads to meet.
+    private const float WarmUpSeconds = 12f, MaxWarmUpSeconds = 120f;
+    // Seconds after the first deaths, so their replacements are in the field too.
+    private const float AfterFirstDeaths = 3f;
 
     public static void Run(BenchReport report)
     {
@@ -44,7 +48,14 @@ internal static class SimBench
         int deaths = 0;
         MatchRules.Of(engine).Killed += _ => deaths++;
 
-        for (int i = 0; i < (int)(WarmUpSeconds / Frame); i++) engine.RunFrame(Frame);
+        // The fronts meet later on a bigger field: wait for the first deaths (about one in 64 of the field).
+        int firstDeaths = Math.Max(2, soldiers / 64);
+        float met = float.MaxValue;
+        while (engine.Time.Time < MaxWarmUpSeconds && (engine.Time.Time < WarmUpSeconds || engine.Time.Time < met + AfterFirstDeaths))
+        {
+            engine.RunFrame(Frame);
+            if (deaths >= firstDeaths && met == float.MaxValue) met = engine.Time.Time;
+        }
         int deathsBefore = deaths;
 
         int frames = (int)(seconds / Frame);
@@ -69,8 +80,10 @@ internal static class SimBench
         report.Add($"{soldiers} soldiers, frame mean{goal}", mean, "ms", FrameMs);
         report.Add($"{soldiers} soldiers, frame p99", p99, "ms", FrameMs);
         report.Add($"{soldiers} soldiers, frame max", times[^1], "ms", FrameMs);
-        report.Add($"{soldiers} soldiers, managed bytes per frame (goal 0)", (double)allocated / frames, "B", 0);
-        Console.WriteLine($"    {soldiers} in the field: {died} died and {respawned} were sent in during {seconds} s, {lying} ragdolls lying at the end, exceptions {engine.Log.ExceptionCount}");
+        report.Add($"{soldiers} soldiers, managed bytes per frame", (double)allocated / frames, "B", 0);
+        report.Add($"{soldiers} soldiers, managed bytes per death", (double)allocated / Math.Max(1, died), "B", 0);
+        Console.WriteLine($"    {soldiers} in the field: the window opened at {windowStart:F0} s; {died} died and {respawned} were sent in during {seconds} s, "
+            + $"{lying} ragdolls lying at the end, {GC.CollectionCount(0)} gen-0 collections so far, exceptions {engine.Log.ExceptionCount}");
         return mean;
     }
 }
