@@ -42,6 +42,9 @@ internal sealed class BodyBinding : ITransformWatcher
     public int Depth { get; }
     public bool IsStatic => Owner is null;
 
+    /// <summary>Some collider sits on a transform below the body's own (set when the colliders are built).</summary>
+    public bool HasChildColliders { get; private set; }
+
     /// <summary>Position in the world's list of static bodies (-1 for rigid bodies).</summary>
     public int StaticIndex { get; set; } = -1;
 
@@ -107,6 +110,8 @@ internal sealed class BodyBinding : ITransformWatcher
         _shapeScratch.Clear();
         _builtCompound = compound;
         _builtCount = Colliders.Count;
+        HasChildColliders = false;
+        foreach (var c in Colliders) HasChildColliders |= c.Transform != Transform;
         _builtWithMesh = anyMesh;
         MoveBodyToTransform();
         UpdateMass();

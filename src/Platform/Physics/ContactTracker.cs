@@ -34,6 +34,9 @@ internal sealed class ContactTracker(PhysicsWorld world, CallbackDelivery delive
     private int _stamp;
     private int _substeps = 1;
 
+    /// <summary>Room for about one touching pair per body (a corpse lies on the ground with every part).</summary>
+    public void EnsureRoom(int bodies) => _table.EnsureRoom(bodies);
+
     public void Collect(List<BodyBinding> bodies, int substeps)
     {
         _stamp++;

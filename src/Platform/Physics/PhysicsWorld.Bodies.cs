@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld
         int at = _bodies.Count;
         while (at > 0 && _bodies[at - 1].Depth > binding.Depth) at--;
         _bodies.Insert(at, binding);
+        _contacts.EnsureRoom(_bodies.Count);
 
         // Colliders already in the world below this body (down to the next body) move onto it.
         _colliderScratch.Clear();

@@ -216,7 +216,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var q = Quaternion.Slerp(binding.StepFromRotation, binding.StepToRotation, alpha);
             t.SetPositionAndRotation(p, q);
             binding.SyncedVersion = t.Version;
-            foreach (var c in binding.Colliders) c.SyncedVersion = c.Transform.Version;
+            if (binding.HasChildColliders) MarkCollidersSynced(binding);
         }
     }
 
@@ -303,6 +303,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private static bool ChildCollidersMoved(BodyBinding binding)
     {
+        if (!binding.HasChildColliders) return false;
         bool moved = false;
         foreach (var c in binding.Colliders)
         {
@@ -414,8 +415,14 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             // Recorded per body, after it wrote itself, so a child moved by its parent's write still follows.
             binding.SyncedVersion = binding.Transform.Version;
-            foreach (var c in binding.Colliders) c.SyncedVersion = c.Transform.Version;
+            if (binding.HasChildColliders) MarkCollidersSynced(binding);
         }
+    }
+
+    // Only colliders below the body's own transform compare their versions (in ChildCollidersMoved).
+    private static void MarkCollidersSynced(BodyBinding binding)
+    {
+        foreach (var c in binding.Colliders) c.SyncedVersion = c.Transform.Version;
     }
 
     private static void Wake(BodyBinding? binding)
