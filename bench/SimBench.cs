@@ -13,7 +13,8 @@ namespace Korvane.Bench;
 /// holds deaths, falls and respawns. The window opens once the squads have met and the dying has
 /// begun. Goals: 0.3 / 1 / 3 / 16 ms a frame at 10 / 64 / 256 / 1,024 and a cost per soldier at
 /// 1,024 no higher than at 256. Bytes are shown per frame and per death (with its fall, corpse and
-/// replacement); steady play without deaths is the team match's rows.
+/// replacement); steady play without deaths is the team match's rows. A fight no row reports runs
+/// first, so the first row measures compiled code as play does after a minute, not the compiler.
 /// </summary>
 internal static class SimBench
 {
@@ -27,6 +28,7 @@ internal static class SimBench
 
     public static void Run(BenchReport report)
     {
+        WarmUp();
         double perSoldier256 = 0, perSoldier1024 = 0;
         foreach (var (soldiers, goal) in new (int, double?)[] { (10, 0.3), (64, 1.0), (256, 3.0), (512, null), (1024, 16.0) })
         {
@@ -36,6 +38,16 @@ internal static class SimBench
         }
         report.Add("cost per soldier, 1024 vs 256 (goal <= 1)", perSoldier1024 * 1e3, "us", perSoldier256 * 1e3);
         TeamMatchBench.Run(report);
+    }
+
+    // Deaths, falls and replacements long enough for their code to reach its optimised tier.
+    private static void WarmUp()
+    {
+        using var engine = new Engine(new EngineOptions { Seed = 2 });
+        GameSetup.Install(engine);
+        engine.Scenes.Register(SoldierArena.Definition(64, name: "SoldierArena warm-up"));
+        engine.Scenes.LoadNow("SoldierArena warm-up");
+        for (int i = 0; i < (int)(40f / Frame); i++) engine.RunFrame(Frame);
     }
 
     private static double Measure(BenchReport report, int soldiers, double? goalMs, float seconds)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
@@ -49,6 +50,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Arbiter> _arbiterScratch = new();
     private readonly List<Collider> _colliderScratch = new();
     private readonly List<PhysicsJoint> _pendingJoints = new();
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _candidatePairs = MayEverTouch;
     private int _nextGroup;
     private bool _collected;
 
@@ -60,6 +62,7 @@ public sealed partial class PhysicsWorld : IDisposable
         // solves each group of touching bodies in shape-id order instead, so a seeded run repeats
         // across processes, not only within one.
         _world = new World { SolveMode = SolveMode.Deterministic };
+        _world.DynamicTree.Filter = _candidatePairs;
         MakeContactRecords(_world, InitialContacts);
         _filter = new ContactFilter(_layers, _contactClasses, _ignored);
         _world.BroadPhaseFilter = _filter;
@@ -69,6 +72,27 @@ public sealed partial class PhysicsWorld : IDisposable
         _queries = new PhysicsQueries(_world.DynamicTree);
         _world.NarrowPhaseFilter = new MaterialFilter(_world, _contacts);
         DebugView = new PhysicsDebugView(this);
+    }
+
+    /// <summary>
+    /// The tree keeps overlapping boxes as candidate pairs that every step filters again; pairs that can
+    /// never touch (shapes of one body, parts of one ragdoll) are left out of the candidates when they meet.
+    /// </summary>
+    private static bool MayEverTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!World.DefaultDynamicTreeFilter(a, b)) return false;
+        return a is not IColliderShape x || b is not IColliderShape y || x.Collider.Group == 0 || x.Collider.Group != y.Collider.Group;
+    }
+
+    /// <summary>
+    /// A collider left its group: its body's shapes join the tree anew, so the pairs the tree left out
+    /// are listed again (it never looks at a pair twice while the two boxes keep overlapping).
+    /// </summary>
+    internal void GroupLeft(Collider c)
+    {
+        if (c.Binding is not { } binding) return;
+        binding.Rebuild();
+        Wake(binding);
     }
 
     internal Engine Engine => _engine;

@@ -10,6 +10,35 @@ public sealed class CallbackTests : IDisposable
     public void Dispose() => _scene.Dispose();
 
     [Fact]
+    public void ACrateAndAWallOfOneGroupMeetOnceTheCrateLeavesTheGroupThoughNeitherMoves()
+    {
+        _scene.Ground();
+        int group = _scene.World.NewCollisionGroup();
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1f, 0.95f);
+        wall.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(2f, 2f, 1f);
+            c.CollisionGroup = group;
+        });
+        var crate = new SceneObject("Crate");
+        crate.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var crateCollider = crate.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = Vector3.One;
+            c.CollisionGroup = group;
+        });
+        crate.AddComponent<Rigidbody>();
+        var log = crate.AddComponent<CallbackRecorder>();
+        _scene.Steps(5);
+        Assert.DoesNotContain("begin:Wall", log.Events);
+
+        crateCollider.CollisionGroup = 0;
+        _scene.Steps(3);
+        Assert.Equal(1, log.Events.Count(e => e == "begin:Wall"));
+    }
+
+    [Fact]
     public void AStackFallenAsleepKeepsPersistingEveryStepAndEndsWhenItsGroundGoes()
     {
         var ground = _scene.Ground();
