@@ -13,9 +13,10 @@ namespace Korvane.Bench;
 /// <summary>
 /// The soldiers' step built straight on the engine, as a user of the bare library would: one body per
 /// body part with its shape placed at the part's centre, kinematic parts given the velocity that takes
-/// them to the animated pose over the step, ragdolls joined by the same constraints, and a broad-phase
-/// filter that keeps one figure's parts apart. It reads the poses the platform side animates, so both
-/// sides move the same figures the same way.
+/// them to the animated pose over the step, ragdolls joined by the same constraints, and filters that
+/// keep one figure's parts apart (out of the tree's candidate pairs, as the platform does, and in the
+/// broad phase). It reads the poses the platform side animates, so both sides move the same figures
+/// the same way.
 /// </summary>
 internal sealed class PhysicsSoldierBare : IBroadPhaseFilter
 {
@@ -27,6 +28,7 @@ internal sealed class PhysicsSoldierBare : IBroadPhaseFilter
     {
         _world = world;
         _world.BroadPhaseFilter = this;
+        _world.DynamicTree.Filter = (a, b) => World.DefaultDynamicTreeFilter(a, b) && Filter(a, b);
     }
 
     /// <summary>Adds a figure in its current pose: kinematic and driven when animated, else a falling ragdoll.</summary>
