@@ -71,7 +71,7 @@ internal static class PhysicsBench
         report.Add("bytes allocated per query (ray, cast, overlap)", perQuery, "B", 0);
 
         StepFigure(report, engine, bare);
-        PhysicsSoldierStep.Run(report, engine);
+        PhysicsSoldierStep.Run(report, engine, bare);
     }
 
     /// <summary>Median cost per query in nanoseconds of each side, batches alternating.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Jitter2;
 using Korvane.Platform;
 using Korvane.Platform.Physics;
 
@@ -9,18 +10,20 @@ namespace Korvane.Bench;
 /// The physics step of a full battle: 64 soldiers whose eleven body parts are kinematic bodies that
 /// the animation moves every step (walking in circles, arms and legs swinging), then ten more falling
 /// as ragdolls (eleven dynamic bodies and ten joints each) among them. Median step with callbacks,
-/// against the 2 ms that the whole simulation of a 64-soldier frame may take.
+/// against the same figures built on the bare engine world in the same run (steps taking turns; goal
+/// 1.2 at most), and against the 1 ms that the whole simulation of a 64-soldier frame may take.
 /// </summary>
 internal static class PhysicsSoldierStep
 {
     private const int Soldiers = 64;
     private const int Ragdolls = 10;
     private const int Steps = 250;
-    private const double BudgetMs = 2.0;
+    private const double BudgetMs = 1.0;
 
-    public static void Run(BenchReport report, Engine engine)
+    public static void Run(BenchReport report, Engine engine, World bareWorld)
     {
         var random = new Random(11);
+        var bare = new PhysicsSoldierBare(bareWorld);
         var walkers = new List<Walker>();
         for (int i = 0; i < Soldiers; i++)
         {
@@ -29,6 +32,7 @@ internal static class PhysicsSoldierStep
             root.Transform.Position = centre;
             var parts = Figure(root, 0.95f);
             RagdollBuilder.Build(parts, animated: true);
+            bare.Add(parts, animated: true);
             walkers.Add(new Walker(root.Transform, centre, parts, random.NextSingle() * MathF.Tau));
         }
         float dt = engine.Time.PhysicsStep;
@@ -38,31 +42,39 @@ internal static class PhysicsSoldierStep
             time += dt;
             foreach (var w in walkers) w.Pose(time);
         }
-        for (int i = 0; i < 50; i++)
+        // Long enough for both sides' code to reach its optimised tier, so neither median is the compiler's.
+        for (int i = 0; i < 600; i++)
         {
             Animate();
             Step(engine);
+            bare.Step(dt);
         }
-        double kinematic = MedianStep(engine, Animate);
-        report.Add($"step, {Soldiers} soldiers' parts moved ({Soldiers * 11} kinematic)", kinematic, "ms", BudgetMs);
+        var (kinematic, kinematicBare) = MedianSteps(engine, bare, Animate);
+        report.Add($"step, {Soldiers} soldiers' parts moved, vs bare", kinematic.Ms, "ms", kinematicBare.Ms);
+        report.Add($"step, {Soldiers} soldiers' parts moved ({Soldiers * 11} kinematic)", kinematic.Ms, "ms", BudgetMs);
 
         for (int i = 0; i < Ragdolls; i++)
         {
             var root = new SceneObject("Fallen" + i);
             root.Transform.Position = new Vector3((random.NextSingle() - 0.5f) * 20f, 0f, (random.NextSingle() - 0.5f) * 20f);
             root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.Tau);
-            var ragdoll = RagdollBuilder.Build(Figure(root, 1.2f + random.NextSingle()), animated: false);
-            ragdoll.Find("Chest")!.AddForce(new Vector3(random.NextSingle() * 40f - 20f, 0f, random.NextSingle() * 40f - 20f), ForceMode.Impulse);
+            var parts = Figure(root, 1.2f + random.NextSingle());
+            var bareParts = bare.Add(parts, animated: false);
+            var ragdoll = RagdollBuilder.Build(parts, animated: false);
+            var push = new Vector3(random.NextSingle() * 40f - 20f, 0f, random.NextSingle() * 40f - 20f);
+            ragdoll.Find("Chest")!.AddForce(push, ForceMode.Impulse);
+            bareParts["Chest"].Velocity += push / 12f;
         }
         // The joints take hold at the first step; what follows is the fall and the tumble.
         Animate();
         Step(engine);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        double withRagdolls = MedianStep(engine, Animate);
-        double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Steps;
-        report.Add($"step, soldiers + {Ragdolls} ragdolls ({Ragdolls * 11} bodies, {Ragdolls * 10} joints)", withRagdolls, "ms", BudgetMs);
-        report.Add("ragdolls' share: with vs without them", withRagdolls, "ms", kinematic);
-        report.Add("bytes allocated per step, soldiers + ragdolls", bytes, "B", 0);
+        bare.Step(dt);
+        var (withRagdolls, withRagdollsBare) = MedianSteps(engine, bare, Animate);
+        report.Add($"step, soldiers + {Ragdolls} ragdolls falling, vs bare", withRagdolls.Ms, "ms", withRagdollsBare.Ms);
+        report.Add($"step, soldiers + {Ragdolls} ragdolls ({Ragdolls * 11} bodies, {Ragdolls * 10} joints)", withRagdolls.Ms, "ms", BudgetMs);
+        report.Add("ragdolls' share: with vs without them", withRagdolls.Ms, "ms", kinematic.Ms);
+        report.Add("bytes allocated per step, soldiers + ragdolls", withRagdolls.Bytes, "B", 0);
+        Console.WriteLine($"    the bare world allocates {withRagdollsBare.Bytes:F1} B per step with the ragdolls falling");
     }
 
     private static void Step(Engine engine)
@@ -71,18 +83,30 @@ internal static class PhysicsSoldierStep
         engine.Physics.DispatchCallbacks();
     }
 
-    private static double MedianStep(Engine engine, Action animate)
+    /// <summary>Median step and bytes allocated per step of each side, the two stepping in turn after one animation.</summary>
+    private static ((double Ms, double Bytes) Platform, (double Ms, double Bytes) Bare) MedianSteps(Engine engine, PhysicsSoldierBare bare, Action animate)
     {
-        var times = new double[Steps];
+        float dt = engine.Time.PhysicsStep;
+        var a = new double[Steps];
+        var b = new double[Steps];
+        long bytesA = 0, bytesB = 0;
         for (int i = 0; i < Steps; i++)
         {
             animate();
+            long m0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             Step(engine);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            a[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long m1 = GC.GetAllocatedBytesForCurrentThread();
+            t0 = Stopwatch.GetTimestamp();
+            bare.Step(dt);
+            b[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            bytesA += m1 - m0;
+            bytesB += GC.GetAllocatedBytesForCurrentThread() - m1;
         }
-        Array.Sort(times);
-        return times[Steps / 2];
+        Array.Sort(a);
+        Array.Sort(b);
+        return ((a[Steps / 2], bytesA / (double)Steps), (b[Steps / 2], bytesB / (double)Steps));
     }
 
     /// <summary>Eleven parts: pelvis, chest and head, and upper and lower arms and legs, arms out.</summary>

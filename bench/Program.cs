@@ -14,12 +14,12 @@ internal static class Program
         ("core", "engine core: messages by name vs direct calls, frame cost of idle components", CoreBench.Run),
         ("load", "scene loads: the worst frame of the menu and gameplay loads, cold and warm", LoadBench.Run),
         ("nav", "navigation: cold and warm bake, path queries (single runs and best of 5), agents", NavBench.Run),
-        ("physics", "physics: rays and capsule casts through the platform vs a bare engine world, step cost, 64 soldiers and 10 ragdolls", PhysicsBench.Run),
+        ("physics", "physics: rays and capsule casts through the platform vs a bare engine world, step cost, 64 soldiers and 10 ragdolls vs the same on the bare world", PhysicsBench.Run),
         ("render", "rendering: the reference scene (or --scene desert|snow, a battle map) through the platform renderer", RenderBench.Run),
         ("maps", "gameplay scenes: each battle map built from its layout, navigation bake included", MapsBench.Run),
         ("player", "the player rig: walking in a bare yard, and the desert map during the player walk", PlayerBench.Run),
         ("soak", "the game headless for an hour of game time (--minutes N): campaign levels, team matches and the monkey in turn; heap, frame cost and exceptions each minute", SoakBench.Run),
-        ("sim", "simulation of a soldiers' fight: 10, 64 and 256 soldiers, and a team match 5 and 16 a side, frame cost and allocation", SimBench.Run),
+        ("sim", "simulation of a soldiers' fight: 10 to 1024 soldiers dying and replaced, and a team match 5 and 16 a side, frame cost and allocation", SimBench.Run),
     ];
 
     public static int Main(string[] args)

@@ -21,6 +21,9 @@ public sealed class NPCRegistry : Component
     // Working values of the last query.
     public float nearestNpcDist, NpcDist, playerDist, playerDistMod;
 
+    private readonly SoldierGrid _grid = new();
+    private readonly List<int> _nearby = new();
+
     public override void OnFirstRun()
     {
         FindPlayer();
@@ -52,16 +55,20 @@ public sealed class NPCRegistry : Component
         }
 
         AI? candidate = null;
-        for (int i = 0; i < Npcs.Count; i++)
+        int candidateIndex = int.MaxValue;
+        _grid.EnsureBuilt(Npcs, SceneObject.Engine.Time.FrameCount);
+        _grid.Query(myPos, distance + SoldierGrid.Margin, _nearby);
+        foreach (int i in _nearby)
         {
             var c = Npcs[i];
             if (c == NpcAIcomponent || c.myTransform is null || !IsHostile(myFaction, c.factionNum)) continue;
             NpcDist = Vector3.Distance(c.myTransform.Position, myPos);
-            // Strictly nearer, so the earlier of two equal distances wins.
-            if (NpcDist < distance && NpcDist < nearestNpcDist)
+            // Strictly nearer, so the earlier listed of two equal distances wins (the grid visits them in another order).
+            if (NpcDist < distance && (NpcDist < nearestNpcDist || (NpcDist == nearestNpcDist && i < candidateIndex)))
             {
                 nearestNpcDist = NpcDist;
                 candidate = c;
+                candidateIndex = i;
             }
         }
 

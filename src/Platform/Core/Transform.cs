@@ -14,6 +14,13 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+    // World rotation and scale as of Version (which every change here or above bumps); -1: not worked out yet.
+    private Quaternion _rotation;
+    private Vector3 _lossyScale;
+    private int _rotationVersion = -1;
+    private int _lossyScaleVersion = -1;
+    // Static colliders on this transform: told when it moves, so the physics world need not scan them all.
+    private List<ITransformWatcher>? _watchers;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -70,7 +77,15 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+        get
+        {
+            if (_rotationVersion != Version)
+            {
+                _rotation = Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+                _rotationVersion = Version;
+            }
+            return _rotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -81,7 +96,18 @@ public sealed class Transform
     }
 
     /// <summary>World scale, ignoring skew from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_lossyScaleVersion != Version)
+            {
+                _lossyScale = Parent is null ? _localScale : Parent.LossyScale * _localScale;
+                _lossyScaleVersion = Version;
+            }
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -206,11 +232,20 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        _rotationVersion = _lossyScaleVersion = -1;
     }
+
+    internal void Watch(ITransformWatcher watcher) => (_watchers ??= new()).Add(watcher);
+
+    internal void Unwatch(ITransformWatcher watcher) => _watchers?.Remove(watcher);
 
     private void MarkDirty()
     {
         Version++;
+        if (_watchers is { } watchers)
+        {
+            for (int i = 0; i < watchers.Count; i++) watchers[i].TransformChanged();
+        }
         if (_dirty && _children.Count == 0) return;
         _dirty = true;
         foreach (var c in _children) c.MarkDirty();

@@ -10,7 +10,7 @@ namespace Korvane.Platform.Physics;
 /// The engine body sits at the centre of mass; its frame relative to the owning transform
 /// (position and rotation, scale excluded) is <see cref="FramePosition"/> and <see cref="FrameRotation"/>.
 /// </summary>
-internal sealed class BodyBinding
+internal sealed class BodyBinding : ITransformWatcher
 {
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private bool _builtCompound;
@@ -42,8 +42,14 @@ internal sealed class BodyBinding
     public int Depth { get; }
     public bool IsStatic => Owner is null;
 
+    /// <summary>Some collider sits on a transform below the body's own (set when the colliders are built).</summary>
+    public bool HasChildColliders { get; private set; }
+
     /// <summary>Position in the world's list of static bodies (-1 for rigid bodies).</summary>
     public int StaticIndex { get; set; } = -1;
+
+    /// <summary>A static body whose transform changed since the world last synced it, and is listed for the next sync.</summary>
+    public bool MoveQueued { get; set; }
 
     /// <summary>Joints holding this body now; they let go when it leaves the world and hold again when it returns.</summary>
     public List<PhysicsJoint> Joints { get; } = new();
@@ -60,6 +66,13 @@ internal sealed class BodyBinding
     public Vector3 StepToPosition;
     public Quaternion StepToRotation = Quaternion.Identity;
     public bool HasStepPoses;
+
+    public void TransformChanged()
+    {
+        if (MoveQueued || StaticIndex < 0) return;
+        MoveQueued = true;
+        World.StaticMoved(this);
+    }
 
     /// <summary>Builds every shape anew (colliders joined or left).</summary>
     public void Rebuild()
@@ -97,6 +110,8 @@ internal sealed class BodyBinding
         _shapeScratch.Clear();
         _builtCompound = compound;
         _builtCount = Colliders.Count;
+        HasChildColliders = false;
+        foreach (var c in Colliders) HasChildColliders |= c.Transform != Transform;
         _builtWithMesh = anyMesh;
         MoveBodyToTransform();
         UpdateMass();

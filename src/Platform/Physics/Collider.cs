@@ -69,7 +69,9 @@ public abstract class Collider : Component
         set
         {
             if (Group == value) return;
+            bool left = Group != 0;
             Group = value;
+            if (left) World?.GroupLeft(this);
             World?.ColliderFilterChanged(this, triggerChanged: false);
         }
     }

@@ -9,7 +9,8 @@ namespace Korvane.Platform.Physics;
 /// Turns the engine's contacts into collision callbacks. After every step it reads the live contacts
 /// of every non-static body and groups them by collider pair, so each pair gets exactly one begin,
 /// persist or end per step however many shape contacts (mesh triangles) or engine events it has.
-/// It also sets each contact's friction and bounce from the two materials.
+/// It also sets each contact's friction and bounce from the two materials. Sleeping bodies are
+/// skipped: the engine leaves their contacts as they were, so their pairs persist unread.
 /// </summary>
 internal sealed class ContactTracker(PhysicsWorld world, CallbackDelivery delivery)
 {
@@ -33,6 +34,9 @@ internal sealed class ContactTracker(PhysicsWorld world, CallbackDelivery delive
     private int _stamp;
     private int _substeps = 1;
 
+    /// <summary>Room for about one touching pair per body (a corpse lies on the ground with every part).</summary>
+    public void EnsureRoom(int bodies) => _table.EnsureRoom(bodies);
+
     public void Collect(List<BodyBinding> bodies, int substeps)
     {
         _stamp++;
@@ -40,20 +44,39 @@ internal sealed class ContactTracker(PhysicsWorld world, CallbackDelivery delive
         foreach (var binding in bodies)
         {
             var body = binding.Body;
+            if (!body.IsActive) continue;
             _bodyContacts.Clear();
             foreach (var arbiter in body.Contacts)
             {
-                var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
-                // A contact between two moving bodies is listed on both: read it from the one with the lower id.
-                if (other.Tag is BodyBinding { IsStatic: false } && other.RigidBodyId < body.RigidBodyId) continue;
+                if (ReadElsewhere(body, arbiter)) continue;
                 _bodyContacts.Add(arbiter);
             }
             if (_bodyContacts.Count > 1) _bodyContacts.Sort(_byKey);
             foreach (var arbiter in _bodyContacts) Read(arbiter);
         }
         _bodyContacts.Clear();
+        KeepRestingPairs();
         _table.Decide(_stamp);
     }
+
+    // A contact between two awake moving bodies is listed on both: it is read from the one with the lower id.
+    private static bool ReadElsewhere(RigidBody body, Arbiter arbiter)
+    {
+        var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+        return other.Tag is BodyBinding { IsStatic: false } && other.IsActive && other.RigidBodyId < body.RigidBodyId;
+    }
+
+    // Pairs whose two sides sleep (or stand still) were not read; they persist with what they had.
+    private void KeepRestingPairs()
+    {
+        foreach (var p in _table.Pairs)
+        {
+            if (p.Stamp == _stamp || !p.Active || !Resting(p.A.Binding) || !Resting(p.B.Binding)) continue;
+            p.Stamp = _stamp;
+        }
+    }
+
+    private static bool Resting(BodyBinding? binding) => binding is not null && (binding.IsStatic || !binding.Body.IsActive);
 
     public void Dispatch()
     {
@@ -85,10 +108,11 @@ internal sealed class ContactTracker(PhysicsWorld world, CallbackDelivery delive
         foreach (var binding in bodies)
         {
             var body = binding.Body;
+            // A sleeper's contacts are not solved; should the step wake it, they still hold the materials of its last refresh.
+            if (!body.IsActive) continue;
             foreach (var arbiter in body.Contacts)
             {
-                var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
-                if (other.Tag is BodyBinding { IsStatic: false } && other.RigidBodyId < body.RigidBodyId) continue;
+                if (ReadElsewhere(body, arbiter)) continue;
                 ref var data = ref arbiter.Handle.Data;
                 if (Colliders(arbiter, ref data, out var c1, out var c2)) ApplyMaterials(ref data, arbiter, c1, c2);
             }

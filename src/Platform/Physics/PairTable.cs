@@ -15,20 +15,41 @@ internal sealed class PairTable
     private readonly Dictionary<long, ColliderPair> _byKey = new(InitialPairs);
     private readonly List<ColliderPair> _pairs = new(InitialPairs);
     private readonly Stack<ColliderPair> _pool = new(InitialPairs);
+    private int _made = InitialPairs;
 
     public PairTable()
     {
         for (int i = 0; i < InitialPairs; i++) _pool.Push(new ColliderPair());
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="pairs"/> pairs at once (doubling), so a crowd that joins the world
+    /// grows the table when it arrives rather than in the step where its bodies first touch.
+    /// </summary>
+    public void EnsureRoom(int pairs)
+    {
+        if (pairs <= _made) return;
+        int target = Math.Max(pairs, 2 * _made);
+        _byKey.EnsureCapacity(target);
+        _pairs.Capacity = Math.Max(_pairs.Capacity, target);
+        for (; _made < target; _made++) _pool.Push(new ColliderPair());
+    }
+
     public List<ColliderPair> Pairs => _pairs;
+
+    /// <summary>Pairs made so far, in use and pooled.</summary>
+    public int Made => _made;
 
     /// <summary>The pair of two colliders, created (inactive) when new.</summary>
     public ColliderPair Get(Collider x, Collider y)
     {
         long key = ColliderPair.KeyOf(x, y);
         if (_byKey.TryGetValue(key, out var pair)) return pair;
-        pair = _pool.Count > 0 ? _pool.Pop() : new ColliderPair();
+        if (!_pool.TryPop(out pair))
+        {
+            pair = new ColliderPair();
+            _made++;
+        }
         pair.Reset(x, y);
         _byKey.Add(key, pair);
         _pairs.Add(pair);

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
             binding = new BodyBinding(this, null, c.Transform);
             binding.StaticIndex = _statics.Count;
             _statics.Add(binding);
+            c.Transform.Watch(binding);
         }
         binding.Colliders.Add(c);
         c.Binding = binding;
@@ -45,6 +46,7 @@ public sealed partial class PhysicsWorld
         int at = _bodies.Count;
         while (at > 0 && _bodies[at - 1].Depth > binding.Depth) at--;
         _bodies.Insert(at, binding);
+        _contacts.EnsureRoom(_bodies.Count);
 
         // Colliders already in the world below this body (down to the next body) move onto it.
         _colliderScratch.Clear();
@@ -139,6 +141,7 @@ public sealed partial class PhysicsWorld
             binding.RemoveAllShapes();
             foreach (var s in c.Shapes) UnregisterShape(s);
             _world.Remove(binding.Body);
+            binding.Transform.Unwatch(binding);
             // Order of statics does not matter: swap-remove keeps unloading a big scene cheap.
             int i = binding.StaticIndex;
             var last = _statics[^1];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
@@ -40,6 +41,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, RigidBodyShape> _shapes = new();
     private readonly List<BodyBinding> _bodies = new();
     private readonly List<BodyBinding> _statics = new();
+    // Statics whose transforms changed since the last sync, in the order they moved.
+    private readonly List<BodyBinding> _movedStatics = new();
     private readonly CallbackDelivery _delivery;
     private readonly ContactTracker _contacts;
     private readonly TriggerTracker _triggers;
@@ -47,6 +50,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Arbiter> _arbiterScratch = new();
     private readonly List<Collider> _colliderScratch = new();
     private readonly List<PhysicsJoint> _pendingJoints = new();
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _candidatePairs = MayEverTouch;
     private int _nextGroup;
     private bool _collected;
 
@@ -58,6 +62,7 @@ public sealed partial class PhysicsWorld : IDisposable
         // solves each group of touching bodies in shape-id order instead, so a seeded run repeats
         // across processes, not only within one.
         _world = new World { SolveMode = SolveMode.Deterministic };
+        _world.DynamicTree.Filter = _candidatePairs;
         MakeContactRecords(_world, InitialContacts);
         _filter = new ContactFilter(_layers, _contactClasses, _ignored);
         _world.BroadPhaseFilter = _filter;
@@ -67,6 +72,27 @@ public sealed partial class PhysicsWorld : IDisposable
         _queries = new PhysicsQueries(_world.DynamicTree);
         _world.NarrowPhaseFilter = new MaterialFilter(_world, _contacts);
         DebugView = new PhysicsDebugView(this);
+    }
+
+    /// <summary>
+    /// The tree keeps overlapping boxes as candidate pairs that every step filters again; pairs that can
+    /// never touch (shapes of one body, parts of one ragdoll) are left out of the candidates when they meet.
+    /// </summary>
+    private static bool MayEverTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!World.DefaultDynamicTreeFilter(a, b)) return false;
+        return a is not IColliderShape x || b is not IColliderShape y || x.Collider.Group == 0 || x.Collider.Group != y.Collider.Group;
+    }
+
+    /// <summary>
+    /// A collider left its group: its body's shapes join the tree anew, so the pairs the tree left out
+    /// are listed again (it never looks at a pair twice while the two boxes keep overlapping).
+    /// </summary>
+    internal void GroupLeft(Collider c)
+    {
+        if (c.Binding is not { } binding) return;
+        binding.Rebuild();
+        Wake(binding);
     }
 
     internal Engine Engine => _engine;
@@ -214,7 +240,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var q = Quaternion.Slerp(binding.StepFromRotation, binding.StepToRotation, alpha);
             t.SetPositionAndRotation(p, q);
             binding.SyncedVersion = t.Version;
-            foreach (var c in binding.Colliders) c.SyncedVersion = c.Transform.Version;
+            if (binding.HasChildColliders) MarkCollidersSynced(binding);
         }
     }
 
@@ -254,16 +280,21 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal Vector3 ClosestPointOnBody(BodyBinding binding, Vector3 point) => PhysicsQueries.ClosestPoint(binding.Body, point);
 
+    internal void StaticMoved(BodyBinding binding) => _movedStatics.Add(binding);
+
     private void SyncStatics()
     {
-        foreach (var binding in _statics)
+        for (int i = 0; i < _movedStatics.Count; i++)
         {
+            var binding = _movedStatics[i];
+            binding.MoveQueued = false;
             var t = binding.Transform;
-            if (t.Version == binding.SyncedVersion) continue;
+            if (binding.StaticIndex < 0 || t.Version == binding.SyncedVersion) continue;
             if (t.LossyScale != binding.SyncedScale) binding.GeometryChanged();
             else binding.MoveBodyToTransform();
             binding.SyncedVersion = t.Version;
         }
+        _movedStatics.Clear();
     }
 
     private void PrepareBodies(float dt)
@@ -296,6 +327,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private static bool ChildCollidersMoved(BodyBinding binding)
     {
+        if (!binding.HasChildColliders) return false;
         bool moved = false;
         foreach (var c in binding.Colliders)
         {
@@ -407,8 +439,14 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             // Recorded per body, after it wrote itself, so a child moved by its parent's write still follows.
             binding.SyncedVersion = binding.Transform.Version;
-            foreach (var c in binding.Colliders) c.SyncedVersion = c.Transform.Version;
+            if (binding.HasChildColliders) MarkCollidersSynced(binding);
         }
+    }
+
+    // Only colliders below the body's own transform compare their versions (in ChildCollidersMoved).
+    private static void MarkCollidersSynced(BodyBinding binding)
+    {
+        foreach (var c in binding.Colliders) c.SyncedVersion = c.Transform.Version;
     }
 
     private static void Wake(BodyBinding? binding)

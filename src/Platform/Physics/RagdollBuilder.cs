@@ -26,7 +26,7 @@ public static class RagdollBuilder
             rb.IsKinematic = animated;
             rb.AngularDrag = angularDrag;
             rb.MaxAngularVelocity = maxAngularVelocity;
-            AddCollider(obj, part);
+            AddCollider(obj, part, group);
             foreach (var c in obj.GetComponents<Collider>())
             {
                 c.CollisionGroup = group;
@@ -51,13 +51,15 @@ public static class RagdollBuilder
         return new Ragdoll(bodies, colliders, joints, byName, group, animated);
     }
 
-    private static void AddCollider(SceneObject obj, RagdollPart part)
+    // The group is set before the collider joins the world, so the tree never lists its pairs with the other parts.
+    private static void AddCollider(SceneObject obj, RagdollPart part, int group)
     {
         switch (part.Shape)
         {
             case RagdollShape.Capsule:
                 obj.AddComponent<CapsuleCollider>(c =>
                 {
+                    c.CollisionGroup = group;
                     c.Centre = part.Centre;
                     c.Radius = part.Radius;
                     c.Height = part.Height;
@@ -67,6 +69,7 @@ public static class RagdollBuilder
             case RagdollShape.Box:
                 obj.AddComponent<BoxCollider>(c =>
                 {
+                    c.CollisionGroup = group;
                     c.Centre = part.Centre;
                     c.Size = part.BoxSize;
                 });
@@ -74,6 +77,7 @@ public static class RagdollBuilder
             case RagdollShape.Sphere:
                 obj.AddComponent<SphereCollider>(c =>
                 {
+                    c.CollisionGroup = group;
                     c.Centre = part.Centre;
                     c.Radius = part.Radius;
                 });

@@ -4,7 +4,7 @@ namespace Korvane.Platform.Rendering;
 
 /// <summary>
 /// A soft dark disc on the ground below the object (characters, pickups). The render world finds the
-/// ground once per frame through its ground probe; the disc fades as the object rises.
+/// ground through its ground probe once in a frame that draws blob shadows; the disc fades as the object rises.
 /// </summary>
 public sealed class BlobShadow : Component, IRenderListed
 {
@@ -24,7 +24,7 @@ public sealed class BlobShadow : Component, IRenderListed
 
     public int Layer => SceneObject.Layer;
 
-    /// <summary>Set by the render world each frame.</summary>
+    /// <summary>Set by the render world when its blob shadows are read for drawing.</summary>
     public bool HasGround { get; internal set; }
 
     public Vector3 GroundPoint { get; internal set; }

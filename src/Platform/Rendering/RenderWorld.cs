@@ -5,8 +5,9 @@ namespace Korvane.Platform.Rendering;
 /// <summary>
 /// What there is to draw: the enabled renderers, cameras, lights, emitters, lines, trails, decals and
 /// blob shadows, kept up to date by the components' enable and disable callbacks, so a host draws
-/// without searching scenes. After the after-frame callbacks it advances particles, trails, decal
-/// fades and blob-shadow placement; none of that allocates once the lists have grown.
+/// without searching scenes. After the after-frame callbacks it advances particles, trails and decal
+/// fades; blob shadows find their ground when a host asks for them to draw (with the shadow map on
+/// none does). None of that allocates once the lists have grown.
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
@@ -23,6 +24,10 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<BlobShadow> _blobShadows = new();
     private readonly List<Billboard> _billboards = new();
     private readonly Dictionary<Scene, RenderSettings> _settings = new();
+    private readonly StaticGroundGrid _ground = new();
+    // Bumped when a renderer joins or leaves, so the ground grid knows to bin the statics again.
+    private int _rendererSetVersion;
+    private int _blobsPlacedFrame = -1;
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
@@ -41,7 +46,18 @@ public sealed class RenderWorld : EngineSystem
     public IReadOnlyList<LineRenderer> Lines => _lines;
     public IReadOnlyList<TrailRenderer> Trails => _trails;
     public IReadOnlyList<Decal> Decals => _decals;
-    public IReadOnlyList<BlobShadow> BlobShadows => _blobShadows;
+    /// <summary>
+    /// The blob shadows, placed on their ground for this frame. Only a host that draws them asks, so a
+    /// crowd's ground probes cost nothing while the shadow map is on.
+    /// </summary>
+    public IReadOnlyList<BlobShadow> BlobShadows
+    {
+        get
+        {
+            PlaceBlobShadows();
+            return _blobShadows;
+        }
+    }
     public IReadOnlyList<Billboard> Billboards => _billboards;
 
     /// <summary>Drawn as lines by the window host while <see cref="ShowDebugLines"/> is on.</summary>
@@ -150,19 +166,28 @@ public sealed class RenderWorld : EngineSystem
         float now = time.Time;
         for (int i = 0; i < _trails.Count; i++) _trails[i].Sample(now);
         for (int i = 0; i < _decals.Count; i++) _decals[i].Advance(dt);
-        for (int i = 0; i < _blobShadows.Count; i++) PlaceBlobShadow(_blobShadows[i]);
     }
 
     public override void SceneUnloading(Scene scene) => _settings.Remove(scene);
 
     public override void SceneLoaded(Scene scene) => SceneGeneration++;
 
+    private void PlaceBlobShadows()
+    {
+        int frame = Engine.Time.FrameCount;
+        if (frame == _blobsPlacedFrame || _blobShadows.Count == 0) return;
+        _blobsPlacedFrame = frame;
+        if (GroundProbe is null) _ground.Refresh(_renderers, _rendererSetVersion);
+        for (int i = 0; i < _blobShadows.Count; i++) PlaceBlobShadow(_blobShadows[i]);
+    }
+
     private void PlaceBlobShadow(BlobShadow shadow)
     {
         var origin = shadow.Transform.Position + new Vector3(0f, shadow.ProbeHeight, 0f);
         float reach = shadow.ProbeHeight + shadow.MaxDistance;
         Vector3 point, normal;
-        bool hit = GroundProbe is { } probe ? probe(origin, reach, out point, out normal) : ProbeStaticTops(origin, reach, out point, out normal);
+        // Without physics: the highest top of a static renderer's box under the origin.
+        bool hit = GroundProbe is { } probe ? probe(origin, reach, out point, out normal) : _ground.Probe(origin, reach, out point, out normal);
         shadow.HasGround = hit;
         if (!hit)
         {
@@ -173,23 +198,6 @@ public sealed class RenderWorld : EngineSystem
         shadow.GroundNormal = normal;
         float height = MathF.Max(0f, origin.Y - shadow.ProbeHeight - point.Y);
         shadow.Strength = shadow.Opacity * Math.Clamp(1f - height / MathF.Max(shadow.MaxDistance, 1e-3f), 0f, 1f);
-    }
-
-    // Without physics: the highest top of a static renderer's box under the origin.
-    private bool ProbeStaticTops(Vector3 origin, float reach, out Vector3 point, out Vector3 normal)
-    {
-        float best = float.NegativeInfinity;
-        foreach (var r in _renderers)
-        {
-            if (!r.IsStatic) continue;
-            var b = r.WorldBounds;
-            if (origin.X < b.Min.X || origin.X > b.Max.X || origin.Z < b.Min.Z || origin.Z > b.Max.Z) continue;
-            float top = b.Max.Y;
-            if (top <= origin.Y && top >= origin.Y - reach && top > best) best = top;
-        }
-        normal = Vector3.UnitY;
-        point = new Vector3(origin.X, best, origin.Z);
-        return best > float.NegativeInfinity;
     }
 
     private void SortCameras()
@@ -208,8 +216,17 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
-    internal void Add(MeshRenderer r) => AddTo(_renderers, r);
-    internal void Remove(MeshRenderer r) => RemoveFrom(_renderers, r);
+    internal void Add(MeshRenderer r)
+    {
+        AddTo(_renderers, r);
+        _rendererSetVersion++;
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        RemoveFrom(_renderers, r);
+        _rendererSetVersion++;
+    }
     internal void Add(ParticleEmitter e) => AddTo(_emitters, e);
     internal void Remove(ParticleEmitter e) => RemoveFrom(_emitters, e);
     internal void Add(LineRenderer l) => AddTo(_lines, l);

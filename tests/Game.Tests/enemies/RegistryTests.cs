@@ -121,6 +121,62 @@ public class RegistryTests
     }
 
     [Fact]
+    public void TheSearchThroughTheGridPicksWhatAWalkOverEverySoldierPicks()
+    {
+        using var q = new Query(playerDistance: 500f);
+        var random = new Random(5);
+        var soldiers = new List<AI>();
+        for (int i = 0; i < 150; i++) soldiers.Add(q.Npc(random.NextSingle() * 200f - 100f, random.NextSingle() * 200f - 100f, faction: 1 + i % 3));
+        // Apart from the crowd, one asker with four enemies at one distance, in cells the grid visits in another order than the list's.
+        var asker = q.Npc(300f, 300f, faction: 1);
+        foreach (var (x, z) in new[] { (24f, 7f), (-24f, -7f), (7f, -24f), (-7f, 24f) }) q.Npc(300f + x, 300f + z, faction: 2);
+
+        void SearchAll()
+        {
+            foreach (var s in soldiers.Take(60).Append(asker))
+            {
+                foreach (float range in (ReadOnlySpan<float>)[8f, 25f, 32f, 60f, 192f])
+                {
+                    s.target = null;
+                    s.TargetAIComponent = null;
+                    q.Ask(s, range);
+                    Assert.Same(NearestByWalk(q.Registry.Npcs, s, range), s.TargetAIComponent);
+                }
+            }
+        }
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            SearchAll();
+            // Within a frame soldiers walk a little after the grid was built, and some die and are replaced.
+            foreach (var s in soldiers) s.Transform.Position += new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f) * 2f;
+            SearchAll();
+            q.Registry.UnregisterNPC(soldiers[frame + 1]);
+            soldiers.Add(q.Npc(random.NextSingle() * 200f - 100f, random.NextSingle() * 200f - 100f, faction: 2));
+            SearchAll();
+            q.Host.StepFrames(1);
+        }
+    }
+
+    // The search's rule as a walk over the whole list: the nearest hostile within range, the earlier listed on a tie.
+    private static AI? NearestByWalk(List<AI> npcs, AI asker, float range)
+    {
+        AI? best = null;
+        float nearest = range;
+        foreach (var c in npcs)
+        {
+            if (c == asker || !NPCRegistry.IsHostile(asker.factionNum, c.factionNum)) continue;
+            float d = Vector3.Distance(c.Transform.Position, asker.Transform.Position);
+            if (d < nearest)
+            {
+                nearest = d;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    [Fact]
     public void WithNoCandidateTheTargetIsLeftAsItWas()
     {
         using var q = new Query(playerDistance: 50f);

@@ -10,6 +10,63 @@ public sealed class CallbackTests : IDisposable
     public void Dispose() => _scene.Dispose();
 
     [Fact]
+    public void ACrateAndAWallOfOneGroupMeetOnceTheCrateLeavesTheGroupThoughNeitherMoves()
+    {
+        _scene.Ground();
+        int group = _scene.World.NewCollisionGroup();
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1f, 0.95f);
+        wall.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(2f, 2f, 1f);
+            c.CollisionGroup = group;
+        });
+        var crate = new SceneObject("Crate");
+        crate.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var crateCollider = crate.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = Vector3.One;
+            c.CollisionGroup = group;
+        });
+        crate.AddComponent<Rigidbody>();
+        var log = crate.AddComponent<CallbackRecorder>();
+        _scene.Steps(5);
+        Assert.DoesNotContain("begin:Wall", log.Events);
+
+        crateCollider.CollisionGroup = 0;
+        _scene.Steps(3);
+        Assert.Equal(1, log.Events.Count(e => e == "begin:Wall"));
+    }
+
+    [Fact]
+    public void AStackFallenAsleepKeepsPersistingEveryStepAndEndsWhenItsGroundGoes()
+    {
+        var ground = _scene.Ground();
+        var lower = _scene.DynamicBox("Lower", new Vector3(0f, 0.55f, 0f), Vector3.One);
+        var upper = _scene.DynamicBox("Upper", new Vector3(0f, 1.6f, 0f), Vector3.One);
+        var lowerLog = lower.SceneObject.AddComponent<CallbackRecorder>();
+        var upperLog = upper.SceneObject.AddComponent<CallbackRecorder>();
+        _scene.Seconds(3f);
+        Assert.True(lower.IsSleeping && upper.IsSleeping, "resting long enough to sleep");
+
+        lowerLog.Events.Clear();
+        upperLog.Events.Clear();
+        _scene.Steps(10);
+        // Every step, each pair once: the lower box hears the ground and the upper one, the upper the lower.
+        Assert.Equal(10, lowerLog.Events.Count(e => e == "persist:Ground"));
+        Assert.Equal(10, lowerLog.Events.Count(e => e == "persist:Upper"));
+        Assert.Equal(["persist:Lower"], upperLog.Events.Distinct());
+        Assert.Equal(10, upperLog.Events.Count);
+
+        ground.Enabled = false;
+        _scene.StepOnce();
+        Assert.Contains("end:Ground", lowerLog.Events);
+        _scene.Seconds(0.5f);
+        Assert.Equal(1, lowerLog.Count("end"));
+        Assert.True(lower.Transform.Position.Y < 0f, "fell once its ground went");
+    }
+
+    [Fact]
     public void AContactBeginsOncePersistsEveryStepAndEndsOnce()
     {
         var ground = _scene.Ground();

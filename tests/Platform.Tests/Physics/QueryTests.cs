@@ -174,6 +174,28 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void StaticCollidersFollowAMovedParentAndTwoOnOneObjectBothMove()
+    {
+        var world = _scene.World;
+        var stand = new SceneObject("Stand");
+        stand.Transform.Position = new Vector3(0f, 0f, 60f);
+        var top = new SceneObject("Top", stand.Transform);
+        top.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        top.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+        top.AddComponent<BoxCollider>(c => c.Centre = new Vector3(3f, 0f, 0f));
+        _scene.StepOnce();
+
+        stand.Transform.Position = new Vector3(0f, 2f, 70f);
+        _scene.StepOnce();
+        foreach (float x in (ReadOnlySpan<float>)[0f, 3f])
+        {
+            Assert.True(world.Raycast(new Vector3(x, 10f, 70f), -Vector3.UnitY, out var hit, 20f));
+            Assert.Equal(6.5f, hit.Distance, 3);
+            Assert.False(world.Raycast(new Vector3(x, 10f, 60f), -Vector3.UnitY, out _, 8.6f));
+        }
+    }
+
+    [Fact]
     public void HitsNameTheRigidBodyOfACompoundChild()
     {
         var root = new SceneObject("Crate");

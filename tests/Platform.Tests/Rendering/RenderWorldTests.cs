@@ -167,37 +167,86 @@ public class RenderWorldTests
     }
 
     [Fact]
-    public void BlobShadowsFindTheGroundThroughTheProbeOrStaticTops()
+    public void BlobShadowsFindTheGroundThroughTheProbeOrStaticTopsWhenReadForDrawing()
     {
         var (t, world) = Make();
         using (t)
         {
-            var ground = new SceneObject("ground").AddComponent<MeshRenderer>(r =>
-            {
-                r.Mesh = MeshPrimitives.Box(new Vector3(10f, 1f, 10f));
-                r.IsStatic = true;
-            });
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            var ground = Block(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
             var shadow = new SceneObject("soldier").AddComponent<BlobShadow>(s => s.MaxDistance = 4f);
             shadow.Transform.Position = new Vector3(1f, 1f, 1f);
             t.StepFrames(1);
+            // Nobody drew them: no probe ran.
+            Assert.False(shadow.HasGround);
+
+            _ = world.BlobShadows;
             Assert.True(shadow.HasGround);
             Assert.Equal(0f, shadow.GroundPoint.Y, 4);
             Assert.Equal(shadow.Opacity * 0.75f, shadow.Strength, 4);
 
             shadow.Transform.Position = new Vector3(20f, 1f, 0f);
             t.StepFrames(1);
+            _ = world.BlobShadows;
             Assert.False(shadow.HasGround);
+
+            // The ground moved under it: found where it is now.
+            ground.Transform.Position = new Vector3(20f, -0.25f, 0f);
+            t.StepFrames(1);
+            _ = world.BlobShadows;
+            Assert.True(shadow.HasGround);
+            Assert.Equal(0.25f, shadow.GroundPoint.Y, 4);
 
             world.GroundProbe = (Vector3 origin, float reach, out Vector3 point, out Vector3 normal) =>
             {
-                point = origin with { Y = 0.25f };
+                point = origin with { Y = 0.5f };
                 normal = Vector3.UnitY;
                 return true;
             };
             t.StepFrames(1);
-            Assert.True(shadow.HasGround);
-            Assert.Equal(0.25f, shadow.GroundPoint.Y);
+            _ = world.BlobShadows;
+            Assert.Equal(0.5f, shadow.GroundPoint.Y);
         }
+    }
+
+    // (shadow x, z, height; ground found, its height): a 60 m floor, a crate on it, a roof above, and a
+    // box added after the first probe.
+    [Theory]
+    [InlineData(-25f, 25f, 1f, true, 0f)]       // far corner of the floor, its own cell
+    [InlineData(3.5f, 3.5f, 2.5f, true, 2f)]    // on the crate, across a cell edge
+    [InlineData(4.5f, 4.5f, 1f, true, 0f)]      // beside the crate
+    [InlineData(-10f, -10f, 1f, true, 0f)]      // under the roof: the roof is above the probe
+    [InlineData(-10f, -10f, 6f, true, 5f)]      // on the roof
+    [InlineData(12f, -12f, 4f, true, 3f)]       // on the late box
+    [InlineData(40f, 0f, 1f, false, 0f)]        // off the floor
+    public void TheGroundUnderABlobIsTheHighestStaticTopWithinReach(float x, float z, float y, bool found, float height)
+    {
+        var (t, world) = Make();
+        using (t)
+        {
+            Block(new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
+            Block(new Vector3(3f, 1f, 3f), new Vector3(2f, 2f, 2f));
+            Block(new Vector3(-10f, 4.5f, -10f), new Vector3(6f, 1f, 6f));
+            var shadow = new SceneObject("soldier").AddComponent<BlobShadow>(s => s.MaxDistance = 4f);
+            shadow.Transform.Position = new Vector3(x, y, z);
+            t.StepFrames(1);
+            _ = world.BlobShadows;
+            Block(new Vector3(12f, 1.5f, -12f), new Vector3(3f, 3f, 3f));
+            t.StepFrames(1);
+            _ = world.BlobShadows;
+
+            Assert.Equal(found, shadow.HasGround);
+            if (found) Assert.Equal(height, shadow.GroundPoint.Y, 4);
+        }
+    }
+
+    private static MeshRenderer Block(Vector3 centre, Vector3 size)
+    {
+        var r = new SceneObject("block").AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshPrimitives.Box(size);
+            r.IsStatic = true;
+        });
+        r.Transform.Position = centre;
+        return r;
     }
 }
