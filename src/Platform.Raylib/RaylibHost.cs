@@ -57,7 +57,8 @@ public sealed class RaylibHost : IDisposable
         _ownsWindow = true;
         SetWindowMinSize(320, 240);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(options.VSync ? 0 : Math.Max(options.MaxFps, 0));
+        // The host paces frames itself, so the time a frame took is measured apart from the wait.
+        SetTargetFPS(0);
         if (options.Fullscreen) ToggleBorderlessWindowed();
         _renderer = new WorldRenderer();
         _ui = new UiPainter();
@@ -78,14 +79,17 @@ public sealed class RaylibHost : IDisposable
             world = new RenderWorld();
             engine.AddSystem(world);
         }
+        var budget = FrameBudget.Of(engine);
         var pending = new List<ScreenshotRequest>(options.Screenshots);
         pending.Sort((a, b) => a.Frame.CompareTo(b.Frame));
         int runFrames = 0;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         float dt = 1f / 60f;
+        double pace = options.VSync || options.MaxFps <= 0 ? 0 : 1.0 / options.MaxFps;
         while (true)
         {
+            long frameStart = Stopwatch.GetTimestamp();
             if (WindowShouldClose())
             {
                 engine.Quit();
@@ -110,6 +114,7 @@ public sealed class RaylibHost : IDisposable
             options.DrawUi?.Invoke(engine, w, h);
             if (_showOverlay) _overlay.Draw(_frames, _renderer.Stats, _phases, _renderer.Gpu, clock.Elapsed.TotalSeconds, h, _ui!.Fonts);
             if (world.ShowDebugLines) FrameOverlay.DrawDebugLinesNote(w, h, _ui!.Fonts);
+            if (budget?.Note is { } note) FrameOverlay.DrawNote(note, w, h, _ui!.Fonts);
             FrameCount++;
             runFrames++;
             while (pending.Count > 0 && pending[0].Frame <= runFrames)
@@ -130,11 +135,19 @@ public sealed class RaylibHost : IDisposable
             EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
             _phases.Add(Stopwatch.GetElapsedTime(t0, t1), Stopwatch.GetElapsedTime(t1, t2), Stopwatch.GetElapsedTime(t2, t3), Stopwatch.GetElapsedTime(t3, t4));
+            double whole = Stopwatch.GetElapsedTime(frameStart, t4).TotalMilliseconds;
+            if (pace > 0)
+            {
+                double left = pace - (clock.Elapsed.TotalSeconds - last);
+                if (left > 0) WaitTime(left);
+            }
 
             double now = clock.Elapsed.TotalSeconds;
             dt = (float)(now - last);
             last = now;
             _frames.Add(dt * 1000f);
+            options.FrameEnded?.Invoke(engine, whole);
+            budget?.FrameEnded(whole, dt);
             if (engine.QuitRequested)
             {
                 engine.Quit();
