@@ -5,8 +5,9 @@ namespace Korvane.Bench;
 
 /// <summary>
 /// Figures measured by the suites. Each has a reference measured or fixed in the same run, and the
-/// ratio value / reference. Printed as a console table; with --json, one JSON object per figure
-/// per line (suite, name, value, unit, reference, ratio).
+/// ratio value / reference; a reference of 0 (a goal of none) has no honest ratio and prints as
+/// "no reference", null in the JSON, so it never reads as a pass. Printed as a console table; with
+/// --json, one JSON object per figure per line (suite, name, value, unit, reference, ratio).
 /// </summary>
 internal sealed class BenchReport
 {
@@ -22,17 +23,17 @@ internal sealed class BenchReport
         var figure = new BenchFigure(Suite, name, value, unit, reference, ratio);
         _figures.Add(figure);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {figure.Name,-44} {figure.Value,12:G5} {figure.Unit,-6} ref {figure.Reference,10:G5}  ratio {figure.Ratio,7:F3}"));
+            $"  {figure.Name,-44} {figure.Value,12:G5} {figure.Unit,-6} {Against(figure)}"));
     }
 
     public void PrintTable(TextWriter output)
     {
         output.WriteLine();
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"suite",-8} {"figure",-44} {"value",12} {"unit",-6} {"reference",10} {"ratio",7}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"suite",-8} {"figure",-44} {"value",12} {"unit",-6} {"reference",14} {"ratio",7}"));
         foreach (var f in _figures)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{f.Suite,-8} {f.Name,-44} {f.Value,12:G5} {f.Unit,-6} {f.Reference,10:G5} {f.Ratio,7:F3}"));
+                $"{f.Suite,-8} {f.Name,-44} {f.Value,12:G5} {f.Unit,-6} {Against(f)}"));
         }
     }
 
@@ -41,17 +42,23 @@ internal sealed class BenchReport
         using var writer = new StreamWriter(path);
         foreach (var f in _figures)
         {
-            writer.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object>
+            writer.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object?>
             {
                 ["suite"] = f.Suite,
                 ["name"] = f.Name,
                 ["value"] = Finite(f.Value),
                 ["unit"] = f.Unit,
-                ["reference"] = Finite(f.Reference),
-                ["ratio"] = Finite(f.Ratio),
+                ["reference"] = HasReference(f) ? f.Reference : null,
+                ["ratio"] = HasReference(f) && double.IsFinite(f.Ratio) ? f.Ratio : null,
             }));
         }
     }
 
     private static double Finite(double v) => double.IsFinite(v) ? v : 0.0;
+
+    private static bool HasReference(BenchFigure f) => f.Reference != 0 && double.IsFinite(f.Reference);
+
+    private static string Against(BenchFigure f) => HasReference(f)
+        ? string.Create(CultureInfo.InvariantCulture, $"ref {f.Reference,10:G5}  ratio {f.Ratio,7:F3}")
+        : "  no reference";
 }

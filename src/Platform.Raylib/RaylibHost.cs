@@ -32,6 +32,9 @@ public sealed class RaylibHost : IDisposable
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>Milliseconds the renderer's warm-up took when the window opened.</summary>
+    public double WarmupMs { get; private set; }
+
     /// <summary>Frames drawn since the window opened.</summary>
     public int FrameCount { get; private set; }
 
@@ -62,6 +65,7 @@ public sealed class RaylibHost : IDisposable
         if (options.Fullscreen) ToggleBorderlessWindowed();
         _renderer = new WorldRenderer();
         _ui = new UiPainter();
+        WarmupMs = RendererWarmup.Run(_renderer, GetRenderWidth(), GetRenderHeight());
         _showOverlay = options.ShowFrameOverlay;
         IsOpen = true;
     }

@@ -218,6 +218,14 @@ internal sealed class WorldRenderer : IDisposable
         _gpu.EndSweep();
     }
 
+    /// <summary>Releases every upload (after drawing a world that is gone); the next frame uploads afresh.</summary>
+    public void ReleaseAll()
+    {
+        _gpu.BeginSweep();
+        _gpu.EndSweep();
+        _sceneGeneration = -1;
+    }
+
     public void Dispose()
     {
         _shadows.Dispose();
