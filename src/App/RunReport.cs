@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Korvane.Platform;
 using Korvane.Platform.Diagnostics;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.Services;
 using Korvane.Platform.Storage;
 
@@ -95,6 +96,8 @@ internal static class RunReport
                 w.WriteString("worstScene", stats.WorstWholeScene);
                 w.WriteNumber("worstFrame", stats.WorstWholeFrame);
                 w.WriteEndObject();
+                // The graphics steps the window took because frames ran late (blob shadows first).
+                w.WriteNumber("qualityStepDowns", FrameBudget.Of(engine)?.StepsTaken ?? 0);
             }
             w.WriteNumber("allocBytesPerFrame", Math.Round(stats.AllocBytesPerFrame, 1));
             w.WriteStartObject("gc");

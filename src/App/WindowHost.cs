@@ -20,7 +20,7 @@ internal static class WindowHost
 
         if (RenderWorld.Of(engine) is { } world) world.Shadows = options.Shadows;
         // Only the window judges frames: a headless run has no real frame times to step down for.
-        engine.GetOrAddSystem(() => new FrameBudget());
+        engine.GetOrAddSystem(() => new FrameBudget()).Pinned = options.ShadowsChosen;
         using var host = new RaylibHost();
         float pendingDt = 0f;
         // Made once, so timing the frame allocates nothing per frame.
