@@ -131,11 +131,11 @@ internal sealed unsafe class ShadowPass : IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
-        if (!_static.Holds(world.StaticVersion, sun, distance, cam.CullingMask, view.Position))
+        if (!_static.Holds(world, sun, distance, cam.CullingMask, view.Position))
         {
             var around = ShadowFrustum.Around(view.Position, sun, distance * (1f + Margin), Resolution);
             float staticNear = Collect(world, cam, around, statics: true, ref stats);
-            _static = new StaticMap(world.StaticVersion, sun, distance, cam.CullingMask, view.Position, around, MathF.Min(staticNear, -around.Radius));
+            _static = new StaticMap(world, world.StaticVersion, sun, distance, cam.CullingMask, view.Position, around, MathF.Min(staticNear, -around.Radius));
             DrawInto(_staticFramebuffer, null, _static.Fit.ViewProjection(_static.NearDepth), ref stats);
             stats.ShadowStaticRedraws++;
         }
@@ -248,10 +248,10 @@ internal sealed unsafe class ShadowPass : IDisposable
     private readonly record struct MapView(Matrix4x4 ViewProjection, float DepthBias, float NormalOffset, Vector3 Centre);
 
     /// <summary>What the static casters' map was drawn for, and where; the default holds nothing.</summary>
-    private readonly record struct StaticMap(int Version, Vector3 Sun, float Distance, int Mask, Vector3 Eye, ShadowFrustum Fit, float NearDepth)
+    private readonly record struct StaticMap(RenderWorld? World, int Version, Vector3 Sun, float Distance, int Mask, Vector3 Eye, ShadowFrustum Fit, float NearDepth)
     {
-        public bool Holds(int version, Vector3 sun, float distance, int mask, Vector3 eye) =>
-            Fit.Resolution > 0 && version == Version && sun == Sun && distance == Distance && mask == Mask
+        public bool Holds(RenderWorld world, Vector3 sun, float distance, int mask, Vector3 eye) =>
+            world == World && world.StaticVersion == Version && sun == Sun && distance == Distance && mask == Mask
             && Vector3.Distance(eye, Eye) <= distance * Margin;
     }
 }
