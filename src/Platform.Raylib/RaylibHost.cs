@@ -30,6 +30,12 @@ public sealed class RaylibHost : IDisposable
     private bool _ownsWindow;
     private bool _screenshotRequested;
 
+    // Milliseconds of a held frame spent uploading a new scene, and the most frames it is held.
+    private const int UploadSliceMs = 10;
+    private const int MaxHeldFrames = 30;
+    private int _shownGeneration = -1;
+    private int _heldFrames;
+
     public bool IsOpen { get; private set; }
 
     /// <summary>Milliseconds the renderer's warm-up took when the window opened.</summary>
@@ -111,6 +117,23 @@ public sealed class RaylibHost : IDisposable
             HandleKeys(engine, world);
 
             long t1 = Stopwatch.GetTimestamp();
+            if (HoldNewScene(world, frameStart, pending, runFrames))
+            {
+                // The last frame shown (the loading screen) stays up while the new scene's uploads go on.
+                Rlgl.DrawRenderBatchActive();
+                PollInputEvents();
+                FrameCount++;
+                runFrames++;
+                EndFrame(engine, budget, options, frameStart, clock, pace, ref last, ref dt);
+                if (engine.QuitRequested)
+                {
+                    engine.Quit();
+                    break;
+                }
+                if (options.MaxFrames > 0 && runFrames >= options.MaxFrames) break;
+                continue;
+            }
+            _shownGeneration = world.SceneGeneration;
             BeginDrawing();
             _renderer!.Render(world, w, h);
             long t2 = Stopwatch.GetTimestamp();
@@ -139,19 +162,7 @@ public sealed class RaylibHost : IDisposable
             EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
             _phases.Add(Stopwatch.GetElapsedTime(t0, t1), Stopwatch.GetElapsedTime(t1, t2), Stopwatch.GetElapsedTime(t2, t3), Stopwatch.GetElapsedTime(t3, t4));
-            double whole = Stopwatch.GetElapsedTime(frameStart, t4).TotalMilliseconds;
-            if (pace > 0)
-            {
-                double left = pace - (clock.Elapsed.TotalSeconds - last);
-                if (left > 0) WaitTime(left);
-            }
-
-            double now = clock.Elapsed.TotalSeconds;
-            dt = (float)(now - last);
-            last = now;
-            _frames.Add(dt * 1000f);
-            options.FrameEnded?.Invoke(engine, whole);
-            budget?.FrameEnded(whole, dt);
+            EndFrame(engine, budget, options, frameStart, clock, pace, ref last, ref dt);
             if (engine.QuitRequested)
             {
                 engine.Quit();
@@ -159,6 +170,52 @@ public sealed class RaylibHost : IDisposable
             }
             if (options.MaxFrames > 0 && runFrames >= options.MaxFrames) break;
         }
+    }
+
+    // Reports the whole frame, waits out the pace, and measures the time the next frame stands for.
+    private void EndFrame(Engine engine, FrameBudget? budget, HostOptions options, long frameStart, Stopwatch clock, double pace, ref double last, ref float dt)
+    {
+        double whole = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        if (pace > 0)
+        {
+            double left = pace - (clock.Elapsed.TotalSeconds - last);
+            if (left > 0) WaitTime(left);
+        }
+        double now = clock.Elapsed.TotalSeconds;
+        dt = (float)(now - last);
+        last = now;
+        _frames.Add(dt * 1000f);
+        options.FrameEnded?.Invoke(engine, whole);
+        budget?.FrameEnded(whole, dt);
+    }
+
+    /// <summary>
+    /// True while a newly loaded scene is kept off the screen: in the frame that built it, when the
+    /// build left too little of the frame to draw it, and in the frames after, until its meshes and
+    /// textures are all on the card (a slice of each frame). Never on a frame a screenshot is due.
+    /// </summary>
+    private bool HoldNewScene(RenderWorld world, long frameStart, List<ScreenshotRequest> pending, int runFrames)
+    {
+        if (world.SceneGeneration == _shownGeneration || _shownGeneration < 0) return false;
+        if (pending.Count > 0 && pending[0].Frame <= runFrames + 1) return false;
+        long now = Stopwatch.GetTimestamp();
+        long spent = now - frameStart;
+        long slice = Stopwatch.Frequency * UploadSliceMs / 1000;
+        // The first frame that would have shown the scene was already a long one: let it end here.
+        if (_heldFrames == 0 && spent > slice)
+        {
+            _heldFrames++;
+            return true;
+        }
+        // Shown once a frame finds everything already there, so no frame both uploads and draws it.
+        int uploads = _renderer!.Gpu.Uploads;
+        if (_heldFrames >= MaxHeldFrames || (_renderer.Prepare(world, now + slice) && _renderer.Gpu.Uploads == uploads))
+        {
+            _heldFrames = 0;
+            return false;
+        }
+        _heldFrames++;
+        return true;
     }
 
     private void HandleKeys(Engine engine, RenderWorld world)

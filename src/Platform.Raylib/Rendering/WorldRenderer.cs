@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Korvane.Platform.Rendering;
 using Raylib_cs;
@@ -57,6 +58,32 @@ internal sealed class WorldRenderer : IDisposable
     {
         get => _meshes.Instancing;
         set => _meshes.Instancing = value;
+    }
+
+    /// <summary>
+    /// Puts the meshes and textures the world's renderers use on the card until <paramref name="until"/>
+    /// (a timestamp) passes; true once all of them are there. The host calls it while a newly loaded
+    /// scene is held back, so its uploads are spread over frames that still show the loading screen.
+    /// </summary>
+    public bool Prepare(RenderWorld world, long until)
+    {
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is { VertexCount: > 0 } mesh && !_gpu.IsUploaded(mesh))
+            {
+                if (Stopwatch.GetTimestamp() > until) return false;
+                _gpu.GetMesh(mesh);
+            }
+            var texture = r.Material?.Texture;
+            if (!_gpu.IsUploaded(texture))
+            {
+                if (Stopwatch.GetTimestamp() > until) return false;
+                _gpu.GetTexture(texture);
+            }
+        }
+        return true;
     }
 
     public void Render(RenderWorld world, int width, int height)
