@@ -107,9 +107,8 @@ public sealed class RaylibHost : IDisposable
             }
             if (options.DeviceInput) _input.Sample(engine);
             options.SampleInput?.Invoke(engine);
-            int w = GetRenderWidth(), h = GetRenderHeight();
-            world.ScreenWidth = w;
-            world.ScreenHeight = h;
+            world.ScreenWidth = GetRenderWidth();
+            world.ScreenHeight = GetRenderHeight();
             long t0 = Stopwatch.GetTimestamp();
             if (options.RunEngineFrame is { } runFrame) runFrame(engine, dt);
             else engine.RunFrame(dt);
@@ -117,51 +116,11 @@ public sealed class RaylibHost : IDisposable
             HandleKeys(engine, world);
 
             long t1 = Stopwatch.GetTimestamp();
-            if (HoldNewScene(world, frameStart, pending, runFrames))
-            {
-                // The last frame shown (the loading screen) stays up while the new scene's uploads go on.
-                Rlgl.DrawRenderBatchActive();
-                PollInputEvents();
-                FrameCount++;
-                runFrames++;
-                EndFrame(engine, budget, options, frameStart, clock, pace, ref last, ref dt);
-                if (engine.QuitRequested)
-                {
-                    engine.Quit();
-                    break;
-                }
-                if (options.MaxFrames > 0 && runFrames >= options.MaxFrames) break;
-                continue;
-            }
-            _shownGeneration = world.SceneGeneration;
-            BeginDrawing();
-            _renderer!.Render(world, w, h);
-            long t2 = Stopwatch.GetTimestamp();
-            if (options.DrawInterface) _ui!.Draw(engine, w, h);
-            options.DrawUi?.Invoke(engine, w, h);
-            if (_showOverlay) _overlay.Draw(_frames, _renderer.Stats, _phases, _renderer.Gpu, clock.Elapsed.TotalSeconds, h, _ui!.Fonts);
-            if (world.ShowDebugLines) FrameOverlay.DrawDebugLinesNote(w, h, _ui!.Fonts);
-            if (budget?.Note is { } note) FrameOverlay.DrawNote(note, w, h, _ui!.Fonts);
             FrameCount++;
             runFrames++;
-            while (pending.Count > 0 && pending[0].Frame <= runFrames)
-            {
-                if (pending[0].Frame == runFrames) SaveScreenshot(pending[0].Path, engine);
-                pending.RemoveAt(0);
-            }
-            while (world.TryTakeScreenshotRequest(out var requested))
-                SaveScreenshot(Path.Combine(ScreenshotFolder.In(options.DataDirectory), Path.GetFileName(requested)), engine);
-            if (_screenshotRequested)
-            {
-                _screenshotRequested = false;
-                var folder = ScreenshotFolder.In(options.DataDirectory);
-                SaveScreenshot(ScreenshotFolder.PicturePath(folder, DateTime.Now), engine);
-                ScreenshotFolder.KeepNewest(folder);
-            }
-            long t3 = Stopwatch.GetTimestamp();
-            EndDrawing();
-            long t4 = Stopwatch.GetTimestamp();
-            _phases.Add(Stopwatch.GetElapsedTime(t0, t1), Stopwatch.GetElapsedTime(t1, t2), Stopwatch.GetElapsedTime(t2, t3), Stopwatch.GetElapsedTime(t3, t4));
+            // While a new scene is held back the last frame shown (the loading screen) stays up.
+            if (HoldNewScene(world, frameStart, pending, runFrames)) PollInputEvents();
+            else Draw(engine, world, options, budget, pending, runFrames, clock, t0, t1);
             EndFrame(engine, budget, options, frameStart, clock, pace, ref last, ref dt);
             if (engine.QuitRequested)
             {
@@ -170,6 +129,39 @@ public sealed class RaylibHost : IDisposable
             }
             if (options.MaxFrames > 0 && runFrames >= options.MaxFrames) break;
         }
+    }
+
+    // The world through every camera, the interface, the overlays and due screenshots, then the present.
+    private void Draw(Engine engine, RenderWorld world, HostOptions options, FrameBudget? budget, List<ScreenshotRequest> pending, int runFrames, Stopwatch clock, long t0, long t1)
+    {
+        int w = world.ScreenWidth, h = world.ScreenHeight;
+        _shownGeneration = world.SceneGeneration;
+        BeginDrawing();
+        _renderer!.Render(world, w, h);
+        long t2 = Stopwatch.GetTimestamp();
+        if (options.DrawInterface) _ui!.Draw(engine, w, h);
+        options.DrawUi?.Invoke(engine, w, h);
+        if (_showOverlay) _overlay.Draw(_frames, _renderer.Stats, _phases, _renderer.Gpu, clock.Elapsed.TotalSeconds, h, _ui!.Fonts);
+        if (world.ShowDebugLines) FrameOverlay.DrawDebugLinesNote(w, h, _ui!.Fonts);
+        if (budget?.Note is { } note) FrameOverlay.DrawNote(note, w, h, _ui!.Fonts);
+        while (pending.Count > 0 && pending[0].Frame <= runFrames)
+        {
+            if (pending[0].Frame == runFrames) SaveScreenshot(pending[0].Path, engine);
+            pending.RemoveAt(0);
+        }
+        while (world.TryTakeScreenshotRequest(out var requested))
+            SaveScreenshot(Path.Combine(ScreenshotFolder.In(options.DataDirectory), Path.GetFileName(requested)), engine);
+        if (_screenshotRequested)
+        {
+            _screenshotRequested = false;
+            var folder = ScreenshotFolder.In(options.DataDirectory);
+            SaveScreenshot(ScreenshotFolder.PicturePath(folder, DateTime.Now), engine);
+            ScreenshotFolder.KeepNewest(folder);
+        }
+        long t3 = Stopwatch.GetTimestamp();
+        EndDrawing();
+        long t4 = Stopwatch.GetTimestamp();
+        _phases.Add(Stopwatch.GetElapsedTime(t0, t1), Stopwatch.GetElapsedTime(t1, t2), Stopwatch.GetElapsedTime(t2, t3), Stopwatch.GetElapsedTime(t3, t4));
     }
 
     // Reports the whole frame, waits out the pace, and measures the time the next frame stands for.
@@ -197,7 +189,7 @@ public sealed class RaylibHost : IDisposable
     private bool HoldNewScene(RenderWorld world, long frameStart, List<ScreenshotRequest> pending, int runFrames)
     {
         if (world.SceneGeneration == _shownGeneration || _shownGeneration < 0) return false;
-        if (pending.Count > 0 && pending[0].Frame <= runFrames + 1) return false;
+        if (pending.Count > 0 && pending[0].Frame <= runFrames) return false;
         long now = Stopwatch.GetTimestamp();
         long spent = now - frameStart;
         long slice = Stopwatch.Frequency * UploadSliceMs / 1000;

@@ -9,7 +9,7 @@ using Color = Korvane.Platform.Rendering.Color;
 namespace Korvane.Platform.Raylib.Rendering;
 
 /// <summary>
-/// Draws the render world: the sun's shadow map, fitted to the main camera, then each camera in
+/// Draws the render world: the sun's shadow map around the main camera, then each camera in
 /// depth order: clear (sky, colour or depth only), opaque meshes, the sky into what they left
 /// uncovered, decals and blob shadows (when there is no shadow map), blended meshes,
 /// particles, lines and trails, debug lines. Geometry is in world space; the camera's projection
