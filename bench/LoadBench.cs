@@ -1,93 +1,103 @@
 using System.Diagnostics;
+using System.Globalization;
 using Korvane.Platform;
+using Korvane.Platform.Raylib;
 using Korvane_World;
 
 namespace Korvane.Bench;
 
 /// <summary>
-/// Scene-load hitches: a headless run from the start scene into the menu, timing every frame. The
-/// load frames run from the frame that asks for the menu to a few frames after it is live; their
-/// worst is compared with the 16.7 ms frame (goal: none over 33 ms). Frames are paced to 60 per
-/// second as in the window, so work the start scene hands to a worker has the time it has for a
-/// player. The first run of the process is cold, as a player gets it (code compiled on first use);
-/// a second run shows the warm cost.
+/// Scene-load hitches in the window, as a player meets them: whole frames (engine, drawing, interface
+/// and present) from the start scene into the menu, then into each gameplay scene and through the
+/// first seconds of its level (the first soldiers' spawns). Frames are paced to 60 per second, so
+/// work the start scene hands to a worker has the time it has for a player. Each scene's worst whole
+/// frame is compared with the 33 ms goal, beside the engine's share of that frame. The first pass of
+/// the process is cold (code compiled and programs built on first use); a second shows the warm cost.
+/// Run under xvfb-run -s "-screen 0 1280x720x24".
 /// </summary>
 internal static class LoadBench
 {
-    private const double FrameMs = 1000.0 / 60.0;
     private const double StallGoalMs = 33.0;
-    private const int Frames = 60 * 7;
+    private const int MenuFrames = 60 * 7;
     private const int SettleFrames = 5;
+    private const int PlayFrames = 60 * 5;
 
     public static void Run(BenchReport report)
     {
-        Measure(report, "cold");
-        Measure(report, "warm");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("  skipped: no display (run under xvfb-run -s \"-screen 0 1280x720x24\")");
+            return;
+        }
+        using var host = new RaylibHost();
+        host.Open(new HostOptions { Width = 1280, Height = 720, VSync = false, MaxFps = 60, Title = "Korvane load bench" });
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    the renderer's warm-up took {host.WarmupMs:0} ms when the window opened"));
+        Measure(report, host, "cold");
+        Measure(report, host, "warm");
     }
 
-    private static void Measure(BenchReport report, string run)
+    private static void Measure(BenchReport report, RaylibHost host, string run)
     {
         using var engine = MapEngine.Game();
-        long t0 = Stopwatch.GetTimestamp();
         engine.Scenes.LoadNow((int)Scenes.Start);
-        double startBuild = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-
-        var ms = new double[Frames];
-        var bytes = new long[Frames];
-        int requested = -1, live = -1;
-        long clock = Stopwatch.GetTimestamp();
-        for (int i = 0; i < Frames; i++)
+        var frames = new List<Frame>();
+        double engineMs = 0;
+        HostOptions Options(int count) => new()
         {
-            Pace(clock, i);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            engine.RunFrame(1f / 60f);
-            ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (requested < 0 && engine.Scenes.IsLoading) requested = i;
-            if (live < 0 && engine.Scenes.Active.Name == Scenes.UI.Name()) live = i;
-        }
-        if (requested < 0 || live < 0)
+            MaxFrames = count,
+            VSync = false,
+            MaxFps = 60,
+            DeviceInput = false,
+            RunEngineFrame = (e, dt) =>
+            {
+                long start = Stopwatch.GetTimestamp();
+                e.RunFrame(dt);
+                engineMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            },
+            FrameEnded = (e, ms) => frames.Add(new Frame(e.Scenes.Active.Name, e.Scenes.IsLoading, ms, engineMs)),
+        };
+        host.Run(engine, Options(MenuFrames));
+        int live = frames.FindIndex(f => f.Scene == Scenes.UI.Name());
+        if (live < 0)
         {
             Console.WriteLine("    the menu never loaded");
             return;
         }
-        int last = Math.Min(Frames - 1, live + SettleFrames);
-        int worst = requested;
-        for (int i = requested; i <= last; i++)
-        {
-            if (ms[i] > ms[worst]) worst = i;
-        }
-        int heaviest = Array.IndexOf(bytes, bytes.Max());
-        report.Add("worst menu load frame (" + run + ")", ms[worst], "ms", FrameMs);
-        report.Add("worst frame of the whole run (" + run + ")", ms.Max(), "ms", FrameMs);
-        Console.WriteLine($"    load frames {requested} to {last} (live in {live}), worst {worst}; goal: none over {StallGoalMs} ms. Start scene built before the first frame in {startBuild:0.0} ms");
-        Console.WriteLine($"    most allocated in one frame: {bytes[heaviest] / 1e6:0.00} MB (frame {heaviest}); frames over 5 ms: "
-            + string.Join(" ", Enumerable.Range(0, Frames).Where(i => ms[i] > 5.0).Select(i => $"{i}:{ms[i]:0.0}")));
+        int requested = frames.FindIndex(f => f.Loading);
+        Add(report, "worst start scene frame (" + run + ")", frames, 0, Math.Max(requested, 1) - 1);
+        Add(report, "worst menu load frame (" + run + ")", frames, Math.Max(requested, 0), Math.Min(frames.Count - 1, live + SettleFrames));
 
-        // The menu's loading screen loads a gameplay scene in one go at the end of a frame.
         foreach (var gameplay in new[] { Scenes.GamePlay_1, Scenes.Gameplay_2 })
         {
+            frames.Clear();
             SceneLoader.Load(gameplay.Name());
-            var frames = new double[SettleFrames + 1];
-            long paced = Stopwatch.GetTimestamp();
-            for (int i = 0; i < frames.Length; i++)
-            {
-                Pace(paced, i);
-                long start = Stopwatch.GetTimestamp();
-                engine.RunFrame(1f / 60f);
-                frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-            report.Add("worst " + gameplay.Name() + " load frame (" + run + ")", frames.Max(), "ms", FrameMs);
-            Console.WriteLine("    frames: " + string.Join(" ", frames.Select(f => f.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))));
+            host.Run(engine, Options(SettleFrames + 1));
+            Add(report, "worst " + gameplay.Name() + " load frame (" + run + ")", frames, 0, frames.Count - 1);
+
+            // The level's first seconds: its opening waves spawn, fire and fall.
+            frames.Clear();
+            var controller = SceneLoader.FindComponent<GameController>();
+            controller?.pnl_levelStart?.SetActive(false);
+            controller?.StartLevel();
+            host.Run(engine, Options(PlayFrames));
+            Add(report, "worst " + gameplay.Name() + " frame, first 5 s of play (" + run + ")", frames, 0, frames.Count - 1);
         }
     }
 
-    /// <summary>Waits until frame <paramref name="index"/> is due at 60 frames per second from <paramref name="since"/>.</summary>
-    private static void Pace(long since, int index)
+    private static void Add(BenchReport report, string name, List<Frame> frames, int first, int last)
     {
-        double due = index * FrameMs;
-        double now = Stopwatch.GetElapsedTime(since).TotalMilliseconds;
-        if (due > now + 1.0) Thread.Sleep((int)(due - now));
+        if (last < first) return;
+        int worst = first;
+        for (int i = first; i <= last; i++)
+        {
+            if (frames[i].WholeMs > frames[worst].WholeMs) worst = i;
+        }
+        var f = frames[worst];
+        report.Add(name, f.WholeMs, "ms", StallGoalMs);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    frames {first} to {last}: the worst is frame {worst} in {f.Scene}, {f.EngineMs:0.0} ms of it the engine's"));
     }
+
+    /// <summary>One window frame: the scene active at its end, whether a load was pending, its whole and engine milliseconds.</summary>
+    private readonly record struct Frame(string Scene, bool Loading, double WholeMs, double EngineMs);
 }

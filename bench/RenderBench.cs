@@ -11,8 +11,9 @@ namespace Korvane.Bench;
 /// <summary>
 /// Frames per second of the reference scene at 1280x720 through the platform renderer (engine frame,
 /// culling, instancing, sky, effects, weapon pass, HUD), with the sun's shadow map and with blob
-/// shadows, against a bare raylib loop that instances the same meshes (without shadows, so it is
-/// held against the blob-shadow run), interleaved in one window. Median over 3 × 600 frames each. Run under
+/// shadows, against a bare raylib loop that instances the same meshes, with the same shadow map (held
+/// against the shadow-map run) and without (held against the blob-shadow run), interleaved in one
+/// window. Median, p99 and worst frame over 3 × 600 frames each. Run under
 /// xvfb-run -s "-screen 0 1280x720x24". With KORVANE_SHOTS=DIR it also saves screenshots there.
 /// </summary>
 internal static class RenderBench
@@ -71,10 +72,11 @@ internal static class RenderBench
         var mapMs = new List<float>();
         var blobMs = new List<float>();
         var bareMs = new List<float>();
+        var bareShadowMs = new List<float>();
         FrameStats? mapStats = null;
         // Processor time of every thread (the rasteriser's included) per frame: the work a variant
         // costs, which a busy machine slows down but does not add to as it does to the frame rate.
-        double mapCpu = 0, blobCpu = 0, bareCpu = 0;
+        double mapCpu = 0, blobCpu = 0, bareCpu = 0, bareShadowCpu = 0;
         for (int r = 0; r < Rounds; r++)
         {
             float m = Round(host, engine, run, ShadowMode.Map, mapMs, ref mapCpu);
@@ -85,7 +87,14 @@ internal static class RenderBench
             t = bare.Run(Frames, log, t, shots is not null && r == 0 ? Path.Combine(shots, "reference-bare.png") : null);
             bareCpu += cpu.Elapsed();
             float b = Collect(log, bareMs);
-            Console.WriteLine($"  round {r + 1}: shadow map {1000f / m:0.0} fps, blob shadows {1000f / p:0.0} fps, bare instanced {1000f / b:0.0} fps");
+            bare.Shadows = true;
+            log = new FrameTimeLog();
+            cpu = CpuClock.Start();
+            t = bare.Run(Frames, log, t, shots is not null && r == 0 ? Path.Combine(shots, "reference-bare-shadows.png") : null);
+            bareShadowCpu += cpu.Elapsed();
+            bare.Shadows = false;
+            float bs = Collect(log, bareShadowMs);
+            Console.WriteLine($"  round {r + 1}: shadow map {1000f / m:0.0} fps, blob shadows {1000f / p:0.0} fps, bare instanced {1000f / b:0.0} fps, bare with the shadow map {1000f / bs:0.0} fps");
         }
         var stats = host.Renderer.Stats;
         Console.WriteLine($"  platform frame (blob shadows): {stats.DrawCalls} draw calls ({stats.InstancedDraws} instanced, {stats.Instances} instances), {stats.Renderers} visible, {stats.Culled} culled, {stats.Particles} particles, {stats.Triangles} triangles");
@@ -108,13 +117,20 @@ internal static class RenderBench
         float mapFps = 1000f / Median(mapMs);
         float blobFps = 1000f / Median(blobMs);
         float bareFps = 1000f / Median(bareMs);
+        float bareShadowFps = 1000f / Median(bareShadowMs);
         report.Add("platform, shadow map, median fps", mapFps, "fps", 60);
+        report.Add("platform, shadow map, vs bare with the shadow map", mapFps, "fps", bareShadowFps);
+        AddSpread(report, "platform, shadow map", mapMs);
+        AddSpread(report, "bare with the shadow map", bareShadowMs);
+        AddSpread(report, "platform, blob shadows", blobMs);
+        AddSpread(report, "bare instanced", bareMs);
         report.Add("shadow map vs blob shadows (fps)", mapFps, "fps", blobFps);
         report.Add("platform, blob shadows, vs bare instanced", blobFps, "fps", bareFps);
         report.Add("bare raylib loop, instanced, median fps", bareFps, "fps", 60);
         report.Add("platform without instancing vs bare instanced", noInstancing, "fps", bareFps);
         double perFrame = 1.0 / (Rounds * Frames);
         report.Add("CPU ms per frame, shadow map vs blob shadows", mapCpu * perFrame, "ms", blobCpu * perFrame);
+        report.Add("CPU ms per frame, shadow map vs bare with it", mapCpu * perFrame, "ms", bareShadowCpu * perFrame);
         report.Add("CPU ms per frame, blob shadows vs bare instanced", blobCpu * perFrame, "ms", bareCpu * perFrame);
 
         // The child's window opens while this one is still up, so the display server never resets.
@@ -197,6 +213,23 @@ internal static class RenderBench
     {
         for (int i = 0; i < log.Count; i++) into.Add(log.Recent(i));
         return log.Median(log.Count);
+    }
+
+    /// <summary>The p99 and the worst of a variant's frames, against the 16.7 ms and 33 ms budgets.</summary>
+    internal static void AddSpread(BenchReport report, string variant, List<float> ms)
+    {
+        report.Add(variant + ", p99 frame", Percentile(ms, 0.99), "ms", 1000.0 / 60.0);
+        report.Add(variant + ", worst frame", ms.Count == 0 ? 0 : ms.Max(), "ms", 33.0);
+    }
+
+    /// <summary>Nearest rank.</summary>
+    internal static float Percentile(List<float> values, double p)
+    {
+        if (values.Count == 0) return 0f;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        int rank = Math.Clamp((int)Math.Ceiling(p * sorted.Length), 1, sorted.Length);
+        return sorted[rank - 1];
     }
 
     internal static float Median(List<float> values)

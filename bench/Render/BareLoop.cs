@@ -5,7 +5,9 @@ using Korvane.Platform.Raylib;
 using Korvane.Platform.Raylib.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using CameraView = Korvane.Platform.Rendering.CameraView;
 using Color = Korvane.Platform.Rendering.Color;
+using ShadowFrustum = Korvane.Platform.Rendering.ShadowFrustum;
 using Mesh = Korvane.Platform.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
 
@@ -15,7 +17,9 @@ namespace Korvane.Bench.Render;
 /// The reference: the same meshes, lit shader and effects drawn the plain way with raylib's own
 /// camera, billboards and depth clear for the weapon, no engine at all. Each run of one mesh in one
 /// material is a single instanced draw, its instances near to far, as a hand-written loop that knows
-/// its scene would do; the single pieces (ground, weapon) are one DrawMesh each.
+/// its scene would do; the single pieces (ground, weapon) are one DrawMesh each. With
+/// <see cref="Shadows"/> on it first draws the sun's shadow map of the same size, fitted to the view
+/// as a plain loop would, every caster again each frame (one instanced draw per mesh).
 /// Raylib is right-handed, so every matrix and position gets the Z flip on its way in.
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
@@ -38,6 +42,14 @@ internal sealed unsafe class BareLoop : IDisposable
     private readonly Vector3[] _particleVel = new Vector3[ParticleCount];
     private readonly float[] _particleAge = new float[ParticleCount];
     private readonly RandomSource _random = new(5);
+    private readonly uint _shadowFramebuffer;
+    private readonly Texture2D _shadowMap;
+    private readonly Shader _depth;
+    private readonly Shader _depthInstanced;
+    private readonly Raylib_cs.Material _depthMaterial;
+    private readonly Raylib_cs.Material _depthInstancedMaterial;
+    private readonly float _shadowDistance = new Korvane.Platform.Rendering.RenderSettings().ShadowDistance;
+    private readonly Matrix4x4[] _casterScratch;
 
     // World (left-handed) to raylib (right-handed).
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
@@ -74,6 +86,21 @@ internal sealed unsafe class BareLoop : IDisposable
             }
         }
         for (int i = 0; i < ParticleCount; i++) _particleAge[i] = _random.Range(0f, 2f);
+        _casterScratch = new Matrix4x4[Math.Max(content.BoxPlacements.Count, FigurePose.Parts * content.FigureCentres.Count)];
+        _depth = LoadShaderFromMemory(ShaderSource.DepthVertex, ShaderSource.DepthFragment);
+        _depthInstanced = LoadShaderFromMemory(ShaderSource.DepthInstancedVertex, ShaderSource.DepthFragment);
+        _depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(_depthInstanced, "instanceTransform");
+        _depthMaterial = LoadMaterialDefault();
+        _depthMaterial.Shader = _depth;
+        _depthInstancedMaterial = LoadMaterialDefault();
+        _depthInstancedMaterial.Shader = _depthInstanced;
+        _shadowFramebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(_shadowFramebuffer);
+        uint depth = Rlgl.LoadTextureDepth(ShadowPass.Resolution, ShadowPass.Resolution, false);
+        Rlgl.FramebufferAttach(_shadowFramebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        DepthCompare.TryApply(depth);
+        _shadowMap = new Texture2D { Id = depth, Width = ShadowPass.Resolution, Height = ShadowPass.Resolution, Mipmaps = 1 };
         _lighting.SunDirection = Flip(-Vector3.Transform(Vector3.UnitZ, ReferenceScene.SunRotation));
         _lighting.SunColor = new Vector3(1f, 0.94f, 0.82f) * 1.05f;
         _lighting.AmbientSky = new Vector3(0.45f, 0.5f, 0.6f);
@@ -81,6 +108,9 @@ internal sealed unsafe class BareLoop : IDisposable
         _lighting.FogColor = new Vector3(0.86f, 0.81f, 0.71f);
         _lighting.FogDensity = 0.012f;
     }
+
+    /// <summary>Draws the sun's shadow map each frame and shades with it.</summary>
+    public bool Shadows { get; set; }
 
     /// <summary>Draws frames, timing each from present to present, starting at scene time t0.</summary>
     public float Run(int frames, FrameTimeLog log, float t0, string? screenshot = null)
@@ -107,14 +137,6 @@ internal sealed unsafe class BareLoop : IDisposable
         ReferenceContent.CameraPose(t, out var eye, out var rot);
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
         var camera = new Camera3D { Position = Flip(eye), Target = Flip(eye + forward), Up = Vector3.UnitY, FovY = ReferenceContent.WorldFov, Projection = CameraProjection.Perspective };
-        BeginDrawing();
-        ClearBackground(new RlColor(220, 207, 182, 255));
-        Rlgl.SetClipPlanes(0.1, 400);
-        BeginMode3D(camera);
-        _lighting.ViewPosition = Flip(eye);
-        _lit.SetFrame(_lighting);
-        _litInstanced.SetFrame(_lighting);
-        var white = _gpu.White;
         foreach (var g in _partGroups) g.Clear();
         for (int f = 0; f < _content.FigureCentres.Count; f++)
         {
@@ -126,6 +148,20 @@ internal sealed unsafe class BareLoop : IDisposable
                 _partGroupOf[p, f].Add(Matrix4x4.CreateFromQuaternion(lq) * Matrix4x4.CreateTranslation(lp) * root);
             }
         }
+        BeginDrawing();
+        if (Shadows) DrawShadowMap(eye, rot);
+        else
+        {
+            _lit.SetShadows(null);
+            _litInstanced.SetShadows(null);
+        }
+        ClearBackground(new RlColor(220, 207, 182, 255));
+        Rlgl.SetClipPlanes(0.1, 400);
+        BeginMode3D(camera);
+        _lighting.ViewPosition = Flip(eye);
+        _lit.SetFrame(_lighting);
+        _litInstanced.SetFrame(_lighting);
+        var white = _gpu.White;
         foreach (var g in _partGroups) g.Draw(_litInstanced, white, eye);
         foreach (var g in _boxGroups) g.Draw(_litInstanced, white, eye);
         // The textured ground goes last, as in the platform renderer: on llvmpipe every draw after a
@@ -151,6 +187,46 @@ internal sealed unsafe class BareLoop : IDisposable
         EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000);
         BenchHud.Draw(null!, GetRenderWidth(), GetRenderHeight());
+    }
+
+    // The sun's map, fitted to this frame's view: every box in one instanced draw (depth needs no
+    // colour), the figures' parts one per mesh, the ground once; a plain loop draws it all each frame.
+    private void DrawShadowMap(Vector3 eye, Quaternion rot)
+    {
+        var view = new CameraView(eye, rot, ReferenceContent.WorldFov, (float)GetRenderWidth() / GetRenderHeight(), 0.1f, 400f);
+        var sun = Vector3.Transform(Vector3.UnitZ, ReferenceScene.SunRotation);
+        var fit = ShadowFrustum.Fit(view, sun, _shadowDistance, ShadowPass.Resolution);
+        // Nothing in this scene stands taller than the sphere reaches towards the sun.
+        float near = -fit.Radius;
+        var viewProjection = fit.ViewProjection(near);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_shadowFramebuffer);
+        Rlgl.Viewport(0, 0, ShadowPass.Resolution, ShadowPass.Resolution);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewProjection));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(0);
+        int boxes = 0;
+        foreach (var (_, p, q, size) in _content.BoxPlacements)
+            _casterScratch[boxes++] = Matrix4x4.Transpose(Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p));
+        fixed (Matrix4x4* m = _casterScratch) DrawMeshInstanced(_gpu.GetMesh(_content.Box), _depthInstancedMaterial, m, boxes);
+        foreach (var g in _partGroups) g.DrawDepth(_depthInstancedMaterial, _casterScratch);
+        DrawMesh(_ground, _depthMaterial, Matrix4x4.Identity);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableFramebuffer();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+
+        // The lit pass works in raylib's flipped space: flip back before the light's projection.
+        float texel = fit.TexelSize;
+        float fadeStart = _shadowDistance * ShadowPass.FadeFraction;
+        var fade = new Vector2(fadeStart, 1f / (_shadowDistance - fadeStart));
+        var flipped = FlipZ * viewProjection;
+        _lit.SetShadows(_shadowMap, flipped, ShadowPass.BiasTexels * texel / fit.DepthRange(near), ShadowPass.NormalOffsetTexels * texel, fade);
+        _litInstanced.SetShadows(_shadowMap, flipped, ShadowPass.BiasTexels * texel / fit.DepthRange(near), ShadowPass.NormalOffsetTexels * texel, fade);
     }
 
     private void DrawParticles(Camera3D camera, float dt)
@@ -188,6 +264,9 @@ internal sealed unsafe class BareLoop : IDisposable
 
     public void Dispose()
     {
+        Rlgl.UnloadFramebuffer(_shadowFramebuffer);
+        UnloadMaterial(_depthMaterial);
+        UnloadMaterial(_depthInstancedMaterial);
         _lit.Dispose();
         _litInstanced.Dispose();
         _gpu.Dispose();
@@ -208,6 +287,15 @@ internal sealed unsafe class BareLoop : IDisposable
         public void Clear() => _count = 0;
 
         public void Add(in Matrix4x4 world) => _world[_count++] = world;
+
+        /// <summary>The instances into the shadow map, in world space.</summary>
+        public void DrawDepth(Raylib_cs.Material depth, Matrix4x4[] scratch)
+        {
+            int n = _static >= 0 ? _static : _count;
+            if (n == 0) return;
+            for (int i = 0; i < n; i++) scratch[i] = Matrix4x4.Transpose(_world[i]);
+            fixed (Matrix4x4* p = scratch) DrawMeshInstanced(mesh, depth, p, n);
+        }
 
         /// <summary>The instances never change: only their order does.</summary>
         public void KeepStatic() => _static = _count;

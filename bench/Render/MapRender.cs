@@ -10,7 +10,7 @@ namespace Korvane.Bench.Render;
 /// Frames per second of a battle map at 1280x720: the real gameplay scene with its level started, the
 /// player turning on the spot so the view sweeps the whole map while the first waves arrive, with
 /// the sun's shadow map and with blob shadows, rounds taking turns. The reference scene is measured
-/// in the same window as the yardstick. Median over 3 × 600 frames each.
+/// in the same window as the yardstick. Median, p99 and worst frame over 3 × 600 frames each.
 /// </summary>
 internal static class MapRender
 {
@@ -77,6 +77,8 @@ internal static class MapRender
         float blobFps = 1000f / RenderBench.Median(blobMs);
         report.Add(MapEngine.Name(environment) + ", shadow map, median fps", fps, "fps", 60);
         report.Add(MapEngine.Name(environment) + ", shadow map vs blob shadows", fps, "fps", blobFps);
+        RenderBench.AddSpread(report, MapEngine.Name(environment) + ", shadow map", mapMs);
+        RenderBench.AddSpread(report, MapEngine.Name(environment) + ", blob shadows", blobMs);
         report.Add(MapEngine.Name(environment) + ", CPU ms per frame, shadow map vs blob", mapCpu / (Rounds * Frames), "ms", blobCpu / (Rounds * Frames));
         if (shots is not null) SaveCompleteMenu(host, engine, environment, shots);
         report.Add(MapEngine.Name(environment) + " vs the reference scene", fps, "fps", referenceFps);

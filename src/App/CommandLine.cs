@@ -19,7 +19,8 @@ internal static class CommandLine
           --window WxH           window size (default 1280x720)
           --fullscreen           start in fullscreen (F11 toggles)
           --vsync                wait for the display's refresh (default: paced to 60 frames per second)
-          --shadows map|blob     the sun's shadows: a shadow map (default), or soft discs under soldiers (cheaper)
+          --shadows map|blob     the sun's shadows: a shadow map (default), or soft discs under soldiers (cheaper);
+                                 given, it also keeps the window from stepping down when frames run late
           --screenshot FRAME:FILE  save a PNG of that frame (repeatable; window only)
           --script NAME|FILE     drive the controls from a file of timed actions, one per line (at most 1 MB),
                                  or a built-in: menu-tour (every menu screen, a purchase, a claim, into a match),
@@ -68,7 +69,10 @@ internal static class CommandLine
                 case "--env": o.EnvironmentChoice = EnvironmentNumber(Value(args, ref i, a)); break;
                 case "--level": o.Level = LevelNumber(Value(args, ref i, a)); break;
                 case "--scene": o.SceneName = NonEmpty(a, Value(args, ref i, a), "a scene name, not an empty one"); break;
-                case "--shadows": o.Shadows = ShadowChoice(Value(args, ref i, a)); break;
+                case "--shadows":
+                    o.Shadows = ShadowChoice(Value(args, ref i, a));
+                    o.ShadowsChosen = true;
+                    break;
                 case "--match-length": o.MatchLength = Seconds(a, Value(args, ref i, a)); break;
                 case "--record": o.RecordPath = NonEmpty(a, Value(args, ref i, a), "a file, not an empty name"); break;
                 case "--replay": o.ReplayPath = ExistingFile(a, Value(args, ref i, a), "a recording"); break;

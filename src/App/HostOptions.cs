@@ -35,6 +35,9 @@ internal sealed class HostOptions
     /// <summary>Shadow map or blob shadows (the cheaper setting).</summary>
     public ShadowMode Shadows { get; set; } = ShadowMode.Map;
 
+    /// <summary>Set when --shadows was given: the chosen shadows stay, however late frames run.</summary>
+    public bool ShadowsChosen { get; set; }
+
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public List<ScreenshotRequest> Screenshots { get; } = new();

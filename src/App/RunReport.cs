@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Korvane.Platform;
 using Korvane.Platform.Diagnostics;
+using Korvane.Platform.Rendering;
 using Korvane.Platform.Services;
 using Korvane.Platform.Storage;
 
@@ -16,11 +17,18 @@ internal static class RunReport
         {
             w.WriteStartObject();
             w.WriteStartArray("scenes");
-            foreach (var (name, frames) in engine.Scenes.Visits)
+            var visits = engine.Scenes.Visits;
+            for (int i = 0; i < visits.Count; i++)
             {
                 w.WriteStartObject();
-                w.WriteString("name", name);
-                w.WriteNumber("frames", frames);
+                w.WriteString("name", visits[i].Name);
+                w.WriteNumber("frames", visits[i].Frames);
+                if (stats.WholeFramesOfVisit(i) is { } visit)
+                {
+                    w.WriteStartObject("wholeFrameMs");
+                    WriteFigures(w, visit);
+                    w.WriteEndObject();
+                }
                 w.WriteEndObject();
             }
             w.WriteEndArray();
@@ -96,6 +104,17 @@ internal static class RunReport
             w.WriteNumber("p99", Math.Round(stats.P99, 4));
             w.WriteNumber("max", Math.Round(stats.Max, 4));
             w.WriteEndObject();
+            var whole = stats.WholeFrames;
+            if (whole.Count > 0)
+            {
+                w.WriteStartObject("wholeFrameMs");
+                WriteFigures(w, whole);
+                w.WriteString("worstScene", stats.WorstWholeScene);
+                w.WriteNumber("worstFrame", stats.WorstWholeFrame);
+                w.WriteEndObject();
+                // The graphics steps the window took because frames ran late (blob shadows first).
+                w.WriteNumber("qualityStepDowns", FrameBudget.Of(engine)?.StepsTaken ?? 0);
+            }
             w.WriteNumber("allocBytesPerFrame", Math.Round(stats.AllocBytesPerFrame, 1));
             w.WriteStartObject("gc");
             w.WriteNumber("gen0", GC.CollectionCount(0));
@@ -119,5 +138,13 @@ internal static class RunReport
             File.WriteAllBytes(temp, json);
             return true;
         });
+    }
+
+    private static void WriteFigures(Utf8JsonWriter w, FrameTimeHistogram frames)
+    {
+        w.WriteNumber("mean", Math.Round(frames.Mean, 4));
+        w.WriteNumber("p50", Math.Round(frames.Percentile(0.50), 4));
+        w.WriteNumber("p99", Math.Round(frames.Percentile(0.99), 4));
+        w.WriteNumber("max", Math.Round(frames.Max, 4));
     }
 }

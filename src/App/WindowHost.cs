@@ -21,6 +21,8 @@ internal static class WindowHost
         if (!audio.Open()) engine.Log.Info("No audio device could be opened; the game runs silently.");
 
         if (RenderWorld.Of(engine) is { } world) world.Shadows = options.Shadows;
+        // Only the window judges frames: a headless run has no real frame times to step down for.
+        engine.GetOrAddSystem(() => new FrameBudget()).Pinned = options.ShadowsChosen;
         using var host = new RaylibHost();
         float pendingDt = 0f;
         // Made once, so timing the frame allocates nothing per frame.
@@ -46,6 +48,7 @@ internal static class WindowHost
                 pendingDt = replay?.FrameTime(e.Time.FrameCount) ?? dt;
                 stats.Measure(step);
             },
+            FrameEnded = (_, ms) => stats.AddWholeFrame(ms),
             Audio = audio,
         });
     }

@@ -53,6 +53,12 @@ public sealed class HostOptions
     /// <summary>Called after the world and the interface are drawn, with the render size in pixels (extra overlays).</summary>
     public Action<Engine, int, int>? DrawUi { get; init; }
 
+    /// <summary>
+    /// Called at the end of every frame with the whole frame's milliseconds (input, engine, drawing,
+    /// interface and present), without the wait that paces it.
+    /// </summary>
+    public Action<Engine, double>? FrameEnded { get; init; }
+
     /// <summary>Pumped once per frame when set.</summary>
     public RaylibAudioOutput? Audio { get; init; }
 

@@ -30,7 +30,16 @@ public sealed class RaylibHost : IDisposable
     private bool _ownsWindow;
     private bool _screenshotRequested;
 
+    // Milliseconds of a held frame spent uploading a new scene, and the most frames it is held.
+    private const int UploadSliceMs = 10;
+    private const int MaxHeldFrames = 30;
+    private int _shownGeneration = -1;
+    private int _heldFrames;
+
     public bool IsOpen { get; private set; }
+
+    /// <summary>Milliseconds the renderer's warm-up took when the window opened.</summary>
+    public double WarmupMs { get; private set; }
 
     /// <summary>Frames drawn since the window opened.</summary>
     public int FrameCount { get; private set; }
@@ -57,10 +66,12 @@ public sealed class RaylibHost : IDisposable
         _ownsWindow = true;
         SetWindowMinSize(320, 240);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(options.VSync ? 0 : Math.Max(options.MaxFps, 0));
+        // The host paces frames itself, so the time a frame took is measured apart from the wait.
+        SetTargetFPS(0);
         if (options.Fullscreen) ToggleBorderlessWindowed();
         _renderer = new WorldRenderer();
         _ui = new UiPainter();
+        WarmupMs = RendererWarmup.Run(_renderer, GetRenderWidth(), GetRenderHeight());
         _showOverlay = options.ShowFrameOverlay;
         IsOpen = true;
     }
@@ -78,14 +89,17 @@ public sealed class RaylibHost : IDisposable
             world = new RenderWorld();
             engine.AddSystem(world);
         }
+        var budget = FrameBudget.Of(engine);
         var pending = new List<ScreenshotRequest>(options.Screenshots);
         pending.Sort((a, b) => a.Frame.CompareTo(b.Frame));
         int runFrames = 0;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         float dt = 1f / 60f;
+        double pace = options.VSync || options.MaxFps <= 0 ? 0 : 1.0 / options.MaxFps;
         while (true)
         {
+            long frameStart = Stopwatch.GetTimestamp();
             if (WindowShouldClose())
             {
                 engine.Quit();
@@ -93,9 +107,8 @@ public sealed class RaylibHost : IDisposable
             }
             if (options.DeviceInput) _input.Sample(engine);
             options.SampleInput?.Invoke(engine);
-            int w = GetRenderWidth(), h = GetRenderHeight();
-            world.ScreenWidth = w;
-            world.ScreenHeight = h;
+            world.ScreenWidth = GetRenderWidth();
+            world.ScreenHeight = GetRenderHeight();
             long t0 = Stopwatch.GetTimestamp();
             if (options.RunEngineFrame is { } runFrame) runFrame(engine, dt);
             else engine.RunFrame(dt);
@@ -103,38 +116,12 @@ public sealed class RaylibHost : IDisposable
             HandleKeys(engine, world);
 
             long t1 = Stopwatch.GetTimestamp();
-            BeginDrawing();
-            _renderer!.Render(world, w, h);
-            long t2 = Stopwatch.GetTimestamp();
-            if (options.DrawInterface) _ui!.Draw(engine, w, h);
-            options.DrawUi?.Invoke(engine, w, h);
-            if (_showOverlay) _overlay.Draw(_frames, _renderer.Stats, _phases, _renderer.Gpu, clock.Elapsed.TotalSeconds, h, _ui!.Fonts);
-            if (world.ShowDebugLines) FrameOverlay.DrawDebugLinesNote(w, h, _ui!.Fonts);
             FrameCount++;
             runFrames++;
-            while (pending.Count > 0 && pending[0].Frame <= runFrames)
-            {
-                if (pending[0].Frame == runFrames) SaveScreenshot(pending[0].Path, engine);
-                pending.RemoveAt(0);
-            }
-            while (world.TryTakeScreenshotRequest(out var requested))
-                SaveScreenshot(Path.Combine(ScreenshotFolder.In(options.DataDirectory), Path.GetFileName(requested)), engine);
-            if (_screenshotRequested)
-            {
-                _screenshotRequested = false;
-                var folder = ScreenshotFolder.In(options.DataDirectory);
-                SaveScreenshot(ScreenshotFolder.PicturePath(folder, DateTime.Now), engine);
-                ScreenshotFolder.KeepNewest(folder);
-            }
-            long t3 = Stopwatch.GetTimestamp();
-            EndDrawing();
-            long t4 = Stopwatch.GetTimestamp();
-            _phases.Add(Stopwatch.GetElapsedTime(t0, t1), Stopwatch.GetElapsedTime(t1, t2), Stopwatch.GetElapsedTime(t2, t3), Stopwatch.GetElapsedTime(t3, t4));
-
-            double now = clock.Elapsed.TotalSeconds;
-            dt = (float)(now - last);
-            last = now;
-            _frames.Add(dt * 1000f);
+            // While a new scene is held back the last frame shown (the loading screen) stays up.
+            if (HoldNewScene(world, frameStart, pending, runFrames)) PollInputEvents();
+            else Draw(engine, world, options, budget, pending, runFrames, clock, t0, t1);
+            EndFrame(engine, budget, options, frameStart, clock, pace, ref last, ref dt);
             if (engine.QuitRequested)
             {
                 engine.Quit();
@@ -142,6 +129,85 @@ public sealed class RaylibHost : IDisposable
             }
             if (options.MaxFrames > 0 && runFrames >= options.MaxFrames) break;
         }
+    }
+
+    // The world through every camera, the interface, the overlays and due screenshots, then the present.
+    private void Draw(Engine engine, RenderWorld world, HostOptions options, FrameBudget? budget, List<ScreenshotRequest> pending, int runFrames, Stopwatch clock, long t0, long t1)
+    {
+        int w = world.ScreenWidth, h = world.ScreenHeight;
+        _shownGeneration = world.SceneGeneration;
+        BeginDrawing();
+        _renderer!.Render(world, w, h);
+        long t2 = Stopwatch.GetTimestamp();
+        if (options.DrawInterface) _ui!.Draw(engine, w, h);
+        options.DrawUi?.Invoke(engine, w, h);
+        if (_showOverlay) _overlay.Draw(_frames, _renderer.Stats, _phases, _renderer.Gpu, clock.Elapsed.TotalSeconds, h, _ui!.Fonts);
+        if (world.ShowDebugLines) FrameOverlay.DrawDebugLinesNote(w, h, _ui!.Fonts);
+        if (budget?.Note is { } note) FrameOverlay.DrawNote(note, w, h, _ui!.Fonts);
+        while (pending.Count > 0 && pending[0].Frame <= runFrames)
+        {
+            if (pending[0].Frame == runFrames) SaveScreenshot(pending[0].Path, engine);
+            pending.RemoveAt(0);
+        }
+        while (world.TryTakeScreenshotRequest(out var requested))
+            SaveScreenshot(Path.Combine(ScreenshotFolder.In(options.DataDirectory), Path.GetFileName(requested)), engine);
+        if (_screenshotRequested)
+        {
+            _screenshotRequested = false;
+            var folder = ScreenshotFolder.In(options.DataDirectory);
+            SaveScreenshot(ScreenshotFolder.PicturePath(folder, DateTime.Now), engine);
+            ScreenshotFolder.KeepNewest(folder);
+        }
+        long t3 = Stopwatch.GetTimestamp();
+        EndDrawing();
+        long t4 = Stopwatch.GetTimestamp();
+        _phases.Add(Stopwatch.GetElapsedTime(t0, t1), Stopwatch.GetElapsedTime(t1, t2), Stopwatch.GetElapsedTime(t2, t3), Stopwatch.GetElapsedTime(t3, t4));
+    }
+
+    // Reports the whole frame, waits out the pace, and measures the time the next frame stands for.
+    private void EndFrame(Engine engine, FrameBudget? budget, HostOptions options, long frameStart, Stopwatch clock, double pace, ref double last, ref float dt)
+    {
+        double whole = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        if (pace > 0)
+        {
+            double left = pace - (clock.Elapsed.TotalSeconds - last);
+            if (left > 0) WaitTime(left);
+        }
+        double now = clock.Elapsed.TotalSeconds;
+        dt = (float)(now - last);
+        last = now;
+        _frames.Add(dt * 1000f);
+        options.FrameEnded?.Invoke(engine, whole);
+        budget?.FrameEnded(whole, dt);
+    }
+
+    /// <summary>
+    /// True while a newly loaded scene is kept off the screen: in the frame that built it, when the
+    /// build left too little of the frame to draw it, and in the frames after, until its meshes and
+    /// textures are all on the card (a slice of each frame). Never on a frame a screenshot is due.
+    /// </summary>
+    private bool HoldNewScene(RenderWorld world, long frameStart, List<ScreenshotRequest> pending, int runFrames)
+    {
+        if (world.SceneGeneration == _shownGeneration || _shownGeneration < 0) return false;
+        if (pending.Count > 0 && pending[0].Frame <= runFrames) return false;
+        long now = Stopwatch.GetTimestamp();
+        long spent = now - frameStart;
+        long slice = Stopwatch.Frequency * UploadSliceMs / 1000;
+        // The first frame that would have shown the scene was already a long one: let it end here.
+        if (_heldFrames == 0 && spent > slice)
+        {
+            _heldFrames++;
+            return true;
+        }
+        // Shown once a frame finds everything already there, so no frame both uploads and draws it.
+        int uploads = _renderer!.Gpu.Uploads;
+        if (_heldFrames >= MaxHeldFrames || (_renderer.Prepare(world, now + slice) && _renderer.Gpu.Uploads == uploads))
+        {
+            _heldFrames = 0;
+            return false;
+        }
+        _heldFrames++;
+        return true;
     }
 
     private void HandleKeys(Engine engine, RenderWorld world)

@@ -5,7 +5,7 @@ namespace Korvane_World;
 
 /// <summary>
 /// Work done on a worker thread while the start scene shows its progress bar, so no later scene load
-/// stalls: the synthesised sounds and drawn sprites are made (once per process), then a throwaway
+/// stalls: the synthesised sounds (the soldiers' too) and drawn sprites are made (once per process), then a throwaway
 /// headless engine builds the menu and both gameplay scenes and runs each for a few seconds, so the code
 /// they use is compiled before the player's engine first needs it. Engines share nothing mutable but
 /// the content caches (sounds, sprites, meshes, animations), which are filled once and safe to fill from
@@ -23,7 +23,7 @@ public sealed class ContentPreloader : Component
         if (Interlocked.Exchange(ref started, 1) == 1) return;
         _ = Task.Run(() =>
         {
-            _ = (GameAudio.ButtonClick, GameAudio.MenuMusic);
+            GameAudio.MakeAll();
             PlayerSounds.MakeAll();
             HudSprites.MakeAll();
             RehearseScenes();

@@ -17,7 +17,6 @@ public static class GameAudio
     private static readonly Lazy<AudioClip> headShot = new(SoldierSounds.HeadShot, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<AudioClip[]> barks = new(() => [SoldierSounds.Bark(0), SoldierSounds.Bark(1), SoldierSounds.Bark(2), SoldierSounds.Bark(3)], LazyThreadSafetyMode.ExecutionAndPublication);
 
-
     public static AudioClip ButtonClick => buttonClick.Value;
     public static AudioClip RifleShot => rifleShot.Value;
     public static IReadOnlyList<AudioClip> Footsteps => footsteps.Value;
@@ -27,4 +26,7 @@ public static class GameAudio
     /// <summary>Voice barks: the first two are alert calls, the others taunts.</summary>
     public static IReadOnlyList<AudioClip> Barks => barks.Value;
     public static AudioClip MenuMusic => menuMusic.Value;
+
+    /// <summary>Makes every clip now (the loading screen's worker), so none is synthesised in the frame that first plays it.</summary>
+    public static void MakeAll() => _ = (ButtonClick, MenuMusic, RifleShot, Footsteps, DeathCry, HeadShot, Barks);
 }

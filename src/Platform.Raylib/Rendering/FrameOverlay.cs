@@ -7,8 +7,8 @@ using RlColor = Raylib_cs.Color;
 namespace Korvane.Platform.Raylib.Rendering;
 
 /// <summary>
-/// Frame times as a bar graph plus a few counters (F3), sized to the window; and the small note that the
-/// debug lines (F4) are on. The text is rebuilt four times a second.
+/// Frame times as a bar graph plus a few counters (F3), sized to the window; the small note that the
+/// debug lines (F4) are on, and the note of a graphics step-down. The text is rebuilt four times a second.
 /// </summary>
 internal sealed class FrameOverlay
 {
@@ -63,6 +63,18 @@ internal sealed class FrameOverlay
         float x = renderWidth - w - MathF.Round(8f * pen.Scale), y = MathF.Round(8f * pen.Scale);
         DrawRectangle((int)x, (int)y, (int)w, (int)h, _panel);
         pen.Text(note, x + pad, y + pad / 2f + (pen.LineHeight - pen.Size) / 2f, new RlColor(120, 230, 255, 255));
+    }
+
+    /// <summary>A one-line note at the top middle of the window (the graphics stepping down).</summary>
+    public static void DrawNote(string note, int renderWidth, int renderHeight, UiFontSet? fonts)
+    {
+        var pen = new OverlayPen(fonts, renderHeight);
+        float pad = MathF.Round(6f * pen.Scale);
+        float w = pen.Measure(note) + 2f * pad;
+        float h = pen.LineHeight + pad;
+        float x = MathF.Round((renderWidth - w) / 2f), y = MathF.Round(8f * pen.Scale);
+        DrawRectangle((int)x, (int)y, (int)w, (int)h, _panel);
+        pen.Text(note, x + pad, y + pad / 2f + (pen.LineHeight - pen.Size) / 2f, new RlColor(255, 230, 150, 255));
     }
 
     private void Refresh(FrameTimeLog frames, in FrameStats s, FramePhases phases, GpuResources gpu)

@@ -14,5 +14,8 @@ internal struct FrameStats
     public int ShadowCasters;
     public int ShadowDraws;
 
+    /// <summary>1 when the static casters' shadow map was drawn again this frame.</summary>
+    public int ShadowStaticRedraws;
+
     public void Clear() => this = default;
 }

@@ -78,6 +78,12 @@ internal sealed unsafe class GpuResources : IDisposable
         return e.Gpu;
     }
 
+    /// <summary>True when the mesh is on the card at its current version.</summary>
+    public bool IsUploaded(Mesh mesh) => _meshes.TryGetValue(mesh, out var e) && e.Version == mesh.Version;
+
+    /// <summary>True when the texture is on the card at its current version (no texture needs none).</summary>
+    public bool IsUploaded(Texture? texture) => texture is null || (_textures.TryGetValue(texture, out var e) && e.Version == texture.Version);
+
     /// <summary>Starts a sweep: everything marked from now until <see cref="EndSweep"/> stays.</summary>
     public void BeginSweep() => _sweepMark++;
 

@@ -89,19 +89,27 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>The sun's shadow map for this frame, or none.</summary>
     public void SetShadows(ShadowPass? shadows)
     {
-        _frameShadows = shadows is { Active: true };
-        _lastShadowsOn = -1;
-        if (!_frameShadows)
+        if (shadows is not { Active: true })
         {
+            _frameShadows = false;
+            _lastShadowsOn = -1;
             _material.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
             return;
         }
-        _material.Maps[(int)MaterialMapIndex.Brdf].Texture = shadows!.Map;
-        SetShaderValueMatrix(Shader, _lightVP, RlConvert.ToRl(shadows.LightViewProjection));
-        SetShaderValue(Shader, _shadowBias, shadows.DepthBias, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _shadowNormalOffset, shadows.NormalOffset, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _shadowFade, shadows.Fade, ShaderUniformDataType.Vec2);
-        SetShaderValue(Shader, _shadowTexel, 1f / shadows.Map.Width, ShaderUniformDataType.Float);
+        SetShadows(shadows.Map, shadows.LightViewProjection, shadows.DepthBias, shadows.NormalOffset, shadows.Fade);
+    }
+
+    /// <summary>A shadow map drawn elsewhere (the benchmark's bare loop): row-vector world → the map's clip space, bias in its depth.</summary>
+    public void SetShadows(Texture2D map, in Matrix4x4 lightViewProjection, float depthBias, float normalOffset, Vector2 fade)
+    {
+        _frameShadows = true;
+        _lastShadowsOn = -1;
+        _material.Maps[(int)MaterialMapIndex.Brdf].Texture = map;
+        SetShaderValueMatrix(Shader, _lightVP, RlConvert.ToRl(lightViewProjection));
+        SetShaderValue(Shader, _shadowBias, depthBias, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, _shadowNormalOffset, normalOffset, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, _shadowFade, fade, ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, _shadowTexel, 1f / map.Width, ShaderUniformDataType.Float);
     }
 
     /// <summary>Prepares the material map and the per-surface uniforms for the next draw.</summary>

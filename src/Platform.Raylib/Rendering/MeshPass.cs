@@ -16,6 +16,7 @@ internal sealed unsafe class MeshPass : IDisposable
     private const int MinInstances = 2;
 
     private readonly GpuResources _gpu;
+    private readonly StaticGrid _grid = new();
     private readonly LitProgram _lit = new(instanced: false);
     private readonly LitProgram _litInstanced = new(instanced: true);
     private DrawItem[] _opaque = new DrawItem[512];
@@ -44,45 +45,65 @@ internal sealed unsafe class MeshPass : IDisposable
         _litInstanced.SetShadows(shadows);
     }
 
-    /// <summary>Gathers this camera's visible renderers: layer mask, then frustum against world bounds.</summary>
+    /// <summary>
+    /// Gathers this camera's visible renderers: the static ones by the cells of their grid, then each
+    /// in a cell in view (and every moving one) by layer mask and frustum against its world bounds.
+    /// </summary>
     public void Collect(RenderWorld world, Camera cam, Vector3 eye, in Frustum frustum, ref FrameStats stats)
     {
         _opaqueCount = 0;
         _blendedCount = 0;
         _eye = eye;
+        _grid.Refresh(world);
+        var cells = _grid.Cells;
+        for (int c = 0; c < cells.Count; c++)
+        {
+            var members = cells[c].Members;
+            if (members.Count == 0) continue;
+            if (!frustum.Intersects(cells[c].Bounds))
+            {
+                stats.Culled += members.Count;
+                continue;
+            }
+            for (int i = 0; i < members.Count; i++) Consider(members[i], cam, frustum, ref stats);
+        }
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
-            var r = renderers[i];
-            var mesh = r.Mesh;
-            var material = r.Material;
-            if (mesh is null || material is null || mesh.VertexCount == 0 || !cam.SeesLayer(r.Layer)) continue;
-            var bounds = r.WorldBounds;
-            if (!frustum.Intersects(bounds))
-            {
-                stats.Culled++;
-                continue;
-            }
-            stats.Renderers++;
-            var item = new DrawItem { Mesh = mesh, Material = material, World = r.Transform.LocalToWorld, ReceiveShadows = r.ReceiveShadows };
-            ulong queue = (ulong)(uint)Math.Clamp(material.RenderQueue, 0, 0xFFFF);
-            if (material.IsBlended)
-            {
-                // Far to near: invert a quantised distance so ascending keys draw the far ones first.
-                float d = Vector3.Distance(bounds.Center, eye);
-                uint q = uint.MaxValue - (uint)Math.Clamp(d * 256f, 0f, 4e9f);
-                KeyedArrays.Append(ref _blended, ref _blendedKeys, ref _blendedCount, item, (queue << 48) | q);
-            }
-            else
-            {
-                // Textured materials go last: on llvmpipe every draw after a mipmapped texture in the same
-                // frame costs several times more, so the few textured groups should not lead the many.
-                // Renderers that take no shadow get runs of their own.
-                ulong textured = material.Texture is null ? 0ul : 1ul;
-                ulong unshadowed = r.ReceiveShadows ? 0ul : 1ul;
-                ulong key = (queue << 48) | (textured << 47) | (unshadowed << 46) | ((ulong)(uint)(material.Id & 0x3FFFFF) << 24) | (uint)(mesh.Id & 0xFFFFFF);
-                KeyedArrays.Append(ref _opaque, ref _opaqueKeys, ref _opaqueCount, item, key);
-            }
+            if (!renderers[i].IsStatic) Consider(renderers[i], cam, frustum, ref stats);
+        }
+    }
+
+    private void Consider(MeshRenderer r, Camera cam, in Frustum frustum, ref FrameStats stats)
+    {
+        var mesh = r.Mesh;
+        var material = r.Material;
+        if (mesh is null || material is null || mesh.VertexCount == 0 || !cam.SeesLayer(r.Layer)) return;
+        var bounds = r.WorldBounds;
+        if (!frustum.Intersects(bounds))
+        {
+            stats.Culled++;
+            return;
+        }
+        stats.Renderers++;
+        var item = new DrawItem { Mesh = mesh, Material = material, World = r.Transform.LocalToWorld, ReceiveShadows = r.ReceiveShadows };
+        ulong queue = (ulong)(uint)Math.Clamp(material.RenderQueue, 0, 0xFFFF);
+        if (material.IsBlended)
+        {
+            // Far to near: invert a quantised distance so ascending keys draw the far ones first.
+            float d = Vector3.Distance(bounds.Center, _eye);
+            uint q = uint.MaxValue - (uint)Math.Clamp(d * 256f, 0f, 4e9f);
+            KeyedArrays.Append(ref _blended, ref _blendedKeys, ref _blendedCount, item, (queue << 48) | q);
+        }
+        else
+        {
+            // Textured materials go last: on llvmpipe every draw after a mipmapped texture in the same
+            // frame costs several times more, so the few textured groups should not lead the many.
+            // Renderers that take no shadow get runs of their own.
+            ulong textured = material.Texture is null ? 0ul : 1ul;
+            ulong unshadowed = r.ReceiveShadows ? 0ul : 1ul;
+            ulong key = (queue << 48) | (textured << 47) | (unshadowed << 46) | ((ulong)(uint)(material.Id & 0x3FFFFF) << 24) | (uint)(mesh.Id & 0xFFFFFF);
+            KeyedArrays.Append(ref _opaque, ref _opaqueKeys, ref _opaqueCount, item, key);
         }
     }
 

@@ -8,9 +8,13 @@ using RlMaterial = Raylib_cs.Material;
 namespace Korvane.Platform.Raylib.Rendering;
 
 /// <summary>
-/// The sun's shadow map, drawn once a frame before the cameras: the depth, seen from the sun, of
+/// The sun's shadow map, made once a frame before the cameras: the depth, seen from the sun, of
 /// every opaque renderer that casts shadows in a layer the main camera sees (so the first-person
 /// weapon, in a layer of its own, never casts into the world). One instanced draw per mesh.
+/// The map lies around the main camera's eye, out to the shadow distance and a margin, whichever way
+/// it looks. Static casters are drawn into a map of their own only when the eye leaves the margin,
+/// the sun, the distance or a static renderer changes; each frame copies that depth and draws the
+/// moving casters over it, so a still scene's hundreds of casters cost one copy.
 /// </summary>
 internal sealed unsafe class ShadowPass : IDisposable
 {
@@ -18,11 +22,15 @@ internal sealed unsafe class ShadowPass : IDisposable
 
     // Front faces are culled, so lit faces compare against their object's far side; the bias only
     // covers the depth rounding of large flat receivers.
-    private const float BiasTexels = 1f;
-    private const float NormalOffsetTexels = 1.5f;
+    internal const float BiasTexels = 1f;
+    internal const float NormalOffsetTexels = 1.5f;
 
     // Shadows fade out over the last fifth of the shadow distance.
-    private const float FadeFraction = 0.8f;
+    internal const float FadeFraction = 0.8f;
+
+    // How far, as a share of the shadow distance, the eye may move from where the static casters were
+    // drawn before they are drawn again; the map reaches that much further.
+    private const float Margin = 0.25f;
 
     // Maps drawn in turn, and each frame shades with the one drawn the frame before (with the view
     // it was drawn from, so still things stay exact; moving ones lag a frame). On a software
@@ -37,6 +45,8 @@ internal sealed unsafe class ShadowPass : IDisposable
     private int _written;
     private int _read;
     private bool _wroteLastFrame;
+    private readonly uint _staticFramebuffer;
+    private StaticMap _static;
     private readonly Shader _depth;
     private readonly Shader _depthInstanced;
     private RlMaterial _material;
@@ -72,6 +82,12 @@ internal sealed unsafe class ShadowPass : IDisposable
             _maps[i] = new Texture2D { Id = depth, Width = Resolution, Height = Resolution, Mipmaps = 1 };
             ready = ready && DepthCompare.TryApply(depth);
         }
+        _staticFramebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(_staticFramebuffer);
+        uint staticDepth = Rlgl.LoadTextureDepth(Resolution, Resolution, false);
+        Rlgl.FramebufferAttach(_staticFramebuffer, staticDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        ready &= Rlgl.FramebufferComplete(_staticFramebuffer);
+        Rlgl.DisableFramebuffer();
         Available = ready;
         if (!Available) TraceLog(TraceLogLevel.Warning, "SHADOW: no shadow map on this system; blob shadows instead");
     }
@@ -101,7 +117,7 @@ internal sealed unsafe class ShadowPass : IDisposable
     public static bool Wanted(RenderWorld world) =>
         world.Shadows == ShadowMode.Map && world.Sun is { CastShadows: true, Intensity: > 0f };
 
-    /// <summary>Fits the map to the camera's view and draws the casters into it.</summary>
+    /// <summary>Places the map around the camera's eye and makes it: the static casters' depth, then the moving ones.</summary>
     public void Render(RenderWorld world, Camera cam, in CameraView view, ref FrameStats stats)
     {
         Active = Available && Wanted(world);
@@ -111,26 +127,52 @@ internal sealed unsafe class ShadowPass : IDisposable
             return;
         }
         float distance = MathF.Max(world.Settings.ShadowDistance, 1f);
-        var fit = ShadowFrustum.Fit(view, world.Sun!.Direction, distance, Resolution);
-        float nearDepth = Collect(world, cam, fit, ref stats);
-        var viewProjection = fit.ViewProjection(nearDepth);
+        var sun = world.Sun!.Direction;
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        if (!_static.Holds(world, sun, distance, cam.CullingMask, view.Position))
+        {
+            var around = ShadowFrustum.Around(view.Position, sun, distance * (1f + Margin), Resolution);
+            float staticNear = Collect(world, cam, around, statics: true, ref stats);
+            _static = new StaticMap(world, world.StaticVersion, sun, distance, cam.CullingMask, view.Position, around, MathF.Min(staticNear, -around.Radius));
+            DrawInto(_staticFramebuffer, null, _static.Fit.ViewProjection(_static.NearDepth), ref stats);
+            stats.ShadowStaticRedraws++;
+        }
+        var fit = _static.Fit;
+        var viewProjection = fit.ViewProjection(_static.NearDepth);
+        // Moving casters share the static map's depth range: nearer the sun than its casters and the
+        // sphere they would be cut off, but nothing that moves stands that tall.
+        Collect(world, cam, fit, statics: false, ref stats);
         float fadeStart = distance * FadeFraction;
         Fade = new Vector2(fadeStart, 1f / MathF.Max(distance - fadeStart, 1e-3f));
 
         int previous = _written;
         _written = (_written + 1) % Buffers;
-        _views[_written] = new MapView(viewProjection, BiasTexels * fit.TexelSize / fit.DepthRange(nearDepth), NormalOffsetTexels * fit.TexelSize, fit.Centre);
-        // Last frame's map unless there is none, or the view has jumped away from it (a respawn, a new scene).
-        bool previousFits = _wroteLastFrame && Vector3.Distance(_views[previous].Centre, fit.Centre) < fit.Radius * 0.25f;
+        _views[_written] = new MapView(viewProjection, BiasTexels * fit.TexelSize / fit.DepthRange(_static.NearDepth), NormalOffsetTexels * fit.TexelSize, fit.Centre);
+        // Last frame's map unless there is none, or it lay elsewhere (drawn again around a new place).
+        bool previousFits = _wroteLastFrame && _views[previous].Centre == fit.Centre;
         _read = previousFits ? previous : _written;
         _wroteLastFrame = true;
 
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelview = Rlgl.GetMatrixModelview();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_framebuffers[_written]);
+        DrawInto(_framebuffers[_written], _staticFramebuffer, viewProjection, ref stats);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+    }
+
+    // Draws the collected casters into a framebuffer that starts as a copy of another's depth, or cleared.
+    private void DrawInto(uint framebuffer, uint? copyOf, in Matrix4x4 viewProjection, ref FrameStats stats)
+    {
+        if (copyOf is uint source)
+        {
+            DepthCopy.Copy(source, framebuffer, Resolution);
+        }
+        else
+        {
+            Rlgl.EnableFramebuffer(framebuffer);
+            Rlgl.ClearScreenBuffers();
+        }
         Rlgl.Viewport(0, 0, Resolution, Resolution);
-        Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(RlConvert.ToRl(viewProjection));
         Rlgl.EnableDepthTest();
@@ -140,12 +182,10 @@ internal sealed unsafe class ShadowPass : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.DisableFramebuffer();
         Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelview);
     }
 
-    // The casters the map can see, sorted so each mesh is one run; returns the depth nearest the sun.
-    private float Collect(RenderWorld world, Camera cam, in ShadowFrustum fit, ref FrameStats stats)
+    // The static or the moving casters the map can see, sorted so each mesh is one run; returns the depth nearest the sun.
+    private float Collect(RenderWorld world, Camera cam, in ShadowFrustum fit, bool statics, ref FrameStats stats)
     {
         _count = 0;
         float nearDepth = -fit.Radius;
@@ -153,6 +193,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            if (r.IsStatic != statics) continue;
             var mesh = r.Mesh;
             var material = r.Material;
             if (!r.CastShadows || mesh is null || material is null || material.IsBlended || mesh.VertexCount == 0 || !cam.SeesLayer(r.Layer)) continue;
@@ -198,10 +239,19 @@ internal sealed unsafe class ShadowPass : IDisposable
     {
         // Unloading a framebuffer deletes its depth texture too.
         foreach (uint framebuffer in _framebuffers) Rlgl.UnloadFramebuffer(framebuffer);
+        Rlgl.UnloadFramebuffer(_staticFramebuffer);
         UnloadMaterial(_material);
         UnloadMaterial(_instancedMaterial);
     }
 
     /// <summary>What a map was drawn with.</summary>
     private readonly record struct MapView(Matrix4x4 ViewProjection, float DepthBias, float NormalOffset, Vector3 Centre);
+
+    /// <summary>What the static casters' map was drawn for, and where; the default holds nothing.</summary>
+    private readonly record struct StaticMap(RenderWorld? World, int Version, Vector3 Sun, float Distance, int Mask, Vector3 Eye, ShadowFrustum Fit, float NearDepth)
+    {
+        public bool Holds(RenderWorld world, Vector3 sun, float distance, int mask, Vector3 eye) =>
+            world == World && world.StaticVersion == Version && sun == Sun && distance == Distance && mask == Mask
+            && Vector3.Distance(eye, Eye) <= distance * Margin;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Korvane.Platform.Rendering;
 using Raylib_cs;
@@ -8,7 +9,7 @@ using Color = Korvane.Platform.Rendering.Color;
 namespace Korvane.Platform.Raylib.Rendering;
 
 /// <summary>
-/// Draws the render world: the sun's shadow map, fitted to the main camera, then each camera in
+/// Draws the render world: the sun's shadow map around the main camera, then each camera in
 /// depth order: clear (sky, colour or depth only), opaque meshes, the sky into what they left
 /// uncovered, decals and blob shadows (when there is no shadow map), blended meshes,
 /// particles, lines and trails, debug lines. Geometry is in world space; the camera's projection
@@ -57,6 +58,32 @@ internal sealed class WorldRenderer : IDisposable
     {
         get => _meshes.Instancing;
         set => _meshes.Instancing = value;
+    }
+
+    /// <summary>
+    /// Puts the meshes and textures the world's renderers use on the card until <paramref name="until"/>
+    /// (a timestamp) passes; true once all of them are there. The host calls it while a newly loaded
+    /// scene is held back, so its uploads are spread over frames that still show the loading screen.
+    /// </summary>
+    public bool Prepare(RenderWorld world, long until)
+    {
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is { VertexCount: > 0 } mesh && !_gpu.IsUploaded(mesh))
+            {
+                if (Stopwatch.GetTimestamp() > until) return false;
+                _gpu.GetMesh(mesh);
+            }
+            var texture = r.Material?.Texture;
+            if (!_gpu.IsUploaded(texture))
+            {
+                if (Stopwatch.GetTimestamp() > until) return false;
+                _gpu.GetTexture(texture);
+            }
+        }
+        return true;
     }
 
     public void Render(RenderWorld world, int width, int height)
@@ -216,6 +243,14 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var e in world.Emitters) _gpu.MarkUsed(e.Texture);
         foreach (var b in world.Billboards) _gpu.MarkUsed(b.Texture);
         _gpu.EndSweep();
+    }
+
+    /// <summary>Releases every upload (after drawing a world that is gone); the next frame uploads afresh.</summary>
+    public void ReleaseAll()
+    {
+        _gpu.BeginSweep();
+        _gpu.EndSweep();
+        _sceneGeneration = -1;
     }
 
     public void Dispose()

@@ -2,7 +2,8 @@ namespace Korvane.Platform.Rendering;
 
 /// <summary>
 /// Draws a mesh with a material at its object's transform, in its object's layer. Static renderers
-/// are promised never to move: the host keeps their world data and groups them freely.
+/// are promised never to move (but with the whole world) nor to change their mesh's data: the host
+/// keeps what it draws from them (their shadows) until one is listed, unlisted or changed here.
 /// </summary>
 public sealed class MeshRenderer : Component, IRenderListed
 {
@@ -12,8 +13,22 @@ public sealed class MeshRenderer : Component, IRenderListed
     private Mesh? _boundsMesh;
 
     private Material? _material;
+    private Mesh? _mesh;
+    private bool _castShadows = true;
+    private bool _isStatic;
 
-    public Mesh? Mesh { get; set; }
+    // The render world this renderer is listed in, told when a static one changes what it draws.
+    private RenderWorld? _world;
+
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            Changed();
+        }
+    }
 
     /// <summary>The material drawn; usually shared with other renderers. Setting it drops this renderer's own copy.</summary>
     public Material? Material
@@ -23,6 +38,7 @@ public sealed class MeshRenderer : Component, IRenderListed
         {
             _material = value;
             HasOwnMaterial = false;
+            Changed();
         }
     }
 
@@ -39,17 +55,35 @@ public sealed class MeshRenderer : Component, IRenderListed
         {
             _material = _material?.Clone() ?? new Material();
             HasOwnMaterial = true;
+            Changed();
         }
         return _material!;
     }
 
     /// <summary>Drawn into the sun's shadow map (opaque materials only, and only in layers the main camera sees).</summary>
-    public bool CastShadows { get; set; } = true;
+    public bool CastShadows
+    {
+        get => _castShadows;
+        set
+        {
+            _castShadows = value;
+            Changed();
+        }
+    }
 
     /// <summary>Darkened where the shadow map says the sun is hidden.</summary>
     public bool ReceiveShadows { get; set; } = true;
 
-    public bool IsStatic { get; set; }
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set
+        {
+            bool was = _isStatic;
+            _isStatic = value;
+            if (was != value) _world?.StaticChanged();
+        }
+    }
 
     int IRenderListed.ListIndex { get; set; } = -1;
 
@@ -75,7 +109,20 @@ public sealed class MeshRenderer : Component, IRenderListed
         }
     }
 
-    public override void OnEnabled() => RenderWorld.Of(SceneObject.Engine)?.Add(this);
+    public override void OnEnabled()
+    {
+        _world = RenderWorld.Of(SceneObject.Engine);
+        _world?.Add(this);
+    }
 
-    public override void OnDisabled() => RenderWorld.Of(SceneObject.Engine)?.Remove(this);
+    public override void OnDisabled()
+    {
+        _world?.Remove(this);
+        _world = null;
+    }
+
+    private void Changed()
+    {
+        if (_isStatic) _world?.StaticChanged();
+    }
 }

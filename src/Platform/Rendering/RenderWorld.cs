@@ -79,6 +79,12 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>Finds the ground under blob shadows (usually a physics ray). Unset: the tops of static renderers' boxes.</summary>
     public GroundProbe? GroundProbe { get; set; }
 
+    /// <summary>
+    /// Bumped whenever a static renderer is listed or unlisted, changes what it draws or casts, or the
+    /// world shifts: while it holds still, what a host built from the static renderers still stands.
+    /// </summary>
+    public int StaticVersion { get; private set; }
+
     /// <summary>Bumped when a scene has loaded, so the host can release what the old scene used.</summary>
     public int SceneGeneration { get; private set; }
 
@@ -128,6 +134,7 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>What is drawn from world-space points moves with the world.</summary>
     public override void WorldShifted(Vector3 offset)
     {
+        StaticVersion++;
         foreach (var e in _emitters) e.WorldShifted(offset);
         foreach (var t in _trails) t.WorldShifted(offset);
         foreach (var l in _lines) l.WorldShifted(offset);
@@ -220,13 +227,18 @@ public sealed class RenderWorld : EngineSystem
     {
         AddTo(_renderers, r);
         _rendererSetVersion++;
+        if (r.IsStatic) StaticVersion++;
     }
 
     internal void Remove(MeshRenderer r)
     {
         RemoveFrom(_renderers, r);
         _rendererSetVersion++;
+        if (r.IsStatic) StaticVersion++;
     }
+
+    internal void StaticChanged() => StaticVersion++;
+
     internal void Add(ParticleEmitter e) => AddTo(_emitters, e);
     internal void Remove(ParticleEmitter e) => RemoveFrom(_emitters, e);
     internal void Add(LineRenderer l) => AddTo(_lines, l);

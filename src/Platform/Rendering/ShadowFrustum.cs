@@ -48,11 +48,6 @@ public readonly struct ShadowFrustum
     /// <summary>Fits the map to the part of <paramref name="view"/> nearer than <paramref name="distance"/>.</summary>
     public static ShadowFrustum Fit(in CameraView view, Vector3 lightDirection, float distance, int resolution)
     {
-        var forward = Vector3.Normalize(lightDirection);
-        var hint = MathF.Abs(forward.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitZ;
-        var right = Vector3.Normalize(Vector3.Cross(hint, forward));
-        var up = Vector3.Cross(forward, right);
-
         // The smallest sphere through the near and far corners of the view slice: its centre lies on
         // the view axis, at the far plane when the view is wide.
         float near = view.Near, far = MathF.Max(MathF.Min(view.Far, distance), near + 0.01f);
@@ -60,7 +55,19 @@ public readonly struct ShadowFrustum
         float k2 = th * th + tw * tw;
         float z = MathF.Min((far + near) * (1f + k2) * 0.5f, far);
         float radius = MathF.Sqrt((far - z) * (far - z) + far * far * k2);
-        var centre = view.Position + view.Forward * z;
+        return Around(view.Position + view.Forward * z, lightDirection, radius, resolution);
+    }
+
+    /// <summary>
+    /// The map around a sphere of <paramref name="radius"/> metres at <paramref name="centre"/>,
+    /// whichever way anything looks: a map that can stay put while the view turns and moves inside it.
+    /// </summary>
+    public static ShadowFrustum Around(Vector3 centre, Vector3 lightDirection, float radius, int resolution)
+    {
+        var forward = Vector3.Normalize(lightDirection);
+        var hint = MathF.Abs(forward.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitZ;
+        var right = Vector3.Normalize(Vector3.Cross(hint, forward));
+        var up = Vector3.Cross(forward, right);
 
         // Whole texels across and up, so a still point keeps its texel as the camera moves.
         float texel = 2f * radius / resolution;

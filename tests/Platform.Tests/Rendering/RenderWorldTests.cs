@@ -249,4 +249,53 @@ public class RenderWorldTests
         r.Transform.Position = centre;
         return r;
     }
+
+    public static TheoryData<string, bool> StaticChanges => new()
+    {
+        // what happens to the renderer, whether what a host built from the static renderers is stale
+        { "disabled", true },
+        { "object deactivated", true },
+        { "destroyed", true },
+        { "mesh swapped", true },
+        { "material swapped", true },
+        { "own material taken", true },
+        { "stops casting shadows", true },
+        { "world shifted", true },
+        { "moved", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StaticChanges))]
+    public void WhatChangesAStaticRendererBumpsTheStaticVersionAndAMovingOneNever(string change, bool stale)
+    {
+        foreach (bool isStatic in (ReadOnlySpan<bool>)[true, false])
+        {
+            var (t, world) = Make();
+            using (t)
+            {
+                var o = new SceneObject("piece");
+                var r = o.AddComponent<MeshRenderer>(m =>
+                {
+                    m.Mesh = MeshPrimitives.Cube();
+                    m.Material = new Material();
+                    m.IsStatic = isStatic;
+                });
+                int before = world.StaticVersion;
+                switch (change)
+                {
+                    case "disabled": r.Enabled = false; break;
+                    case "object deactivated": o.SetActive(false); break;
+                    case "destroyed": SceneObject.DestroyImmediate(o); break;
+                    case "mesh swapped": r.Mesh = MeshPrimitives.Cube(2f); break;
+                    case "material swapped": r.Material = new Material(); break;
+                    case "own material taken": r.GetOwnMaterial(); break;
+                    case "stops casting shadows": r.CastShadows = false; break;
+                    case "world shifted": world.WorldShifted(new Vector3(100f, 0f, 0f)); break;
+                    case "moved": o.Transform.Position += Vector3.UnitX; break;
+                }
+                bool bumped = world.StaticVersion != before;
+                Assert.Equal(stale && (isStatic || change == "world shifted"), bumped);
+            }
+        }
+    }
 }

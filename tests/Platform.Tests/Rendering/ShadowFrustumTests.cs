@@ -98,4 +98,22 @@ public class ShadowFrustumTests
             Assert.Equal(MathF.Round(shift.Y), shift.Y, 2);
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void AMapAroundTheEyeHoldsEveryPointWithinItsRadiusWhereverTheViewTurns(float yaw, float pitch, float sunPitch, float sunYaw)
+    {
+        var eye = View(yaw, pitch).Position;
+        var fit = ShadowFrustum.Around(eye, Sun(sunPitch, sunYaw), Distance, Resolution);
+        var vp = fit.ViewProjection(-fit.Radius);
+        // Snapping the centre to whole texels moves it by at most half a texel each way.
+        float inside = Distance - fit.TexelSize;
+        foreach (var d in (ReadOnlySpan<Vector3>)[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ, Vector3.Normalize(new Vector3(1f, -1f, 1f))])
+        {
+            var c = Clip(vp, eye + d * inside);
+            Assert.InRange(c.X, -1f, 1f);
+            Assert.InRange(c.Y, -1f, 1f);
+            Assert.InRange(c.Z, -1f, 1f);
+        }
+    }
 }

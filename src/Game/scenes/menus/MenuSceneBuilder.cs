@@ -47,7 +47,9 @@ public static class MenuSceneBuilder
                     break;
                 case UIScreenType.Store: CurrencyStoreLayout.Build(screen, mainMenu); break;
                 case UIScreenType.Loading: LoadingLayout.Build(screen.SceneObject); break;
-                case UIScreenType.DailyBonus: DailyBonusLayout.Build(screen, root.Transform); break;
+                case UIScreenType.DailyBonus:
+                    foreach (int _ in DailyBonusLayout.Build(screen, root.Transform)) yield return (2f + i) / stages;
+                    break;
                 case UIScreenType.Environment_Selection: EnvironmentSelectionLayout.Build(screen); break;
                 case UIScreenType.Mode_Selection: ModeSelectionLayout.Build(screen); break;
                 case UIScreenType.Player_Profile: ProfileLayout.Build(screen, avatars); break;
