@@ -6,11 +6,12 @@ namespace Korvane.Bench;
 /// <summary>
 /// Figures measured by the suites. Each has a reference measured or fixed in the same run, and the
 /// ratio value / reference. Printed as a console table; with --json, one JSON object per figure
-/// per line (suite, name, value, unit, reference, ratio).
+/// per line (suite, name, value, unit, reference, ratio), then the rows of suites with a table of their own.
 /// </summary>
 internal sealed class BenchReport
 {
     private readonly List<BenchFigure> _figures = new();
+    private readonly List<Dictionary<string, object>> _rows = new();
 
     public string Suite { get; set; } = "";
 
@@ -23,6 +24,13 @@ internal sealed class BenchReport
         _figures.Add(figure);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {figure.Name,-44} {figure.Value,12:G5} {figure.Unit,-6} ref {figure.Reference,10:G5}  ratio {figure.Ratio,7:F3}"));
+    }
+
+    /// <summary>A row of a suite's own table (one level of the balance run), written to the JSON as it stands.</summary>
+    public void AddRow(Dictionary<string, object> row)
+    {
+        row["suite"] = Suite;
+        _rows.Add(row);
     }
 
     public void PrintTable(TextWriter output)
@@ -51,6 +59,7 @@ internal sealed class BenchReport
                 ["ratio"] = Finite(f.Ratio),
             }));
         }
+        foreach (var row in _rows) writer.WriteLine(JsonSerializer.Serialize(row));
     }
 
     private static double Finite(double v) => double.IsFinite(v) ? v : 0.0;

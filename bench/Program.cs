@@ -9,6 +9,7 @@ internal static class Program
     // One line per suite.
     private static readonly (string Name, string About, Action<BenchReport> Run)[] Suites =
     [
+        ("balance", "the campaign's difficulty: the player bot through levels 1 to 30 on both maps, from a player's save", BalanceBench.Run),
         ("anim", "animation: 64 soldier controllers, a first-person weapon and the view bob vs poses written by hand", AnimBench.Run),
         ("core", "engine core: messages by name vs direct calls, frame cost of idle components", CoreBench.Run),
         ("load", "scene loads: the worst frame of the menu and gameplay loads, cold and warm", LoadBench.Run),

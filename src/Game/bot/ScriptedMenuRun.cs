@@ -53,7 +53,9 @@ public abstract class ScriptedMenuRun : Component
     protected IEnumerator EquipBestOwned()
     {
         yield return Until(() => Shown(UIScreenType.Weapon_Selection), "the armoury");
-        var owned = WeaponRoster.Store.LastOrDefault(w => GameConfiguration.GetGameIntegerGameValue(w.Name) == 1 || !w.IsPurchaseable);
+        // As a player would: of the guns owned, the one that puts out the most damage (a scope alone is no reason).
+        var owned = WeaponRoster.Store.Where(w => GameConfiguration.GetGameIntegerGameValue(w.Name) == 1 || !w.IsPurchaseable)
+            .OrderByDescending(w => w.Damage * w.Pellets / Math.Max(0.05f, w.FireRate)).FirstOrDefault();
         if (owned is null) yield break;
         yield return Click("Weapon_Selection/ListPanel/WeaponShowCase/" + owned.Name);
         var armoury = SceneLoader.FindComponent<WeaponStore>(includeInactive: true);

@@ -121,10 +121,10 @@ public sealed class NPCAttack : Component
         }
         else
         {
+            // The last seen position already stands at the target's eye height, whatever the posture: raising it
+            // again for a standing player sent the shots over the head and made crouching the worse choice.
             var u = new Vector3(Rng.Range(-inaccuracy, inaccuracy), Rng.Range(-inaccuracy, inaccuracy), Rng.Range(-inaccuracy, inaccuracy));
-            bool lowPlayer = FPSWalker is not null && (FPSWalker.Crouched || FPSWalker.Prone);
-            if (ai.TargetAIComponent is not null || lowPlayer || playerObj is null) targetPos = last + u;
-            else targetPos = last + u + playerObj.Transform.Up * ai.targetEyeHeight;
+            targetPos = last + u;
         }
 
         rayOrigin = Transform.Position + ai.upVec * ai.eyeHeight;

@@ -74,6 +74,7 @@ public static class SoldierTemplates
             a.attackRange = kind.AttackRange;
             a.listenRange = kind.AttackRange;
             a.shootAngle = kind.ShootAngle;
+            a.delayShootTime = kind.ReactionTime;
             a.eyeHeight = 1.6f;
             a.walkStepTime = 0.55f;
             a.runStepTime = 0.34f;
