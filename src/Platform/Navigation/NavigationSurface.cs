@@ -224,18 +224,21 @@ public sealed class NavigationSurface
             target = stop + rest;
             if (attempt == 1) break;
         }
-        if (blocked && MathF.Abs(from.X - origin.X) + MathF.Abs(from.Z - origin.Z) < 1e-5f) from = OffTheBorder(ref cell, startCell, origin, to, areaMask);
+        // Next to nothing made of a move that was blocked at once: a border, or a wall ahead.
+        if (blocked && Flat(from - origin) < 0.25f * Flat(to - origin)) from = OffTheBorder(ref cell, startCell, origin, from, to, areaMask);
         return new Vector3(from.X, _cells.HeightAt(cell, from.X, from.Z), from.Z);
     }
 
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+
     // A path may run along the border of a cell that is open ahead and one that is not: a walker standing
-    // a hair inside the closed one is blocked straight ahead and has nothing to slide with, and would stand
-    // there for good. It steps aside, to whichever side the move is open from.
-    private Vector3 OffTheBorder(ref int cell, int startCell, Vector3 from, Vector3 to, int areaMask)
+    // a hair inside the closed one is blocked straight ahead and has next to nothing to slide with, and would
+    // stand there for good. It steps aside, to whichever side the move is open from; against a wall neither is.
+    private Vector3 OffTheBorder(ref int cell, int startCell, Vector3 from, Vector3 slid, Vector3 to, int areaMask)
     {
         float dx = to.X - from.X, dz = to.Z - from.Z;
         float length = MathF.Sqrt(dx * dx + dz * dz);
-        if (length < 1e-6f) return from;
+        if (length < 1e-6f) return slid;
         var side = new Vector3(-dz, 0f, dx) * (SideStep / length);
         for (int k = 0; k < 2; k++)
         {
@@ -247,8 +250,7 @@ public sealed class NavigationSurface
             cell = step.Cell;
             return aside;
         }
-        cell = startCell;
-        return from;
+        return slid;
     }
 
     /// <summary>The cell in the point's column whose height is nearest the point's, or none.</summary>
