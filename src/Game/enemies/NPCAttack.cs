@@ -18,6 +18,9 @@ public sealed class NPCAttack : Component
     // The flash shows for this share of the fire rate after a shot.
     private const float FlashShare = 0.33f;
 
+    // The trigger of the soldier's animation controller that kicks the figure back.
+    private const string ShotTrigger = "Shot";
+
     // The player's lean collider shares its layer with the large scenery.
     private const int LeanLayer = GameLayers.Scenery;
 
@@ -148,6 +151,8 @@ public sealed class NPCAttack : Component
         }
 
         if (hitObject) Strike(struck);
+        // The figure's kick, with the shot itself.
+        ai.AnimatorComponent?.SetTrigger(ShotTrigger);
         PlayFireSound();
         mFlashState = true;
         shotsFired++;
