@@ -95,8 +95,18 @@ public sealed class Minimap : Component
         bool seen = Sees(at);
         // A weapon that never fired holds a time before the scene began.
         float shot = npc.NPCAttackComponent is { shootStartTime: > 0f } weapon ? weapon.shootStartTime : float.NegativeInfinity;
-        if (seen || now - shot < markHoldTime) marks[npc] = (seen ? now : shot, at);
-        if (!marks.TryGetValue(npc, out var mark)) return 0f;
+        bool known = marks.TryGetValue(npc, out var mark);
+        if (seen || now - shot < markHoldTime)
+        {
+            // An older shot never shortens the hold of a later sighting.
+            float noticed = seen ? now : shot;
+            mark = (known ? Math.Max(mark.Time, noticed) : noticed, at);
+            marks[npc] = mark;
+        }
+        else if (!known)
+        {
+            return 0f;
+        }
         at = mark.At;
         float fading = now - mark.Time - markHoldTime;
         return fading <= 0f ? 1f : Math.Clamp(1f - fading / markFadeTime, 0f, 1f);

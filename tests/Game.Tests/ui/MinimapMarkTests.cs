@@ -38,21 +38,24 @@ public class MinimapMarkTests
 
     private static float Shown(Minimap map) => map.dots[0].SceneObject.ActiveSelf ? map.dots[0].Color.A : 0f;
 
-    //  t(s)   0            3             3.75            4.5+
-    //  mark   seen: full   full (held)   half (fading)   gone
+    //  t(s)   -0.4   0              2.7            3             3.75            4.5+
+    //         shot   seen, turns    walks off      held: full    half (fading)   gone
     [Fact]
     public void AnEnemyInSightShowsThenItsMarkHoldsAndFadesWhereItWasLastSeen()
     {
         var (stage, map, enemy, view) = Field(new Vector3(2f, 0f, 3f));
         using var _ = stage;
         Assert.Equal(1f, Shown(map));
+        // A shot a while ago, while in sight: the hold still runs from the last sighting.
+        enemy.NPCAttackComponent!.shootStartTime = Clock.Time - 0.4f;
         var seenAt = map.dots[0].GetComponent<UiRect>()!.AnchoredPosition;
 
-        // The player turns away; the enemy walks off.
+        // The player turns away; once its shot's own few seconds are over, the enemy walks off.
         view.Rotation = Angles.ToQuaternion(0f, 180f, 0f);
         stage.Host.StepFrames(1);
+        stage.Host.StepSeconds(Hold - 0.3f);
         enemy.Transform.Position = new Vector3(-2f, 0f, 3f);
-        stage.Host.StepSeconds(Hold - 0.2f);
+        stage.Host.StepSeconds(0.1f);
         Assert.Equal(1f, Shown(map));
         Assert.Equal(seenAt, map.dots[0].GetComponent<UiRect>()!.AnchoredPosition);
         stage.Host.StepSeconds(0.2f + Fade / 2f);
