@@ -7,11 +7,13 @@ namespace Korvane.Bench;
 /// Figures measured by the suites. Each has a reference measured or fixed in the same run, and the
 /// ratio value / reference; a reference of 0 (a goal of none) has no honest ratio and prints as
 /// "no reference", null in the JSON, so it never reads as a pass. Printed as a console table; with
-/// --json, one JSON object per figure per line (suite, name, value, unit, reference, ratio).
+/// --json, one JSON object per figure per line (suite, name, value, unit, reference, ratio), then the
+/// rows of suites with a table of their own.
 /// </summary>
 internal sealed class BenchReport
 {
     private readonly List<BenchFigure> _figures = new();
+    private readonly List<Dictionary<string, object>> _rows = new();
 
     public string Suite { get; set; } = "";
 
@@ -24,6 +26,13 @@ internal sealed class BenchReport
         _figures.Add(figure);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {figure.Name,-44} {figure.Value,12:G5} {figure.Unit,-6} {Against(figure)}"));
+    }
+
+    /// <summary>A row of a suite's own table (one level of the balance run), written to the JSON as it stands.</summary>
+    public void AddRow(Dictionary<string, object> row)
+    {
+        row["suite"] = Suite;
+        _rows.Add(row);
     }
 
     public void PrintTable(TextWriter output)
@@ -52,6 +61,7 @@ internal sealed class BenchReport
                 ["ratio"] = HasReference(f) && double.IsFinite(f.Ratio) ? f.Ratio : null,
             }));
         }
+        foreach (var row in _rows) writer.WriteLine(JsonSerializer.Serialize(row));
     }
 
     private static double Finite(double v) => double.IsFinite(v) ? v : 0.0;

@@ -10,6 +10,7 @@ internal static class Program
     private static readonly (string Name, string About, Action<BenchReport> Run)[] Suites =
     [
         ("audio", "the mix: scripted shots, blasts, footsteps, soldiers, a voice and the menu music through the real mixer, with the rules between them", AudioBench.Run),
+        ("balance", "the campaign's difficulty: the player bot through levels 1 to 30 on both maps, from a player's save", BalanceBench.Run),
         ("anim", "animation: 64 soldier controllers, a first-person weapon and the view bob vs poses written by hand", AnimBench.Run),
         ("core", "engine core: messages by name vs direct calls, frame cost of idle components", CoreBench.Run),
         ("load", "scene loads: the worst frame of the menu and gameplay loads, cold and warm", LoadBench.Run),

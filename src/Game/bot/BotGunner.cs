@@ -13,7 +13,7 @@ using Korvane_World;
 /// dry, throws a grenade at a group and takes a medical kit when low. Too far off, it walks in with the view
 /// kept on the enemy; hurt or with an empty magazine under fire, it backs off to the nearest spot close by
 /// that the enemy cannot see. Out of sight of every enemy it goes where it last saw one, then to the nearest
-/// red dot of the HUD's map. With every round spent it walks up and strikes with the gun. It never fires
+/// red dot of the HUD's map (which shows only enemies seen or heard firing lately). With every round spent it walks up and strikes with the gun. It never fires
 /// with a companion in the way, nor throws at a group one stands by; killed, it lets go of everything and
 /// starts afresh once respawned. Like the walker it only feeds the virtual buttons and axes.
 /// </summary>
@@ -293,7 +293,8 @@ public sealed partial class BotGunner : Component
         float perUnit = map.halfSize / (map.side / 2f);
         foreach (var dot in map.dots)
         {
-            if (!dot.SceneObject.ActiveInHierarchy || dot.Color != map.enemyColor || dot.GetComponent<UiRect>() is not { } rect) continue;
+            // A fading mark is still where the enemy was last made out.
+            if (!dot.SceneObject.ActiveInHierarchy || dot.Color.WithAlpha(1f) != map.enemyColor || dot.GetComponent<UiRect>() is not { } rect) continue;
             var at = new Vector3(rect.AnchoredPosition.X * perUnit, me.Y, rect.AnchoredPosition.Y * perUnit);
             float d = Vector3.DistanceSquared(at, me);
             if (d < bestDistance)

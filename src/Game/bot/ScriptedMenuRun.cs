@@ -66,8 +66,10 @@ public abstract class ScriptedMenuRun : Component
     protected IEnumerator EquipBestOwned()
     {
         yield return Until(() => Shown(UIScreenType.Weapon_Selection), "the armoury");
-        // The bot aims guns; a bow or a knife bought on the same save stays on the rack.
-        var owned = WeaponRoster.Store.LastOrDefault(w => (GameConfiguration.GetGameIntegerGameValue(w.Name) == 1 || !w.IsPurchaseable) && w.Kind is not (WeaponKind.Bow or WeaponKind.Melee));
+        // As a player would: of the guns owned, the one that puts out the most damage (a scope alone is no
+        // reason); the bot aims guns, so a bow or a knife bought on the same save stays on the rack.
+        var owned = WeaponRoster.Store.Where(w => (GameConfiguration.GetGameIntegerGameValue(w.Name) == 1 || !w.IsPurchaseable) && w.Kind is not (WeaponKind.Bow or WeaponKind.Melee))
+            .OrderByDescending(w => w.Damage * w.Pellets / Math.Max(0.05f, w.FireRate)).FirstOrDefault();
         if (owned is null) yield break;
         yield return Click("Weapon_Selection/ListPanel/WeaponShowCase/" + owned.Name);
         var armoury = SceneLoader.FindComponent<WeaponStore>(includeInactive: true);

@@ -46,6 +46,7 @@ public static class DamageResolver
         {
             _depth--;
         }
+        if (outcome != DamageOutcome.Ignored) MatchRules.Of(struck.Engine).ReportHit(struck, info, outcome);
         return outcome;
     }
 }

@@ -18,7 +18,12 @@ public sealed class MatchRules
     /// <summary>Raised for each death, in the order they happen.</summary>
     public event Action<KillReport>? Killed;
 
+    /// <summary>Raised for each hit a receiver took, after it took it: the figures of a fight (who hit whom, and where).</summary>
+    public event HitObserver? Struck;
+
     public static MatchRules Of(Engine engine) => engine.Scoped<MatchRules>();
+
+    public void ReportHit(SceneObject struck, in DamageInfo info, DamageOutcome outcome) => Struck?.Invoke(struck, info, outcome);
 
     public void Report(in KillReport report) => Killed?.Invoke(report);
 }

@@ -7,13 +7,17 @@ namespace Korvane_World;
 /// The soldier figure's clips and its controller, one shared definition for every soldier.
 /// Parameters: int "AnimState" (0 idle, 1 walk, 2 run, 3 shoot: each its own state, so the integer alone
 /// drives the figure), float "Speed" (ground speed in m/s: while walking it blends idle, walk and run,
-/// 1.5 until someone sets it), triggers "Attack" (one shot's kick while shooting) and "Hit" (a flinch
-/// from any state).
+/// 1.5 until someone sets it), triggers "Attack" (the shot sequence begins: the rifle comes up to the
+/// shoulder at once, whatever the figure was doing), "Shot" (one shot's kick while shooting) and "Hit" (a
+/// flinch from any state).
 /// </summary>
 public static class SoldierAnimations
 {
     public const float WalkSpeed = 1.5f;
     public const float RunSpeed = 4f;
+
+    /// <summary>Seconds the rifle takes from any pose to the shoulder; under the soldiers' quickest pause before a shot.</summary>
+    public const float RaiseTime = 0.12f;
 
     private static readonly Lazy<AnimationClip> _idle = new(MakeIdle);
     private static readonly Lazy<AnimationClip> _walk = new(MakeWalk);
@@ -175,7 +179,7 @@ public static class SoldierAnimations
         // The four "AnimState" values each have a state, and any one goes straight to any other.
         string[] byAnimState = ["Idle", "Move", "Run", "Aim"];
         var b = new AnimatorBuilder("Soldier")
-            .Int("AnimState").Float("Speed", WalkSpeed).Trigger("Attack").Trigger("Hit")
+            .Int("AnimState").Float("Speed", WalkSpeed).Trigger("Attack").Trigger("Shot").Trigger("Hit")
             .State("Idle", Idle)
             .Blend("Move", "Speed", (0f, Idle), (WalkSpeed, Walk), (RunSpeed, Run))
             .State("Run", Run)
@@ -190,8 +194,10 @@ public static class SoldierAnimations
             }
         }
         return b
-            .Transition("Aim", "Fire", 0.03f, When.Trigger("Attack"))
-            .Transition("Fire", "Fire", 0.02f, When.Trigger("Attack"))
+            // Shouldered within the pause before the first shot, so no burst leaves a lowered muzzle.
+            .FromAny("Aim", RaiseTime, When.Trigger("Attack"))
+            .Transition("Aim", "Fire", 0.03f, When.Trigger("Shot"))
+            .Transition("Fire", "Fire", 0.02f, When.Trigger("Shot"))
             .AtEnd("Fire", "Aim", 0.05f)
             .FromAny("Hit", 0.05f, When.Trigger("Hit"))
             .AtEnd("Hit", "Idle", 0.15f)

@@ -3,6 +3,8 @@ namespace Korvane_World;
 /// <summary>
 /// The tuning of one kind of soldier: side and faction, hit points, weapon, speeds, ranges, the
 /// corpse time and the colours its squad wears (each soldier varies them a little).
+/// <see cref="ReactionTime"/> is the pause in seconds between deciding on a shot and firing it, so no
+/// soldier fires sooner than a person could after first seeing its target.
 /// </summary>
 public sealed record SoldierKind(
     string Name,
@@ -19,5 +21,6 @@ public sealed record SoldierKind(
     float ShootRange,
     float AttackRange,
     float ShootAngle,
+    float ReactionTime,
     float CorpseTime,
     SoldierColors Colors);

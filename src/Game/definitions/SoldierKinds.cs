@@ -6,7 +6,7 @@ public static class SoldierKinds
     /// <summary>Campaign enemies: sand camouflage. The gameplay scene's spawner readies each with these hit points and this damage.</summary>
     public static readonly SoldierKind Enemy = new(
         "Enemy Soldier", Faction: 2, Companion: false, HitPoints: 100f, Damage: 10f, FireRate: 0.12f, BurstShots: 3, RandomShots: 3,
-        Inaccuracy: 0.45f, WalkSpeed: 1.4f, RunSpeed: 4.5f, ShootRange: 18f, AttackRange: 32f, ShootAngle: 6f, CorpseTime: 15f,
+        Inaccuracy: 0.45f, WalkSpeed: 1.4f, RunSpeed: 4.5f, ShootRange: 18f, AttackRange: 32f, ShootAngle: 6f, ReactionTime: 0.35f, CorpseTime: 15f,
         Colors: SoldierColors.Desert);
 
     /// <summary>Campaign enemies of the snow map: winter whites.</summary>
@@ -15,13 +15,13 @@ public static class SoldierKinds
     /// <summary>Team A companions: the player's olive.</summary>
     public static readonly SoldierKind Companion = new(
         "Companion Soldier", Faction: 1, Companion: true, HitPoints: 100f, Damage: 5f, FireRate: 0.12f, BurstShots: 3, RandomShots: 3,
-        Inaccuracy: 0.45f, WalkSpeed: 1.4f, RunSpeed: 4.5f, ShootRange: 18f, AttackRange: 32f, ShootAngle: 6f, CorpseTime: 10f,
+        Inaccuracy: 0.45f, WalkSpeed: 1.4f, RunSpeed: 4.5f, ShootRange: 18f, AttackRange: 32f, ShootAngle: 6f, ReactionTime: 0.35f, CorpseTime: 10f,
         Colors: SoldierColors.Olive);
 
     /// <summary>Team B: slate blue.</summary>
     public static readonly SoldierKind TeamB = new(
         "Team B Soldier", Faction: 2, Companion: false, HitPoints: 100f, Damage: 5f, FireRate: 0.12f, BurstShots: 3, RandomShots: 3,
-        Inaccuracy: 0.45f, WalkSpeed: 1.4f, RunSpeed: 4.5f, ShootRange: 18f, AttackRange: 32f, ShootAngle: 6f, CorpseTime: 10f,
+        Inaccuracy: 0.45f, WalkSpeed: 1.4f, RunSpeed: 4.5f, ShootRange: 18f, AttackRange: 32f, ShootAngle: 6f, ReactionTime: 0.35f, CorpseTime: 10f,
         Colors: SoldierColors.Slate);
 
     /// <summary>

@@ -18,6 +18,9 @@ public sealed class NPCAttack : Component
     // The flash shows for this share of the fire rate after a shot.
     private const float FlashShare = 0.33f;
 
+    // The trigger of the soldier's animation controller that kicks the figure back.
+    private const string ShotTrigger = "Shot";
+
     // The player's lean collider shares its layer with the large scenery.
     private const int LeanLayer = GameLayers.Scenery;
 
@@ -121,10 +124,10 @@ public sealed class NPCAttack : Component
         }
         else
         {
+            // The last seen position already stands at the target's eye height, whatever the posture: raising it
+            // again for a standing player sent the shots over the head and made crouching the worse choice.
             var u = new Vector3(Rng.Range(-inaccuracy, inaccuracy), Rng.Range(-inaccuracy, inaccuracy), Rng.Range(-inaccuracy, inaccuracy));
-            bool lowPlayer = FPSWalker is not null && (FPSWalker.Crouched || FPSWalker.Prone);
-            if (ai.TargetAIComponent is not null || lowPlayer || playerObj is null) targetPos = last + u;
-            else targetPos = last + u + playerObj.Transform.Up * ai.targetEyeHeight;
+            targetPos = last + u;
         }
 
         rayOrigin = Transform.Position + ai.upVec * ai.eyeHeight;
@@ -148,6 +151,8 @@ public sealed class NPCAttack : Component
         }
 
         if (hitObject) Strike(struck);
+        // The figure's kick, with the shot itself.
+        ai.AnimatorComponent?.SetTrigger(ShotTrigger);
         PlayFireSound();
         mFlashState = true;
         shotsFired++;

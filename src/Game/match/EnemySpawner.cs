@@ -7,7 +7,10 @@ using Korvane_World;
 /// <summary>
 /// Creates one campaign enemy at a spawn position, gives it a fresh patrol route chained over the
 /// walkable ground around that position (removed with the enemy's body), and hands it the scene's
-/// behaviour settings.
+/// behaviour settings. Besides the spawner's own hunting flag, a share of its enemies hunt the
+/// player, spread evenly from the first, and with <see cref="keepOneHunter"/> one of its enemies always
+/// hunts: the next one made while none of its hunters lives, or, failing that, the oldest one still alive
+/// (a soldier set to hunt leaves its watch or patrol for the hunt). A player who hides is always looked for.
 /// </summary>
 public sealed class EnemySpawner : Component
 {
@@ -26,10 +29,24 @@ public sealed class EnemySpawner : Component
     public bool standWatch;
     public bool huntPlayer;
     public bool patrolOnce;
+
+    /// <summary>Share of the enemies readied as hunters, 0 to 1.</summary>
+    public float hunterShare;
+
+    public bool keepOneHunter;
     public float hitPoints = SoldierKinds.Enemy.HitPoints;
     public float damage = SoldierKinds.Enemy.Damage;
     public List<Vector3> randomPoints = new();
     public WaypointGroup? newWaypoints;
+
+    // What the share has earned toward the next hunter; the enemies made and the hunters among them, while they may still live.
+    private float hunterCredit;
+    private readonly List<AI> readied = new();
+    private readonly List<AI> hunters = new();
+    private float nextHunterCheck;
+
+    // A second is soon enough to notice that the last hunter fell.
+    private const float HunterCheckTime = 1f;
 
     public void InstanitateEnemy(ObjectTemplate enemy, Transform pos)
     {
@@ -45,9 +62,37 @@ public sealed class EnemySpawner : Component
         }
         var created = enemy.Create(pos.Position, Quaternion.Identity);
         OwnedRoute.Give(created, newWaypoints);
-        created.GetComponent<AI>()?.SetMyReady(newWaypoints, walkOnPatrol, standWatch, huntPlayer, patrolOnce, hitPoints, damage);
+        var ai = created.GetComponent<AI>();
+        bool hunts = NextHunts();
+        ai?.SetMyReady(newWaypoints, walkOnPatrol, standWatch, hunts, patrolOnce, hitPoints, damage);
+        if (ai is not null) (hunts ? hunters : readied).Add(ai);
         ResetAttributes();
     }
+
+    public override void OnFrame()
+    {
+        if (!keepOneHunter || Clock.Time < nextHunterCheck) return;
+        nextHunterCheck = Clock.Time + HunterCheckTime;
+        hunters.RemoveAll(IsGone);
+        readied.RemoveAll(IsGone);
+        if (hunters.Count > 0 || readied.Count == 0) return;
+        var next = readied[0];
+        readied.RemoveAt(0);
+        next.huntPlayer = true;
+        hunters.Add(next);
+    }
+
+    // No random draw: a seeded level spawns the same soldiers whatever the share.
+    private bool NextHunts()
+    {
+        hunters.RemoveAll(IsGone);
+        hunterCredit += hunterShare;
+        bool owed = hunterCredit >= 1f - 1e-4f || (keepOneHunter && hunters.Count == 0);
+        if (owed) hunterCredit = Math.Max(0f, hunterCredit - 1f);
+        return huntPlayer || owed;
+    }
+
+    private static bool IsGone(AI ai) => !AI.Alive(ai);
 
     public void MakeRandomWayPoints(Transform trans)
     {

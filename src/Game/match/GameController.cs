@@ -231,7 +231,8 @@ public sealed partial class GameController : Component, ITeamMatch, IRespawnCont
     public IEnumerator SpawnEnemies()
     {
         yield return new WaitSeconds(MatchPacing.WaveWarmUp);
-        if (waveEnemyIndex >= list_EnemiesBehaviourWaves.Count && waves?.TryNext(out int next) == true) list_EnemiesBehaviourWaves.Add(next);
+        // The list fills as far as the index reaches, as if the whole plan had been made up front.
+        while (waveEnemyIndex >= list_EnemiesBehaviourWaves.Count && waves?.TryNext(out int next) == true) list_EnemiesBehaviourWaves.Add(next);
         if (waveEnemyIndex >= list_EnemiesBehaviourWaves.Count) yield break;
         currentWaveEnemiesCount = list_EnemiesBehaviourWaves[waveEnemyIndex];
         for (int i = 0; i < currentWaveEnemiesCount; i++)

@@ -45,7 +45,7 @@ public sealed class ShowcaseSquad : Component
                     break;
                 case Role.Fire:
                     a.SetInteger("AnimState", 3);
-                    if (shoot) a.SetTrigger("Attack");
+                    if (shoot) a.SetTrigger("Shot");
                     break;
                 default:
                     a.SetInteger("AnimState", 3);

@@ -18,6 +18,9 @@ public sealed class NavigationSurface
     // How far short of a blocking edge a moved walker stops, in metres.
     private const float EdgeGap = 1e-3f;
 
+    // Metres a walker stuck on a cell border steps aside, so its next move starts clear of the border.
+    private const float SideStep = 0.05f;
+
     private readonly SurfaceCells _cells;
     private readonly SurfaceRegions _regions;
     private readonly RegionSearch _search;
@@ -194,12 +197,16 @@ public sealed class NavigationSurface
     /// </summary>
     internal Vector3 MoveAlong(ref int cell, Vector3 from, Vector3 to, int areaMask)
     {
+        var origin = from;
+        int startCell = cell;
         var target = to;
+        bool blocked = false;
         for (int attempt = 0; attempt < 2; attempt++)
         {
             var walker = new CellWalker(_cells, cell, from, target, areaMask);
             bool clear = walker.Run();
             cell = walker.Cell;
+            if (attempt == 0) blocked = !clear;
             if (clear)
             {
                 from = new Vector3(target.X, from.Y, target.Z);
@@ -217,7 +224,33 @@ public sealed class NavigationSurface
             target = stop + rest;
             if (attempt == 1) break;
         }
+        // Next to nothing made of a move that was blocked at once: a border, or a wall ahead.
+        if (blocked && Flat(from - origin) < 0.25f * Flat(to - origin)) from = OffTheBorder(ref cell, startCell, origin, from, to, areaMask);
         return new Vector3(from.X, _cells.HeightAt(cell, from.X, from.Z), from.Z);
+    }
+
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+
+    // A path may run along the border of a cell that is open ahead and one that is not: a walker standing
+    // a hair inside the closed one is blocked straight ahead and has next to nothing to slide with, and would
+    // stand there for good. It steps aside, to whichever side the move is open from; against a wall neither is.
+    private Vector3 OffTheBorder(ref int cell, int startCell, Vector3 from, Vector3 slid, Vector3 to, int areaMask)
+    {
+        float dx = to.X - from.X, dz = to.Z - from.Z;
+        float length = MathF.Sqrt(dx * dx + dz * dz);
+        if (length < 1e-6f) return slid;
+        var side = new Vector3(-dz, 0f, dx) * (SideStep / length);
+        for (int k = 0; k < 2; k++)
+        {
+            var aside = k == 0 ? from + side : from - side;
+            var step = new CellWalker(_cells, startCell, from, aside, areaMask);
+            if (!step.Run()) continue;
+            var ahead = new CellWalker(_cells, step.Cell, aside, aside + (to - from), areaMask);
+            if (!ahead.Run() && ahead.T * length < SideStep) continue;
+            cell = step.Cell;
+            return aside;
+        }
+        return slid;
     }
 
     /// <summary>The cell in the point's column whose height is nearest the point's, or none.</summary>

@@ -89,10 +89,12 @@ public class AnimationContentTests
         }
         Assert.True(seen.Max() - seen.Min() > 60f, "the running legs swing");
 
+        // The shot sequence raises the rifle at once, and each shot kicks.
         animator.SetInteger("AnimState", 3);
-        host.StepSeconds(0.3f);
-        Assert.True(animator.GetCurrentStateInfo().IsName("Aim"));
         animator.SetTrigger("Attack");
+        host.StepSeconds(SoldierAnimations.RaiseTime + 0.02f);
+        Assert.True(animator.GetCurrentStateInfo().IsName("Aim"));
+        animator.SetTrigger("Shot");
         host.StepFrames(3);
         Assert.True(animator.GetCurrentStateInfo().IsName("Fire") || animator.GetNextStateInfo().IsName("Fire"));
         host.StepSeconds(0.4f);

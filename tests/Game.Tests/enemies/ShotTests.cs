@@ -52,20 +52,20 @@ public class ShotTests
         for (int i = 1; i < times.Count; i++) Assert.True(times[i] - times[i - 1] >= 0.1f - 1e-4f, "two shots closer than the fire rate");
     }
 
-    // Within 2.5 m the aim takes no jitter; beyond it each axis jitters by up to the inaccuracy,
-    // and a standing player's aim point is raised once more by the eye height.
+    // Within 2.5 m the aim takes no jitter; beyond it each axis jitters by up to the inaccuracy around the
+    // last seen position, which already stands at the eye height, standing or crouched.
     [Theory]
     [InlineData(2f, false, false)]
     [InlineData(3f, false, true)]
     [InlineData(12f, false, true)]
     [InlineData(12f, true, true)]
-    public void TheAimJittersWithinItsCubeBeyondPointBlank(float distance, bool crouched, bool jitters)
+    public void TheAimJittersWithinItsCubeAroundTheLastSeenPointBeyondPointBlank(float distance, bool crouched, bool jitters)
     {
         var (stage, shooter, weapon) = Range(distance, inaccuracy: 0.5f);
         using var _s = stage;
         stage.Player!.crouched = crouched;
         var last = shooter.lastVisibleTargetPosition;
-        var centre = last + (jitters && !crouched ? new Vector3(0f, shooter.targetEyeHeight, 0f) : Vector3.Zero);
+        var centre = last;
         float spread = 0f;
         for (int i = 0; i < 200; i++)
         {

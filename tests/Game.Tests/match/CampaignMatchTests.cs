@@ -169,6 +169,7 @@ public class CampaignMatchTests
         var c = m.Controller;
         c.list_EnemiesBehaviourWaves.Clear();
         c.list_EnemiesBehaviourWaves.AddRange([3]);
+        c.timeOffset = 2f;
         m.Start();
         m.StepSeconds(3.1f);
         Assert.Equal(2, m.Soldiers().Count);

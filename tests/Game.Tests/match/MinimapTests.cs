@@ -13,6 +13,8 @@ public class MinimapTests
     {
         using var m = new MatchFixture(level: 1);
         var map = SceneLoader.FindComponent<Minimap>(includeInactive: true)!;
+        // Every enemy shows, as in a team match; the campaign's fading marks have tests of their own.
+        map.fadeEnemyMarks = false;
         m.Start();
         m.StepSeconds(1.2f);
         var soldier = Assert.Single(m.Soldiers());

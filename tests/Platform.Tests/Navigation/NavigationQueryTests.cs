@@ -127,4 +127,23 @@ public class NavigationQueryTests
         Assert.Equal(MathF.Abs(edgeX - fromX), result.Distance, 0.05f);
         Assert.Equal(new Vector3(-MathF.Sign(toX - fromX), 0f, 0f), result.Normal);
     }
+
+    // A path may run along the border between a closed cell and the open one beside it. A walker a hair
+    // inside the closed column, walking along the border past the box, was blocked at once with nothing to
+    // slide with and stood there for good; it steps off the border and walks on.
+    [Fact]
+    public void AWalkerOnTheBorderOfABlockedColumnWalksOnPastTheBox()
+    {
+        var surface = GroundWithBox.Value;
+        // The first closed column west of the box, found along its middle.
+        float edge = -3f;
+        while (surface.TryGetHeight(new Vector3(edge, 0f, 0f), out _)) edge += 0.001f;
+        var at = new Vector3(edge + 0.001f, 0f, 4f);
+        Assert.True(surface.TryGetHeight(at, out _), "the start is off the surface");
+
+        int cell = surface.CellUnder(at, NavigationAreas.All);
+        for (int i = 0; i < 200 && at.Z > -4f; i++) at = surface.MoveAlong(ref cell, at, at + new Vector3(0f, 0f, -0.05f), NavigationAreas.All);
+        Assert.True(at.Z <= -4f, $"the walker stood at {at}");
+        Assert.True(MathF.Abs(at.X - edge) < 0.5f, $"the walker strayed to {at}");
+    }
 }

@@ -41,13 +41,17 @@ public static class GameplaySceneBuilder
         c.player = player.Transform;
         c.lvl_StartPositions = [.. map.PlayerStarts.Select(BodyPoint)];
         c.enemySpawningPosiiton = [.. map.EnemySpawns];
-        var enemyKind = theme.Enemies;
+        // The campaign's soldiers fight as hard as the level to play asks.
+        var difficulty = CampaignDifficulty.For(StoredLevel.Selected());
+        var enemyKind = difficulty.Apply(theme.Enemies);
         // The campaign fights the map's own soldiers; a team match fights team B.
         c.enemies = [GameConfiguration.isTDMMode ? SoldierTemplates.TeamB : SoldierTemplates.For(enemyKind)];
         c.playerCompanian = SoldierTemplates.Companion;
         c.tdmPlayerTeamPoints = [.. map.TeamASpawns];
         c.tdmEnemyTeamPoints = [.. map.TeamBSpawns];
-        c.timeOffset = 2f;
+        // A wave arrives nearly together: a wave killed before its last soldier's wait is over would start the
+        // next run while this one still holds the wave index, and that run would repeat this wave's size.
+        c.timeOffset = 0.75f;
         c.enemyDeathSound = MatchSounds.DeathCries;
         c.boostUpSounds = MatchSounds.BoostUp;
         c.enemyDown = MatchSounds.EnemyDown;
@@ -65,6 +69,8 @@ public static class GameplaySceneBuilder
             s.walkOnPatrol = true;
             s.hitPoints = enemyKind.HitPoints;
             s.damage = enemyKind.Damage;
+            s.hunterShare = difficulty.HunterShare;
+            s.keepOneHunter = true;
         });
 
         // The registry the soldiers join (their shots use the pool and the effects below).

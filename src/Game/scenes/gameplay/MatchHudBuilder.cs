@@ -110,6 +110,8 @@ public static class MatchHudBuilder
             m.dots = dots;
             m.side = side;
             m.halfSize = map.Layout.HalfSize;
+            // In the campaign the map helps find the soldiers without giving them all away; a team match shows everyone.
+            m.fadeEnemyMarks = !GameConfiguration.isTDMMode;
         });
     }
 

@@ -76,6 +76,9 @@ public static class SoldierTemplates
             a.attackRange = kind.AttackRange;
             a.listenRange = kind.AttackRange;
             a.shootAngle = kind.ShootAngle;
+            a.delayShootTime = kind.ReactionTime;
+            // The recovery after a shot outlasts the longest burst, so the rifle stays shouldered to the last round.
+            a.shotDuration = (kind.BurstShots + kind.RandomShots - 1) * kind.FireRate;
             a.eyeHeight = 1.6f;
             a.walkStepTime = 0.55f;
             a.runStepTime = 0.34f;

@@ -1,0 +1,30 @@
+namespace Korvane_World;
+
+/// <summary>
+/// The campaign's curve, one step per five levels: each a little harder than the one before (the
+/// soldiers hit harder, aim better, see further and react sooner, more of them hunt), while the level
+/// plan adds one soldier a level. Measured with the player bot by <c>bench balance</c>.
+/// </summary>
+public static class CampaignDifficulty
+{
+    /// <summary>The quickest a soldier fires after deciding to, seconds: about a person's reaction.</summary>
+    public const float ReactionFloor = 0.25f;
+
+    public static readonly IReadOnlyList<SoldierDifficulty> Steps =
+    [
+        new(FromLevel: 1, Damage: 3.5f, Inaccuracy: 0.7f, HitPoints: 80f, HunterShare: 0.25f, SightRange: 26f, ReactionTime: 0.6f),
+        new(FromLevel: 6, Damage: 4f, Inaccuracy: 0.65f, HitPoints: 85f, HunterShare: 0.3f, SightRange: 28f, ReactionTime: 0.5f),
+        new(FromLevel: 11, Damage: 4.5f, Inaccuracy: 0.6f, HitPoints: 90f, HunterShare: 0.35f, SightRange: 30f, ReactionTime: 0.45f),
+        new(FromLevel: 16, Damage: 4.5f, Inaccuracy: 0.58f, HitPoints: 95f, HunterShare: 0.4f, SightRange: 32f, ReactionTime: 0.4f),
+        new(FromLevel: 21, Damage: 4.5f, Inaccuracy: 0.56f, HitPoints: 100f, HunterShare: 0.45f, SightRange: 34f, ReactionTime: 0.35f),
+        new(FromLevel: 26, Damage: 4.5f, Inaccuracy: 0.55f, HitPoints: 100f, HunterShare: 0.5f, SightRange: 36f, ReactionTime: 0.3f),
+    ];
+
+    /// <summary>The step a level fights at; the first also covers any level below it.</summary>
+    public static SoldierDifficulty For(int level)
+    {
+        var step = Steps[0];
+        for (int i = 1; i < Steps.Count && level >= Steps[i].FromLevel; i++) step = Steps[i];
+        return step;
+    }
+}
