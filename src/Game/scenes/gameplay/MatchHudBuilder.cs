@@ -14,9 +14,10 @@ namespace Korvane_World;
 public static class MatchHudBuilder
 {
     /// <param name="fireButton">The on-screen fire button of the player's touch controls, which auto-shoot hides.</param>
-    public static void Build(Transform hud, GameController c, BuiltMap map, MinimapColors minimap, Transform player, SceneObject? fireButton)
+    /// <param name="vitals">The player's vitals, whose health label moves onto the health bar.</param>
+    public static void Build(Transform hud, GameController c, BuiltMap map, MinimapColors minimap, Transform player, FPSPlayer vitals, SceneObject? fireButton)
     {
-        BuildVitals(hud, c);
+        BuildVitals(hud, c, vitals);
         var play = UiBuilder.Node(hud, "PlayHud", Layout.Fill());
         BuildButtons(play.Transform, c);
         c.obj_Fire = fireButton;
@@ -37,16 +38,28 @@ public static class MatchHudBuilder
         BuildLevelStart(hud, c);
     }
 
-    private static void BuildVitals(Transform hud, GameController c)
+    private static void BuildVitals(Transform hud, GameController c, FPSPlayer vitals)
     {
         // Below the player's help line along the top edge.
         var panel = UiBuilder.Image(hud, "Vitals", Layout.At(0f, 1f, 270f, -120f, 480f, 96f), Sprite.RoundedRect(22f), Palette.Panel).Transform;
         UiBuilder.Image(panel, "Heart", Layout.At(0f, 0.5f, 50f, 8f, 54f, 54f), Sprite.Circle(), Palette.Danger);
         UiBuilder.Image(panel, "CrossH", Layout.At(0f, 0.5f, 50f, 8f, 30f, 10f), Sprite.Solid(), Palette.Text);
         UiBuilder.Image(panel, "CrossV", Layout.At(0f, 0.5f, 50f, 8f, 10f, 30f), Sprite.Solid(), Palette.Text);
-        var bar = UiBuilder.Bar(panel, "HealthBar", Layout.At(0f, 0.5f, 270f, 12f, 330f, 30f), Color.FromHex(0x7BC043u));
+        var bar = UiBuilder.Bar(panel, "HealthBar", Layout.At(0f, 0.5f, 270f, 14f, 330f, 40f), Color.FromHex(0x7BC043u));
         bar.FillAmount = 1f;
         c.img_HealthBar = bar;
+        // One health display: the player's label (and its shadow) shows its number on the bar itself.
+        var track = bar.Transform.Parent!;
+        foreach (var label in (ReadOnlySpan<SceneObject?>)[vitals.healthUiObjShadow, vitals.healthUiObj])
+        {
+            if (label is null) continue;
+            label.Transform.SetParent(track, keepWorld: false);
+            bool shadow = label == vitals.healthUiObjShadow;
+            UiBuilder.Fit(label.GetComponent<UiRect>()!, Layout.Fill(shadow ? 2f : 0f, shadow ? -2f : 0f, shadow ? -2f : 0f, shadow ? 2f : 0f));
+            var text = label.GetComponent<UiText>()!;
+            text.FontSize = 26f;
+            text.Alignment = TextAnchor.MiddleCenter;
+        }
         // The caption under the bar names the level in the campaign, from the start; a team match has no level.
         var caption = UiBuilder.Label(panel, "LevelNo", Layout.At(0f, 0.5f, 270f, -26f, 330f, 34f), "Level No. 1", 28f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
         if (GameConfiguration.isTDMMode) caption.Text = "Team Deathmatch";
