@@ -196,5 +196,6 @@ public sealed class WeaponEffects : Component
         _children.Clear();
         explosionObj.GetComponentsInChildren(_children);
         foreach (var system in _children) system.Emit((int)MathF.Round(system.RateOverTime));
+        explosionObj.GetComponent<ExplosionAftermath>()?.Play(position);
     }
 }

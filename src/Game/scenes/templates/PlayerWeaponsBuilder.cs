@@ -147,9 +147,10 @@ public static class PlayerWeaponsBuilder
             light.AddComponent<Light>(l =>
             {
                 l.Type = LightType.Point;
-                l.Color = new Color(1f, 0.75f, 0.4f);
-                // Short, so it lights the hands and the near ground, not a wall down range.
-                l.Range = 1.6f;
+                // Dim per unit of intensity: a shot sets it high, and a wall an arm's length away should
+                // warm up, not burn white. Short, so it lights the hands and the near ground, not a wall down range.
+                l.Color = new Color(1f, 0.75f, 0.4f) * 0.22f;
+                l.Range = 2.6f;
             });
             flash = muzzle.Transform;
         }
