@@ -124,6 +124,7 @@ public static class PlayerWeaponsBuilder
             // would blotch the weapon or black it out under the player's own head.
             r.ReceiveShadows = false;
         });
+        ViewArms.AddTo(model, definition, SoldierColors.Olive, layer);
         var magazineRest = new Vector3(0f, -0.08f, 0.12f);
         new SceneObject("Magazine", model.Transform) { Layer = layer }.Transform.LocalPosition = magazineRest;
         weapon.AddComponent<Animator>(a => a.Controller = WeaponAnimations.Controller(magazineRest));
