@@ -88,8 +88,10 @@ public static class PlayerRigBuilder
             c.playerObj = player;
             c.weaponObj = weaponRoot;
             c.clipMask = ClipMask;
-            // Behind the right shoulder, the side the body holds its weapon on, so the gun shows beside it.
-            c.offset = new Vector2(-0.45f, 0.35f);
+            // Over the right shoulder, the side the body holds its weapon on: close enough that the body
+            // fills the lower left of the view, beside the crosshair, with the gun in its hands.
+            c.offset = new Vector2(-0.6f, 0.4f);
+            c.maxZoom = 4f;
         });
 
         player.AddComponent<FPSPlayer>(p =>

@@ -1,0 +1,39 @@
+#!/usr/bin/env bash
+# The README's pictures, taken from the current build under Xvfb:
+#   scripts/readme-shots.sh [OUT_DIR]     (default docs/screenshots)
+# desert.png and snow.png (each map in play, a rifle in hand), fight.png (a burst and a grenade going off
+# down the desert map), behind.png (the player from behind, crouched) and armoury.png (the weapon store).
+# The fight is timed by frame; on a slow machine the grenade may go off a little later than the picture.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out="${1:-docs/screenshots}"
+size=1280x720
+mkdir -p "$out"
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+dotnet build src/App -c Release >/dev/null
+app=(dotnet src/App/bin/Release/net10.0/Korvane.dll)
+window() { xvfb-run -a -s "-screen 0 ${size}x24" "${app[@]}" --window "$size" "$@" >/dev/null; }
+
+# A save that owns the AK-47 and carries it into the level.
+"${app[@]}" --headless --frames 30 --data-dir "$work/save" >/dev/null
+owned="INSERT INTO prefs (key, kind, value) VALUES ('AK-47', 0, 1), ('selectedWeapon', 0, 5)
+  ON CONFLICT (key) DO UPDATE SET kind = 0, value = excluded.value;"
+if command -v sqlite3 >/dev/null 2>&1; then
+  sqlite3 "$work/save/prefs.db" "$owned"
+else
+  python3 -c 'import sqlite3, sys; c = sqlite3.connect(sys.argv[1]); c.executescript(sys.argv[2]); c.commit()' "$work/save/prefs.db" "$owned"
+fi
+
+for env in 1 2; do
+  cp -r "$work/save" "$work/save-$env"
+  name=$([ "$env" = 1 ] && echo desert || echo snow)
+  shots=(--screenshot 190:"$out/$name.png")
+  [ "$env" = 1 ] && shots+=(--screenshot 208:"$out/firing.png" --screenshot 360:"$out/fight.png" --screenshot 520:"$out/behind.png")
+  window --env "$env" --data-dir "$work/save-$env" --script scripts/readme-fight.txt --frames 540 "${shots[@]}"
+done
+
+# The menu tour pictures every menu screen; the armoury is one of them.
+window --data-dir "$work/tour" --script menu-tour --frames 9000
+cp "$work/tour/screenshots/tour-Weapon_Selection.png" "$out/armoury.png"
+echo "screenshots in $out"
