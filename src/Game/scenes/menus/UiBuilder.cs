@@ -79,9 +79,9 @@ public static class UiBuilder
     public static readonly UiColorBlock ButtonColors = new(
         Normal: Color.White,
         // A light lift only: the labels are cream, and a face brightened much further loses them.
-        Highlighted: new Color(1.3f, 1.3f, 1.3f),
+        Highlighted: new Color(1.2f, 1.2f, 1.2f),
         Pressed: new Color(0.62f, 0.62f, 0.62f),
-        Selected: new Color(1.2f, 1.2f, 1.2f),
+        Selected: new Color(1.12f, 1.12f, 1.12f),
         Disabled: new Color(0.7f, 0.7f, 0.7f, 0.5f));
 
     /// <summary>
