@@ -3,7 +3,6 @@
 #   scripts/readme-shots.sh [OUT_DIR]     (default docs/screenshots)
 # desert.png and snow.png (each map in play, a rifle in hand), fight.png (a burst and a grenade going off
 # down the desert map), behind.png (the player from behind, crouched) and armoury.png (the weapon store).
-# The fight is timed by frame; on a slow machine the grenade may go off a little later than the picture.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-docs/screenshots}"
@@ -13,7 +12,16 @@ work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 dotnet build src/App -c Release >/dev/null
 app=(dotnet src/App/bin/Release/net10.0/Korvane.dll)
-window() { xvfb-run -a -s "-screen 0 ${size}x24" "${app[@]}" --window "$size" "$@" >/dev/null; }
+# A window run that dies at once is tried again: with several Xvfb servers starting on one machine, two
+# can take the same display.
+window() {
+  local try
+  for try in 1 2 3; do
+    xvfb-run -a -s "-screen 0 ${size}x24" "${app[@]}" --window "$size" "$@" >/dev/null && return 0
+    echo "window run failed (try $try)" >&2
+  done
+  return 1
+}
 
 # A save that owns the AK-47 and carries it into the level.
 "${app[@]}" --headless --frames 30 --data-dir "$work/save" >/dev/null
@@ -29,9 +37,15 @@ for env in 1 2; do
   cp -r "$work/save" "$work/save-$env"
   name=$([ "$env" = 1 ] && echo desert || echo snow)
   shots=(--screenshot 190:"$out/$name.png")
-  [ "$env" = 1 ] && shots+=(--screenshot 208:"$out/firing.png" --screenshot 360:"$out/fight.png" --screenshot 520:"$out/behind.png")
+  if [ "$env" = 1 ]; then
+    shots+=(--screenshot 208:"$out/firing.png" --screenshot 520:"$out/behind.png")
+    for f in 330 345 360 375 390 405; do shots+=(--screenshot "$f:$work/fight-$f.png"); done
+  fi
   window --env "$env" --data-dir "$work/save-$env" --script scripts/readme-fight.txt --frames 540 "${shots[@]}"
 done
+# Frames come at the drawing's pace, so the blast falls on a different one from run to run: keep the
+# busiest picture (the largest file), the one with the fireball and the smoke in it.
+cp "$(ls -S "$work"/fight-*.png | head -1)" "$out/fight.png"
 
 # The menu tour pictures every menu screen; the armoury is one of them.
 window --data-dir "$work/tour" --script menu-tour --frames 9000

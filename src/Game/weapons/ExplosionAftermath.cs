@@ -14,8 +14,17 @@ public sealed class ExplosionAftermath : Component
     /// <summary>The flash's light, switched on at each explosion (scene data).</summary>
     public Light? flash;
 
-    /// <summary>The light's intensity at the moment of the blast. Scales the whole flash: half as bright at 0.5.</summary>
+    /// <summary>The light's intensity at the moment of the blast.</summary>
     public float flashIntensity = 2.2f;
+
+    /// <summary>The white ball of the blast's first instant (scene data), emitted with the other particles.</summary>
+    public ParticleEmitter? flashBall;
+
+    /// <summary>
+    /// How strong the flash is, its light and its white ball together: 1 as built, 0.5 half as bright, 0
+    /// none. The one place the explosion's flash is scaled.
+    /// </summary>
+    public float flashScale = 1f;
 
     /// <summary>Seconds the flash takes to die.</summary>
     public float flashSeconds = 0.3f;
@@ -43,14 +52,16 @@ public sealed class ExplosionAftermath : Component
         if (flash is not null) flash.Enabled = false;
     }
 
-    /// <summary>Sets off the light, the mark and the shake of an explosion at the point.</summary>
+    /// <summary>Sets off the light, the mark and the shake of an explosion at the point; called before its particles are emitted.</summary>
     public void Play(Vector3 at)
     {
+        // The ball's colour is in its gradient; the start colour's alpha only scales it.
+        if (flashBall is not null) flashBall.StartColor = Color.White.WithAlpha(Math.Clamp(flashScale, 0f, 1f));
         if (flash is not null)
         {
             flash.Transform.Position = at + new Vector3(0f, 0.8f, 0f);
-            flash.Intensity = flashIntensity;
-            flash.Enabled = flashIntensity > 0f;
+            flash.Intensity = flashIntensity * flashScale;
+            flash.Enabled = flash.Intensity > 0f;
             flashStart = Clock.Time;
         }
         Scorch(at);
@@ -92,7 +103,7 @@ public sealed class ExplosionAftermath : Component
         {
             float left = 1f - (now - flashStart) / flashSeconds;
             if (left <= 0f) light.Enabled = false;
-            else light.Intensity = flashIntensity * left * left;
+            else light.Intensity = flashIntensity * flashScale * left * left;
         }
         if (now < shakeEnd && ViewPoseComponent is { } view)
         {

@@ -52,7 +52,7 @@ public static class ExplosionEffectBuilder
             e.AngularVelocity = new FloatRange(-90f, 90f);
         });
         // The first instant: a white-hot ball that reads from across the map, gone in a fifth of a second.
-        Emitter(holder, "Flash", 5, e =>
+        var ball = Emitter(holder, "Flash", 5, e =>
         {
             e.Blend = ParticleBlend.Additive;
             e.Shape = EmitterShape.Sphere;
@@ -60,10 +60,10 @@ public static class ExplosionEffectBuilder
             e.StartSpeed = 0f;
             e.StartLifetime = new FloatRange(0.14f, 0.22f);
             e.StartSize = new FloatRange(4.5f, 6.5f);
-            e.StartColor = new Color(1f, 0.92f, 0.7f);
+            e.StartColor = Color.White;
             e.ColorOverLifetime = Gradient.FadeOut(new Color(1f, 0.92f, 0.7f));
             e.SizeOverLifetime = new Curve((0f, 0.6f), (1f, 1.3f));
-        });
+        }).GetComponent<ParticleEmitter>();
         Emitter(holder, "Sparks", 70, e =>
         {
             e.Blend = ParticleBlend.Additive;
@@ -91,13 +91,13 @@ public static class ExplosionEffectBuilder
             e.AngularVelocity = new FloatRange(-360f, 360f);
         }).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
 
-        var lamp = new SceneObject("Flash Light", holder.Transform);
-        lamp.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        // The light and the marks stand in the world: the effect itself rides on the player's weapon root.
+        var lamp = new SceneObject("Explosion Light");
         var light = lamp.AddComponent<Light>(l => (l.Type, l.Range, l.Color) = (LightType.Point, 9f, new Color(1f, 0.72f, 0.38f)));
         var scorches = new Decal[Scorches];
         for (int i = 0; i < scorches.Length; i++)
         {
-            var mark = new SceneObject("Scorch", holder.Transform);
+            var mark = new SceneObject("Scorch");
             scorches[i] = mark.AddComponent<Decal>(d =>
             {
                 d.Material = new Material(Color.White) { Name = "Scorch", Texture = scorchTexture.Value, Transparent = true };
@@ -108,7 +108,7 @@ public static class ExplosionEffectBuilder
             });
             mark.SetActive(false);
         }
-        holder.AddComponent<ExplosionAftermath>(a => (a.flash, a.scorches) = (light, scorches));
+        holder.AddComponent<ExplosionAftermath>(a => (a.flash, a.flashBall, a.scorches) = (light, ball, scorches));
         return holder;
     }
 
