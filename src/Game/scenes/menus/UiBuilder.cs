@@ -68,8 +68,15 @@ public static class UiBuilder
     {
         var label = Label(parent, name, layout, text, size, color, align, bold: true);
         label.Outline = Palette.HudRim;
-        label.OutlineWidth = Math.Max(2f, size * 0.07f);
+        HudSize(label, size);
         return label;
+    }
+
+    /// <summary>Sets a heads-up text's size, its rim growing with it.</summary>
+    public static void HudSize(UiText label, float size)
+    {
+        label.FontSize = size;
+        label.OutlineWidth = Math.Max(2f, size * 0.07f);
     }
 
     /// <summary>
