@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # The README's pictures, taken from the current build under Xvfb:
 #   scripts/readme-shots.sh [OUT_DIR]     (default docs/screenshots)
-# desert.png and snow.png (each map in play, a rifle in hand), fight.png (a burst and a grenade going off
-# down the desert map), behind.png (the player from behind, crouched) and armoury.png (the weapon store).
+# desert.png and snow.png (each map in play, a rifle in hand), firing.png and fight.png (a burst, and a
+# grenade going off down the snow village's street), behind.png (the player from behind, crouched) and
+# armoury.png (the weapon store).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-docs/screenshots}"
@@ -37,11 +38,11 @@ for env in 1 2; do
   cp -r "$work/save" "$work/save-$env"
   name=$([ "$env" = 1 ] && echo desert || echo snow)
   shots=(--screenshot 190:"$out/$name.png")
-  if [ "$env" = 1 ]; then
-    shots+=(--screenshot 208:"$out/firing.png" --screenshot 520:"$out/behind.png")
-    for f in 330 345 360 375 390 405; do shots+=(--screenshot "$f:$work/fight-$f.png"); done
+  if [ "$env" = 2 ]; then
+    shots+=(--screenshot 208:"$out/firing.png" --screenshot 545:"$out/behind.png")
+    for f in $(seq 320 10 420); do shots+=(--screenshot "$f:$work/fight-$f.png"); done
   fi
-  window --env "$env" --data-dir "$work/save-$env" --script scripts/readme-fight.txt --frames 540 "${shots[@]}"
+  window --env "$env" --data-dir "$work/save-$env" --script scripts/readme-fight.txt --frames 560 "${shots[@]}"
 done
 # Frames come at the drawing's pace, so the blast falls on a different one from run to run: keep the
 # busiest picture (the largest file), the one with the fireball and the smoke in it.
