@@ -16,6 +16,9 @@ public sealed partial class WeaponBehavior
     public Color muzzleFlashColor = Color.White;
     public SceneObject? muzzleLightObj;
     public float muzzleLightDelay = 0.1f, muzzleLightReduction = 100f;
+
+    /// <summary>The muzzle light's intensity as a shot sets it off; the one place its strength is scaled.</summary>
+    public float muzzleLightIntensity = 8f;
     public MeshRenderer? FPmuzzleRenderer, TPmuzzleRenderer, muzzleRendererComponent;
     public Light? muzzleLightComponent;
     public bool useMuzzleSmoke = true;
@@ -129,7 +132,7 @@ public sealed partial class WeaponBehavior
             if (muzzleLightComponent is { } light && !ThirdPerson)
             {
                 light.Enabled = true;
-                light.Intensity = 8f;
+                light.Intensity = muzzleLightIntensity;
             }
             if (useMuzzleSmoke && muzzleSmokeParticles is { } smoke)
             {

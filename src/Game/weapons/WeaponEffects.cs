@@ -193,6 +193,7 @@ public sealed class WeaponEffects : Component
         explosionObj = explosion;
         if (explosionObj is null) return;
         explosionObj.Transform.Position = position;
+        explosionObj.GetComponent<ExplosionAftermath>()?.Play(position);
         _children.Clear();
         explosionObj.GetComponentsInChildren(_children);
         foreach (var system in _children) system.Emit((int)MathF.Round(system.RateOverTime));

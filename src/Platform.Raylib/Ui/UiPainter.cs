@@ -205,6 +205,9 @@ public sealed class UiPainter : IDisposable
         // Glyphs come from the atlas made for the size the text has at rest; a running scale stretches it a little.
         var font = fonts.Sized(text.Bold, layout.FontSize * unit);
         var tint = ToRaylib(color);
+        // The rim is the text drawn eight times round its place in the outline colour, at least a pixel out.
+        var rim = text.Outline.A > 0.002f ? ToRaylib(text.Outline.WithAlpha(text.Outline.A * color.A)) : default;
+        float reach = rim.A > 0 ? MathF.Max(1f, MathF.Round(text.OutlineWidth * unit * scale)) : 0f;
         var lines = layout.Lines;
         int shown = text.Text.Length;
         for (int i = 0; i < lines.Count; i++)
@@ -219,10 +222,21 @@ public sealed class UiPainter : IDisposable
             };
             // Only the characters of the text itself: a longer layout text keeps their place.
             int length = Math.Min(line.Length, shown - line.Start);
-            if (length > 0) DrawLine(font, text.Bold, text.Text.AsSpan(line.Start, length), new Vector2(x, MathF.Round(y)), size, tint);
+            if (length > 0)
+            {
+                var chars = text.Text.AsSpan(line.Start, length);
+                var at = new Vector2(x, MathF.Round(y));
+                if (reach > 0f)
+                {
+                    foreach (var (dx, dy) in _rimOffsets) DrawLine(font, text.Bold, chars, at + new Vector2(dx * reach, dy * reach), size, rim);
+                }
+                DrawLine(font, text.Bold, chars, at, size, tint);
+            }
             y += lineHeight;
         }
     }
+
+    private static readonly (float, float)[] _rimOffsets = [(-1f, 0f), (1f, 0f), (0f, -1f), (0f, 1f), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f)];
 
     /// <summary>
     /// One line, glyph by glyph, advancing by the layout's measurements so drawing matches measuring;

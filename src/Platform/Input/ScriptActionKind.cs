@@ -13,6 +13,8 @@ public enum ScriptActionKind
     Click,
     /// <summary>Pointer click on the centre of a named user-interface object.</summary>
     ClickOn,
+    /// <summary>Pointer held over the centre of a named user-interface object for a duration, without a click.</summary>
+    PointOn,
     /// <summary>A keyboard key tapped for one frame.</summary>
     Key,
     /// <summary>Characters typed.</summary>

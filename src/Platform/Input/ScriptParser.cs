@@ -13,6 +13,7 @@ namespace Korvane.Platform.Input;
 /// 2.5   axis Joystick Move Y 1 2 (value, then optional seconds)
 /// f120  click 960 540            (reference units, 1920×1080, origin top left)
 /// 3     click Play               (centre of the user-interface object of that name or path)
+/// 3.1   point 2 Play             (the pointer over it for 2 seconds, no click: its hover look)
 /// 3.2   key Tab
 /// 3.4   type Sergeant K
 /// 4     pad South                (a pad button tapped for a frame; "pad East 0.5" holds it half a second)
@@ -135,6 +136,10 @@ public static class ScriptParser
                     if (args.Count == 0) throw Error(number, "click needs x y or an object name");
                     action = new ScriptAction(ScriptActionKind.ClickOn, Join(args));
                 }
+                break;
+            case "point":
+                if (args.Count < 2 || args[0].Quoted || !IsNumber(args[0].Text)) throw Error(number, "point needs seconds and an object name");
+                action = new ScriptAction(ScriptActionKind.PointOn, Join(args.GetRange(1, args.Count - 1))) { Duration = Duration(args[0], number) };
                 break;
             case "key":
                 if (args.Count != 1 || !TryKey(args[0].Text, out var key))

@@ -27,6 +27,10 @@ public sealed class ScriptedInput
     private bool _releaseClick;
     private Vector2 _clickPosition;
 
+    // Where a "point" action holds the pointer, and until when (unscaled seconds).
+    private Vector2 _pointAt;
+    private double _pointUntil = double.NegativeInfinity;
+
     internal ScriptedInput(VirtualControls controls) => _controls = controls;
 
     /// <summary>True once every loaded action has fired and no timed hold or axis is still running.</summary>
@@ -133,6 +137,8 @@ public sealed class ScriptedInput
 
         ExpireTimed(unscaledNow);
         _pad.BeginFrame(unscaledNow);
+        // In a window the device puts the pointer back on the real mouse every frame.
+        if (unscaledNow < _pointUntil) state.MousePosition = _pointAt;
         for (int i = 0; i < _immediate.Count; i++) Fire(_immediate[i], state, unscaledNow, frame);
         _immediate.Clear();
         if (_started)
@@ -168,6 +174,13 @@ public sealed class ScriptedInput
             {
                 var centre = _controls.FindUiCentre(a.Name);
                 if (centre.HasValue) ClickAt(state, centre.Value);
+                else _controls.Engine.Log.Warning("script line " + a.Line + ": no user-interface object \"" + a.Name + "\" is shown");
+                break;
+            }
+            case ScriptActionKind.PointOn:
+            {
+                var centre = _controls.FindUiCentre(a.Name);
+                if (centre.HasValue) (_pointAt, _pointUntil, state.MousePosition) = (centre.Value, now + a.Duration, centre.Value);
                 else _controls.Engine.Log.Warning("script line " + a.Line + ": no user-interface object \"" + a.Name + "\" is shown");
                 break;
             }

@@ -1,3 +1,5 @@
+using Korvane.Platform.Rendering;
+
 namespace Korvane.Platform.UI;
 
 /// <summary>A text in the object's rectangle. Font sizes are canvas units (the height of a line's glyphs).</summary>
@@ -28,6 +30,12 @@ public sealed class UiText : UiGraphic
 
     public float MinFontSize { get; set; } = 10f;
     public float MaxFontSize { get; set; } = 40f;
+
+    /// <summary>A rim round every glyph (clear for none), so the text reads on bright snow and dark walls alike.</summary>
+    public Color Outline { get; set; } = Color.Clear;
+
+    /// <summary>How far the rim reaches past the glyphs, in canvas units.</summary>
+    public float OutlineWidth { get; set; } = 2.5f;
 
     /// <summary>Multiplies the font's line height.</summary>
     public float LineSpacing { get; set; } = 1f;

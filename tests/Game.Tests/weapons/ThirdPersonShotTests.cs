@@ -17,7 +17,9 @@ public sealed class ThirdPersonShotTests
     /// <summary>A wide soldier-like target at <paramref name="targetZ"/>; a wall across the chest's line (not the camera's) at <paramref name="wallZ"/>.</summary>
     private static Yard Build(WeaponStage stage, float targetZ, float? wallZ, float wallLeft)
     {
-        stage.Rig.MainCamera.GetComponent<CameraControl>()!.offset = new Vector2(1.5f, 0.35f);
+        // A camera far out to the left, whatever the rig's own shoulder view: the yard is drawn for it.
+        var camera = stage.Rig.MainCamera.GetComponent<CameraControl>()!;
+        (camera.offset, camera.maxZoom) = (new Vector2(1.5f, 0.35f), 10f);
         var root = new SceneObject("Target") { Layer = GameLayers.Characters, Tag = SurfaceTags.Flesh };
         root.Transform.Position = new Vector3(0f, 0f, targetZ);
         var ai = root.AddComponent<AI>(a => a.Enabled = false);

@@ -26,9 +26,10 @@ public class ScriptParserTests
             3     click Buttons/Button1
             3.2   key tab
             3.4   type Sergeant  K
+            3.5   point 1.5 Buttons/Button1
             """);
 
-        Assert.Equal(11, actions.Count);
+        Assert.Equal(12, actions.Count);
         Assert.Equal(new ScriptAction(ScriptActionKind.Press, "Jump") { Time = 0.5f, Line = 2 }, actions[0]);
         Assert.Equal(new ScriptAction(ScriptActionKind.Hold, "Fire") { Time = 1.5f, Duration = 0.3f, Line = 4 }, actions[1]);
         Assert.Equal((ScriptActionKind.Hold, "Lean Left", float.PositiveInfinity), (actions[2].Kind, actions[2].Name, actions[2].Duration));
@@ -40,6 +41,7 @@ public class ScriptParserTests
         Assert.Equal((ScriptActionKind.ClickOn, "Buttons/Button1"), (actions[8].Kind, actions[8].Name));
         Assert.Equal(Key.Tab, actions[9].Key);
         Assert.Equal("Sergeant  K", actions[10].Text);
+        Assert.Equal((ScriptActionKind.PointOn, "Buttons/Button1", 1.5f), (actions[11].Kind, actions[11].Name, actions[11].Duration));
     }
 
     [Theory]

@@ -135,8 +135,9 @@ public static class WeaponHitBuilder
     public static void AmmoLabels(PlayerRig rig)
     {
         var t = rig.Hud.Transform;
-        var shadow = UiBuilder.Label(t, "Ammo Shadow", Layout.At(0.5f, 0f, 2f, 58f, 420f, 60f), "", 44f, new Color(0f, 0f, 0f, 0.6f), TextAnchor.MiddleCenter, bold: true);
-        var label = UiBuilder.Label(t, "Ammo", Layout.At(0.5f, 0f, 0f, 60f, 420f, 60f), "", 44f, Palette.Text, TextAnchor.MiddleCenter, bold: true);
+        // Above the help line, in the corner the touch controls leave free on a desktop.
+        var shadow = UiBuilder.Label(t, "Ammo Shadow", Layout.At(1f, 0f, -283f, 97f, 500f, 60f), "", 44f, new Color(0f, 0f, 0f, 0.6f), TextAnchor.MiddleRight, bold: true);
+        var label = UiBuilder.HudLabel(t, "Ammo", Layout.At(1f, 0f, -285f, 100f, 500f, 60f), "", 44f, Palette.Text, TextAnchor.MiddleRight);
         shadow.SceneObject.AddComponent<AmmoText>();
         label.SceneObject.AddComponent<AmmoText>();
         var vitals = rig.Vitals;

@@ -83,7 +83,7 @@ public static class GameplaySceneBuilder
         WeaponHitBuilder.PlayerTracers(effects);
         WeaponHitBuilder.AmmoLabels(rig);
 
-        MatchHudBuilder.Build(hud.Transform, c, map, theme.Minimap, rig.MainCamera.Transform, rig.Hud.Transform.Find("Touch Controls/Fire Button")?.SceneObject);
+        MatchHudBuilder.Build(hud.Transform, c, map, theme.Minimap, rig.MainCamera.Transform, rig.Vitals, rig.Hud.Transform.Find("Touch Controls/Fire Button")?.SceneObject);
         MatchMenusBuilder.Build(hud.Transform, c, presenter, keys);
         ResultsScreenBuilder.Build(hud.Transform, c);
         c.loading = BuildLoadingPanel(hud.Transform);

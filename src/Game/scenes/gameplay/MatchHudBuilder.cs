@@ -14,9 +14,10 @@ namespace Korvane_World;
 public static class MatchHudBuilder
 {
     /// <param name="fireButton">The on-screen fire button of the player's touch controls, which auto-shoot hides.</param>
-    public static void Build(Transform hud, GameController c, BuiltMap map, MinimapColors minimap, Transform player, SceneObject? fireButton)
+    /// <param name="vitals">The player's vitals, whose health label moves onto the health bar.</param>
+    public static void Build(Transform hud, GameController c, BuiltMap map, MinimapColors minimap, Transform player, FPSPlayer vitals, SceneObject? fireButton)
     {
-        BuildVitals(hud, c);
+        BuildVitals(hud, c, vitals);
         var play = UiBuilder.Node(hud, "PlayHud", Layout.Fill());
         BuildButtons(play.Transform, c);
         c.obj_Fire = fireButton;
@@ -37,18 +38,30 @@ public static class MatchHudBuilder
         BuildLevelStart(hud, c);
     }
 
-    private static void BuildVitals(Transform hud, GameController c)
+    private static void BuildVitals(Transform hud, GameController c, FPSPlayer vitals)
     {
         // Below the player's help line along the top edge.
         var panel = UiBuilder.Image(hud, "Vitals", Layout.At(0f, 1f, 270f, -120f, 480f, 96f), Sprite.RoundedRect(22f), Palette.Panel).Transform;
         UiBuilder.Image(panel, "Heart", Layout.At(0f, 0.5f, 50f, 8f, 54f, 54f), Sprite.Circle(), Palette.Danger);
         UiBuilder.Image(panel, "CrossH", Layout.At(0f, 0.5f, 50f, 8f, 30f, 10f), Sprite.Solid(), Palette.Text);
         UiBuilder.Image(panel, "CrossV", Layout.At(0f, 0.5f, 50f, 8f, 10f, 30f), Sprite.Solid(), Palette.Text);
-        var bar = UiBuilder.Bar(panel, "HealthBar", Layout.At(0f, 0.5f, 270f, 12f, 330f, 30f), Color.FromHex(0x7BC043u));
+        var bar = UiBuilder.Bar(panel, "HealthBar", Layout.At(0f, 0.5f, 270f, 14f, 330f, 40f), Color.FromHex(0x7BC043u));
         bar.FillAmount = 1f;
         c.img_HealthBar = bar;
+        // One health display: the player's label (and its shadow) shows its number on the bar itself.
+        var track = bar.Transform.Parent!;
+        foreach (var label in (ReadOnlySpan<SceneObject?>)[vitals.healthUiObjShadow, vitals.healthUiObj])
+        {
+            if (label is null) continue;
+            label.Transform.SetParent(track, keepWorld: false);
+            bool shadow = label == vitals.healthUiObjShadow;
+            UiBuilder.Fit(label.GetComponent<UiRect>()!, Layout.Fill(shadow ? 2f : 0f, shadow ? -2f : 0f, shadow ? -2f : 0f, shadow ? 2f : 0f));
+            var text = label.GetComponent<UiText>()!;
+            UiBuilder.HudSize(text, 26f);
+            text.Alignment = TextAnchor.MiddleCenter;
+        }
         // The caption under the bar names the level in the campaign, from the start; a team match has no level.
-        var caption = UiBuilder.Label(panel, "LevelNo", Layout.At(0f, 0.5f, 270f, -26f, 330f, 34f), "Level No. 1", 28f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
+        var caption = UiBuilder.HudLabel(panel, "LevelNo", Layout.At(0f, 0.5f, 270f, -26f, 330f, 34f), "Level No. 1", 28f, Palette.TextDim, TextAnchor.MiddleLeft);
         if (GameConfiguration.isTDMMode) caption.Text = "Team Deathmatch";
         else c.txt_LevelNo = caption;
     }
@@ -56,8 +69,8 @@ public static class MatchHudBuilder
     private static SceneObject BuildKills(Transform hud, GameController c)
     {
         var panel = UiBuilder.Image(hud, "Kills", Layout.At(0.5f, 1f, 0f, -120f, 300f, 96f), Sprite.RoundedRect(22f), Palette.Panel).Transform;
-        UiBuilder.Label(panel, "Caption", Layout.At(0.5f, 1f, 0f, -20f, 280f, 30f), "KILLS", 24f, Palette.Accent, bold: true);
-        c.txt_Enemies = UiBuilder.Label(panel, "Count", Layout.At(0.5f, 0.5f, 0f, -12f, 280f, 56f), "0/0", 50f, Palette.Text, bold: true);
+        UiBuilder.HudLabel(panel, "Caption", Layout.At(0.5f, 1f, 0f, -20f, 280f, 30f), "KILLS", 24f, Palette.Accent);
+        c.txt_Enemies = UiBuilder.HudLabel(panel, "Count", Layout.At(0.5f, 0.5f, 0f, -12f, 280f, 56f), "0/0", 50f, Palette.Text);
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }
@@ -80,7 +93,7 @@ public static class MatchHudBuilder
         var grenade = UiBuilder.Image(play, "Grenades", Layout.At(0f, 0f, 250f, 560f, 120f, 120f), Sprite.Circle("grenade"), Palette.Olive, raycast: true);
         grenade.SceneObject.AddComponent<OnScreenButton>(b => b.ButtonName = "Throw Grenade");
         UiBuilder.Image(grenade.Transform, "Pin", Layout.At(0.5f, 0.5f, 0f, 14f, 44f, 44f), Sprite.Circle(), Color.FromHex(0x3A4022u));
-        c.txt_Grenades = UiBuilder.Label(grenade.Transform, "Count", Layout.At(0.5f, 0f, 0f, 24f, 100f, 36f), "0", 32f, Palette.Text, bold: true);
+        c.txt_Grenades = UiBuilder.HudLabel(grenade.Transform, "Count", Layout.At(0.5f, 0f, 0f, 24f, 100f, 36f), "0", 32f, Palette.Text);
 
         var kit = UiBuilder.Button(play, "MedicalKit", Layout.At(0f, 0f, 100f, 560f, 120f, 120f), "", Palette.Text, 30f);
         UiBuilder.Image(kit.Transform, "CrossH", Layout.At(0.5f, 0.5f, 0f, 12f, 62f, 20f), Sprite.Solid(), Palette.Danger);

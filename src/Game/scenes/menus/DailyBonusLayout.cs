@@ -33,7 +33,7 @@ public static class DailyBonusLayout
             rewards.rewards.Add(new DailyReward { text = prize, rwd_OnClaimEvent = [grant] });
             float x = (i - 3) * 254f;
             bool last = i == days.Length - 1;
-            var tile = MenuWidgets.Card(t, "Day" + (i + 1), Layout.Center(x, -20f, 234f, 480f), last ? Palette.Olive.WithAlpha(0.92f) : null).Transform;
+            var tile = MenuWidgets.Card(t, "Day" + (i + 1), Layout.Center(x, -20f, 234f, 480f), last ? Palette.Olive : null).Transform;
             UiBuilder.Label(tile, "Day", Layout.Band(1f, -50f, 60f, 10f), "DAY " + (i + 1), 38f, Palette.Accent, bold: true);
             MenuWidgets.Picture(tile, "Prize", Layout.At(0.5f, 1f, 0f, -170f, 190f, 150f), picture());
             MenuWidgets.Line(tile, "What", Layout.Band(1f, -290f, 50f, 12f), prize, 30f, Palette.Text, bold: true);

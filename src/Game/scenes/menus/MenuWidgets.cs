@@ -10,10 +10,10 @@ public static class MenuWidgets
     public static UiImage Panel(Transform parent, string name, Layout layout, Color? color = null, float radius = 26f) =>
         UiBuilder.Image(parent, name, layout, Sprite.RoundedRect(radius, "panel"), color ?? Palette.Panel, raycast: true);
 
-    /// <summary>A panel with an accent line along its top edge.</summary>
+    /// <summary>A solid panel with an accent line along its top edge: the backdrop never shows through a card's text.</summary>
     public static UiImage Card(Transform parent, string name, Layout layout, Color? color = null)
     {
-        var panel = Panel(parent, name, layout, color);
+        var panel = Panel(parent, name, layout, color ?? Palette.Card);
         UiBuilder.Image(panel.Transform, "Edge", Layout.Band(1f, -5f, 6f, 26f), Sprite.RoundedRect(3f), Palette.PanelEdge);
         return panel;
     }

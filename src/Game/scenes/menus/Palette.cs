@@ -13,6 +13,7 @@ public static class Palette
     public static readonly Color Olive = Color.FromHex(0x5E6B3A);
     public static readonly Color Danger = Color.FromHex(0xC8483A);
     public static readonly Color Panel = Color.FromHex(0x1B1F2A).WithAlpha(0.86f);
+    public static readonly Color Card = Color.FromHex(0x1E2230);
     public static readonly Color PanelEdge = Color.FromHex(0xF2A541).WithAlpha(0.55f);
     public static readonly Color BarTrack = Color.FromHex(0x0E1016).WithAlpha(0.85f);
     public static readonly Color SkyTop = Color.FromHex(0x16203A);
@@ -23,5 +24,7 @@ public static class Palette
     /// <summary>The sides of a team match: the player's squad in blue, the opposing team in red.</summary>
     public static readonly Color SquadBlue = Color.FromHex(0x7FB2E5);
     public static readonly Color EnemyRed = Color.FromHex(0xE57F6E);
+    /// <summary>The rim round heads-up texts.</summary>
+    public static readonly Color HudRim = Color.FromHex(0x080A0F).WithAlpha(0.92f);
     public static readonly Color Backdrop = Color.FromHex(0x05070B).WithAlpha(0.7f);
 }

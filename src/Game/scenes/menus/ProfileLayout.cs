@@ -30,7 +30,10 @@ public static class ProfileLayout
         UiBuilder.Label(edit, "NameLabel", Layout.At(0f, 1f, 250f, -80f, 420f, 60f), "CALL SIGN", 36f, Palette.Accent, TextAnchor.MiddleLeft, bold: true);
         var input = MenuWidgets.InputField(edit, "NameInput", Layout.At(0.5f, 1f, 0f, -160f, 780f, 90f), NameLimit);
         UiBuilder.Label(edit, "IconLabel", Layout.At(0f, 1f, 250f, -250f, 420f, 60f), "INSIGNIA", 36f, Palette.Accent, TextAnchor.MiddleLeft, bold: true);
-        var preview = MenuWidgets.Picture(edit, "CurrentIcon", Layout.At(1f, 1f, -150f, -250f, 110f, 110f), avatars[0]);
+        // The icon being picked stands in its own framed slot beside the choices, as large as they are.
+        var slot = MenuWidgets.Panel(edit, "PickedSlot", Layout.At(1f, 1f, -160f, -460f, 220f, 290f), Palette.BarTrack, 20f).Transform;
+        var preview = MenuWidgets.Picture(slot, "CurrentIcon", Layout.At(0.5f, 1f, 0f, -105f, 170f, 170f), avatars[0]);
+        UiBuilder.Label(slot, "PickedLabel", Layout.At(0.5f, 0f, 0f, 40f, 200f, 40f), "PICKED", 28f, Palette.TextDim, bold: true);
 
         var profile = screen.SceneObject.AddComponent<UIProfileScreen>(p =>
         {
@@ -41,7 +44,7 @@ public static class ProfileLayout
         for (int i = 0; i < avatars.Length; i++)
         {
             int index = i;
-            float x = -240f + (i % 3) * 240f;
+            float x = -290f + (i % 3) * 190f;
             float y = -380f - (i / 3) * 160f;
             var choice = MenuWidgets.PictureButton(edit, "Icon" + i, Layout.At(0.5f, 1f, x, y, 140f, 140f), avatars[i]);
             choice.OnClick.AddListener(() => profile.OnIconChange(index));

@@ -19,15 +19,18 @@ public static class UiBuilder
     public static SceneObject Node(Transform parent, string name, Layout layout)
     {
         var obj = new SceneObject(name, parent) { Layer = GameLayers.UI };
-        obj.AddComponent<UiRect>(r =>
-        {
-            r.AnchorMin = layout.AnchorMin;
-            r.AnchorMax = layout.AnchorMax;
-            r.Pivot = layout.Pivot;
-            r.AnchoredPosition = layout.Position;
-            r.SizeDelta = layout.Size;
-        });
+        obj.AddComponent<UiRect>(r => Fit(r, layout));
         return obj;
+    }
+
+    /// <summary>Places a widget's rectangle by a layout.</summary>
+    public static void Fit(UiRect r, Layout layout)
+    {
+        r.AnchorMin = layout.AnchorMin;
+        r.AnchorMax = layout.AnchorMax;
+        r.Pivot = layout.Pivot;
+        r.AnchoredPosition = layout.Position;
+        r.SizeDelta = layout.Size;
     }
 
     public static UiImage Image(Transform parent, string name, Layout layout, Sprite sprite, Color color, bool raycast = false)
@@ -57,14 +60,35 @@ public static class UiBuilder
     }
 
     /// <summary>
+    /// A label of the match's heads-up display: bold, with a dark rim so it reads over snow, sand and
+    /// shade alike. Every HUD text is made here, so their size and rim are set in one place.
+    /// </summary>
+    public static UiText HudLabel(Transform parent, string name, Layout layout, string text, float size, Color color,
+        TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var label = Label(parent, name, layout, text, size, color, align, bold: true);
+        label.Outline = Palette.HudRim;
+        HudSize(label, size);
+        return label;
+    }
+
+    /// <summary>Sets a heads-up text's size, its rim growing with it.</summary>
+    public static void HudSize(UiText label, float size)
+    {
+        label.FontSize = size;
+        label.OutlineWidth = Math.Max(2f, size * 0.07f);
+    }
+
+    /// <summary>
     /// How a button's face answers: hover lifts it clearly, focus lifts it less (the ring marks focus),
     /// a press dips it. Values above 1 brighten the dark faces, which a plain tint could not.
     /// </summary>
     public static readonly UiColorBlock ButtonColors = new(
         Normal: Color.White,
-        Highlighted: new Color(1.9f, 1.9f, 1.9f),
+        // A light lift only: the labels are cream, and a face brightened much further loses them.
+        Highlighted: new Color(1.2f, 1.2f, 1.2f),
         Pressed: new Color(0.62f, 0.62f, 0.62f),
-        Selected: new Color(1.45f, 1.45f, 1.45f),
+        Selected: new Color(1.12f, 1.12f, 1.12f),
         Disabled: new Color(0.7f, 0.7f, 0.7f, 0.5f));
 
     /// <summary>

@@ -42,7 +42,8 @@ public static class WeaponStoreLayout
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -250f : 250f;
-            float y = -115f - (i / 2) * 92f;
+            // Both rows inside the stats panel, above the price and the button.
+            float y = -154f - (i / 2) * 92f;
             UiBuilder.Label(detail, labels[i].Replace(' ', '_'), Layout.Center(x, y + 34f, 440f, 44f), labels[i], 30f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
             bars[i] = UiBuilder.Bar(detail, labels[i].Replace(' ', '_') + "Bar", Layout.Center(x, y - 8f, 440f, 30f), i == 0 ? Palette.Danger : Palette.Accent);
         }

@@ -88,8 +88,10 @@ public static class PlayerRigBuilder
             c.playerObj = player;
             c.weaponObj = weaponRoot;
             c.clipMask = ClipMask;
-            // Behind the right shoulder, the side the body holds its weapon on, so the gun shows beside it.
-            c.offset = new Vector2(-0.45f, 0.35f);
+            // Over the right shoulder, the side the body holds its weapon on: close enough that the body
+            // fills the lower left of the view, beside the crosshair, with the gun in its hands.
+            c.offset = new Vector2(-0.6f, 0.4f);
+            c.maxZoom = 4f;
         });
 
         player.AddComponent<FPSPlayer>(p =>
@@ -254,15 +256,15 @@ public static class PlayerRigBuilder
         var indicator = indicatorDot.SceneObject.AddComponent<DamageIndicator>(d => d.marker = indicatorDot);
 
         var healthShadow = Label(t, "Health Shadow", Layout.At(0f, 0f, 202f, 58f, 360f, 60f), new Color(0f, 0f, 0f, 0.6f), TextAnchor.MiddleLeft, 44f);
-        var health = Label(t, "Health", Layout.At(0f, 0f, 200f, 60f, 360f, 60f), Palette.Text, TextAnchor.MiddleLeft, 44f);
+        var health = UiBuilder.HudLabel(t, "Health", Layout.At(0f, 0f, 200f, 60f, 360f, 60f), "", 44f, Palette.Text, TextAnchor.MiddleLeft).SceneObject;
         // A player never reads a negative health.
         healthShadow.AddComponent<HealthText>(h => (h.textColor, h.showNegativeHP) = (new Color(0f, 0f, 0f, 0.6f), false));
         health.AddComponent<HealthText>(h => (h.textColor, h.showNegativeHP) = (Palette.Text, false));
 
         const string help = "WASD move   Mouse look   Space jump   C crouch   Z prone   Shift sprint   Q/E lean   F use   M kit   T view   F1 help";
         // Along the bottom edge, clear of the match's panels in the top corners.
-        var helpShadow = Label(t, "Help Shadow", Layout.At(0.5f, 0f, 2f, 22f, 1500f, 36f), new Color(0f, 0f, 0f, 0.6f), TextAnchor.MiddleCenter, 24f, help);
-        var helpLabel = Label(t, "Help", Layout.At(0.5f, 0f, 0f, 24f, 1500f, 36f), Palette.TextDim, TextAnchor.MiddleCenter, 24f, help);
+        var helpShadow = Label(t, "Help Shadow", Layout.At(0.5f, 0f, 3f, 25f, 1700f, 40f), new Color(0f, 0f, 0f, 0.6f), TextAnchor.MiddleCenter, 28f, help);
+        var helpLabel = UiBuilder.HudLabel(t, "Help", Layout.At(0.5f, 0f, 0f, 28f, 1700f, 40f), help, 28f, Palette.Text).SceneObject;
 
         BuildTouchControls(hud);
 

@@ -124,6 +124,7 @@ public static class PlayerWeaponsBuilder
             // would blotch the weapon or black it out under the player's own head.
             r.ReceiveShadows = false;
         });
+        ViewArms.AddTo(model, definition, SoldierColors.Olive, layer);
         var magazineRest = new Vector3(0f, -0.08f, 0.12f);
         new SceneObject("Magazine", model.Transform) { Layer = layer }.Transform.LocalPosition = magazineRest;
         weapon.AddComponent<Animator>(a => a.Controller = WeaponAnimations.Controller(magazineRest));
@@ -147,9 +148,10 @@ public static class PlayerWeaponsBuilder
             light.AddComponent<Light>(l =>
             {
                 l.Type = LightType.Point;
-                l.Color = new Color(1f, 0.75f, 0.4f);
-                // Short, so it lights the hands and the near ground, not a wall down range.
-                l.Range = 1.6f;
+                // Dim per unit of intensity: a shot sets it high, and a wall an arm's length away should
+                // warm up, not burn white. Short, so it lights the hands and the near ground, not a wall down range.
+                l.Color = new Color(1f, 0.75f, 0.4f) * 0.22f;
+                l.Range = 2.6f;
             });
             flash = muzzle.Transform;
         }
