@@ -31,12 +31,27 @@ public sealed class LedgeClimb : Component
     private Vector3 start, lifted, landing;
     private float startTime;
 
+    // The body last seen in the volume and when: a frame may pass without a physics step, so the
+    // jump press is looked for each frame rather than in the trigger's callback.
+    private FPSRigidBodyWalker? inside;
+    private float seenAt = -1f;
+
     public bool Climbing => climber is not null;
 
-    public override void OnTriggerStay(Collider other)
+    public override void OnTriggerEnter(Collider other) => Seen(other);
+
+    public override void OnTriggerStay(Collider other) => Seen(other);
+
+    private void Seen(Collider other)
     {
-        if (climber is not null || other.IsTrigger) return;
-        if (other.SceneObject.GetComponentInParent<FPSRigidBodyWalker>() is not { } walker) return;
+        if (other.IsTrigger || other.SceneObject.GetComponentInParent<FPSRigidBodyWalker>() is not { } walker) return;
+        inside = walker;
+        seenAt = Clock.Time;
+    }
+
+    public override void OnFrame()
+    {
+        if (climber is not null || inside is not { } walker || Clock.Time > seenAt + 0.1f) return;
         if (walker.InputComponent is not { jumpPress: true } || walker.climbing || walker.swimming || walker.capsule is null) return;
         if (walker.FPSPlayerComponent is { hitPoints: < 1f }) return;
         var look = walker.Transform.Forward with { Y = 0f };
