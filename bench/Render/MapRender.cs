@@ -120,12 +120,12 @@ internal static class MapRender
     private static MapViewpoint[] SceneryViewpoints(int environment) => environment == 2
         ?
         [
-            new("gorge", new Vector3(-42f, 0f, -20f), 270f, 20f),
-            new("river", new Vector3(30f, 0f, -40f), 148f, 12f),
+            new("gorge", new Vector3(-46f, 0f, -21f), 270f, 32f),
+            new("river", new Vector3(33f, 0f, -43f), 155f, 14f),
             new("low-wall", new Vector3(20f, 0f, -38f), 0f, 5f),
             new("bushes", new Vector3(-12f, 0f, -47f), 322f, 12f),
             new("lamps", new Vector3(0f, 0f, -48f), 0f, 0f),
-            new("chimneys", new Vector3(-4f, 0f, 0f), 333f, -12f),
+            new("chimneys", new Vector3(-12f, 0f, 1f), 8f, -14f),
             new("bulb", new Vector3(3f, 0f, 28f), 288f, -8f),
             new("radar", new Vector3(8f, 0f, 20f), 336f, -14f),
         ]
@@ -133,9 +133,9 @@ internal static class MapRender
         [
             new("lift", new Vector3(4f, 0f, -58f), 40f, -10f),
             new("wreck", new Vector3(30f, 0f, -54f), 55f, 8f),
-            new("gorge", new Vector3(44f, 0f, -50f), 108f, 18f),
+            new("gorge", new Vector3(49f, 0f, -52f), 110f, 35f),
             new("low-wall", new Vector3(24f, 0f, -50f), 0f, 5f),
-            new("bush", new Vector3(13f, 0f, -52f), 30f, 15f),
+            new("bush", new Vector3(19f, 0f, -51f), 323f, 15f),
             new("bulb-fan", new Vector3(-13f, 0f, 11f), 307f, -15f),
             new("radar", new Vector3(0f, 3.25f, 8f), 302f, -5f),
             new("dust", new Vector3(0f, 0f, -45f), 90f, 0f),

@@ -7,7 +7,8 @@ namespace Korvane_World;
 /// <summary>
 /// A street lamp that lights once the sun is low: its glass glows and its light shines while the
 /// scene's sun stands less than <see cref="duskElevation"/> degrees above the horizon. It looks again
-/// every few seconds, so a sun that moves switches it.
+/// every few seconds, so a sun that moves switches it. It sets the light's strength; whether the light
+/// is in the scene at all is the light's own distance rule's.
 /// </summary>
 public sealed class DuskLamp : Component
 {
@@ -20,6 +21,7 @@ public sealed class DuskLamp : Component
     public Light? lamp;
 
     private float nextLook;
+    private float intensity = -1f;
 
     public bool Lit { get; private set; }
 
@@ -31,7 +33,11 @@ public sealed class DuskLamp : Component
         return elevation < duskElevation;
     }
 
-    public override void OnFirstRun() => Look();
+    public override void OnFirstRun()
+    {
+        if (lamp is not null) intensity = lamp.Intensity;
+        Look();
+    }
 
     public override void OnFrame()
     {
@@ -47,6 +53,7 @@ public sealed class DuskLamp : Component
         if (lit == Lit && glow?.Enabled == lit) return;
         Lit = lit;
         if (glow is not null) glow.Enabled = lit;
-        if (lamp is not null) lamp.Enabled = lit;
+        // An unlit light takes no slot in the renderer.
+        if (lamp is not null) lamp.Intensity = lit ? intensity : 0f;
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvane.Platform;
 using Korvane.Platform.Navigation;
 using Korvane.Platform.Physics;

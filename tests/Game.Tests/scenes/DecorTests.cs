@@ -102,7 +102,7 @@ public sealed class DecorTests
         host.StepFrames(2);
         Assert.Equal(lit, lamp.Lit);
         Assert.Equal(lit, lamp.glow!.Enabled);
-        Assert.Equal(lit, lamp.lamp!.Enabled);
+        Assert.Equal(lit, lamp.lamp!.Intensity > 0f);
     }
 
     [Fact]

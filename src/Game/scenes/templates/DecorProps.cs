@@ -69,6 +69,7 @@ public static class DecorProps
         var lightObj = new SceneObject("Lamp light", tr);
         lightObj.Transform.LocalPosition = new Vector3(0f, height - 0.45f, reach);
         var light = lightObj.AddComponent<Light>(l => (l.Type, l.Range, l.Intensity, l.Color) = (LightType.Point, 9f, 1.3f, new Color(1f, 0.82f, 0.55f)));
+        lightObj.AddComponent<NearbyLight>();
         root.AddComponent<DuskLamp>(d =>
         {
             d.glow = glass;
@@ -90,6 +91,7 @@ public static class DecorProps
         var lightObj = new SceneObject("Bulb light", tr);
         lightObj.Transform.LocalPosition = new Vector3(0f, -drop - 0.15f, 0f);
         var light = lightObj.AddComponent<Light>(l => (l.Type, l.Range, l.Intensity, l.Color) = (LightType.Point, 6f, 1.2f, new Color(1f, 0.9f, 0.7f)));
+        lightObj.AddComponent<NearbyLight>(n => n.reach = 18f);
         root.AddComponent<FlickeringLight>(f =>
         {
             f.glow = glass;
@@ -143,7 +145,7 @@ public static class DecorProps
     {
         var root = PropTemplates.Root(p, "Chimney smoke");
         root.Transform.Rotation = Angles.ToQuaternion(-90f, 0f, 0f);
-        root.AddComponent<ParticleEmitter>(e => WreckProps.ColumnOfSmoke(e, new Color(0.78f, 0.78f, 0.8f, 0.55f), 4f, 0.55f));
+        root.AddComponent<ParticleEmitter>(e => WreckProps.ColumnOfSmoke(e, new Color(0.66f, 0.66f, 0.68f, 0.7f), 5f, 0.7f));
         return root;
     }
 
@@ -167,41 +169,62 @@ public static class DecorProps
             // Let out upwind of the viewer, so the dust arrives already moving.
             var wind = Angles.ToQuaternion(0f, p.Yaw, 0f);
             emitter.Transform.LocalRotation = wind;
-            emitter.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 1.2f, -22f), wind);
+            emitter.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0.4f, -22f), wind);
             emitter.AddComponent<ParticleEmitter>(Dust);
+            var grains = new SceneObject("Blown sand", root.Transform);
+            grains.Transform.LocalRotation = wind;
+            grains.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0.3f, -14f), wind);
+            grains.AddComponent<ParticleEmitter>(Grains);
         }
         return root;
     }
 
     private static void Snowfall(ParticleEmitter e)
     {
-        e.RateOverTime = 110f;
-        e.MaxParticles = 700;
+        e.RateOverTime = 90f;
+        e.MaxParticles = 560;
         e.Space = ParticleSpace.World;
         e.Shape = EmitterShape.Box;
         e.BoxSize = new Vector3(44f, 44f, 0.5f);
         e.StartSpeed = new FloatRange(1.4f, 2.2f);
         e.StartLifetime = new FloatRange(5.5f, 6.5f);
-        e.StartSize = new FloatRange(0.04f, 0.09f);
-        e.StartColor = new Color(1f, 1f, 1f, 0.9f);
+        e.StartSize = new FloatRange(0.06f, 0.13f);
+        e.StartColor = new Color(1f, 1f, 1f, 0.95f);
         e.ColorOverLifetime = new Gradient((0f, new Color(1f, 1f, 1f, 0f)), (0.08f, Color.White), (0.9f, Color.White), (1f, new Color(1f, 1f, 1f, 0f)));
     }
 
     private static void Dust(ParticleEmitter e)
     {
-        e.RateOverTime = 14f;
-        e.MaxParticles = 96;
+        e.RateOverTime = 8f;
+        e.MaxParticles = 64;
         e.Space = ParticleSpace.World;
         e.Shape = EmitterShape.Box;
-        e.BoxSize = new Vector3(46f, 2.4f, 1f);
+        e.BoxSize = new Vector3(46f, 0.8f, 1f);
         e.StartSpeed = new FloatRange(5f, 8f);
         e.StartLifetime = new FloatRange(6f, 7f);
-        e.StartSize = new FloatRange(1.2f, 2.8f);
-        e.StartColor = new ColorRange(new Color(0.86f, 0.74f, 0.55f, 0.16f), new Color(0.92f, 0.8f, 0.6f, 0.28f));
+        e.StartSize = new FloatRange(0.6f, 1.4f);
+        e.StartColor = new ColorRange(new Color(0.8f, 0.64f, 0.44f, 0.22f), new Color(0.88f, 0.72f, 0.5f, 0.36f));
         e.ColorOverLifetime = new Gradient((0f, new Color(1f, 1f, 1f, 0f)), (0.2f, Color.White), (0.8f, Color.White), (1f, new Color(1f, 1f, 1f, 0f)));
         e.SizeOverLifetime = new Curve((0f, 0.7f), (1f, 1.6f));
         e.StartRotation = new FloatRange(0f, 360f);
         e.AngularVelocity = new FloatRange(-30f, 30f);
+    }
+
+    // Fine sand skimming low and fast, drawn out into streaks by its speed.
+    private static void Grains(ParticleEmitter e)
+    {
+        e.RateOverTime = 40f;
+        e.MaxParticles = 144;
+        e.Space = ParticleSpace.World;
+        e.Shape = EmitterShape.Box;
+        e.BoxSize = new Vector3(30f, 0.6f, 1f);
+        e.StartSpeed = new FloatRange(8f, 12f);
+        e.StartLifetime = new FloatRange(2.5f, 3.2f);
+        e.StartSize = new FloatRange(0.025f, 0.05f);
+        e.StartColor = new ColorRange(new Color(0.78f, 0.62f, 0.42f, 0.55f), new Color(0.9f, 0.76f, 0.55f, 0.8f));
+        e.ColorOverLifetime = new Gradient((0f, new Color(1f, 1f, 1f, 0f)), (0.15f, Color.White), (0.85f, Color.White), (1f, new Color(1f, 1f, 1f, 0f)));
+        e.VelocityStretch = 0.05f;
+        e.GravityModifier = 0.02f;
     }
 
     // A drawn piece that moves (sways, turns or switches), so it is never merged into the static scenery.

@@ -61,14 +61,14 @@ public static class WreckProps
         obj.Transform.LocalRotation = Angles.ToQuaternion(-90f, 0f, 0f);
         obj.AddComponent<ParticleEmitter>(e =>
         {
-            e.RateOverTime = 46f;
-            e.MaxParticles = 64;
+            e.RateOverTime = 60f;
+            e.MaxParticles = 80;
             e.Space = ParticleSpace.World;
             e.Shape = EmitterShape.Box;
             e.BoxSize = new Vector3(pool.X * 0.9f, pool.Z * 0.9f, 0.1f);
             e.StartSpeed = new FloatRange(0.8f, 2f);
             e.StartLifetime = new FloatRange(0.5f, 1f);
-            e.StartSize = new FloatRange(0.35f, 0.75f);
+            e.StartSize = new FloatRange(0.6f, 1.2f);
             e.StartColor = new ColorRange(new Color(1f, 0.55f, 0.12f), new Color(1f, 0.78f, 0.3f));
             e.ColorOverLifetime = new Gradient((0f, new Color(1f, 1f, 1f, 0f)), (0.15f, Color.White), (0.6f, new Color(1f, 0.45f, 0.2f, 0.8f)), (1f, new Color(0.6f, 0.1f, 0.05f, 0f)));
             e.SizeOverLifetime = new Curve((0f, 1f), (1f, 0.3f));

@@ -71,11 +71,12 @@ public static class ZoneProps
         var span = max - min;
         float depth = -GorgeFloor, wallY = GorgeFloor / 2f;
         const float t = 1f;
-        SceneryBuilder.Block("Gorge wall south", new Vector3(mid.X, wallY, min.Y - t / 2f), new Vector3(span.X + 2f * t, depth, t), gorgeRock, SurfaceTags.Stone, parent: tr);
-        SceneryBuilder.Block("Gorge wall north", new Vector3(mid.X, wallY, max.Y + t / 2f), new Vector3(span.X + 2f * t, depth, t), gorgeRock, SurfaceTags.Stone, parent: tr);
-        SceneryBuilder.Block("Gorge wall west", new Vector3(min.X - t / 2f, wallY, mid.Y), new Vector3(t, depth, span.Y), gorgeRock, SurfaceTags.Stone, parent: tr);
-        SceneryBuilder.Block("Gorge wall east", new Vector3(max.X + t / 2f, wallY, mid.Y), new Vector3(t, depth, span.Y), gorgeRock, SurfaceTags.Stone, parent: tr);
-        SceneryBuilder.Block("Gorge floor", new Vector3(mid.X, GorgeFloor - 0.5f, mid.Y), new Vector3(span.X, 1f, span.Y), gorgeRock, SurfaceTags.Stone, parent: tr);
+        // The walls and the floor stand on the scenery's layer; only their top edges meet the map's floor.
+        PropKit.Block(tr, "Gorge wall south", new Vector3(mid.X, wallY, min.Y - t / 2f), new Vector3(span.X + 2f * t, depth, t), gorgeRock, GameLayers.Scenery, SurfaceTags.Stone);
+        PropKit.Block(tr, "Gorge wall north", new Vector3(mid.X, wallY, max.Y + t / 2f), new Vector3(span.X + 2f * t, depth, t), gorgeRock, GameLayers.Scenery, SurfaceTags.Stone);
+        PropKit.Block(tr, "Gorge wall west", new Vector3(min.X - t / 2f, wallY, mid.Y), new Vector3(t, depth, span.Y), gorgeRock, GameLayers.Scenery, SurfaceTags.Stone);
+        PropKit.Block(tr, "Gorge wall east", new Vector3(max.X + t / 2f, wallY, mid.Y), new Vector3(t, depth, span.Y), gorgeRock, GameLayers.Scenery, SurfaceTags.Stone);
+        PropKit.Block(tr, "Gorge floor", new Vector3(mid.X, GorgeFloor - 0.5f, mid.Y), new Vector3(span.X, 1f, span.Y), gorgeRock, GameLayers.Ground, SurfaceTags.Stone);
         // A few ledges of rock down the walls, so the drop reads as a cliff and not a cut.
         for (int i = 0; i < 3; i++)
         {
