@@ -9,7 +9,9 @@ namespace Korvane_World;
 /// <summary>Ways up: a lookout lift that its buttons call, and low walls climbed by pulling up onto the ledge.</summary>
 public static class ClimbProps
 {
-    private static readonly Material buttonFace = new(new Color(0.95f, 0.3f, 0.12f)) { Name = "LiftButton", Emission = new Color(0.9f, 0.25f, 0.08f) };
+    private static readonly Material paint = new(Color.White) { Name = "PaintedProp" };
+    private static readonly Lazy<Mesh> wallButton = new(() => ButtonMesh(false), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> postButton = new(() => ButtonMesh(true), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Material carFloor = new(Color.FromHex(0x6D747A)) { Name = "Platform" };
 
     /// <summary>
@@ -93,6 +95,7 @@ public static class ClimbProps
             {
                 r.Mesh = PropKit.UnitCube;
                 r.Material = carFloor;
+                r.CastShadows = false;
             });
         }
     }
@@ -108,22 +111,23 @@ public static class ClimbProps
             b.elevator = lift;
             b.stop = stop;
         });
-        Part(plate.Transform, new Vector3(0f, 0f, 0f), new Vector3(0.2f, 0.28f, 0.2f), carFloor);
-        Part(plate.Transform, new Vector3(0f, 0.02f, -0.105f), new Vector3(0.1f, 0.1f, 0.03f), buttonFace);
-        if (post) Part(plate.Transform, new Vector3(0f, -0.55f, 0f), new Vector3(0.08f, 0.85f, 0.08f), carFloor);
-    }
-
-    private static void Part(Transform parent, Vector3 at, Vector3 size, Material material)
-    {
-        var part = new SceneObject("Button part", parent);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = size;
-        part.AddComponent<MeshRenderer>(r =>
+        plate.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = PropKit.UnitCube;
-            r.Material = material;
+            r.Mesh = post ? postButton.Value : wallButton.Value;
+            r.Material = paint;
             r.CastShadows = false;
         });
+    }
+
+    // A grey box with a red push face on its -z side, on a post for the car.
+    private static Mesh ButtonMesh(bool post)
+    {
+        var b = new MeshBuilder { Color = Color.FromHex(0x6D747A) };
+        b.AddBox(Vector3.Zero, new Vector3(0.2f, 0.28f, 0.2f));
+        if (post) b.AddBox(new Vector3(0f, -0.55f, 0f), new Vector3(0.08f, 0.85f, 0.08f));
+        b.Color = new Color(0.95f, 0.3f, 0.12f);
+        b.AddBox(new Vector3(0f, 0.02f, -0.105f), new Vector3(0.1f, 0.1f, 0.03f));
+        return b.ToMesh(post ? "CarButton" : "LiftButton");
     }
 
     /// <summary>

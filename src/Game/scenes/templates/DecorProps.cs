@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Korvane.Platform;
 using Korvane.Platform.Audio;
@@ -13,6 +14,9 @@ namespace Korvane_World;
 /// </summary>
 public static class DecorProps
 {
+    // Painted meshes, one per size and colour set; each piece carries its colours, so one white material draws them all.
+    private static readonly ConcurrentDictionary<(float, float, Color, Color), Mesh> bushes = new();
+    private static readonly Material paint = new(Color.White) { Name = "PaintedProp" };
     private static readonly Lazy<Mesh> sphere = new(() => MeshPrimitives.Sphere(0.5f, 10, 7), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Material lampGlass = new(new Color(1f, 0.88f, 0.6f)) { Name = "StreetLampGlass", Emission = new Color(1f, 0.78f, 0.4f), Unlit = true };
     private static readonly Material darkGlass = new(new Color(0.32f, 0.3f, 0.27f)) { Name = "StreetLampDark" };
@@ -26,11 +30,8 @@ public static class DecorProps
         var size = p.SizeOr(new Vector3(1.6f, 1.1f, 0f));
         float w = size.X, h = size.Y;
         var root = PropTemplates.Root(p, "Bush");
-        var leaves = new SceneObject("Leaves", root.Transform).Transform;
-        // Three overlapping clumps, the top one in the lighter tip colour.
-        Moving(leaves, "Clump", new Vector3(-0.18f * w, 0.42f * h, 0.05f * w), new Vector3(0.75f * w, 0.8f * h, 0.7f * w), sphere.Value, m.Foliage);
-        Moving(leaves, "Clump", new Vector3(0.2f * w, 0.38f * h, -0.08f * w), new Vector3(0.7f * w, 0.72f * h, 0.75f * w), sphere.Value, m.Foliage);
-        Moving(leaves, "Clump", new Vector3(0.02f * w, 0.66f * h, 0.02f * w), new Vector3(0.6f * w, 0.62f * h, 0.6f * w), sphere.Value, m.FoliageTip);
+        var leaves = Moving(root.Transform, "Leaves", Vector3.Zero, Vector3.One,
+            bushes.GetOrAdd((w, h, m.Foliage.Color, m.FoliageTip.Color), static k => BushMesh(k.Item1, k.Item2, k.Item3, k.Item4)), paint).Transform;
 
         var volume = new SceneObject("Bush trigger", root.Transform) { Layer = GameLayers.Markers };
         volume.Transform.LocalPosition = new Vector3(0f, h / 2f, 0f);
@@ -108,12 +109,13 @@ public static class DecorProps
         PropKit.Look(tr, "Fan rod", new Vector3(0f, -0.15f, 0f), new Vector3(0.04f, 0.3f, 0.04f), PropKit.UnitCube, m.Metal, GameLayers.Default);
         var rotor = new SceneObject("Fan rotor", tr);
         rotor.Transform.LocalPosition = new Vector3(0f, -0.34f, 0f);
-        Moving(rotor.Transform, "Fan hub", Vector3.Zero, new Vector3(0.2f, 0.12f, 0.2f), PropKit.UnitCylinder, m.Metal);
+        // Indoors under a roof, the turning parts have no sun to cast a shadow from.
+        Moving(rotor.Transform, "Fan hub", Vector3.Zero, new Vector3(0.2f, 0.12f, 0.2f), PropKit.UnitCylinder, m.Metal).CastShadows = false;
         for (int i = 0; i < 4; i++)
         {
             var arm = new SceneObject("Fan arm", rotor.Transform);
             arm.Transform.LocalRotation = Angles.ToQuaternion(0f, 90f * i, 0f);
-            Moving(arm.Transform, "Fan blade", new Vector3(0f, 0f, 0.45f), new Vector3(0.16f, 0.015f, 0.7f), PropKit.UnitCube, m.WoodDark);
+            Moving(arm.Transform, "Fan blade", new Vector3(0f, 0f, 0.45f), new Vector3(0.16f, 0.015f, 0.7f), PropKit.UnitCube, m.WoodDark).CastShadows = false;
         }
         rotor.AddComponent<Spinner>(s => s.degreesPerSecond = 240f);
         return root;
@@ -225,6 +227,18 @@ public static class DecorProps
         e.ColorOverLifetime = new Gradient((0f, new Color(1f, 1f, 1f, 0f)), (0.15f, Color.White), (0.85f, Color.White), (1f, new Color(1f, 1f, 1f, 0f)));
         e.VelocityStretch = 0.05f;
         e.GravityModifier = 0.02f;
+    }
+
+    // Three overlapping clumps, the top one in the lighter tip colour, in one mesh that pivots at the foot.
+    private static Mesh BushMesh(float w, float h, Color foliage, Color tip)
+    {
+        var b = new MeshBuilder { Color = foliage };
+        b.Place(new Vector3(-0.18f * w, 0.42f * h, 0.05f * w), Quaternion.Identity, new Vector3(0.75f * w, 0.8f * h, 0.7f * w)).AddSphere(Vector3.Zero, 0.5f, 10, 7);
+        b.Color = PropKit.Shade(foliage, 0.9f);
+        b.Place(new Vector3(0.2f * w, 0.38f * h, -0.08f * w), Quaternion.Identity, new Vector3(0.7f * w, 0.72f * h, 0.75f * w)).AddSphere(Vector3.Zero, 0.5f, 10, 7);
+        b.Color = tip;
+        b.Place(new Vector3(0.02f * w, 0.66f * h, 0.02f * w), Quaternion.Identity, new Vector3(0.6f * w, 0.62f * h, 0.6f * w)).AddSphere(Vector3.Zero, 0.5f, 10, 7);
+        return b.ToMesh("Bush");
     }
 
     // A drawn piece that moves (sways, turns or switches), so it is never merged into the static scenery.
