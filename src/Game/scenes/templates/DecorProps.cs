@@ -197,17 +197,18 @@ public static class DecorProps
 
     private static void Dust(ParticleEmitter e)
     {
-        e.RateOverTime = 8f;
-        e.MaxParticles = 64;
+        e.RateOverTime = 5f;
+        e.MaxParticles = 40;
         e.Space = ParticleSpace.World;
         e.Shape = EmitterShape.Box;
         e.BoxSize = new Vector3(46f, 0.8f, 1f);
         e.StartSpeed = new FloatRange(5f, 8f);
         e.StartLifetime = new FloatRange(6f, 7f);
-        e.StartSize = new FloatRange(0.6f, 1.4f);
+        // Kept below the eye, so a cloud passing at the feet never fills the view.
+        e.StartSize = new FloatRange(0.5f, 1.1f);
         e.StartColor = new ColorRange(new Color(0.8f, 0.64f, 0.44f, 0.22f), new Color(0.88f, 0.72f, 0.5f, 0.36f));
         e.ColorOverLifetime = new Gradient((0f, new Color(1f, 1f, 1f, 0f)), (0.2f, Color.White), (0.8f, Color.White), (1f, new Color(1f, 1f, 1f, 0f)));
-        e.SizeOverLifetime = new Curve((0f, 0.7f), (1f, 1.6f));
+        e.SizeOverLifetime = new Curve((0f, 0.7f), (1f, 1.3f));
         e.StartRotation = new FloatRange(0f, 360f);
         e.AngularVelocity = new FloatRange(-30f, 30f);
     }
