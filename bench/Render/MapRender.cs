@@ -34,7 +34,11 @@ internal static class MapRender
         for (int i = 0; i < 600; i++) engine.RunFrame(1f / 60f);
         vitals.invulnerable = true;
         var player = FreeCamera();
-        if (shots is not null) SaveViews(host, engine, player, environment, shots);
+        if (shots is not null)
+        {
+            SaveViews(host, engine, player, environment, shots);
+            SaveSceneryViews(host, engine, player, environment, shots);
+        }
         PlaceAt(player, Viewpoints(environment)[0]);
 
         float yaw = 0f;
@@ -94,6 +98,50 @@ internal static class MapRender
             host.Run(engine, new HostOptions { MaxFrames = 3, DeviceInput = false, Screenshots = [new ScreenshotRequest(3, Path.Combine(folder, prefix + view.Name + ".png"))] });
         }
     }
+
+    /// <summary>
+    /// A view of each piece of moving and hurting scenery, each after a few seconds there so the weather
+    /// has filled in round the camera; then the lifts are called up and shown at the top.
+    /// </summary>
+    private static void SaveSceneryViews(RaylibHost host, Engine engine, Transform player, int environment, string folder)
+    {
+        string prefix = environment == 2 ? "snow-" : "desert-";
+        foreach (var view in SceneryViewpoints(environment))
+        {
+            PlaceAt(player, view);
+            host.Run(engine, new HostOptions { MaxFrames = 240, DeviceInput = false, Screenshots = [new ScreenshotRequest(240, Path.Combine(folder, prefix + view.Name + ".png"))] });
+        }
+        var lifts = SceneLoader.FindComponents<Elevator>();
+        if (lifts.Count == 0) return;
+        foreach (var lift in lifts) lift.CallOther();
+        PlaceAt(player, SceneryViewpoints(environment)[0] with { Name = "lift-up" });
+        host.Run(engine, new HostOptions { MaxFrames = 360, DeviceInput = false, Screenshots = [new ScreenshotRequest(360, Path.Combine(folder, prefix + "lift-up.png"))] });
+    }
+
+    // The lift's view comes first where there is one: the called car is shown from it too.
+    private static MapViewpoint[] SceneryViewpoints(int environment) => environment == 2
+        ?
+        [
+            new("gorge", new Vector3(-46f, 0f, -21f), 270f, 32f),
+            new("river", new Vector3(33f, 0f, -43f), 155f, 14f),
+            new("low-wall", new Vector3(20f, 0f, -38f), 0f, 5f),
+            new("bushes", new Vector3(-12f, 0f, -47f), 322f, 12f),
+            new("lamps", new Vector3(0f, 0f, -48f), 0f, 0f),
+            new("chimneys", new Vector3(-12f, 0f, 1f), 8f, -14f),
+            new("bulb", new Vector3(3f, 0f, 28f), 288f, -8f),
+            new("radar", new Vector3(8f, 0f, 20f), 336f, -14f),
+        ]
+        :
+        [
+            new("lift", new Vector3(4f, 0f, -58f), 40f, -10f),
+            new("wreck", new Vector3(30f, 0f, -54f), 55f, 8f),
+            new("gorge", new Vector3(49f, 0f, -52f), 110f, 35f),
+            new("low-wall", new Vector3(24f, 0f, -50f), 0f, 5f),
+            new("bush", new Vector3(19f, 0f, -51f), 323f, 15f),
+            new("bulb-fan", new Vector3(-13f, 0f, 11f), 307f, -15f),
+            new("radar", new Vector3(0f, 3.25f, 8f), 302f, -5f),
+            new("dust", new Vector3(0f, 0f, -45f), 90f, 0f),
+        ];
 
     /// <summary>The complete menu over the map once its reward bar has filled; this ends the level, so it comes last.</summary>
     private static void SaveCompleteMenu(RaylibHost host, Engine engine, int environment, string folder)

@@ -1,6 +1,6 @@
 namespace Korvane_World;
 
-/// <summary>What dealt a hit: a weapon's shot, pellet or arrow, a blade or a butt, a blast, a fall or the water.</summary>
+/// <summary>What dealt a hit: a weapon's shot, pellet or arrow, a blade or a butt, a blast, a fall, the water, or a place that hurts (fire, icy water).</summary>
 public enum DamageSource
 {
     Weapon,
@@ -8,4 +8,5 @@ public enum DamageSource
     Explosion,
     Fall,
     Drowning,
+    Hazard,
 }

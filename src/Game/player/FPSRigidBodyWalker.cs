@@ -248,8 +248,7 @@ public sealed partial class FPSRigidBodyWalker : Component
             if (contact.Point.Y >= limit) continue;
             var normal = contact.Normal;
             if (AngleFromUp(normal) > 70f) continue;
-            if (collision.SceneObject.GetComponentInParent<MovingPlatform>() is not { } platform) continue;
-            var carrier = platform.Transform;
+            if (Carrier(collision.SceneObject) is not { } carrier) continue;
             myTransform.SetParent(carrier);
             CameraObj?.Transform.SetParent(carrier);
             if (CameraObj is not null) CameraObj.Transform.LocalScale = Vector3.One;
@@ -277,7 +276,7 @@ public sealed partial class FPSRigidBodyWalker : Component
 
     public override void OnCollisionEnd(Collision collision)
     {
-        if (playerParented && collision.SceneObject.GetComponentInParent<MovingPlatform>() is not null)
+        if (playerParented && Carrier(collision.SceneObject) is not null)
         {
             var home = FPSPlayerComponent is { removePrefabRoot: true } ? null : mainObj?.Transform;
             myTransform.SetParent(home);
@@ -291,6 +290,10 @@ public sealed partial class FPSRigidBodyWalker : Component
         capsuleTooSteep = false;
         lowpos = myTransform.Position.Y;
     }
+
+    // What carries a body standing on it: a moving platform or a lift car.
+    private static Transform? Carrier(SceneObject obj) =>
+        obj.GetComponentInParent<MovingPlatform>()?.Transform ?? obj.GetComponentInParent<Elevator>()?.Transform;
 
     private static float AngleFromUp(Vector3 normal)
     {

@@ -11,10 +11,13 @@ public static class NavigationBaker
     /// Feeds the static colliders on <paramref name="layerMask"/> to the baker (solid shapes filled,
     /// meshes as open surfaces), bakes, and makes the result the surface the scene's agents walk on.
     /// Geometry already baked in this process with the same settings is not baked again.
+    /// <paramref name="addMore"/> may add geometry that no collider holds (volumes kept off the surface).
     /// </summary>
-    public static NavigationSurface BakeScene(Engine engine, Scene scene, int layerMask = -1, NavigationBakeSettings? settings = null)
+    public static NavigationSurface BakeScene(Engine engine, Scene scene, int layerMask = -1, NavigationBakeSettings? settings = null,
+        Action<NavigationBakeSource>? addMore = null)
     {
         var source = CollectSource(engine.Physics, layerMask);
+        addMore?.Invoke(source);
         var surface = BakedSurfaces.Get(source, settings ?? new NavigationBakeSettings());
         NavigationWorld.Of(engine).Use(surface, scene);
         return surface;

@@ -14,6 +14,10 @@ public class MapLayoutTests
 
     private static readonly int Solid = GameLayers.WalkableBakeMask;
 
+    // Map edges, route marks and the weather are volumes and points, not props that stand in the way; a
+    // gorge runs on out past the map's edge; a bulb, a fan and a chimney's smoke hang where nothing walks.
+    private static readonly HashSet<string> NotInTheWay = ["bounds", "tour-mark", "weather", ZoneProps.DropTemplate, "flickering-bulb", "ceiling-fan", "chimney-smoke"];
+
     // What blocks a soldier's sight, less the soldiers and the player themselves.
     private static readonly int Sight = GameLayers.SoldierSearchMask & ~(1 << GameLayers.Characters) & ~(1 << GameLayers.Player);
 
@@ -30,8 +34,7 @@ public class MapLayoutTests
         foreach (var (placement, root) in map.Props)
         {
             Assert.True(PropTemplates.Exists(placement.Template), placement.Template);
-            // Map edges and route marks are volumes and points, not props that stand in the way.
-            if (placement.Template is "bounds" or "tour-mark") continue;
+            if (NotInTheWay.Contains(placement.Template)) continue;
             string what = placement.Template + " at " + placement.Position;
             var colliders = root.GetComponentsInChildren<Collider>();
             Assert.NotEmpty(colliders);

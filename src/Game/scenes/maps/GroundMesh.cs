@@ -17,20 +17,19 @@ public static class GroundMesh
     private const float LiftStep = 0.003f;
 
     /// <param name="origin">Where the mesh's object stands; positions are given from it.</param>
-    public static Mesh Build(GroundLayout ground, float seenHalfSize, Vector3 origin)
+    /// <param name="openings">Where the sheet has holes (gorges); no painted area lies over one.</param>
+    public static Mesh Build(GroundLayout ground, float seenHalfSize, Vector3 origin, IReadOnlyList<GroundOpening>? openings = null)
     {
         var b = new MeshBuilder();
         b.Color = GroundSurfaces.All[GroundSurfaces.IndexOf(ground.Base)].Tint;
         // A few divisions keep the fog and the light even across the sheet.
         const int divisions = 8;
         float step = 2f * seenHalfSize / divisions;
-        for (int z = 0; z < divisions; z++)
+        foreach (var (min, max) in GroundOpening.Cells(seenHalfSize, step, openings ?? []))
         {
-            for (int x = 0; x < divisions; x++)
-            {
-                float x0 = -seenHalfSize + x * step, z0 = -seenHalfSize + z * step;
-                Panel(b, origin, new Vector3(x0 + 0.5f * step, 0f, z0 + 0.5f * step), step, step, 0f);
-            }
+            var size = max - min;
+            var centre = (min + max) / 2f;
+            Panel(b, origin, new Vector3(centre.X, 0f, centre.Y), size.X, size.Y, 0f);
         }
         for (int i = 0; i < ground.Areas.Count; i++)
         {

@@ -22,7 +22,7 @@ public static class MapBuilder
         var layout = MapLayout.Embedded(theme.LayoutFile);
         var materials = new MapMaterials(theme.Palette);
         var map = new BuiltMap { Layout = layout };
-        BuildGround(layout, materials, theme.GroundChecker);
+        BuildGround(layout, materials, theme.GroundChecker, ZoneProps.Openings(layout.Zones));
         foreach (var p in layout.Props) Place(map, p, materials);
         foreach (var z in layout.Zones) Place(map, z, materials);
         Points(layout.PlayerStarts, "StartPosition", map.PlayerStarts);
@@ -40,7 +40,7 @@ public static class MapBuilder
         if (root is not null) map.Props.Add((p, root));
     }
 
-    private static void BuildGround(MapLayout layout, MapMaterials m, Color checker)
+    private static void BuildGround(MapLayout layout, MapMaterials m, Color checker, IReadOnlyList<GroundOpening> openings)
     {
         // The painted, solid ground covers the play area and a margin; the seen one runs on into the fog.
         float side = 2f * layout.HalfSize + 4f;
@@ -50,7 +50,7 @@ public static class MapBuilder
         ground.AddComponent<Terrain>(t => t.Data = GroundData(layout.Ground, side));
         ground.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = GroundMesh.Build(layout.Ground, SeenHalfSize, corner);
+            r.Mesh = GroundMesh.Build(layout.Ground, SeenHalfSize, corner, openings);
             r.Material = new Material(m.Ground.Color)
             {
                 Name = "Ground",
@@ -62,7 +62,16 @@ public static class MapBuilder
             // Flat at the foot of everything, it has nothing to shade.
             r.CastShadows = false;
         });
-        PropKit.Invisible(ground.Transform, "Ground body", new Vector3(0.5f * side, -0.5f, 0.5f * side), new Vector3(side, 1f, side), GameLayers.Ground, SurfaceTags.Dirt);
+        // One slab, or the few pieces round a gorge.
+        var pieces = GroundOpening.Pieces(0.5f * side, openings);
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var (min, max) = pieces[i];
+            var centre = (min + max) / 2f - new Vector2(corner.X, corner.Z);
+            var size = max - min;
+            string name = pieces.Count == 1 ? "Ground body" : "Ground body " + i.ToString(CultureInfo.InvariantCulture);
+            PropKit.Invisible(ground.Transform, name, new Vector3(centre.X, -0.5f, centre.Y), new Vector3(size.X, 1f, size.Y), GameLayers.Ground, SurfaceTags.Dirt);
+        }
     }
 
     /// <summary>The floor's kinds on a grid of the layout's cell size over a square of <paramref name="side"/> metres centred on the origin.</summary>
