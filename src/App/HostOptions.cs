@@ -32,8 +32,14 @@ internal sealed class HostOptions
     /// <summary>Shadow map or blob shadows (the cheaper setting).</summary>
     public ShadowMode Shadows { get; set; } = ShadowMode.Map;
 
+    /// <summary>--shadows was given: it holds for this run over the graphics setting.</summary>
+    public bool ShadowsGiven { get; set; }
+
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
+
+    /// <summary>--window was given: its size holds for this run over the remembered window.</summary>
+    public bool WindowGiven { get; set; }
     public List<ScreenshotRequest> Screenshots { get; } = new();
 
     /// <summary>The data folder; throws IOException when the per-user folder cannot be made (an unusable home folder).</summary>

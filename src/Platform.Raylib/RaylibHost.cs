@@ -29,6 +29,7 @@ public sealed class RaylibHost : IDisposable
     private bool _showOverlay;
     private bool _ownsWindow;
     private bool _screenshotRequested;
+    private int _appliedWindow;
 
     public bool IsOpen { get; private set; }
 
@@ -58,6 +59,7 @@ public sealed class RaylibHost : IDisposable
         SetWindowMinSize(320, 240);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.VSync ? 0 : Math.Max(options.MaxFps, 0));
+        if (options.Position is { } at) SetWindowPosition(at.X, at.Y);
         if (options.Fullscreen) ToggleBorderlessWindowed();
         _renderer = new WorldRenderer();
         _ui = new UiPainter();
@@ -78,6 +80,10 @@ public sealed class RaylibHost : IDisposable
             world = new RenderWorld();
             engine.AddSystem(world);
         }
+        var window = DisplayWindow.For(engine);
+        window.HasWindow = true;
+        // What the window opened with counts as applied.
+        _appliedWindow = window.RequestVersion;
         var pending = new List<ScreenshotRequest>(options.Screenshots);
         pending.Sort((a, b) => a.Frame.CompareTo(b.Frame));
         int runFrames = 0;
@@ -91,6 +97,7 @@ public sealed class RaylibHost : IDisposable
                 engine.Quit();
                 break;
             }
+            SyncWindow(window, options);
             if (options.DeviceInput) _input.Sample(engine);
             options.SampleInput?.Invoke(engine);
             int w = GetRenderWidth(), h = GetRenderHeight();
@@ -148,10 +155,42 @@ public sealed class RaylibHost : IDisposable
     {
         var kit = engine.TryGetSystem<VirtualControls>();
         if (kit is null) return;
-        if (kit.GetButtonDown(HostBindings.ToggleFullscreen)) ToggleBorderlessWindowed();
+        if (kit.GetButtonDown(HostBindings.ToggleFullscreen))
+        {
+            ToggleBorderlessWindowed();
+            DisplayWindow.For(engine).FullscreenChangedByHost(IsWindowState(ConfigFlags.BorderlessWindowMode));
+        }
         if (kit.GetButtonDown(HostBindings.FrameOverlay)) _showOverlay = !_showOverlay;
         if (kit.GetButtonDown(HostBindings.DebugLines)) world.ShowDebugLines = !world.ShowDebugLines;
         if (kit.GetButtonDown(HostBindings.Screenshot)) _screenshotRequested = true;
+    }
+
+    // Tells the game what the window is, and applies what it asked for since the last frame.
+    private void SyncWindow(DisplayWindow window, HostOptions options)
+    {
+        bool fullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (window.RequestVersion != _appliedWindow)
+        {
+            _appliedWindow = window.RequestVersion;
+            if (window.Fullscreen != fullscreen)
+            {
+                ToggleBorderlessWindowed();
+                fullscreen = !fullscreen;
+            }
+            if (window.VSync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+            SetTargetFPS(window.VSync ? 0 : Math.Max(options.MaxFps, 0));
+            if (!fullscreen && window.RequestedSize is { } size && (size.Width != GetScreenWidth() || size.Height != GetScreenHeight()))
+                SetWindowSize(size.Width, size.Height);
+        }
+        window.Focused = IsWindowFocused();
+        window.IsFullscreen = fullscreen;
+        if (fullscreen) return;
+        window.Width = GetScreenWidth();
+        window.Height = GetScreenHeight();
+        var at = GetWindowPosition();
+        window.X = (int)at.X;
+        window.Y = (int)at.Y;
     }
 
     /// <summary>Writes what has been drawn so far this frame to a PNG.</summary>

@@ -24,6 +24,7 @@ public static class GameSetup
             engine.AddSystem(renderWorld);
         }
         renderWorld.DebugLineSources.Add(new SceneDebugLines(engine));
+        LiveSettings.For(engine);
 
         engine.Scenes.Register(new SceneDefinition((int)Scenes.Start, Scenes.Start.Name(), StartSceneBuilder.Build));
         engine.Scenes.Register(new SceneDefinition((int)Scenes.UI, Scenes.UI.Name(), MenuSceneBuilder.Build));

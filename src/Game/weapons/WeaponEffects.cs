@@ -195,6 +195,11 @@ public sealed class WeaponEffects : Component
         explosionObj.Transform.Position = position;
         _children.Clear();
         explosionObj.GetComponentsInChildren(_children);
-        foreach (var system in _children) system.Emit((int)MathF.Round(system.RateOverTime));
+        float flash = PlayerSettings.FlashStrength;
+        foreach (var system in _children)
+        {
+            float share = Array.IndexOf(ExplosionEffectBuilder.FlashParts, system.SceneObject.Name) >= 0 ? flash : 1f;
+            system.Emit((int)MathF.Round(system.RateOverTime * share));
+        }
     }
 }

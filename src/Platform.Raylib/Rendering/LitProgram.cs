@@ -19,6 +19,7 @@ internal sealed unsafe class LitProgram : IDisposable
     private Vector3 _lastSunScale = new(-1f);
     private int _lastUnlit = -1;
     private bool _frameShadows;
+    private bool _sharpShadows;
     private int _lastShadowsOn = -1;
     private Vector2 _lastUvScale = new(-1f);
     private RlMaterial _material;
@@ -90,6 +91,7 @@ internal sealed unsafe class LitProgram : IDisposable
     public void SetShadows(ShadowPass? shadows)
     {
         _frameShadows = shadows is { Active: true };
+        _sharpShadows = shadows is { Sharp: true };
         _lastShadowsOn = -1;
         if (!_frameShadows)
         {
@@ -107,7 +109,7 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>Prepares the material map and the per-surface uniforms for the next draw.</summary>
     public void SetSurface(Material m, Texture2D texture, float opacity = 1f, bool receiveShadows = true)
     {
-        int shadowsOn = _frameShadows && receiveShadows ? 1 : 0;
+        int shadowsOn = _frameShadows && receiveShadows ? (_sharpShadows ? 2 : 1) : 0;
         if (shadowsOn != _lastShadowsOn)
         {
             _lastShadowsOn = shadowsOn;

@@ -32,6 +32,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly RibbonPass _ribbons = new();
     private readonly FrameLighting _lighting = new();
     private Matrix4x4 _projection;
+    private RenderTexture2D _scaled;
     private int _sceneGeneration = -1;
 
     // Overlay slices used since the last camera that cleared depth; -1 before any camera drew.
@@ -75,13 +76,36 @@ internal sealed class WorldRenderer : IDisposable
             return;
         }
         var main = world.MainCamera ?? cameras[0];
+        // The shadow map binds and unbinds its own framebuffer, so it is drawn before the world's target is bound.
         _shadows.Render(world, main, ViewOf(main, width, height, out _), ref _stats);
         _meshes.SetShadows(_shadows);
+        bool scaled = world.ResolutionScale < 0.999f;
+        int rw = width, rh = height;
+        if (scaled)
+        {
+            rw = Math.Max(1, (int)(width * world.ResolutionScale));
+            rh = Math.Max(1, (int)(height * world.ResolutionScale));
+            BeginTextureMode(ScaledTarget(rw, rh));
+        }
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            RenderCamera(world, cam, width, height, world.ShowDebugLines && cam == main);
+            RenderCamera(world, cam, rw, rh, world.ShowDebugLines && cam == main);
         }
+        if (!scaled) return;
+        EndTextureMode();
+        // Render textures are stored bottom up: the source rectangle's negative height flips them.
+        DrawTexturePro(_scaled.Texture, new Rectangle(0f, 0f, rw, -rh), new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    // The world's target at the scaled size, made again when the window's size changes.
+    private RenderTexture2D ScaledTarget(int width, int height)
+    {
+        if (_scaled.Id != 0 && _scaled.Texture.Width == width && _scaled.Texture.Height == height) return _scaled;
+        if (_scaled.Id != 0) UnloadRenderTexture(_scaled);
+        _scaled = LoadRenderTexture(width, height);
+        SetTextureFilter(_scaled.Texture, Raylib_cs.TextureFilter.Bilinear);
+        return _scaled;
     }
 
     private void RenderCamera(RenderWorld world, Camera cam, int width, int height, bool debugLines)
@@ -220,6 +244,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_scaled.Id != 0) UnloadRenderTexture(_scaled);
         _shadows.Dispose();
         _meshes.Dispose();
         _gpu.Dispose();

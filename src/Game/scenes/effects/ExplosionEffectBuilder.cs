@@ -10,6 +10,9 @@ namespace Korvane_World;
 /// </summary>
 public static class ExplosionEffectBuilder
 {
+    /// <summary>The bright parts, thinned when the player asks for fewer flashes.</summary>
+    public static readonly string[] FlashParts = ["Fireball", "Sparks"];
+
     public static SceneObject Build(Transform parent)
     {
         var holder = new SceneObject("Explosion", parent);

@@ -81,6 +81,7 @@ public static class PlayerRigBuilder
         // 2.5 degrees per look unit: with the mouse's 0.05 units per pixel, a full turn takes about two
         // and a quarter widths of a 1280-pixel screen, and a pushed pad stick turns 150 degrees a second.
         cameraObj.AddComponent<SmoothMouseLook>(l => l.sensitivity = l.sensitivityAmt = 2.5f);
+        cameraObj.AddComponent<PlayerViewSettings>();
         cameraObj.AddComponent<Footsteps>(ConfigureFootsteps);
 
         mainCam.AddComponent<CameraControl>(c =>
