@@ -1,11 +1,13 @@
 using Korvane.Platform;
 using Korvane.Platform.Input;
+using Korvane.Platform.Rendering;
 using Korvane_World;
 
 /// <summary>
 /// The match's own controls: the pause key pauses a running level and resumes a paused one; "Main Menu"
 /// pauses and asks whether to leave for the menu; "Help" shows the controls over a paused match. The
 /// pointer is let go while a panel asks for a click (briefing, end menus, a team match's results, loading).
+/// The window losing the focus pauses a running match; the settings over the pause menu close with Escape.
 /// </summary>
 public sealed class MatchKeys : Component
 {
@@ -15,10 +17,25 @@ public sealed class MatchKeys : Component
     public SceneObject? homeConfirmation;
     public HelpPanel? help;
 
+    /// <summary>The settings over the pause menu (scene data).</summary>
+    public MatchSettings? settings;
+
+    private bool wasFocused = true;
+
     public override void OnFrame()
     {
         var c = controller;
         if (c is null) return;
+        if (settings is { } s && (s.IsOpen || s.Busy))
+        {
+            // Escape closes the panel whatever the pause key is bound to; a key that answered the keys page does nothing more.
+            bool escape = VirtualControls.For(SceneObject.Engine).State.KeysPressed.Contains(Key.Escape);
+            if (!s.Busy && (escape || Controls.GetButtonDown("Pause"))) s.Close();
+            return;
+        }
+        bool focused = DisplayWindow.For(SceneObject.Engine).Focused;
+        bool lostFocus = wasFocused && !focused;
+        wasFocused = focused;
         if (help is { IsOpen: true })
         {
             if (Controls.GetButtonDown("Help") || Controls.GetButtonDown("Pause")) help.Close();
@@ -27,6 +44,12 @@ public sealed class MatchKeys : Component
         bool paused = c.pauseMenu is { ActiveSelf: true };
         // Resumed however (a key, the RESUME button), the menu opens afresh next time.
         if (!paused && homeConfirmation is { ActiveSelf: true }) homeConfirmation.SetActive(false);
+        // A player who switched away finds the match paused, and the pointer free, on coming back.
+        if (lostFocus && !paused && !PanelShown(c))
+        {
+            c.OnPause();
+            return;
+        }
         if (Controls.GetButtonDown("Pause"))
         {
             if (paused) c.OnResume();

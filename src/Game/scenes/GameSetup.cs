@@ -14,6 +14,7 @@ public static class GameSetup
     {
         // Input first, so the user interface hit-tests this frame's pointer.
         GameBindings.Install(VirtualControls.For(engine));
+        KeyBindings.Load(engine);
         UiSystem.For(engine);
         TweenRunner.For(engine);
         GameServices.Install(engine);

@@ -260,10 +260,12 @@ public static class PlayerRigBuilder
         healthShadow.AddComponent<HealthText>(h => (h.textColor, h.showNegativeHP) = (new Color(0f, 0f, 0f, 0.6f), false));
         health.AddComponent<HealthText>(h => (h.textColor, h.showNegativeHP) = (Palette.Text, false));
 
-        const string help = "WASD move   Mouse look   Space jump   C crouch   Z prone   Shift sprint   Q/E lean   F use   M kit   T view   F1 help";
+        string help = HintStrip.Text(GameBindings.Buttons);
         // Along the bottom edge, clear of the match's panels in the top corners.
         var helpShadow = Label(t, "Help Shadow", Layout.At(0.5f, 0f, 2f, 22f, 1500f, 36f), new Color(0f, 0f, 0f, 0.6f), TextAnchor.MiddleCenter, 24f, help);
         var helpLabel = Label(t, "Help", Layout.At(0.5f, 0f, 0f, 24f, 1500f, 36f), Palette.TextDim, TextAnchor.MiddleCenter, 24f, help);
+        helpShadow.AddComponent<HintStrip>();
+        helpLabel.AddComponent<HintStrip>();
 
         BuildTouchControls(hud);
 
