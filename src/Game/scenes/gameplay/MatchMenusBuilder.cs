@@ -9,6 +9,7 @@ public static class MatchMenusBuilder
 {
     public static void Build(Transform hud, GameController c, MatchHud presenter, MatchKeys keys)
     {
+        BuildSubtitles(hud);
         keys.settings = BuildSettings(hud);
         keys.homeConfirmation = BuildPause(hud, c, keys.settings);
         keys.help = HelpPanelBuilder.Build(hud);
@@ -50,6 +51,16 @@ public static class MatchMenusBuilder
         confirm.SetActive(false);
         c.pauseMenu = menu;
         return confirm;
+    }
+
+    /// <summary>The subtitle line above the hint line, under the menus so a paused panel covers it.</summary>
+    private static void BuildSubtitles(Transform hud)
+    {
+        var backing = UiBuilder.Image(hud, "Subtitle", Layout.At(0.5f, 0f, 0f, 150f, 1100f, 64f), Sprite.RoundedRect(16f), Palette.Backdrop);
+        var text = UiBuilder.Label(backing.Transform, "Text", Layout.Fill(20f, 4f, 20f, 4f), "", 38f, Palette.Text, bold: true);
+        backing.SceneObject.AddComponent<SubtitleLine>(s => (s.text, s.backing) = (text, backing));
+        backing.Enabled = false;
+        text.Enabled = false;
     }
 
     /// <summary>The settings panel over the pause menu, with its own way back.</summary>
