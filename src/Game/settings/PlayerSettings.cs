@@ -57,6 +57,8 @@ public static class PlayerSettings
     public static float LookFactor(float slider)
     {
         const float min = SettingsLayout.SensitivityMin, max = SettingsLayout.SensitivityMax;
+        // The middle is the base speed exactly, so an untouched slider changes nothing at all.
+        if (MathF.Abs(slider - SettingsLayout.SensitivityDefault) < 1e-6f) return 1f;
         float t = (Math.Clamp(slider, min, max) - min) / (max - min);
         return SmoothMouseLook.FactorAtMin + (SmoothMouseLook.FactorAtMax - SmoothMouseLook.FactorAtMin) * t;
     }

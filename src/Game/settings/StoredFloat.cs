@@ -9,7 +9,8 @@ public sealed record StoredFloat(string Key, float Default, float Min, float Max
     public float Read()
     {
         if (!Korvane.Platform.Prefs.HasKey(Key)) return Default;
-        float value = GameConfiguration.GetFloatGameKeyValue(Key);
+        // Read raw: the game's float accessor turns a damaged value into 0, which is a real volume.
+        float value = Korvane.Platform.Prefs.GetFloat(Key);
         if (float.IsFinite(value) && value >= Min && value <= Max) return value;
         DamagedValues.Report(Key, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return Default;
