@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Korvane.Platform;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Rendering;
@@ -12,8 +13,9 @@ namespace Korvane_World;
 /// </summary>
 public sealed class LiveSettings : EngineSystem
 {
-    private readonly Dictionary<RenderSettings, (float Fog, float Shadow)> sceneBase = new();
-    private readonly Dictionary<Camera, float> farBase = new();
+    // What each scene and camera was built with, so a step scales those and never its own last result.
+    private readonly ConditionalWeakTable<RenderSettings, StrongBox<(float Fog, float Shadow)>> sceneBase = new();
+    private readonly ConditionalWeakTable<Camera, StrongBox<float>> farBase = new();
     private int applied = -1;
     private Scene? scene;
     private Camera? camera;
@@ -40,13 +42,6 @@ public sealed class LiveSettings : EngineSystem
         Apply(active, main);
     }
 
-    public override void SceneUnloading(Scene unloading)
-    {
-        // Bases are only kept for what is still there.
-        sceneBase.Clear();
-        farBase.Clear();
-    }
-
     private void Apply(Scene active, Camera? main)
     {
         var audio = AudioSystem.Of(Engine);
@@ -64,22 +59,13 @@ public sealed class LiveSettings : EngineSystem
             world.ParticleDensity = q.Particles;
             world.MaxDecals = q.Decals;
             var settings = world.SettingsFor(active);
-            if (!sceneBase.TryGetValue(settings, out var basis))
-            {
-                basis = (settings.FogDensity, settings.ShadowDistance);
-                sceneBase[settings] = basis;
-            }
+            var basis = sceneBase.GetValue(settings, s => new StrongBox<(float, float)>((s.FogDensity, s.ShadowDistance))).Value;
             settings.FogDensity = basis.Fog * q.FogDensity;
             settings.ShadowDistance = basis.Shadow * q.ShadowDistance;
         }
         if (main is not null)
         {
-            if (!farBase.TryGetValue(main, out float far))
-            {
-                far = main.FarClip;
-                farBase[main] = far;
-            }
-            main.FarClip = far * q.DrawDistance;
+            main.FarClip = farBase.GetValue(main, c => new StrongBox<float>(c.FarClip)).Value * q.DrawDistance;
         }
 
         var window = DisplayWindow.For(Engine);

@@ -109,6 +109,10 @@ public sealed class MatchSettingsTests
         Assert.Equal("", feed.Text);
 
         PlayerSettings.Subtitles.Write(1);
+        // The radio's call as the level begins.
+        m.Start();
+        m.StepSeconds(MatchPacing.BoostUpDelay + 0.2f);
+        Assert.Contains(feed.Text, new[] { "Radio: Go, go, go!", "Radio: Move out!" });
         m.Controller.PlaySoundOnEnemyDeath();
         Assert.Contains(feed.Text, new[] { "Radio: Enemy down.", "Radio: Target down." });
         m.StepFrames(1);
