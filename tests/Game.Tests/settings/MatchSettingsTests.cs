@@ -126,6 +126,37 @@ public sealed class MatchSettingsTests
     }
 
     [Fact]
+    public void Reduced_flashes_thin_the_explosions_bright_parts_and_colour_safe_teams_recolour_the_minimap_at_once()
+    {
+        using var m = new MatchFixture(level: 1);
+        var effects = SceneLoader.FindComponent<WeaponEffects>(includeInactive: true)!;
+        int Bright()
+        {
+            int n = 0;
+            foreach (var e in effects.explosion!.GetComponentsInChildren<ParticleEmitter>())
+            {
+                if (ExplosionEffectBuilder.FlashParts.Contains(e.SceneObject.Name)) n += e.ParticleCount;
+                e.Clear();
+            }
+            return n;
+        }
+        effects.ExplosionEffect(System.Numerics.Vector3.Zero);
+        int full = Bright();
+        PlayerSettings.ReduceFlashes.Write(1);
+        effects.ExplosionEffect(System.Numerics.Vector3.Zero);
+        int reduced = Bright();
+        Assert.InRange(reduced, 1, full / 2);
+
+        var minimap = SceneLoader.FindComponent<Minimap>(includeInactive: true)!;
+        m.Start();
+        m.StepSeconds(0.2f);
+        Assert.Equal(TeamColors.Standard.MapEnemy, minimap.enemyColor);
+        PlayerSettings.ColourSafe.Write(1);
+        m.StepFrames(1);
+        Assert.Equal((TeamColors.Safe.MapSquad, TeamColors.Safe.MapEnemy), (minimap.companionColor, minimap.enemyColor));
+    }
+
+    [Fact]
     public void Every_spoken_clip_of_the_game_has_its_line()
     {
         var spoken = GameAudio.Barks.Concat(MatchSounds.BoostUp).Concat(MatchSounds.EnemyDown);
