@@ -18,7 +18,7 @@ public sealed record GraphicsQuality(
     bool MuzzleLight)
 {
     public static readonly GraphicsQuality Low = new("LOW", ShadowMode.Blob, 0.5f, 0.67f, 0.5f, 1.8f, 0.4f, 24, false);
-    public static readonly GraphicsQuality Medium = new("MEDIUM", ShadowMode.SharpMap, 0.67f, 0.85f, 0.75f, 1.3f, 0.7f, 64, true);
+    public static readonly GraphicsQuality Medium = new("MEDIUM", ShadowMode.SharpMap, 0.5f, 0.85f, 0.6f, 1.5f, 0.6f, 48, true);
     public static readonly GraphicsQuality High = new("HIGH", ShadowMode.Map, 1f, 1f, 1f, 1f, 1f, int.MaxValue, true);
 
     /// <summary>In the order of the stored index: 0 low, 1 medium, 2 high.</summary>

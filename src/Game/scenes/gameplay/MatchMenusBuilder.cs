@@ -12,6 +12,8 @@ public static class MatchMenusBuilder
         BuildSubtitles(hud);
         keys.settings = BuildSettings(hud);
         keys.homeConfirmation = BuildPause(hud, c, keys.settings);
+        // Drawn over the pause menu it opens from.
+        keys.settings.Transform.SetAsLastSibling();
         keys.help = HelpPanelBuilder.Build(hud);
         BuildComplete(hud, c, presenter);
         BuildFail(hud, c, presenter);
@@ -70,7 +72,7 @@ public static class MatchMenusBuilder
         UiBuilder.Image(root.Transform, "Shade", Layout.Fill(), Sprite.Solid(), Palette.Backdrop, raycast: true);
         var back = UiBuilder.Button(root.Transform, "Back", Layout.At(0f, 1f, 150f, -70f, 220f, 84f), "BACK", Palette.Olive, 36f);
         UiBuilder.Label(root.Transform, "Title", Layout.Band(1f, -70f, 140f), "SETTINGS", 64f, Palette.Text, bold: true);
-        SettingsPanelBuilder.Build(root.Transform, root, Layout.Center(0f, -60f, 1700f, 860f));
+        SettingsPanelBuilder.Build(root.Transform, root, Layout.Center(0f, -60f, 1700f, 860f), Palette.PopupPanel);
         var settings = root.AddComponent<MatchSettings>(m =>
         {
             m.panel = root;

@@ -14,9 +14,10 @@ public static class SettingsPanelBuilder
     private const float RowGap = 112f;
     private const float FirstRow = -70f;
 
-    public static SceneObject Build(Transform parent, SceneObject holder, Layout layout)
+    /// <summary>Builds the panel under <paramref name="parent"/>; its components go on <paramref name="holder"/>. A card colour may be given (over a match it hides the pause menu fully).</summary>
+    public static SceneObject Build(Transform parent, SceneObject holder, Layout layout, Color? cardColor = null)
     {
-        var card = MenuWidgets.Card(parent, "Panel", layout).Transform;
+        var card = MenuWidgets.Card(parent, "Panel", layout, cardColor).Transform;
         var on = MenuArt.Switch(true);
         var off = MenuArt.Switch(false);
         string[] titles = ["GRAPHICS", "SOUND", "CONTROLS", "KEYS", "ACCESSIBILITY"];
