@@ -83,6 +83,8 @@ public static class SettingsPanelBuilder
         var hip = MenuWidgets.Slider(page, "Sensitivity", Layout.At(0.5f, 1f, 290f, Y(0), 520f, 56f), SettingsLayout.SensitivityMin, SettingsLayout.SensitivityMax);
         hip.KeyStep = 0.05f;
         settings.sldr_Sensitivity = hip;
+        var hipValue = ValueText(page, "LOOK SENSITIVITY", 0);
+        page.SceneObject.AddComponent<SliderReadout>(r => (r.slider, r.text, r.format) = (hip, hipValue, Factor));
         Slider(page, 1, "AIMING SENSITIVITY", PlayerSettings.AimSensitivity, Factor, 0.05f);
         Slider(page, 2, "PAD LOOK SENSITIVITY", PlayerSettings.PadLookSensitivity, Factor, 0.05f);
         Switch(page, 3, "INVERT LOOK", PlayerSettings.InvertLook, on, off);
@@ -110,6 +112,9 @@ public static class SettingsPanelBuilder
     private static void Hint(Transform page, string text) =>
         UiBuilder.Label(page, "Hint", Layout.Band(0f, 50f, 90f, 40f), text, 26f, Palette.TextDim);
 
+    private static UiText ValueText(Transform page, string text, int row) =>
+        MenuWidgets.Line(page, text + " Value", Layout.At(0.5f, 1f, 660f, Y(row), 170f, 60f), "", 34f, Palette.Accent, TextAnchor.MiddleRight, bold: true);
+
     private static void Switch(Transform page, int row, string text, StoredInt setting, Sprite on, Sprite off)
     {
         Label(page, row, text);
@@ -122,7 +127,7 @@ public static class SettingsPanelBuilder
         Label(page, row, text);
         var slider = MenuWidgets.Slider(page, text + " Slider", Layout.At(0.5f, 1f, 290f, Y(row), 520f, 56f), setting.Min, setting.Max);
         slider.KeyStep = keyStep;
-        var value = MenuWidgets.Line(page, text + " Value", Layout.At(0.5f, 1f, 660f, Y(row), 170f, 60f), "", 34f, Palette.Accent, TextAnchor.MiddleRight, bold: true);
+        var value = ValueText(page, text, row);
         page.SceneObject.AddComponent<SettingSlider>(s => (s.slider, s.valueText, s.setting, s.format) = (slider, value, setting, format));
     }
 }
