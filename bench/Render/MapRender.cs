@@ -69,6 +69,7 @@ internal static class MapRender
             Console.WriteLine($"  round {r + 1}: {MapEngine.Name(environment)} {1000f / p:0.0} fps with the shadow map, {1000f / b:0.0} fps with blob shadows");
         }
         world.Shadows = ShadowMode.Map;
+        QualityRender.Run(report, host, engine, run, MapEngine.Name(environment));
 
         var content = new ReferenceContent();
         using var reference = RenderBench.MakeEngine(content, "reference", ReferenceScene.Build);

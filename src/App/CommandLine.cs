@@ -63,7 +63,10 @@ internal static class CommandLine
                 case "--data-dir": o.DataDir = NonEmpty(a, Value(args, ref i, a), "a folder, not an empty name"); break;
                 case "--report": o.ReportPath = NonEmpty(a, Value(args, ref i, a), "a file, not an empty name"); break;
                 case "--audio-capture": o.AudioCapturePath = NonEmpty(a, Value(args, ref i, a), "a file, not an empty name"); break;
-                case "--window": (o.WindowWidth, o.WindowHeight) = WindowSize(Value(args, ref i, a)); break;
+                case "--window":
+                    (o.WindowWidth, o.WindowHeight) = WindowSize(Value(args, ref i, a));
+                    o.WindowGiven = true;
+                    break;
                 case "--screenshot": o.Screenshots.Add(Screenshot(Value(args, ref i, a))); break;
                 case "--script": o.ScriptPath = ScriptFile(Value(args, ref i, a)); break;
                 case "--env": o.EnvironmentChoice = EnvironmentNumber(Value(args, ref i, a)); break;
@@ -71,7 +74,7 @@ internal static class CommandLine
                 case "--scene": o.SceneName = NonEmpty(a, Value(args, ref i, a), "a scene name, not an empty one"); break;
                 case "--shadows":
                     o.Shadows = ShadowChoice(Value(args, ref i, a));
-                    o.ShadowsChosen = true;
+                    o.ShadowsGiven = true;
                     break;
                 case "--match-length": o.MatchLength = Seconds(a, Value(args, ref i, a)); break;
                 case "--record": o.RecordPath = NonEmpty(a, Value(args, ref i, a), "a file, not an empty name"); break;

@@ -35,11 +35,14 @@ internal sealed class HostOptions
     /// <summary>Shadow map or blob shadows (the cheaper setting).</summary>
     public ShadowMode Shadows { get; set; } = ShadowMode.Map;
 
-    /// <summary>Set when --shadows was given: the chosen shadows stay, however late frames run.</summary>
-    public bool ShadowsChosen { get; set; }
+    /// <summary>--shadows was given: it holds for this run over the graphics setting.</summary>
+    public bool ShadowsGiven { get; set; }
 
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
+
+    /// <summary>--window was given: its size holds for this run over the remembered window.</summary>
+    public bool WindowGiven { get; set; }
     public List<ScreenshotRequest> Screenshots { get; } = new();
 
     /// <summary>Set: the run's input is written to this file for a later replay.</summary>

@@ -9,6 +9,9 @@ public sealed class HostOptions
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Korvane World";
 
+    /// <summary>Where the window's top left corner goes, in screen units; unset lets the system place it.</summary>
+    public (int X, int Y)? Position { get; init; }
+
     /// <summary>Borderless full-screen window at start; F11 toggles.</summary>
     public bool Fullscreen { get; init; }
 

@@ -29,6 +29,9 @@ public sealed class RaylibHost : IDisposable
     private bool _showOverlay;
     private bool _ownsWindow;
     private bool _screenshotRequested;
+    private int _appliedWindow;
+    // Seconds a frame is paced to when the display's refresh does not pace it (0: unpaced).
+    private double _pace;
 
     // Milliseconds of a held frame spent uploading a new scene, and the most frames it is held.
     private const int UploadSliceMs = 10;
@@ -68,6 +71,7 @@ public sealed class RaylibHost : IDisposable
         SetExitKey(KeyboardKey.Null);
         // The host paces frames itself, so the time a frame took is measured apart from the wait.
         SetTargetFPS(0);
+        if (options.Position is { } at) SetWindowPosition(at.X, at.Y);
         if (options.Fullscreen) ToggleBorderlessWindowed();
         _renderer = new WorldRenderer();
         _ui = new UiPainter();
@@ -90,13 +94,17 @@ public sealed class RaylibHost : IDisposable
             engine.AddSystem(world);
         }
         var budget = FrameBudget.Of(engine);
+        var window = DisplayWindow.For(engine);
+        window.HasWindow = true;
+        // What the window opened with counts as applied.
+        _appliedWindow = window.RequestVersion;
         var pending = new List<ScreenshotRequest>(options.Screenshots);
         pending.Sort((a, b) => a.Frame.CompareTo(b.Frame));
         int runFrames = 0;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         float dt = 1f / 60f;
-        double pace = options.VSync || options.MaxFps <= 0 ? 0 : 1.0 / options.MaxFps;
+        _pace = Pace(options.VSync, options);
         while (true)
         {
             long frameStart = Stopwatch.GetTimestamp();
@@ -105,6 +113,7 @@ public sealed class RaylibHost : IDisposable
                 engine.Quit();
                 break;
             }
+            SyncWindow(window, options);
             if (options.DeviceInput) _input.Sample(engine);
             options.SampleInput?.Invoke(engine);
             world.ScreenWidth = GetRenderWidth();
@@ -121,7 +130,7 @@ public sealed class RaylibHost : IDisposable
             // While a new scene is held back the last frame shown (the loading screen) stays up.
             if (HoldNewScene(world, frameStart, pending, runFrames)) PollInputEvents();
             else Draw(engine, world, options, budget, pending, runFrames, clock, t0, t1);
-            EndFrame(engine, budget, options, frameStart, clock, pace, ref last, ref dt);
+            EndFrame(engine, budget, options, frameStart, clock, _pace, ref last, ref dt);
             if (engine.QuitRequested)
             {
                 engine.Quit();
@@ -214,10 +223,44 @@ public sealed class RaylibHost : IDisposable
     {
         var kit = engine.TryGetSystem<VirtualControls>();
         if (kit is null) return;
-        if (kit.GetButtonDown(HostBindings.ToggleFullscreen)) ToggleBorderlessWindowed();
+        if (kit.GetButtonDown(HostBindings.ToggleFullscreen))
+        {
+            ToggleBorderlessWindowed();
+            DisplayWindow.For(engine).FullscreenChangedByHost(IsWindowState(ConfigFlags.BorderlessWindowMode));
+        }
         if (kit.GetButtonDown(HostBindings.FrameOverlay)) _showOverlay = !_showOverlay;
         if (kit.GetButtonDown(HostBindings.DebugLines)) world.ShowDebugLines = !world.ShowDebugLines;
         if (kit.GetButtonDown(HostBindings.Screenshot)) _screenshotRequested = true;
+    }
+
+    private static double Pace(bool vsync, HostOptions options) => vsync || options.MaxFps <= 0 ? 0 : 1.0 / options.MaxFps;
+
+    // Tells the game what the window is, and applies what it asked for since the last frame.
+    private void SyncWindow(DisplayWindow window, HostOptions options)
+    {
+        bool fullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (window.RequestVersion != _appliedWindow)
+        {
+            _appliedWindow = window.RequestVersion;
+            if (window.Fullscreen != fullscreen)
+            {
+                ToggleBorderlessWindowed();
+                fullscreen = !fullscreen;
+            }
+            if (window.VSync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+            _pace = Pace(window.VSync, options);
+            if (!fullscreen && window.RequestedSize is { } size && (size.Width != GetScreenWidth() || size.Height != GetScreenHeight()))
+                SetWindowSize(size.Width, size.Height);
+        }
+        window.Focused = IsWindowFocused();
+        window.IsFullscreen = fullscreen;
+        if (fullscreen) return;
+        window.Width = GetScreenWidth();
+        window.Height = GetScreenHeight();
+        var at = GetWindowPosition();
+        window.X = (int)at.X;
+        window.Y = (int)at.Y;
     }
 
     /// <summary>Writes what has been drawn so far this frame to a PNG.</summary>

@@ -227,7 +227,9 @@ public sealed partial class BotGunner : Component
         float pitchError = Angles.DeltaAngle(view.X, wantPitch);
         float sensitivity = Math.Max(0.1f, MouseLookComponent?.sensitivityAmt ?? 4f);
         Script.SetAxis("Mouse X", Math.Clamp(yawError / (sensitivity * 8f), -2.5f, 2.5f));
-        Script.SetAxis("Mouse Y", Math.Clamp(-pitchError / (sensitivity * 8f), -2.5f, 2.5f));
+        // A player who inverted the look pushes the mouse the other way for the same turn.
+        float invert = MouseLookComponent is { invertVerticalLook: true } ? -1f : 1f;
+        Script.SetAxis("Mouse Y", Math.Clamp(-invert * pitchError / (sensitivity * 8f), -2.5f, 2.5f));
         return (yawError, pitchError);
     }
 

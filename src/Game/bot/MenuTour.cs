@@ -104,14 +104,17 @@ public sealed class MenuTour : ScriptedMenuRun
 
         yield return Click("SETTINGS");
         yield return Until(() => Shown(UIScreenType.Settings), "the settings");
-        yield return Click("Settings/Panel/Music");
-        yield return Click("Settings/Panel/Music");
+        yield return Click("Settings/Panel/TabSOUND");
+        yield return Click("Settings/Panel/PageSOUND/Music");
+        yield return Click("Settings/Panel/PageSOUND/Music");
+        yield return Click("Settings/Panel/TabCONTROLS");
         // The slider's middle is where it stands on a fresh save, so a press there changes nothing;
         // a step to the right is a choice the store must keep.
-        yield return Click("Settings/Panel/Sensitivity");
+        yield return Click("Settings/Panel/PageCONTROLS/Sensitivity");
         Script.TapKey(Key.Right);
         yield return null;
-        yield return Click("Settings/Panel/GraphicsHIGH");
+        yield return Click("Settings/Panel/TabGRAPHICS");
+        yield return Click("Settings/Panel/PageGRAPHICS/GraphicsHIGH");
         yield return Back(UIScreenType.Settings);
 
         yield return Click("STORE");

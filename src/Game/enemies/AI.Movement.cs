@@ -127,5 +127,11 @@ public sealed partial class AI
         vocalFx.Pitch = Rng.Cosmetic.Range(0.94f, 1f);
         vocalFx.SpatialBlend = spatialBlend;
         vocalFx.PlayOneShot(clip, volume);
+        // Only what carries to the player is written out.
+        if (spatialBlend <= 0f || Korvane.Platform.Rendering.Camera.Main is not { } view || System.Numerics.Vector3.Distance(view.Transform.Position, Transform.Position) <= SubtitleReach)
+            SubtitleFeed.Said(SceneObject.Engine, factionNum == 1 ? "Squad" : "Enemy", clip);
     }
+
+    /// <summary>Metres within which a soldier's call shows as a subtitle.</summary>
+    public const float SubtitleReach = 40f;
 }

@@ -444,6 +444,7 @@ public sealed partial class GameController : Component, ITeamMatch, IRespawnCont
         audioSource.Stop();
         audioSource.Clip = clip;
         audioSource.Play();
+        SubtitleFeed.Said(SceneObject.Engine, "Radio", clip);
     }
 
     /// <summary>Ends the respawn's invulnerability.</summary>

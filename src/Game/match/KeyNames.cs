@@ -24,6 +24,26 @@ public static class KeyNames
         _ => button + " mouse",
     };
 
+    public static string Of(GamepadButton button) => button switch
+    {
+        GamepadButton.South => "Pad bottom",
+        GamepadButton.East => "Pad right",
+        GamepadButton.West => "Pad left",
+        GamepadButton.North => "Pad top",
+        GamepadButton.LeftBumper => "Left bumper",
+        GamepadButton.RightBumper => "Right bumper",
+        GamepadButton.LeftStickPress => "Left stick",
+        GamepadButton.RightStickPress => "Right stick",
+        GamepadButton.DpadUp => "Cross up",
+        GamepadButton.DpadDown => "Cross down",
+        GamepadButton.DpadLeft => "Cross left",
+        GamepadButton.DpadRight => "Cross right",
+        _ => button.ToString(),
+    };
+
+    /// <summary>The pad buttons of one binding, as one line; empty for none.</summary>
+    public static string PadOf(ButtonDefinition binding) => string.Join(", ", binding.PadButtons.Select(Of));
+
     /// <summary>The keys and mouse buttons of one binding, as one line ("W, Up"); empty for one bound to nothing there.</summary>
     public static string Of(ButtonDefinition binding)
     {

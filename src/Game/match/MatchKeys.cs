@@ -1,6 +1,7 @@
 using Korvane.Platform;
 using Korvane.Platform.Input;
 using Korvane.Platform.UI;
+using Korvane.Platform.Rendering;
 using Korvane_World;
 
 /// <summary>
@@ -9,6 +10,7 @@ using Korvane_World;
 /// pointer is let go while a panel asks for a click (briefing, end menus, a team match's results, loading).
 /// The menus' back (the pad's right face button over a focused panel) steps out one level: the question, the
 /// help, the pause.
+/// The window losing the focus pauses a running match; the settings over the pause menu close with Escape.
 /// </summary>
 public sealed class MatchKeys : Component
 {
@@ -31,6 +33,11 @@ public sealed class MatchKeys : Component
 
     private void OnBack() => backAsked = true;
 
+    /// <summary>The settings over the pause menu (scene data).</summary>
+    public MatchSettings? settings;
+
+    private bool wasFocused = true;
+
     public override void OnFrame()
     {
         // Escape raises the menus' back too; as the pause key it has been answered already.
@@ -38,6 +45,16 @@ public sealed class MatchKeys : Component
         backAsked = false;
         var c = controller;
         if (c is null) return;
+        if (settings is { } s && (s.IsOpen || s.Busy))
+        {
+            // Escape closes the panel whatever the pause key is bound to; a key that answered the keys page does nothing more.
+            bool escape = VirtualControls.For(SceneObject.Engine).State.KeysPressed.Contains(Key.Escape);
+            if (!s.Busy && (escape || stepBack || Controls.GetButtonDown("Pause"))) s.Close();
+            return;
+        }
+        bool focused = DisplayWindow.For(SceneObject.Engine).Focused;
+        bool lostFocus = wasFocused && !focused;
+        wasFocused = focused;
         if (help is { IsOpen: true })
         {
             if (Controls.GetButtonDown("Help") || Controls.GetButtonDown("Pause") || stepBack) help.Close();
@@ -52,6 +69,12 @@ public sealed class MatchKeys : Component
         }
         // Resumed however (a key, the RESUME button), the menu opens afresh next time.
         if (!paused && homeConfirmation is { ActiveSelf: true }) homeConfirmation.SetActive(false);
+        // A player who switched away finds the match paused, and the pointer free, on coming back.
+        if (lostFocus && !paused && !PanelShown(c))
+        {
+            c.OnPause();
+            return;
+        }
         if (Controls.GetButtonDown("Pause"))
         {
             if (paused) c.OnResume();

@@ -36,6 +36,9 @@ public sealed class InputControl : Component
     /// <summary>Radial dead zone of both sticks, as a fraction of full travel.</summary>
     public float deadzone = 0.2f;
 
+    /// <summary>Scales the right stick's look (the pad look slider); 1 is the stick as it is.</summary>
+    public float padLookScale = 1f;
+
     public Vector2 moveInput, lookInput;
     public float moveX, moveY, lookX, lookY;
 
@@ -65,7 +68,7 @@ public sealed class InputControl : Component
 
         var look = new Vector2(Axis("Joystick Look X", 1f), Axis("Joystick Look Y", 1f));
         look = new Vector2(AccelerateInput(look.X), AccelerateInput(look.Y));
-        lookInput = RadialDeadzone(look, deadzone);
+        lookInput = RadialDeadzone(look, deadzone) * padLookScale;
 
         moveX = Math.Clamp(moveXButton + moveInput.X, -1f, 1f);
         moveY = Math.Clamp(moveYButton + moveInput.Y, -1f, 1f);

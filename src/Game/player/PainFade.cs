@@ -14,7 +14,7 @@ public sealed class PainFade : Component
     {
         if (painImageComponent is null) yield break;
         painImageComponent.Color = color.WithAlpha(0f);
-        float peak = Math.Clamp(color.A, 0f, 1f);
+        float peak = Math.Clamp(color.A, 0f, 1f) * Korvane_World.PlayerSettings.FlashStrength;
         float t = 0f;
         // Runs on past the visible fade (to three lengths) so a quick second hit restarts from a clean state.
         while (t < 3f * fadeLength)

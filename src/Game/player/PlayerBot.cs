@@ -119,7 +119,8 @@ public sealed class PlayerBot : Component
         float sensitivity = Math.Max(0.1f, MouseLookComponent?.sensitivityAmt ?? 4f);
         // Turn over about six frames, no faster than a quick flick of the wrist.
         SetAxis(ref lookX, "Mouse X", Math.Clamp(yawError / (sensitivity * 6f), -3f, 3f));
-        SetAxis(ref lookY, "Mouse Y", Math.Clamp((wantPitch - pitch) / (sensitivity * 6f), -3f, 3f));
+        float invert = MouseLookComponent is { invertVerticalLook: true } ? -1f : 1f;
+        SetAxis(ref lookY, "Mouse Y", Math.Clamp(invert * (wantPitch - pitch) / (sensitivity * 6f), -3f, 3f));
 
         bool facing = MathF.Abs(yawError) < 50f;
         Set("Forward", facing);

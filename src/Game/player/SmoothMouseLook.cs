@@ -47,6 +47,12 @@ public sealed class SmoothMouseLook : Component
     /// </summary>
     public bool readStoredSensitivity = true;
 
+    /// <summary>The sensitivity before the stored slider scaled it, taken at first run.</summary>
+    public float baseSensitivity;
+
+    /// <summary>Scales the aiming sensitivity the weapon sets (the aiming slider); 1 leaves it as the weapon says.</summary>
+    public float aimingFactor = 1f;
+
     public override void OnFirstRun()
     {
         myTransform = Transform;
@@ -57,6 +63,7 @@ public sealed class SmoothMouseLook : Component
         if (GetComponent<Rigidbody>() is { } body) body.FreezeRotation = true;
         var parentEuler = Transform.Parent?.EulerAngles ?? Vector3.Zero;
         originalRotation = Angles.ToQuaternion(parentEuler.X, parentEuler.Y, 0f);
+        baseSensitivity = sensitivity;
         if (readStoredSensitivity) sensitivity = StoredSensitivity(sensitivity);
         sensitivityAmt = sensitivity;
         Controls.PointerVisible = false;
@@ -73,9 +80,7 @@ public sealed class SmoothMouseLook : Component
     {
         float stored = GameConfiguration.GetFloatGameKeyValue(GameConfiguration.gameSensitivityKey);
         if (stored <= 0f) return baseSensitivity;
-        const float min = Korvane_World.SettingsLayout.SensitivityMin, max = Korvane_World.SettingsLayout.SensitivityMax;
-        float t = (Math.Clamp(stored, min, max) - min) / (max - min);
-        return baseSensitivity * (FactorAtMin + (FactorAtMax - FactorAtMin) * t);
+        return baseSensitivity * Korvane_World.PlayerSettings.LookFactor(stored);
     }
 
     public override void OnFrame()

@@ -14,6 +14,7 @@ public static class GameSetup
     {
         // Input first, so the user interface hit-tests this frame's pointer.
         GameBindings.Install(VirtualControls.For(engine));
+        KeyBindings.Load(engine);
         UiSystem.For(engine);
         TweenRunner.For(engine);
         GameServices.Install(engine);
@@ -24,6 +25,7 @@ public static class GameSetup
             engine.AddSystem(renderWorld);
         }
         renderWorld.DebugLineSources.Add(new SceneDebugLines(engine));
+        LiveSettings.For(engine);
 
         engine.Scenes.Register(new SceneDefinition((int)Scenes.Start, Scenes.Start.Name(), StartSceneBuilder.Build));
         engine.Scenes.Register(new SceneDefinition((int)Scenes.UI, Scenes.UI.Name(), MenuSceneBuilder.Build));

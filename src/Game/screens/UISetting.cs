@@ -5,7 +5,7 @@ using Korvane.Platform.UI;
 
 namespace Korvane_World;
 
-/// <summary>Sound and music switches and the look sensitivity, each stored at once.</summary>
+/// <summary>Sound and music switches, the look sensitivity and the graphics step, each stored at once.</summary>
 public sealed class UISetting : Component
 {
     public UiButton? btn_Sound;
@@ -39,17 +39,29 @@ public sealed class UISetting : Component
         InitMusic();
     }
 
-    private static void Toggle(string key) =>
+    private static void Toggle(string key)
+    {
         GameConfiguration.SetintegerGameValue(key, GameConfiguration.GetGameIntegerGameValue(key) == 1 ? 0 : 1);
+        PlayerSettings.Changed();
+    }
 
     public void OnSensitivity()
     {
         if (sldr_Sensitivity is null) return;
         GameConfiguration.SetFloatGameValue(GameConfiguration.gameSensitivityKey, sldr_Sensitivity.Value);
         sldr_Sensitivity.Value = GameConfiguration.GetFloatGameKeyValue(GameConfiguration.gameSensitivityKey);
+        PlayerSettings.Changed();
     }
 
-    public void OnGraphic(string str) => GameConfiguration.PlayButtonSound();
+    /// <summary>Button sound, then the graphics step named by its button ("LOW", "MEDIUM", "HIGH") is stored and applied.</summary>
+    public void OnGraphic(string str)
+    {
+        GameConfiguration.PlayButtonSound();
+        for (int i = 0; i < GraphicsQuality.Levels.Count; i++)
+        {
+            if (GraphicsQuality.Levels[i].Name == str) PlayerSettings.Quality.Write(i);
+        }
+    }
 
     public void InitSound()
     {
@@ -63,8 +75,9 @@ public sealed class UISetting : Component
     {
         int music = GameConfiguration.GetGameIntegerGameValue(GameConfiguration.gameMusicKey);
         ShowState(btn_Music, music == 1);
+        // Only the menu's music: over a match the camera's sources are the game's own sounds.
         var source = Camera.Main?.SceneObject.GetComponent<AudioSource>();
-        if (source is not null) source.Volume = music;
+        if (source is { IsMusic: true }) source.Volume = music;
     }
 
     /// <summary>

@@ -54,8 +54,16 @@ public sealed class Minimap : Component
 
     public override void OnFirstRun() => registry = SceneLoader.FindComponent<NPCRegistry>();
 
+    private int colorsShown = -1;
+
     public override void OnAfterFrame()
     {
+        if (colorsShown != Korvane_World.PlayerSettings.Version)
+        {
+            colorsShown = Korvane_World.PlayerSettings.Version;
+            var colors = Korvane_World.TeamColors.Current;
+            (companionColor, enemyColor) = (colors.MapSquad, colors.MapEnemy);
+        }
         if (player is not null && arrow is not null)
         {
             Place(arrow, player.Position);

@@ -52,15 +52,18 @@ public sealed class ExplosionAftermath : Component
         if (flash is not null) flash.Enabled = false;
     }
 
+    // The player's "reduce flashes" softens the flash on top of the effect's own scale.
+    private float Strength => flashScale * PlayerSettings.FlashStrength;
+
     /// <summary>Sets off the light, the mark and the shake of an explosion at the point; called before its particles are emitted.</summary>
     public void Play(Vector3 at)
     {
         // The ball's colour is in its gradient; the start colour's alpha only scales it.
-        if (flashBall is not null) flashBall.StartColor = Color.White.WithAlpha(Math.Clamp(flashScale, 0f, 1f));
+        if (flashBall is not null) flashBall.StartColor = Color.White.WithAlpha(Math.Clamp(Strength, 0f, 1f));
         if (flash is not null)
         {
             flash.Transform.Position = at + new Vector3(0f, 0.8f, 0f);
-            flash.Intensity = flashIntensity * flashScale;
+            flash.Intensity = flashIntensity * Strength;
             flash.Enabled = flash.Intensity > 0f;
             flashStart = Clock.Time;
         }
@@ -103,7 +106,7 @@ public sealed class ExplosionAftermath : Component
         {
             float left = 1f - (now - flashStart) / flashSeconds;
             if (left <= 0f) light.Enabled = false;
-            else light.Intensity = flashIntensity * flashScale * left * left;
+            else light.Intensity = flashIntensity * Strength * left * left;
         }
         if (now < shakeEnd && ViewPoseComponent is { } view)
         {

@@ -120,7 +120,7 @@ public sealed partial class Ironsights
         if (backstab) return;
 
         walker.zoomSpeed = true;
-        if (SmoothMouseLook is { } look && !weapon.zoomIsBlock) look.sensitivityAmt = look.sensitivity * weapon.zoomSensitivity;
+        if (SmoothMouseLook is { } look && !weapon.zoomIsBlock) look.sensitivityAmt = look.sensitivity * weapon.zoomSensitivity * look.aimingFactor;
         float step = 24f * Clock.SmoothedFrameTime;
         camPositionBobAmt = Toward(camPositionBobAmt, zoomPositionBob, step);
         camAngleBobAmt = Damping.MoveTowards(camAngleBobAmt, zoomAngleBob, step);

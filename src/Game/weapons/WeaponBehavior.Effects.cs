@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Platform;
 using Korvane.Platform.Rendering;
+using Korvane_World;
 
 public sealed partial class WeaponBehavior
 {
@@ -129,10 +130,10 @@ public sealed partial class WeaponBehavior
         bool underwater = FPSWalkerComponent?.holdingBreath ?? false;
         if (!underwater)
         {
-            if (muzzleLightComponent is { } light && !ThirdPerson)
+            if (muzzleLightComponent is { } light && !ThirdPerson && PlayerSettings.CurrentQuality.MuzzleLight)
             {
                 light.Enabled = true;
-                light.Intensity = muzzleLightIntensity;
+                light.Intensity = muzzleLightIntensity * PlayerSettings.FlashStrength;
             }
             if (useMuzzleSmoke && muzzleSmokeParticles is { } smoke)
             {

@@ -196,6 +196,11 @@ public sealed class WeaponEffects : Component
         explosionObj.GetComponent<ExplosionAftermath>()?.Play(position);
         _children.Clear();
         explosionObj.GetComponentsInChildren(_children);
-        foreach (var system in _children) system.Emit((int)MathF.Round(system.RateOverTime));
+        float flash = PlayerSettings.FlashStrength;
+        foreach (var system in _children)
+        {
+            float share = Array.IndexOf(ExplosionEffectBuilder.FlashParts, system.SceneObject.Name) >= 0 ? flash : 1f;
+            system.Emit((int)MathF.Round(system.RateOverTime * share));
+        }
     }
 }

@@ -19,6 +19,7 @@ internal sealed unsafe class LitProgram : IDisposable
     private Vector3 _lastSunScale = new(-1f);
     private int _lastUnlit = -1;
     private bool _frameShadows;
+    private bool _sharpShadows;
     private int _lastShadowsOn = -1;
     private Vector2 _lastUvScale = new(-1f);
     private RlMaterial _material;
@@ -89,6 +90,7 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>The sun's shadow map for this frame, or none.</summary>
     public void SetShadows(ShadowPass? shadows)
     {
+        _sharpShadows = shadows is { Sharp: true };
         if (shadows is not { Active: true })
         {
             _frameShadows = false;
@@ -115,7 +117,7 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>Prepares the material map and the per-surface uniforms for the next draw.</summary>
     public void SetSurface(Material m, Texture2D texture, float opacity = 1f, bool receiveShadows = true)
     {
-        int shadowsOn = _frameShadows && receiveShadows ? 1 : 0;
+        int shadowsOn = _frameShadows && receiveShadows ? (_sharpShadows ? 2 : 1) : 0;
         if (shadowsOn != _lastShadowsOn)
         {
             _lastShadowsOn = shadowsOn;

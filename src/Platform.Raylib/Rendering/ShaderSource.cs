@@ -75,7 +75,14 @@ internal static class ShaderSource
             vec3 p = shadowCoord;
             vec2 t = vec2(0.5 * shadowTexel, -0.5 * shadowTexel);
             float z = p.z - shadowBias;
-            float lit = texture(shadowMap, vec3(p.xy + t, z)) + texture(shadowMap, vec3(p.xy - t, z));
+            // The sharp setting takes one tap, counted twice. A branch on a uniform, not a select, so
+            // the rasteriser fetches only the taps it uses.
+            float lit;
+            if (shadowsOn == 2) {
+                lit = 2.0 * texture(shadowMap, vec3(p.xy, z));
+            } else {
+                lit = texture(shadowMap, vec3(p.xy + t, z)) + texture(shadowMap, vec3(p.xy - t, z));
+            }
             float fade = clamp((length(viewPos - fragPos) - shadowFade.x) * shadowFade.y, 0.0, 1.0);
             return mix(lit * 0.5, 1.0, fade);
         }
@@ -89,7 +96,7 @@ internal static class ShaderSource
                 if (!gl_FrontFacing) n = -n;
                 vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 float ndl = max(dot(n, sunDir), 0.0);
-                if (shadowsOn == 1) ndl *= sunVisibility();
+                if (shadowsOn != 0) ndl *= sunVisibility();
                 light += sunColor * sunScale * ndl;
                 for (int i = 0; i < pointCount; i++) {
                     vec3 d = pointPos[i] - fragPos;

@@ -98,6 +98,9 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// <summary>True when this frame has a shadow map; false leaves the sun unshadowed (blob shadows instead).</summary>
     public bool Active { get; private set; }
 
+    /// <summary>One tap per pixel instead of two.</summary>
+    public bool Sharp { get; private set; }
+
     /// <summary>The map this frame shades with.</summary>
     public Texture2D Map => _maps[_read];
 
@@ -115,12 +118,13 @@ internal sealed unsafe class ShadowPass : IDisposable
 
     /// <summary>Whether the frame's sun casts through the map under these settings.</summary>
     public static bool Wanted(RenderWorld world) =>
-        world.Shadows == ShadowMode.Map && world.Sun is { CastShadows: true, Intensity: > 0f };
+        world.Shadows is ShadowMode.Map or ShadowMode.SharpMap && world.Sun is { CastShadows: true, Intensity: > 0f };
 
     /// <summary>Places the map around the camera's eye and makes it: the static casters' depth, then the moving ones.</summary>
     public void Render(RenderWorld world, Camera cam, in CameraView view, ref FrameStats stats)
     {
         Active = Available && Wanted(world);
+        Sharp = world.Shadows == ShadowMode.SharpMap;
         if (!Active)
         {
             _wroteLastFrame = false;

@@ -25,7 +25,8 @@ internal sealed class SurfacePass
         if (decals.Count == 0) return;
         uint bound = Rlgl.GetTextureIdDefault();
         RlImmediate.BeginBlendedQuads(BlendMode.Alpha, bound);
-        for (int i = 0; i < decals.Count; i++)
+        // Newest last: a cap keeps the latest marks.
+        for (int i = Math.Max(0, decals.Count - world.MaxDecals); i < decals.Count; i++)
         {
             var d = decals[i];
             float opacity = d.Opacity;

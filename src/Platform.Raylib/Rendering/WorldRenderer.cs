@@ -33,6 +33,9 @@ internal sealed class WorldRenderer : IDisposable
     private readonly RibbonPass _ribbons = new();
     private readonly FrameLighting _lighting = new();
     private Matrix4x4 _projection;
+    private readonly RenderTexture2D[] _scaled = new RenderTexture2D[2];
+    private int _scaledWrite;
+    private bool _scaledReady;
     private int _sceneGeneration = -1;
 
     // Overlay slices used since the last camera that cleared depth; -1 before any camera drew.
@@ -102,13 +105,53 @@ internal sealed class WorldRenderer : IDisposable
             return;
         }
         var main = world.MainCamera ?? cameras[0];
+        // The shadow map binds and unbinds its own framebuffer, so it is drawn before the world's target is bound.
         _shadows.Render(world, main, ViewOf(main, width, height, out _), ref _stats);
         _meshes.SetShadows(_shadows);
+        bool scaled = world.ResolutionScale < 0.999f;
+        int rw = width, rh = height;
+        if (scaled)
+        {
+            rw = Math.Max(1, (int)(width * world.ResolutionScale));
+            rh = Math.Max(1, (int)(height * world.ResolutionScale));
+            _scaledWrite ^= 1;
+            BeginTextureMode(ScaledTarget(_scaledWrite, rw, rh));
+        }
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            RenderCamera(world, cam, width, height, world.ShowDebugLines && cam == main);
+            RenderCamera(world, cam, rw, rh, world.ShowDebugLines && cam == main);
         }
+        if (!scaled)
+        {
+            // Back at full size, an old picture must never show when the scale returns.
+            _scaledReady = false;
+            return;
+        }
+        EndTextureMode();
+        // The picture shown is the one drawn the frame before, while this one is still being drawn: a
+        // software rasteriser asked to read what it is still drawing makes the frame wait for it, and the
+        // frames stop overlapping, which cost more than the smaller picture saved. The first frame at a
+        // new size has no earlier picture and shows its own.
+        var shown = _scaledReady ? _scaled[_scaledWrite ^ 1] : _scaled[_scaledWrite];
+        _scaledReady = true;
+        // Render textures are stored bottom up: the source rectangle's negative height flips them.
+        DrawTexturePro(shown.Texture, new Rectangle(0f, 0f, rw, -rh), new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    // The world's targets at the scaled size, both made again when the window's size changes.
+    private RenderTexture2D ScaledTarget(int index, int width, int height)
+    {
+        var t = _scaled[index];
+        if (t.Id != 0 && t.Texture.Width == width && t.Texture.Height == height) return t;
+        for (int i = 0; i < _scaled.Length; i++)
+        {
+            if (_scaled[i].Id != 0) UnloadRenderTexture(_scaled[i]);
+            _scaled[i] = LoadRenderTexture(width, height);
+            SetTextureFilter(_scaled[i].Texture, Raylib_cs.TextureFilter.Bilinear);
+        }
+        _scaledReady = false;
+        return _scaled[index];
     }
 
     private void RenderCamera(RenderWorld world, Camera cam, int width, int height, bool debugLines)
@@ -255,6 +298,10 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var t in _scaled)
+        {
+            if (t.Id != 0) UnloadRenderTexture(t);
+        }
         _shadows.Dispose();
         _meshes.Dispose();
         _gpu.Dispose();

@@ -41,6 +41,9 @@ public sealed class AudioSource : Component
     /// <summary>Silences the source's voices without stopping them.</summary>
     public bool Mute { get; set; }
 
+    /// <summary>Plays under the music volume instead of the effects volume.</summary>
+    public bool IsMusic { get; set; }
+
     /// <summary>The main voice is playing or waiting for its scheduled start, and is not paused.</summary>
     public bool IsPlaying => _voice != 0 && !_paused && _system is not null && _system.Device.IsPlaying(_voice);
 
@@ -153,7 +156,7 @@ public sealed class AudioSource : Component
 
     private VoiceParams ParamsFor(float volume, bool loop, double startAt) => new()
     {
-        Volume = Mute ? 0f : volume,
+        Volume = Mute ? 0f : volume * (_system is null ? 1f : IsMusic ? _system.MusicVolume : _system.EffectsVolume),
         Pitch = Pitch,
         Loop = loop,
         SpatialBlend = SpatialBlend,

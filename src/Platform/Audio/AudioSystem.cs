@@ -56,6 +56,22 @@ public sealed class AudioSystem : EngineSystem
         set => Device.MasterVolume = value;
     }
 
+    /// <summary>Gain on the sources marked as music (<see cref="AudioSource.IsMusic"/>), under <see cref="Volume"/>.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Gain on every other source, under <see cref="Volume"/>.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    private float _musicVolume = 1f, _effectsVolume = 1f;
+
     /// <summary>Holds every voice in place; the audio clock runs on.</summary>
     public bool Paused
     {

@@ -139,13 +139,21 @@ public sealed class ParticleEmitter : Component, IRenderListed
     public void Emit(int count)
     {
         if (count <= 0 || SceneObject is null) return;
+        // A lower quality thins every effect alike, but never empties one.
+        float density = RenderWorld.Of(SceneObject.Engine)?.ParticleDensity ?? 1f;
+        int cap = MaxParticles;
+        if (density < 1f)
+        {
+            count = Math.Max(1, (int)MathF.Round(count * density));
+            cap = Math.Max(1, (int)(cap * density));
+        }
         var random = SceneObject.Engine.CosmeticRandom;
         bool world = Space == ParticleSpace.World;
         var toWorld = world ? Transform.LocalToWorld : Matrix4x4.Identity;
         var rotation = world ? Transform.Rotation : Quaternion.Identity;
         for (int i = 0; i < count; i++)
         {
-            if (_count >= MaxParticles) return;
+            if (_count >= cap) return;
             if (_count == _particles.Length) Grow();
             SampleShape(random, out var position, out var direction);
             if (world)

@@ -68,6 +68,27 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>Shadow map or blob shadows; a quality setting, the same for every scene.</summary>
     public ShadowMode Shadows { get; set; } = ShadowMode.Map;
 
+    /// <summary>The world is drawn at this fraction of the window's size and stretched to it (0.25 to 1); the interface stays sharp.</summary>
+    public float ResolutionScale
+    {
+        get => _resolutionScale;
+        set => _resolutionScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f;
+    }
+
+    private float _resolutionScale = 1f;
+
+    /// <summary>The newest this many decals are drawn; older ones wait unseen for their fade.</summary>
+    public int MaxDecals { get; set; } = int.MaxValue;
+
+    /// <summary>Fraction of each burst and of each emitter's cap that is emitted (0 to 1): a quality setting.</summary>
+    public float ParticleDensity
+    {
+        get => _particleDensity;
+        set => _particleDensity = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    private float _particleDensity = 1f;
+
     /// <summary>Render size in pixels; the window host writes it every frame, headless runs keep 1280x720.</summary>
     public int ScreenWidth { get; set; } = 1280;
 

@@ -8,4 +8,7 @@ public enum ShadowMode
 
     /// <summary>Only the soft discs under <see cref="BlobShadow"/> objects: the cheap setting.</summary>
     Blob,
+
+    /// <summary>The shadow map read once per pixel instead of twice: crisper edges, cheaper on a software rasteriser.</summary>
+    SharpMap,
 }

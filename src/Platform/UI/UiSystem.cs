@@ -41,6 +41,15 @@ public sealed partial class UiSystem : EngineSystem
 
     public UiControl? Focused => _focused;
 
+    /// <summary>Every text is laid out and drawn this many times its own size (a reading aid); 1 leaves them as built.</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float _textScale = 1f;
+
     /// <summary>An input field has the focus: the keyboard types instead of driving the virtual buttons.</summary>
     public bool IsTextInputActive => _focused is UiInputField f && f.IsInteractable();
 

@@ -47,12 +47,13 @@ public sealed class UiText : UiGraphic
 
     public UiTextLayout GetLayout(float boxWidth, float boxHeight, IFontMetrics metrics)
     {
-        int key = HashCode.Combine(FontSize, Wrap, Bold, BestFit, MinFontSize, MaxFontSize, LineSpacing);
+        float scale = SceneObject is { } obj ? UiSystem.For(obj.Engine).TextScale : 1f;
+        int key = HashCode.Combine(FontSize, Wrap, Bold, BestFit, MinFontSize, MaxFontSize, LineSpacing, scale);
         var l = _layout;
         var text = ShapedText;
         if (!ReferenceEquals(l.Text, text) || l.BoxWidth != boxWidth || l.BoxHeight != boxHeight || l.Key != key || l.Metrics != metrics)
         {
-            l.Build(text, boxWidth, boxHeight, this, metrics, key);
+            l.Build(text, boxWidth, boxHeight, this, metrics, key, scale);
         }
         return l;
     }

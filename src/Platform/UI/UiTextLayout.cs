@@ -30,7 +30,7 @@ public sealed class UiTextLayout
     internal int Key { get; private set; }
     internal IFontMetrics? Metrics { get; private set; }
 
-    internal void Build(string text, float boxWidth, float boxHeight, UiText style, IFontMetrics metrics, int key)
+    internal void Build(string text, float boxWidth, float boxHeight, UiText style, IFontMetrics metrics, int key, float scale = 1f)
     {
         Text = text;
         BoxWidth = boxWidth;
@@ -39,11 +39,11 @@ public sealed class UiTextLayout
         Key = key;
         if (!style.BestFit)
         {
-            Break(text, style.FontSize, boxWidth, style, metrics);
+            Break(text, style.FontSize * scale, boxWidth, style, metrics);
             return;
         }
-        int min = (int)MathF.Max(1f, MathF.Min(style.MinFontSize, style.MaxFontSize));
-        for (int size = (int)MathF.Max(style.MaxFontSize, min); size >= min; size--)
+        int min = (int)MathF.Max(1f, MathF.Min(style.MinFontSize, style.MaxFontSize) * scale);
+        for (int size = (int)MathF.Max(style.MaxFontSize * scale, min); size >= min; size--)
         {
             Break(text, size, boxWidth, style, metrics);
             if (Fits(boxWidth, boxHeight, style)) return;

@@ -47,7 +47,7 @@ public sealed class MatchKeysTests
         Assert.False(m.Controller.pauseMenu!.ActiveSelf);
 
         // Every control bound to a key is listed with its keys, as the bindings have them.
-        var lines = HelpPanelBuilder.Lines();
+        var lines = HelpPanelBuilder.Lines(KeyBindings.Current(m.Host.Engine));
         foreach (var b in GameBindings.Buttons.Where(b => b.Keys.Length > 0 && !b.Name.StartsWith("Select Weapon ", StringComparison.Ordinal)))
         {
             Assert.Contains((b.Name, KeyNames.Of(b)), lines);

@@ -29,7 +29,8 @@ public class PadPanelTests
         Assert.True(c.pauseMenu!.ActiveSelf);
         Assert.Equal("Resume", Focused(m.Host.Engine));
 
-        Pad(host, GamepadButton.DpadDown);
+        Pad(host, GamepadButton.DpadDown);           // SETTINGS
+        Pad(host, GamepadButton.DpadDown);           // RESTART
         Pad(host, GamepadButton.DpadDown);
         Pad(host, GamepadButton.South);              // HOME asks first, on STAY
         Assert.Equal("Stay", Focused(m.Host.Engine));

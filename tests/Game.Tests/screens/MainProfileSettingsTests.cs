@@ -193,6 +193,7 @@ public class MainProfileSettingsTests
         using var menu = new MenuSceneHost();
         menu.Go(UIScreenType.Settings);
         menu.Host.StepSeconds(0.5f);
+        menu.Find<SettingsTabs>().Show(2);
         var slider = menu.Find<UISetting>().sldr_Sensitivity!;
         Korvane.Platform.UI.UiSystem.For(menu.Host.Engine).Focus(slider);
         var controls = Korvane.Platform.Input.VirtualControls.For(menu.Host.Engine);

@@ -17,6 +17,28 @@ public class ParticleEmitterTests
         return (t, e);
     }
 
+    [Theory]
+    //          density  burst of 40   cap 10, burst of 40   burst of 1
+    [InlineData(1f,      40,           10,                   1)]
+    [InlineData(0.5f,    20,           5,                    1)]
+    [InlineData(0f,      1,            1,                    1)]   // thinned, never emptied
+    public void ALowerDensityThinsBurstsAndCapsButKeepsOneParticle(float density, int fromForty, int capped, int fromOne)
+    {
+        int Emitted(int count, int cap)
+        {
+            var (t, e) = Make(p => (p.RateOverTime, p.StartLifetime, p.MaxParticles) = (0f, 100f, cap));
+            using (t)
+            {
+                RenderWorld.Of(t.Engine)!.ParticleDensity = density;
+                e.Emit(count);
+                return e.ParticleCount;
+            }
+        }
+        Assert.Equal(fromForty, Emitted(40, 1000));
+        Assert.Equal(capped, Emitted(40, 10));
+        Assert.Equal(fromOne, Emitted(1, 1000));
+    }
+
     [Fact]
     public void BurstsFireOnceAtTheirTimeInEachCycle()
     {

@@ -16,6 +16,9 @@ public static class ExplosionEffectBuilder
 
     private static readonly Lazy<Texture> scorchTexture = new(Scorch, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    /// <summary>The bright parts, thinned when the player asks for fewer flashes.</summary>
+    public static readonly string[] FlashParts = ["Fireball", "Sparks"];
+
     public static SceneObject Build(Transform parent)
     {
         var holder = new SceneObject("Explosion", parent);

@@ -20,7 +20,8 @@ public static class HelpPanelBuilder
         UiBuilder.Image(card, "Edge", Layout.Band(1f, -8f, 8f, 60f), Sprite.Solid(), Palette.Accent);
         UiBuilder.Label(card, "Title", Layout.Band(1f, -70f, 80f), "CONTROLS", 60f, Palette.Accent, bold: true);
 
-        var lines = Lines();
+        var lines = Lines(GameBindings.Buttons);
+        var keyTexts = new UiText[lines.Count];
         int perColumn = (lines.Count + 1) / 2;
         for (int i = 0; i < lines.Count; i++)
         {
@@ -28,33 +29,40 @@ public static class HelpPanelBuilder
             float y = 330f - (i % perColumn) * 40f;
             var (name, keys) = lines[i];
             UiBuilder.Label(card, name, Layout.Center(x - 160f, y, 460f, 40f), name, 28f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
-            UiBuilder.Label(card, name + " keys", Layout.Center(x + 230f, y, 320f, 40f), keys, 28f, Palette.Text, TextAnchor.MiddleLeft);
+            keyTexts[i] = UiBuilder.Label(card, name + " keys", Layout.Center(x + 230f, y, 320f, 40f), keys, 28f, Palette.Text, TextAnchor.MiddleLeft);
         }
         UiBuilder.Label(card, "Back", Layout.At(0.5f, 0f, 0f, 50f, 1400f, 50f), "The match is paused.   F1 or Esc to go back.", 30f, Palette.TextDim);
         root.SetActive(false);
-        return root.AddComponent<HelpPanel>(h => h.panel = root);
+        return root.AddComponent<HelpPanel>(h => (h.panel, h.keyTexts) = (root, keyTexts));
     }
 
-    /// <summary>One line per bound control that has a key or a mouse button; the ten weapon keys as one.</summary>
-    public static List<(string Name, string Keys)> Lines()
+    /// <summary>
+    /// One line per control that has a key or a mouse button by default, with what the given bindings put
+    /// on it ("none" for one the player left without); the ten weapon keys as one line.
+    /// </summary>
+    public static List<(string Name, string Keys)> Lines(IReadOnlyList<Korvane.Platform.Input.ButtonDefinition> bindings)
     {
         var lines = new List<(string, string)>();
-        var weapons = GameBindings.Buttons.Where(b => b.Name.StartsWith(WeaponKeys, StringComparison.Ordinal) && b.Keys.Length > 0).ToList();
-        foreach (var b in GameBindings.Buttons)
+        var weapons = bindings.Where(b => b.Name.StartsWith(WeaponKeys, StringComparison.Ordinal)).ToList();
+        foreach (var d in GameBindings.Buttons)
         {
+            if (d.Keys.Length + d.MouseButtons.Length == 0) continue;
+            var b = bindings.FirstOrDefault(x => x.Name == d.Name) ?? d;
             if (weapons.Contains(b))
             {
                 if (b == weapons[0])
                 {
                     string first = b.Name[WeaponKeys.Length..], last = weapons[^1].Name[WeaponKeys.Length..];
-                    lines.Add((WeaponKeys + first + " ... " + last, KeyNames.Of(b.Keys[0]) + " ... " + KeyNames.Of(weapons[^1].Keys[0])));
+                    lines.Add((WeaponKeys + first + " ... " + last, FirstKey(b) + " ... " + FirstKey(weapons[^1])));
                 }
                 continue;
             }
             string keys = KeyNames.Of(b);
-            if (keys.Length > 0) lines.Add((b.Name, keys));
+            lines.Add((b.Name, keys.Length > 0 ? keys : "none"));
         }
         lines.Add(("Look", "Mouse"));
         return lines;
     }
+
+    private static string FirstKey(Korvane.Platform.Input.ButtonDefinition b) => b.Keys.Length > 0 ? KeyNames.Of(b.Keys[0]) : "-";
 }

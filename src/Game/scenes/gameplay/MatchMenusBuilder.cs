@@ -9,7 +9,11 @@ public static class MatchMenusBuilder
 {
     public static void Build(Transform hud, GameController c, MatchHud presenter, MatchKeys keys)
     {
-        keys.homeConfirmation = BuildPause(hud, c);
+        BuildSubtitles(hud);
+        keys.settings = BuildSettings(hud);
+        keys.homeConfirmation = BuildPause(hud, c, keys.settings);
+        // Drawn over the pause menu it opens from.
+        keys.settings.Transform.SetAsLastSibling();
         keys.help = HelpPanelBuilder.Build(hud);
         BuildComplete(hud, c, presenter);
         BuildFail(hud, c, presenter);
@@ -27,12 +31,13 @@ public static class MatchMenusBuilder
     }
 
     /// <summary>The pause menu; HOME asks first, and the question is returned for the "Main Menu" key.</summary>
-    private static SceneObject BuildPause(Transform hud, GameController c)
+    private static SceneObject BuildPause(Transform hud, GameController c, MatchSettings settings)
     {
-        var card = Card(hud, "PauseMenu", 720f, 640f, "PAUSED", Palette.Accent, out var menu);
-        UiBuilder.Button(card, "Resume", Layout.Center(0f, 90f, 460f, 100f), "RESUME", Palette.AccentDark, 46f).OnClick.AddListener(c.OnResume);
-        UiBuilder.Button(card, "Restart", Layout.Center(0f, -40f, 460f, 100f), "RESTART", Palette.Olive, 46f).OnClick.AddListener(c.OnReplay);
-        var home = UiBuilder.Button(card, "Home", Layout.Center(0f, -170f, 460f, 100f), "HOME", Palette.Olive, 46f);
+        var card = Card(hud, "PauseMenu", 720f, 760f, "PAUSED", Palette.Accent, out var menu);
+        UiBuilder.Button(card, "Resume", Layout.Center(0f, 140f, 460f, 100f), "RESUME", Palette.AccentDark, 46f).OnClick.AddListener(c.OnResume);
+        UiBuilder.Button(card, "Settings", Layout.Center(0f, 20f, 460f, 100f), "SETTINGS", Palette.Olive, 46f).OnClick.AddListener(settings.Open);
+        UiBuilder.Button(card, "Restart", Layout.Center(0f, -100f, 460f, 100f), "RESTART", Palette.Olive, 46f).OnClick.AddListener(c.OnReplay);
+        var home = UiBuilder.Button(card, "Home", Layout.Center(0f, -220f, 460f, 100f), "HOME", Palette.Olive, 46f);
 
         var confirm = UiBuilder.Image(card, "ConfirmHome", Layout.Fill(), Sprite.RoundedRect(30f), Palette.PopupPanel, raycast: true).SceneObject;
         UiBuilder.Label(confirm.Transform, "Question", Layout.Band(1f, -150f, 90f), "LEAVE THE MATCH?", 56f, Palette.Accent, bold: true);
@@ -49,6 +54,34 @@ public static class MatchMenusBuilder
         confirm.SetActive(false);
         c.pauseMenu = menu;
         return confirm;
+    }
+
+    /// <summary>The subtitle line above the hint line, under the menus so a paused panel covers it.</summary>
+    private static void BuildSubtitles(Transform hud)
+    {
+        var backing = UiBuilder.Image(hud, "Subtitle", Layout.At(0.5f, 0f, 0f, 150f, 1100f, 64f), Sprite.RoundedRect(16f), Palette.Backdrop);
+        var text = UiBuilder.Label(backing.Transform, "Text", Layout.Fill(20f, 4f, 20f, 4f), "", 38f, Palette.Text, bold: true);
+        backing.SceneObject.AddComponent<SubtitleLine>(s => (s.text, s.backing) = (text, backing));
+        backing.Enabled = false;
+        text.Enabled = false;
+    }
+
+    /// <summary>The settings panel over the pause menu, with its own way back.</summary>
+    private static MatchSettings BuildSettings(Transform hud)
+    {
+        var root = UiBuilder.Node(hud, "MatchSettings", Layout.Fill());
+        UiBuilder.Image(root.Transform, "Shade", Layout.Fill(), Sprite.Solid(), Palette.Backdrop, raycast: true);
+        var back = UiBuilder.Button(root.Transform, "Back", Layout.At(0f, 1f, 150f, -70f, 220f, 84f), "BACK", Palette.Olive, 36f);
+        UiBuilder.Label(root.Transform, "Title", Layout.Band(1f, -70f, 140f), "SETTINGS", 64f, Palette.Text, bold: true);
+        SettingsPanelBuilder.Build(root.Transform, root, Layout.Center(0f, -60f, 1700f, 860f), Palette.PopupPanel);
+        var settings = root.AddComponent<MatchSettings>(m =>
+        {
+            m.panel = root;
+            m.bindings = root.GetComponentInChildren<BindingsPage>(includeInactive: true);
+        });
+        back.OnClick.AddListener(settings.Close);
+        root.SetActive(false);
+        return settings;
     }
 
     private static void BuildComplete(Transform hud, GameController c, MatchHud presenter)

@@ -21,6 +21,7 @@ public static class MenuSceneBuilder
         {
             a.Clip = GameAudio.MenuMusic;
             a.Loop = true;
+            a.IsMusic = true;
         });
         camera.AddComponent<MusicPlayer>();
         yield return 1f / stages;

@@ -81,6 +81,7 @@ public static class PlayerRigBuilder
         // 2.5 degrees per look unit: with the mouse's 0.05 units per pixel, a full turn takes about two
         // and a quarter widths of a 1280-pixel screen, and a pushed pad stick turns 150 degrees a second.
         cameraObj.AddComponent<SmoothMouseLook>(l => l.sensitivity = l.sensitivityAmt = 2.5f);
+        cameraObj.AddComponent<PlayerViewSettings>();
         cameraObj.AddComponent<Footsteps>(ConfigureFootsteps);
 
         mainCam.AddComponent<CameraControl>(c =>
@@ -261,10 +262,12 @@ public static class PlayerRigBuilder
         healthShadow.AddComponent<HealthText>(h => (h.textColor, h.showNegativeHP) = (new Color(0f, 0f, 0f, 0.6f), false));
         health.AddComponent<HealthText>(h => (h.textColor, h.showNegativeHP) = (Palette.Text, false));
 
-        const string help = "WASD move   Mouse look   Space jump   C crouch   Z prone   Shift sprint   Q/E lean   F use   M kit   T view   F1 help";
+        string help = HintStrip.Text(GameBindings.Buttons);
         // Along the bottom edge, clear of the match's panels in the top corners.
         var helpShadow = Label(t, "Help Shadow", Layout.At(0.5f, 0f, 3f, 25f, 1700f, 40f), new Color(0f, 0f, 0f, 0.6f), TextAnchor.MiddleCenter, 28f, help);
         var helpLabel = UiBuilder.HudLabel(t, "Help", Layout.At(0.5f, 0f, 0f, 28f, 1700f, 40f), help, 28f, Palette.Text).SceneObject;
+        helpShadow.AddComponent<HintStrip>();
+        helpLabel.AddComponent<HintStrip>();
 
         BuildTouchControls(hud);
 
