@@ -31,7 +31,7 @@ internal static class CommandLine
                                  monkey (20,000 seeded random clicks, presses, holds and look moves through the
                                  menus and matches, --seed picks them; every change of cash or gold is checked)
                                  playthrough (campaign level 1 of --env 1|2 as campaign plays it, then NEXT into
-                                 level 2, a pause and resume, a lost fight and RETRY)
+                                 level 2, a pause with its settings, a lost fight and RETRY)
                                  soak (campaign levels, team matches and monkey bursts in turn for as long as
                                  --frames runs; the heap, frame cost and exceptions each game minute)
           --match-length SECONDS  play team matches this long instead of the map's length (e.g. 60 for tests)

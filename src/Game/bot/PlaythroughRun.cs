@@ -7,8 +7,9 @@ namespace Korvane_World;
 /// <summary>
 /// The built-in "playthrough" script: the campaign's first level from the start scene, as the
 /// "campaign" script plays it (menu, armoury, loading screen, the bot to completion, retried from the
-/// fail menu should it lose, the reward panel collected), then what a player does next: NEXT into level 2, a pause and RESUME, a walk into the
-/// soldiers with the gun down until the level fails, and RETRY back to level 2's briefing. Each step
+/// fail menu should it lose, the reward panel collected), then what a player does next: NEXT into
+/// level 2, a pause with its settings opened and closed and RESUME, a walk into the soldiers with the
+/// gun down until the level fails, and RETRY back to level 2's briefing. Each step
 /// checks what the save or the screen must show; a wrong one is logged as an error and ends the run.
 /// </summary>
 public sealed class PlaythroughRun : ScriptedMenuRun
@@ -53,9 +54,15 @@ public sealed class PlaythroughRun : ScriptedMenuRun
         var controller = SceneLoader.FindComponent<GameController>();
         Script.Press("Pause");
         yield return Until(() => controller?.pauseMenu is { ActiveInHierarchy: true } && Clock.TimeScale == 0f, "the pause menu");
+        var settings = SceneLoader.FindComponent<MatchSettings>(includeInactive: true);
+        yield return Click("PauseMenu/Card/Settings");
+        yield return Until(() => settings is { IsOpen: true }, "the settings over the pause menu");
+        if (!Expect(Clock.TimeScale == 0f, "the match to stay paused under the settings")) yield break;
+        yield return Click("MatchSettings/Back");
+        yield return Until(() => settings is { IsOpen: false } && controller?.pauseMenu is { ActiveInHierarchy: true }, "the pause menu again");
         yield return Click("PauseMenu/Card/Resume");
         yield return Until(() => controller?.pauseMenu is { ActiveInHierarchy: false } && Clock.TimeScale > 0f, "the match to resume");
-        Log.Info("Playthrough: level 2 paused and resumed.");
+        Log.Info("Playthrough: level 2 paused, its settings opened and closed, and resumed.");
 
         result.Outcome = "none";
         yield return WalkIntoTheSoldiers(result);
