@@ -158,6 +158,14 @@ internal static class PhysicsSoldierStep
                 float angle = limb switch { 0 => -swing * side, 1 => 0.3f + 0.2f * swing, 2 => swing * side, _ => 0.4f + 0.3f * swing };
                 parts[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle);
             }
+            // The world poses are worked out here, as the frame's drawing would: the two sides then
+            // read the same finished poses, instead of the platform's step working them out for both
+            // (it steps first, and the bare side read them from the transforms it had just updated).
+            foreach (var part in parts)
+            {
+                _ = part.Transform.Position;
+                _ = part.Transform.Rotation;
+            }
         }
     }
 }

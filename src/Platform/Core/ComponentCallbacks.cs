@@ -1,6 +1,6 @@
 namespace Korvane.Platform;
 
-/// <summary>The per-frame callbacks a component class overrides; the frame dispatches each only to those.</summary>
+/// <summary>The callbacks a component class overrides; the frame and the physics callbacks go only to those.</summary>
 [Flags]
 internal enum ComponentCallbacks
 {
@@ -9,4 +9,6 @@ internal enum ComponentCallbacks
     AfterFrame = 2,
     PhysicsStep = 4,
     BeforePhysics = 8,
+    Collisions = 16,
+    Triggers = 32,
 }

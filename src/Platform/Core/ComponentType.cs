@@ -21,7 +21,13 @@ internal sealed class ComponentType
         Callbacks = (Overrides(type, nameof(Component.OnFrame)) ? ComponentCallbacks.Frame : 0)
             | (Overrides(type, nameof(Component.OnAfterFrame)) ? ComponentCallbacks.AfterFrame : 0)
             | (Overrides(type, nameof(Component.OnPhysicsStep)) ? ComponentCallbacks.PhysicsStep : 0)
-            | (Overrides(type, nameof(Component.OnBeforePhysics)) ? ComponentCallbacks.BeforePhysics : 0);
+            | (Overrides(type, nameof(Component.OnBeforePhysics)) ? ComponentCallbacks.BeforePhysics : 0)
+            | (Overrides(type, nameof(Component.OnCollisionBegin), typeof(Physics.Collision))
+                || Overrides(type, nameof(Component.OnCollisionPersist), typeof(Physics.Collision))
+                || Overrides(type, nameof(Component.OnCollisionEnd), typeof(Physics.Collision)) ? ComponentCallbacks.Collisions : 0)
+            | (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Physics.Collider))
+                || Overrides(type, nameof(Component.OnTriggerStay), typeof(Physics.Collider))
+                || Overrides(type, nameof(Component.OnTriggerExit), typeof(Physics.Collider)) ? ComponentCallbacks.Triggers : 0);
     }
 
     public Type Type { get; }
@@ -61,6 +67,6 @@ internal sealed class ComponentType
         }
     }
 
-    private static bool Overrides(Type type, string name) =>
-        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    private static bool Overrides(Type type, string name, params Type[] arguments) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, arguments)?.DeclaringType != typeof(Component);
 }

@@ -75,7 +75,11 @@ public sealed class SceneObject
         bool now = _activeSelf && (parent is null || parent.SceneObject.ActiveInHierarchy);
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        if (now) Engine.OnHierarchyActivated(this);
+        if (now)
+        {
+            for (int i = 0; i < _components.Count; i++) Engine.Scenes.MayFind(_components[i]);
+            Engine.OnHierarchyActivated(this);
+        }
         else
         {
             // By index: callbacks may add components (they are handled by their own creation), and
@@ -93,6 +97,7 @@ public sealed class SceneObject
     {
         var c = new T { SceneObject = this };
         _components.Add(c);
+        Engine.Scenes.MayFind(c);
         configure?.Invoke(c);
         Engine.RegisterComponent(c);
         return c;
@@ -245,6 +250,7 @@ public sealed class SceneObject
     internal void SetSceneRecursive(Scene scene)
     {
         Scene = scene;
+        Engine.Scenes.ForgetAbsent();
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.SetSceneRecursive(scene);
     }
 

@@ -11,6 +11,9 @@ public sealed class SceneSet
     private SceneDefinition? _pendingLoad;
     private SceneLoadOperation? _asyncLoad;
     private readonly List<(string Name, int Frames)> _visits = new();
+    // Types an active-only search found nowhere: a scene of soldiers without a player asks for one at
+    // every spawn, and each search would walk every object.
+    private readonly List<Type> _absent = new();
 
     internal SceneSet(Engine engine)
     {
@@ -70,8 +73,28 @@ public sealed class SceneSet
         return Switch(def, null);
     }
 
-    public T? FindComponent<T>(bool includeInactive) where T : class =>
-        Active.FindComponent<T>(includeInactive) ?? Kept.FindComponent<T>(includeInactive);
+    public T? FindComponent<T>(bool includeInactive) where T : class
+    {
+        if (!includeInactive && _absent.Contains(typeof(T))) return null;
+        var found = Active.FindComponent<T>(includeInactive) ?? Kept.FindComponent<T>(includeInactive);
+        if (found is null && !includeInactive) _absent.Add(typeof(T));
+        return found;
+    }
+
+    /// <summary>
+    /// A component may have become findable (added, or its object became active): types it is of are
+    /// searched for again.
+    /// </summary>
+    internal void MayFind(Component c)
+    {
+        for (int i = _absent.Count - 1; i >= 0; i--)
+        {
+            if (_absent[i].IsInstanceOfType(c)) _absent.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Objects changed scene, or another scene became active: every type is searched for again.</summary>
+    internal void ForgetAbsent() => _absent.Clear();
 
     public List<T> FindComponents<T>(bool includeInactive) where T : class
     {
@@ -193,6 +216,7 @@ public sealed class SceneSet
             scene.IsLive = true;
             scene.IsLoaded = true;
             Active = scene;
+            ForgetAbsent();
             CreationScene = scene;
             _engine.GoLive(scene);
         }
@@ -200,6 +224,7 @@ public sealed class SceneSet
         {
             scene = new Scene(def.Name, def.BuildIndex) { IsLive = true, IsLoaded = true };
             Active = scene;
+            ForgetAbsent();
             CreationScene = scene;
             _engine.BeginBuild();
             try

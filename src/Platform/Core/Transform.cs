@@ -19,6 +19,11 @@ public sealed class Transform
     private Vector3 _lossyScale;
     private int _rotationVersion = -1;
     private int _lossyScaleVersion = -1;
+    private int _version;
+    // True while this transform and all below it are marked changed and nobody has read their version
+    // or world pose since: a further change then shows nowhere, so marking stops here instead of
+    // walking the subtree again (an animated figure writes every bone below a moved root each frame).
+    private bool _unread;
     // Static colliders on this transform: told when it moves, so the physics world need not scan them all.
     private List<ITransformWatcher>? _watchers;
 
@@ -30,7 +35,14 @@ public sealed class Transform
     public string Name => SceneObject.Name;
 
     /// <summary>Bumped on every change; renderers and colliders compare it to skip unchanged objects.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            if (_unread) Read();
+            return _version;
+        }
+    }
 
     public Transform Root
     {
@@ -125,6 +137,7 @@ public sealed class Transform
         {
             if (_dirty)
             {
+                if (_unread) Read();
                 var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
                 _dirty = false;
@@ -241,13 +254,21 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        Version++;
+        if (_unread) return;
+        _version++;
         if (_watchers is { } watchers)
         {
             for (int i = 0; i < watchers.Count; i++) watchers[i].TransformChanged();
         }
-        if (_dirty && _children.Count == 0) return;
         _dirty = true;
         foreach (var c in _children) c.MarkDirty();
+        _unread = true;
+    }
+
+    // Something looks at this transform: its ancestors' subtrees are no longer unread either. An
+    // ancestor that is already read has read ancestors (an unread one has only unread descendants).
+    private void Read()
+    {
+        for (var t = this; t is not null && t._unread; t = t.Parent) t._unread = false;
     }
 }

@@ -88,10 +88,17 @@ internal sealed class ContactTracker(PhysicsWorld world, CallbackDelivery delive
             var p = pairs[i];
             if (p.Event == PairEvent.None) continue;
             var kind = p.Event;
-            Fill(_forA, p.A, p.B, p, -1f);
-            Fill(_forB, p.B, p.A, p, 1f);
-            delivery.Collision(p.A, kind, _forA);
-            delivery.Collision(p.B, kind, _forB);
+            // Each side's view is filled only when something there listens.
+            if (delivery.GatherCollision(p.A))
+            {
+                Fill(_forA, p.A, p.B, p, -1f);
+                delivery.Collision(kind, _forA);
+            }
+            if (delivery.GatherCollision(p.B))
+            {
+                Fill(_forB, p.B, p.A, p, 1f);
+                delivery.Collision(kind, _forB);
+            }
             p.Event = PairEvent.None;
         }
         _forA.Collider = _forA.ThisCollider = null!;

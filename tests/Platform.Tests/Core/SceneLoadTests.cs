@@ -133,4 +133,39 @@ public class SceneLoadTests
         }
         Assert.NotEqual(new RandomSource(1).NextUInt(), new RandomSource(2).NextUInt());
     }
+
+    public interface IFound;
+
+    private sealed class Found : Component, IFound;
+
+    public static TheoryData<string> WaysToAppear => new() { "added", "its object activated", "its parent activated", "another scene loaded" };
+
+    [Theory]
+    [MemberData(nameof(WaysToAppear))]
+    public void ASearchThatFoundNothingFindsWhatAppearsLater(string way)
+    {
+        // A search that found nothing is not walked again until something of that kind could be found.
+        using var t = WithScenes(out _);
+        t.Engine.Scenes.LoadNow(0);
+        var parent = new SceneObject("parent");
+        var holder = new SceneObject("holder", parent.Transform);
+        if (way is "its object activated" or "its parent activated") holder.AddComponent<Found>();
+        if (way == "its object activated") holder.SetActive(false);
+        if (way == "its parent activated") parent.SetActive(false);
+        Assert.Null(t.Engine.Scenes.FindComponent<IFound>(false));
+        Assert.Null(t.Engine.Scenes.FindComponent<Found>(false));
+
+        switch (way)
+        {
+            case "added": holder.AddComponent<Found>(); break;
+            case "its object activated": holder.SetActive(true); break;
+            case "its parent activated": parent.SetActive(true); break;
+            default:
+                t.Engine.Scenes.Register(new SceneDefinition(2, "Third", _ => new SceneObject("x").AddComponent<Found>()));
+                t.Engine.Scenes.LoadNow("Third");
+                break;
+        }
+        Assert.NotNull(t.Engine.Scenes.FindComponent<IFound>(false));
+        Assert.NotNull(t.Engine.Scenes.FindComponent<Found>(false));
+    }
 }

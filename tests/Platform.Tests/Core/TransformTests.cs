@@ -76,4 +76,40 @@ public class TransformTests
         var b = new SceneObject("b", a.Transform);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
+
+    [Fact]
+    public void WhatAReaderSawChangesWithEveryLaterMoveAboveIt()
+    {
+        // A second change to a subtree nobody has looked at since the first does not walk it again,
+        // so a version or world pose read between two moves must still show the second one.
+        using var t = new TestEngine();
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid", root.Transform);
+        var leaf = new SceneObject("leaf", mid.Transform);
+        root.Transform.Position = new Vector3(1, 0, 0);
+        mid.Transform.LocalPosition = new Vector3(0, 1, 0);
+        int seenLeaf = leaf.Transform.Version;
+        Near(new Vector3(1, 1, 0), leaf.Transform.Position);
+
+        root.Transform.Position = new Vector3(2, 0, 0);
+        Assert.NotEqual(seenLeaf, leaf.Transform.Version);
+        Near(new Vector3(2, 1, 0), leaf.Transform.Position);
+
+        // Only the middle one is read: the root's next move still reaches it.
+        root.Transform.Position = new Vector3(3, 0, 0);
+        int seenMid = mid.Transform.Version;
+        root.Transform.Position = new Vector3(4, 0, 0);
+        Assert.NotEqual(seenMid, mid.Transform.Version);
+        Near(new Vector3(4, 1, 0), mid.Transform.Position);
+
+        // A child joining a moved, unread parent is seen moving with it.
+        root.Transform.Position = new Vector3(5, 0, 0);
+        var late = new SceneObject("late", root.Transform);
+        late.Transform.LocalPosition = new Vector3(0, 0, 1);
+        int seenLate = late.Transform.Version;
+        Near(new Vector3(5, 0, 1), late.Transform.Position);
+        root.Transform.Position = new Vector3(6, 0, 0);
+        Assert.NotEqual(seenLate, late.Transform.Version);
+        Near(new Vector3(6, 0, 1), late.Transform.Position);
+    }
 }
