@@ -2,8 +2,9 @@ namespace Korvane_World;
 
 /// <summary>
 /// The campaign's curve, one step per five levels: each a little harder than the one before (the
-/// soldiers hit harder, aim better, see further and react sooner, more of them hunt), while the level
-/// plan adds one soldier a level. Measured with the player bot by <c>bench balance</c>.
+/// soldiers hit harder, see further, react sooner and run faster, more of them hunt), while the level
+/// plan adds one soldier a level; from level 16 their aim eases a little, as the levels' growing numbers
+/// carry the rise there. Measured with the player bot by <c>bench balance</c>.
 /// </summary>
 public static class CampaignDifficulty
 {
