@@ -14,11 +14,11 @@ public static class CampaignDifficulty
     public static readonly IReadOnlyList<SoldierDifficulty> Steps =
     [
         new(FromLevel: 1, Damage: 3.5f, Inaccuracy: 0.7f, HitPoints: 80f, HunterShare: 0.25f, SightRange: 26f, ReactionTime: 0.6f, RunSpeed: 5.5f),
-        new(FromLevel: 6, Damage: 5.5f, Inaccuracy: 0.6f, HitPoints: 85f, HunterShare: 0.45f, SightRange: 28f, ReactionTime: 0.45f, RunSpeed: 5.5f),
-        new(FromLevel: 11, Damage: 5.5f, Inaccuracy: 0.6f, HitPoints: 90f, HunterShare: 0.45f, SightRange: 30f, ReactionTime: 0.45f, RunSpeed: 5.5f),
-        new(FromLevel: 16, Damage: 5.5f, Inaccuracy: 0.62f, HitPoints: 90f, HunterShare: 0.45f, SightRange: 32f, ReactionTime: 0.4f, RunSpeed: 5.75f),
-        new(FromLevel: 21, Damage: 5.5f, Inaccuracy: 0.62f, HitPoints: 90f, HunterShare: 0.45f, SightRange: 34f, ReactionTime: 0.35f, RunSpeed: 6f),
-        new(FromLevel: 26, Damage: 5.5f, Inaccuracy: 0.62f, HitPoints: 95f, HunterShare: 0.5f, SightRange: 36f, ReactionTime: 0.3f, RunSpeed: 6f),
+        new(FromLevel: 6, Damage: 6f, Inaccuracy: 0.58f, HitPoints: 85f, HunterShare: 0.45f, SightRange: 28f, ReactionTime: 0.45f, RunSpeed: 5.5f),
+        new(FromLevel: 11, Damage: 6f, Inaccuracy: 0.6f, HitPoints: 90f, HunterShare: 0.45f, SightRange: 30f, ReactionTime: 0.45f, RunSpeed: 5.5f),
+        new(FromLevel: 16, Damage: 6f, Inaccuracy: 0.63f, HitPoints: 90f, HunterShare: 0.45f, SightRange: 32f, ReactionTime: 0.4f, RunSpeed: 5.75f),
+        new(FromLevel: 21, Damage: 6f, Inaccuracy: 0.7f, HitPoints: 85f, HunterShare: 0.45f, SightRange: 34f, ReactionTime: 0.35f, RunSpeed: 6f),
+        new(FromLevel: 26, Damage: 6f, Inaccuracy: 0.7f, HitPoints: 90f, HunterShare: 0.5f, SightRange: 36f, ReactionTime: 0.3f, RunSpeed: 6f),
     ];
 
     /// <summary>The step a level fights at; the first also covers any level below it.</summary>

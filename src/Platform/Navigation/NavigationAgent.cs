@@ -30,7 +30,16 @@ public sealed class NavigationAgent : Component
     private const float JamTime = 1f;
     private const float SqueezeTime = 1.5f;
 
-    private readonly NavigationPath _path = new();
+    // A new path to the same end replaces the one being walked only when it is this much shorter: two
+    // nearly equal ways round an obstacle would otherwise take turns at every re-plan, and the agent would
+    // walk back and forth between them.
+    private const float SameEnd = 0.01f;
+    private const float SwitchGain = 0.5f;
+    // Metres per second up to which an agent keeps its way; a faster one is chasing, and takes the freshest way.
+    private const float WalkingPace = 2f;
+
+    private NavigationPath _path = new();
+    private NavigationPath _candidate = new();
     // Room for a crowd around the agent, so the list does not grow as one gathers.
     private readonly List<NavigationAgent> _neighbours = new(64);
     private NavigationWorld? _world;
@@ -142,15 +151,29 @@ public sealed class NavigationAgent : Component
     /// <summary>Computes a path from where the agent stands. False when none could be made.</summary>
     public bool SetDestination(Vector3 target)
     {
+        bool sameEnd = HasPath && Vector3.DistanceSquared(target, _destination) < SameEnd * SameEnd;
         _destination = target;
         if (!EnsurePlaced() || _surface is null)
         {
             _path.Clear();
             return false;
         }
-        if (!_surface.CalculatePath(_position, target, AreaMask, _path)) return false;
+        if (!_surface.CalculatePath(_position, target, AreaMask, _candidate))
+        {
+            _path.Clear();
+            return false;
+        }
+        if (sameEnd && Speed <= WalkingPace && _candidate.Length > RemainingDistance - SwitchGain && MakesHeadway()) return true;
+        (_path, _candidate) = (_candidate, _path);
         _corner = Math.Min(1, _path.CornerCount - 1);
         return true;
+    }
+
+    // Moving along the path at over half the speed it asks for; a path that leads into an edge is dropped.
+    private bool MakesHeadway()
+    {
+        float wanted = _desiredVelocity.LengthSquared();
+        return wanted > 1e-4f && Vector3.Dot(_actualVelocity, _desiredVelocity) > 0.5f * wanted;
     }
 
     public void ResetPath()
