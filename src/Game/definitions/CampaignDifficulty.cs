@@ -4,7 +4,7 @@ namespace Korvane_World;
 /// The campaign's curve, one step per five levels: each a little harder than the one before as the bot
 /// measures it (the soldiers see further and react sooner; from level 6 they hit harder and more of them
 /// hunt, from level 16 they run faster), while the level plan adds one soldier a level; from level 16 their
-/// aim eases a little, as the levels' growing numbers carry the rise there. Measured with the player bot by <c>bench balance</c>.
+/// aim eases (from level 21 back to level 1's), as the levels' growing numbers carry the rise there. Measured with the player bot by <c>bench balance</c>.
 /// </summary>
 public static class CampaignDifficulty
 {
