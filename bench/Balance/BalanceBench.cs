@@ -10,7 +10,7 @@ namespace Korvane.Bench;
 /// completed runs, time, deaths, hit points left, kills and head shots, the soldiers' hit rate on the
 /// player by distance, the time from a soldier's first sight of the player to its first shot, the share of
 /// the player's hits in the head, the soldiers' stalls on a path and the longest stretch with no soldier in
-/// contact. KORVANE_BALANCE_LEVELS (e.g. "1-10") and KORVANE_BALANCE_SEEDS (seeds per map) narrow it.
+/// contact, with the player's kills within it. KORVANE_BALANCE_LEVELS (e.g. "1-10") and KORVANE_BALANCE_SEEDS (seeds per map) narrow it.
 /// </summary>
 internal static class BalanceBench
 {
@@ -50,7 +50,7 @@ internal static class BalanceBench
     }
 
     private const string Header =
-        "level weapon   done  time s deaths hp left kills head | hit% <10m 10-20 20-35 35+ | react s min/mean | head% stalls quiet s";
+        "level weapon   done  time s deaths hp left kills head | hit% <10m 10-20 20-35 35+ | react s min/mean | head% stalls quiet s (kills)";
 
     private static string Line(int level, List<BalanceRun> runs)
     {
@@ -62,7 +62,8 @@ internal static class BalanceBench
         var reactions = runs.SelectMany(r => r.Probe.Reactions).ToList();
         sb.Append(Inv($" | {(reactions.Count > 0 ? reactions.Min() : 0f),7:F2}/{(reactions.Count > 0 ? reactions.Average() : 0f),-5:F2}    |"));
         int hits = runs.Sum(r => r.Probe.PlayerHits);
-        sb.Append(Inv($" {(hits > 0 ? 100.0 * runs.Sum(r => r.Probe.PlayerHeadHits) / hits : 0.0),5:F0} {runs.Sum(r => r.Probe.Stalls),6} {runs.Max(r => r.Probe.LongestQuiet),7:F0}"));
+        var quiet = Quietest(runs);
+        sb.Append(Inv($" {(hits > 0 ? 100.0 * runs.Sum(r => r.Probe.PlayerHeadHits) / hits : 0.0),5:F0} {runs.Sum(r => r.Probe.Stalls),6} {quiet.Probe.LongestQuiet,7:F0} ({quiet.Probe.QuietKills})"));
         return sb.ToString();
     }
 
@@ -93,10 +94,14 @@ internal static class BalanceBench
             ["reactionMean"] = Math.Round(reactions.Count > 0 ? reactions.Average() : 0f, 3),
             ["headShare"] = Math.Round(hits > 0 ? (double)runs.Sum(r => r.Probe.PlayerHeadHits) / hits : 0.0, 3),
             ["stalls"] = runs.Sum(r => r.Probe.Stalls),
-            ["longestQuietSeconds"] = Math.Round(runs.Max(r => r.Probe.LongestQuiet), 1),
+            ["longestQuietSeconds"] = Math.Round(Quietest(runs).Probe.LongestQuiet, 1),
+            ["longestQuietKills"] = Quietest(runs).Probe.QuietKills,
             ["outcomes"] = runs.Select(r => Inv($"e{r.Environment} s{r.Seed} {(r.Completed ? "won" : "lost")} {r.Seconds:F0}s")).ToList(),
         };
     }
+
+    // The run with the longest stretch without a soldier in contact.
+    private static BalanceRun Quietest(List<BalanceRun> runs) => runs.MaxBy(r => r.Probe.LongestQuiet)!;
 
     private static string Weapon(List<BalanceRun> runs) => runs.Count > 0 ? runs[0].Weapon : "";
 

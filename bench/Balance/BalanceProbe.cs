@@ -28,12 +28,17 @@ internal sealed class BalanceProbe
     private readonly Dictionary<AI, Watched> _soldiers = new();
     private readonly HashSet<Transform> _hitBy = new();
     private Engine? _engine;
+    private GameController? _controller;
     private float _lastContact = -1f;
+    private int _killsAtContact;
 
     public readonly int[] Shots = new int[Bands.Length], Hits = new int[Bands.Length];
     public readonly List<float> Reactions = new();
     public int Stalls, PlayerHits, PlayerHeadHits;
     public float LongestQuiet, Start = -1f;
+
+    /// <summary>The player's kills within the longest quiet stretch: a player found by nobody kills nobody.</summary>
+    public int QuietKills;
 
     public void Attach(Engine engine)
     {
@@ -101,8 +106,18 @@ internal sealed class BalanceProbe
             }
         }
         _hitBy.Clear();
-        if (contact) _lastContact = now;
-        LongestQuiet = Math.Max(LongestQuiet, now - _lastContact);
+        _controller ??= SoldierWorld.FindController(engine);
+        int kills = _controller?.lvl_totalEnemiesKilledCount ?? 0;
+        if (contact)
+        {
+            _lastContact = now;
+            _killsAtContact = kills;
+        }
+        if (now - _lastContact > LongestQuiet)
+        {
+            LongestQuiet = now - _lastContact;
+            QuietKills = kills - _killsAtContact;
+        }
     }
 
     private void Watch(AI ai, Watched w, float now)

@@ -4,7 +4,8 @@ namespace Korvane_World;
 /// How the campaign's soldiers fight from <see cref="FromLevel"/> up to the next step of
 /// <see cref="CampaignDifficulty"/>: the base damage of a hit (each deals up to twice it), the aim's jitter
 /// in metres, hit points, the share of each map's soldiers that hunt the player, the sight and hearing
-/// range in metres and the pause before a shot in seconds.
+/// range in metres, the pause before a shot in seconds and the running speed in metres per second (a
+/// hunter's run across the map is most of the wait for the next fight).
 /// </summary>
 public sealed record SoldierDifficulty(
     int FromLevel,
@@ -13,7 +14,8 @@ public sealed record SoldierDifficulty(
     float HitPoints,
     float HunterShare,
     float SightRange,
-    float ReactionTime)
+    float ReactionTime,
+    float RunSpeed)
 {
     /// <summary>The map's soldier kind fighting at this step.</summary>
     public SoldierKind Apply(SoldierKind kind) => kind with
@@ -23,5 +25,6 @@ public sealed record SoldierDifficulty(
         Inaccuracy = Inaccuracy,
         AttackRange = SightRange,
         ReactionTime = ReactionTime,
+        RunSpeed = RunSpeed,
     };
 }

@@ -9,8 +9,9 @@ using Korvane_World;
 /// walkable ground around that position (removed with the enemy's body), and hands it the scene's
 /// behaviour settings. Besides the spawner's own hunting flag, a share of its enemies hunt the
 /// player, spread evenly from the first, and with <see cref="keepOneHunter"/> one of its enemies always
-/// hunts: the next one made while none of its hunters lives, or, failing that, the oldest one still alive
-/// (a soldier set to hunt leaves its watch or patrol for the hunt). A player who hides is always looked for.
+/// hunts: the next one made while none of its hunters lives, or, failing that, the one still alive nearest
+/// the player (a soldier set to hunt leaves its watch or patrol for the hunt). A player who hides is always
+/// looked for, and soon: the nearest has the shortest way to him.
 /// </summary>
 public sealed class EnemySpawner : Component
 {
@@ -76,8 +77,8 @@ public sealed class EnemySpawner : Component
         hunters.RemoveAll(IsGone);
         readied.RemoveAll(IsGone);
         if (hunters.Count > 0 || readied.Count == 0) return;
-        var next = readied[0];
-        readied.RemoveAt(0);
+        var next = NearestThePlayer(readied);
+        readied.Remove(next);
         next.huntPlayer = true;
         hunters.Add(next);
     }
@@ -93,6 +94,22 @@ public sealed class EnemySpawner : Component
     }
 
     private static bool IsGone(AI ai) => !AI.Alive(ai);
+
+    // The first in the list wins a tie, so the pick stays the same in a seeded run.
+    private static AI NearestThePlayer(List<AI> soldiers)
+    {
+        var nearest = soldiers[0];
+        float best = float.MaxValue;
+        foreach (var ai in soldiers)
+        {
+            if (ai.playerTransform is not { } player) continue;
+            float d = Vector3.DistanceSquared(ai.Transform.Position, player.Position);
+            if (d >= best) continue;
+            best = d;
+            nearest = ai;
+        }
+        return nearest;
+    }
 
     public void MakeRandomWayPoints(Transform trans)
     {

@@ -24,7 +24,22 @@ public sealed class NavigationAgent : Component
     // Agents move at most this far in a frame, plus their push apart; the neighbour search reaches that much further.
     private const float NeighbourMargin = 1f;
 
-    private readonly NavigationPath _path = new();
+    // Seconds an agent may be held where it stands by the push of others while it means to walk on; then, for
+    // SqueezeTime seconds, it neither sidesteps nor pushes off anyone. Two meeting where there is no room to
+    // step aside would otherwise hold each other there for good.
+    private const float JamTime = 1f;
+    private const float SqueezeTime = 1.5f;
+
+    // A new path to the same end replaces the one being walked only when it is this much shorter: two
+    // nearly equal ways round an obstacle would otherwise take turns at every re-plan, and the agent would
+    // walk back and forth between them.
+    private const float SameEnd = 0.01f;
+    private const float SwitchGain = 0.5f;
+    // Metres per second up to which an agent keeps its way; a faster one is chasing, and takes the freshest way.
+    private const float WalkingPace = 2f;
+
+    private NavigationPath _path = new();
+    private NavigationPath _candidate = new();
     // Room for a crowd around the agent, so the list does not grow as one gathers.
     private readonly List<NavigationAgent> _neighbours = new(64);
     private NavigationWorld? _world;
@@ -38,6 +53,8 @@ public sealed class NavigationAgent : Component
     private Vector3 _velocity;
     private Vector3 _actualVelocity;
     private Vector3 _desiredVelocity;
+    private float _jammed;
+    private float _squeezing;
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -127,20 +144,36 @@ public sealed class NavigationAgent : Component
         _velocity = Vector3.Zero;
         _actualVelocity = Vector3.Zero;
         _desiredVelocity = Vector3.Zero;
+        _jammed = 0f;
+        _squeezing = 0f;
     }
 
     /// <summary>Computes a path from where the agent stands. False when none could be made.</summary>
     public bool SetDestination(Vector3 target)
     {
+        bool sameEnd = HasPath && Vector3.DistanceSquared(target, _destination) < SameEnd * SameEnd;
         _destination = target;
         if (!EnsurePlaced() || _surface is null)
         {
             _path.Clear();
             return false;
         }
-        if (!_surface.CalculatePath(_position, target, AreaMask, _path)) return false;
+        if (!_surface.CalculatePath(_position, target, AreaMask, _candidate))
+        {
+            _path.Clear();
+            return false;
+        }
+        if (sameEnd && Speed <= WalkingPace && _candidate.Length > RemainingDistance - SwitchGain && MakesHeadway()) return true;
+        (_path, _candidate) = (_candidate, _path);
         _corner = Math.Min(1, _path.CornerCount - 1);
         return true;
+    }
+
+    // Moving along the path at over half the speed it asks for; a path that leads into an edge is dropped.
+    private bool MakesHeadway()
+    {
+        float wanted = _desiredVelocity.LengthSquared();
+        return wanted > 1e-4f && Vector3.Dot(_actualVelocity, _desiredVelocity) > 0.5f * wanted;
     }
 
     public void ResetPath()
@@ -171,7 +204,8 @@ public sealed class NavigationAgent : Component
 
         FindNeighbours();
         _desiredVelocity = Steer(dt);
-        var wanted = _desiredVelocity + Sidestep();
+        bool squeezing = _squeezing > 0f;
+        var wanted = squeezing ? _desiredVelocity : _desiredVelocity + Sidestep();
         var change = wanted - _velocity;
         float maxChange = Acceleration * dt;
         if (change.LengthSquared() > maxChange * maxChange) change = Vector3.Normalize(change) * maxChange;
@@ -182,12 +216,30 @@ public sealed class NavigationAgent : Component
         var start = _position;
         var stepped = _surface.MoveAlong(ref _cell, start, start + _velocity * dt, AreaMask);
         _velocity = Horizontal(stepped - start) / dt;
-        var push = Separation();
+        var push = squeezing ? Vector3.Zero : Separation();
         _position = push == Vector3.Zero ? stepped : _surface.MoveAlong(ref _cell, stepped, stepped + push, AreaMask);
         _actualVelocity = Horizontal(_position - start) / dt;
+        TrackJam(dt, push != Vector3.Zero);
 
         if (UpdateRotation) Turn(dt);
         if (UpdatePosition) Write();
+    }
+
+    // Held back: touching others and making under a quarter of the way it wants.
+    private void TrackJam(float dt, bool pushed)
+    {
+        if (_squeezing > 0f)
+        {
+            _squeezing -= dt;
+            return;
+        }
+        var wanted = Horizontal(_desiredVelocity);
+        float speed = wanted.Length();
+        bool held = pushed && speed > 0.1f && Vector3.Dot(_actualVelocity, wanted) < 0.25f * speed * speed;
+        _jammed = held ? _jammed + dt : 0f;
+        if (_jammed < JamTime) return;
+        _jammed = 0f;
+        _squeezing = SqueezeTime;
     }
 
     // One grid query per frame feeds the sidestep, the push apart and the arrival test.

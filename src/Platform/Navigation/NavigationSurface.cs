@@ -18,8 +18,9 @@ public sealed class NavigationSurface
     // How far short of a blocking edge a moved walker stops, in metres.
     private const float EdgeGap = 1e-3f;
 
-    // Metres a walker stuck on a cell border steps aside, so its next move starts clear of the border.
-    private const float SideStep = 0.05f;
+    // Metres a walker stuck on a cell border steps aside, so its next move starts clear of the border; the
+    // wider step is for one that passed a corner a little off it (agents pass a corner within 0.1 m).
+    private static readonly float[] _sideSteps = [0.05f, 0.15f];
 
     private readonly SurfaceCells _cells;
     private readonly SurfaceRegions _regions;
@@ -239,16 +240,19 @@ public sealed class NavigationSurface
         float dx = to.X - from.X, dz = to.Z - from.Z;
         float length = MathF.Sqrt(dx * dx + dz * dz);
         if (length < 1e-6f) return slid;
-        var side = new Vector3(-dz, 0f, dx) * (SideStep / length);
-        for (int k = 0; k < 2; k++)
+        foreach (float sideStep in _sideSteps)
         {
-            var aside = k == 0 ? from + side : from - side;
-            var step = new CellWalker(_cells, startCell, from, aside, areaMask);
-            if (!step.Run()) continue;
-            var ahead = new CellWalker(_cells, step.Cell, aside, aside + (to - from), areaMask);
-            if (!ahead.Run() && ahead.T * length < SideStep) continue;
-            cell = step.Cell;
-            return aside;
+            var side = new Vector3(-dz, 0f, dx) * (sideStep / length);
+            for (int k = 0; k < 2; k++)
+            {
+                var aside = k == 0 ? from + side : from - side;
+                var step = new CellWalker(_cells, startCell, from, aside, areaMask);
+                if (!step.Run()) continue;
+                var ahead = new CellWalker(_cells, step.Cell, aside, aside + (to - from), areaMask);
+                if (!ahead.Run() && ahead.T * length < sideStep) continue;
+                cell = step.Cell;
+                return aside;
+            }
         }
         return slid;
     }

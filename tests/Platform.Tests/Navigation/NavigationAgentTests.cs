@@ -76,6 +76,36 @@ public class NavigationAgentTests
         Assert.Equal(new Vector3(-5f, 0f, 0f), b.Transform.Position, new Vector3Comparer(0.2f));
     }
 
+    // Two walking a passage narrower than the two of them, from either side into one lane: neither can
+    // step aside, and pushing each other apart would hold both where they meet for good.
+    //
+    //        B
+    //        |
+    //        +------- end
+    //        |
+    //        A
+    [Fact]
+    public void TwoAgentsMeetingWhereTheirPassagesJoinSqueezeThroughIntoTheLane()
+    {
+        using var t = new TestEngine();
+        var source = NavigationScenes.Ground(30f, 30f);
+        const float h = 0.75f;
+        source.AddObstacle(-3f - h / 2f, 0f, 6f - h, 12f, 2f);
+        source.AddObstacle(4.5f + h / 2f, 3f + h / 2f, 9f - h, 6f - h, 2f);
+        source.AddObstacle(4.5f + h / 2f, -3f - h / 2f, 9f - h, 6f - h, 2f);
+        source.AddObstacle(8.5f, 0f, 1f, 2f * h, 2f);
+        NavigationWorld.Of(t.Engine).Use(NavigationSurface.Bake(source));
+        var a = Spawn(new Vector3(0f, 0f, -5f), speed: 1.4f);
+        var b = Spawn(new Vector3(0f, 0f, 5f), speed: 1.4f);
+        var lane = new Vector3(7f, 0f, 0f);
+        a.SetDestination(lane);
+        b.SetDestination(lane - new Vector3(3f, 0f, 0f));
+
+        t.AssertEventually(() => !a.HasPath && !b.HasPath, 20f, "both into the lane");
+
+        Assert.True(a.Transform.Position.X > 3f && b.Transform.Position.X > 2f, $"they stand at {a.Transform.Position} and {b.Transform.Position}");
+    }
+
     [Fact]
     public void SeveralAgentsSentToOnePointCrowdAroundItWithoutOverlapping()
     {
