@@ -42,6 +42,9 @@ public class LevelSetUpTests
     {
         using var host = new GameTestHost();
         var c = new SceneObject("Controller").AddComponent<GameController>();
+        // A small level first, so what is made once a run (tables, the log's first lines) is not counted.
+        c.lvl_Index = 2;
+        c.InitLevelTotalEnemiesCount();
         c.lvl_Index = 10_000_000;
         long before = GC.GetAllocatedBytesForCurrentThread();
         c.InitLevelTotalEnemiesCount();
