@@ -8,8 +8,9 @@ namespace Korvane.Bench;
 
 /// <summary>
 /// Scene-load hitches in the window, as a player meets them: whole frames (engine, drawing, interface
-/// and present) from the start scene into the menu, then into each gameplay scene and through the
-/// first seconds of its level (the first soldiers' spawns). Frames are paced to 60 per second, so
+/// and present) from the start scene into the menu, then into each gameplay scene (built over frames behind
+/// the scene on show, as its loading screens build it) and through the first seconds of its level (the
+/// first soldiers' spawns). Frames are paced to 60 per second, so
 /// work the start scene hands to a worker has the time it has for a player. Each scene's worst whole
 /// frame is compared with the 33 ms goal, beside the engine's share of that frame. The first pass of
 /// the process is cold (code compiled and programs built on first use); a second shows the warm cost.
@@ -21,6 +22,7 @@ internal static class LoadBench
     private const int MenuFrames = 60 * 7;
     private const int SettleFrames = 5;
     private const int PlayFrames = 60 * 5;
+    private const int MaxLoadFrames = 60 * 10;
 
     public static void Run(BenchReport report)
     {
@@ -69,9 +71,12 @@ internal static class LoadBench
 
         foreach (var gameplay in new[] { Scenes.GamePlay_1, Scenes.Gameplay_2 })
         {
+            // Loaded as the loading screens load it: built a stage per frame behind the scene on show.
             frames.Clear();
-            SceneLoader.Load(gameplay.Name());
-            host.Run(engine, Options(SettleFrames + 1));
+            var load = SceneLoader.LoadAsync(gameplay.Name());
+            for (int i = 0; i < MaxLoadFrames && load is { IsDone: false }; i++) host.Run(engine, Options(1));
+            host.Run(engine, Options(SettleFrames));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {gameplay.Name()} was built and shown over {frames.Count - SettleFrames} frames"));
             Add(report, "worst " + gameplay.Name() + " load frame (" + run + ")", frames, 0, frames.Count - 1);
 
             // The level's first seconds: its opening waves spawn, fire and fall.

@@ -9,8 +9,25 @@ public static class TeamMatchArt
 {
     private static readonly Color Ink = Color.FromHex(0x0B0D12);
 
+    // Painted once on first use, from either thread: the start scene's worker makes them, and a gameplay
+    // scene's build then only takes them (painting the banners is a frame's worth of work).
+    private static readonly Lazy<Sprite> killMark = new(PaintKillMark, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite[]> outcomes = new(PaintOutcomes, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Paints every picture now, so no scene build pays for one.</summary>
+    public static void MakeAll()
+    {
+        _ = killMark.Value;
+        _ = outcomes.Value;
+    }
+
     /// <summary>A rifle pointing right, from the killer to the victim.</summary>
-    public static Sprite KillMark()
+    public static Sprite KillMark() => killMark.Value;
+
+    /// <summary>The outcome banners in result order: lost, won, draw.</summary>
+    public static Sprite[] Outcomes() => [.. outcomes.Value];
+
+    private static Sprite PaintKillMark()
     {
         var p = new SpritePainter(96, 40, "kill-mark");
         var c = Color.FromHex(0xF6EEDC);
@@ -24,8 +41,7 @@ public static class TeamMatchArt
         return p.ToSprite();
     }
 
-    /// <summary>The outcome banners in result order: lost, won, draw.</summary>
-    public static Sprite[] Outcomes() =>
+    private static Sprite[] PaintOutcomes() =>
     [
         Banner("DEFEAT", Color.FromHex(0xC8483A), Color.FromHex(0x6E1E17), stars: 0),
         Banner("VICTORY", Color.FromHex(0xF2C94C), Color.FromHex(0xB8691E), stars: 3),

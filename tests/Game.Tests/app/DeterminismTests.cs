@@ -96,4 +96,48 @@ public class DeterminismTests
         Assert.NotEqual(first.Hash, other.Hash);
         Assert.NotEqual(first.Characters, other.Characters);
     }
+
+    // A map's scene built a stage per frame behind the scene on show (as its loading screens build it)
+    // is the scene a one-frame load builds: the same objects in the same order, in the same places.
+    [Theory]
+    [InlineData(Scenes.GamePlay_1)]
+    [InlineData(Scenes.Gameplay_2)]
+    public void AGameplaySceneBuiltOverFramesIsTheOneBuiltAtOnce(Scenes scene)
+    {
+        string Built(bool overFrames, out int frames)
+        {
+            using var host = new GameTestHost(seed: 5);
+            host.Engine.AddSystem(AudioSystem.Headless());
+            GameSetup.Install(host.Engine);
+            host.Engine.Scenes.LoadNow((int)Scenes.Start);
+            host.StepFrames(2);
+            frames = 0;
+            if (overFrames)
+            {
+                var load = SceneLoader.LoadAsync(scene.Name())!;
+                for (; !load.IsDone && frames < 600; frames++) host.StepFrames(1);
+            }
+            else
+            {
+                SceneLoader.Load(scene.Name());
+                host.StepFrames(1);
+            }
+            Assert.Equal(scene.Name(), SceneLoader.ActiveScene.Name);
+            var tree = new System.Text.StringBuilder();
+            void Walk(Transform t)
+            {
+                tree.Append(t.Name).Append(t.SceneObject.ActiveSelf ? '+' : '-').Append(t.LocalPosition.ToString("R", CultureInfo.InvariantCulture));
+                foreach (var c in t.SceneObject.GetComponents<Component>()) tree.Append(' ').Append(c.GetType().Name);
+                tree.Append('\n');
+                for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+            }
+            foreach (var root in SceneLoader.ActiveScene.RootObjects) Walk(root.Transform);
+            return tree.ToString();
+        }
+
+        string atOnce = Built(overFrames: false, out _);
+        string staged = Built(overFrames: true, out int frames);
+        Assert.True(frames > 5, "built in " + frames + " frames");
+        Assert.Equal(atOnce, staged);
+    }
 }

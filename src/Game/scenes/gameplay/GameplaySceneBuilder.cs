@@ -11,26 +11,32 @@ namespace Korvane_World;
 /// <summary>
 /// A gameplay scene: the map theme's sky, light and fog, its battle map, the player, the match
 /// controller with its spawner and both teams' spawn points, the heads-up display and menus, the team
-/// match's results, the loading panel and the fade.
+/// match's results, the loading panel and the fade. Built in stages (the map a batch of props at a time),
+/// so the loading screen on show keeps its frames short while the scene is made behind it.
 /// </summary>
 public static class GameplaySceneBuilder
 {
     // The player's position is the middle of its body capsule, this far above the ground it stands on.
     private static readonly Vector3 BodyLift = new(0f, 1.05f, 0f);
 
-    public static void Build(Scene scene, MapTheme theme)
+    public static IEnumerable<float> Build(Scene scene, MapTheme theme)
     {
         // Entered straight from the command line, nothing has brought the lasting objects yet.
         if (IntegrationManager.Instance is null || IntegrationManager.Instance.IsDestroyed) StartSceneBuilder.BuildLastingObjects();
 
         SceneLightingBuilder.Apply(scene, theme.Lighting, castShadows: true);
-        var map = MapBuilder.Build(theme);
+        var map = new BuiltMap { Layout = MapLayout.Embedded(theme.LayoutFile) };
+        // The map is most of the build: its share of the progress runs to a half.
+        float pieces = Math.Max(1, map.Layout.Props.Count + map.Layout.Zones.Count);
+        foreach (int placed in MapBuilder.Build(theme, map)) yield return 0.5f * placed / pieces;
         var hud = UiBuilder.Canvas("HUD", sortOrder: 10);
         var fade = BuildFade(hud.Transform);
         var start = map.PlayerStarts.Count > 0 ? map.PlayerStarts[0] : null;
         var rig = PlayerRigBuilder.Build((start?.Position ?? Vector3.Zero) + BodyLift, start is null ? 0f : Angles.FromQuaternion(start.Rotation).Y, fade);
         var player = rig.Player;
+        yield return 0.55f;
         var inventory = PlayerWeaponsBuilder.Build(rig);
+        yield return 0.6f;
         if (PlayerTour.IsRequested(Engine.Current)) new SceneObject("Player Tour").AddComponent<PlayerTour>();
 
         var controllerObject = new SceneObject("GameController");
@@ -73,6 +79,8 @@ public static class GameplaySceneBuilder
             s.keepOneHunter = true;
         });
 
+        yield return 0.65f;
+
         // The registry the soldiers join (their shots use the pool and the effects below).
         new SceneObject(SoldierWorld.RegistryObjectName).AddComponent<NPCRegistry>();
         var pool = WeaponHitBuilder.Pool();
@@ -82,13 +90,17 @@ public static class GameplaySceneBuilder
         ShellTemplates.AddTo(pool, inventory);
         WeaponHitBuilder.PlayerTracers(effects);
         WeaponHitBuilder.AmmoLabels(rig);
+        yield return 0.75f;
 
         MatchHudBuilder.Build(hud.Transform, c, map, theme.Minimap, rig.MainCamera.Transform, rig.Vitals, rig.Hud.Transform.Find("Touch Controls/Fire Button")?.SceneObject);
+        yield return 0.8f;
         MatchMenusBuilder.Build(hud.Transform, c, presenter, keys);
+        yield return 0.85f;
         ResultsScreenBuilder.Build(hud.Transform, c);
         c.loading = BuildLoadingPanel(hud.Transform);
         // Drawn over everything else on this canvas.
         fade.Transform.Parent!.SetAsLastSibling();
+        yield return 1f;
     }
 
     /// <summary>Where the player's body goes for a start point on the ground: a child marker at the body's height.</summary>

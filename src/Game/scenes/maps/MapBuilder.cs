@@ -17,21 +17,31 @@ public static class MapBuilder
     // Metres from the origin to the edge of the seen floor.
     private const float SeenHalfSize = 200f;
 
-    public static BuiltMap Build(MapTheme theme)
+    // Props built between two yields of a staged build: a few milliseconds of work on the slow machines.
+    private const int PropsPerStage = 24;
+
+    /// <summary>
+    /// Builds the theme's map into <paramref name="map"/> (its layout already read), yielding the count of
+    /// props placed so far between batches, so a staged scene build spreads the map over frames.
+    /// </summary>
+    public static IEnumerable<int> Build(MapTheme theme, BuiltMap map)
     {
-        var layout = MapLayout.Embedded(theme.LayoutFile);
+        var layout = map.Layout;
         var materials = new MapMaterials(theme.Palette);
-        var map = new BuiltMap { Layout = layout };
         BuildGround(layout, materials, theme.GroundChecker, ZoneProps.Openings(layout.Zones));
-        foreach (var p in layout.Props) Place(map, p, materials);
-        foreach (var z in layout.Zones) Place(map, z, materials);
+        yield return 0;
+        int placed = 0;
+        foreach (var p in layout.Props.Concat(layout.Zones))
+        {
+            Place(map, p, materials);
+            if (++placed % PropsPerStage == 0) yield return placed;
+        }
         Points(layout.PlayerStarts, "StartPosition", map.PlayerStarts);
         Points(layout.EnemySpawns, "EnemySpawn", map.EnemySpawns);
         Points(layout.TeamASpawns, "TeamASpawn", map.TeamASpawns);
         Points(layout.TeamBSpawns, "TeamBSpawn", map.TeamBSpawns);
         // Created last, so every collider above is in the physics world when it bakes.
         new SceneObject("BattleMap").AddComponent<BattleMap>(b => b.built = map);
-        return map;
     }
 
     private static void Place(BuiltMap map, PropPlacement p, MapMaterials materials)
