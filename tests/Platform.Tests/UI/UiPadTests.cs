@@ -181,13 +181,7 @@ public class UiPadTests
     public void Stepping_down_a_scroll_list_scrolls_the_focused_item_into_view()
     {
         using var ui = new UiScene();
-        var list = ui.Box("List", 100, 500, 400, 300);               // the view: canvas y 500..800
-        var scroll = list.SceneObject.AddComponent<UiScrollList>(s => s.Inertia = false);
-        var content = ui.Box("Content", list.Transform, 0, 0, 400, 1000);
-        content.AnchorMin = content.AnchorMax = new Vector2(0f, 1f);
-        content.Pivot = new Vector2(0f, 1f);
-        content.AnchoredPosition = Vector2.Zero;
-        scroll.Content = content;
+        var (list, scroll, content) = ui.ScrollList();
         var items = Enumerable.Range(0, 10).Select(i => ui.Button("Item" + i, content.Transform, 0, 900 - 100 * i, 400, 90)).ToArray();
         ui.Ui.Focus(items[0]);
         for (int i = 0; i < 5; i++)

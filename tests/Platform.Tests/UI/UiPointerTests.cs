@@ -153,13 +153,7 @@ public class UiPointerTests
     public void A_scroll_list_clips_its_items_and_a_drag_scrolls_instead_of_clicking()
     {
         using var ui = new UiScene();
-        var list = ui.Box("List", 100, 500, 400, 300);               // the view: canvas y 500..800
-        var scroll = list.SceneObject.AddComponent<UiScrollList>(s => s.Inertia = false);
-        var content = ui.Box("Content", list.Transform, 0, 0, 400, 1000);
-        content.AnchorMin = content.AnchorMax = new Vector2(0f, 1f);
-        content.Pivot = new Vector2(0f, 1f);
-        content.AnchoredPosition = Vector2.Zero;                      // canvas y -200..800
-        scroll.Content = content;
+        var (list, scroll, content) = ui.ScrollList();
         var inside = ui.Button("Inside", content.Transform, 0, 800, 400, 100);   // canvas y 600..700
         var below = ui.Button("Below", content.Transform, 0, 300, 400, 100);     // canvas y 100..200, outside the view
         int clicksInside = 0, clicksBelow = 0;

@@ -46,6 +46,19 @@ public sealed class UiScene : IDisposable
 
     public UiRect Box(string name, float x, float y, float width, float height) => Box(name, Canvas.Transform, x, y, width, height);
 
+    /// <summary>A scroll list whose view is canvas y 500..800, over a 1000-tall content hung from its top (canvas y -200..800).</summary>
+    public (UiRect List, UiScrollList Scroll, UiRect Content) ScrollList()
+    {
+        var list = Box("List", 100, 500, 400, 300);
+        var scroll = list.SceneObject.AddComponent<UiScrollList>(s => s.Inertia = false);
+        var content = Box("Content", list.Transform, 0, 0, 400, 1000);
+        content.AnchorMin = content.AnchorMax = new Vector2(0f, 1f);
+        content.Pivot = new Vector2(0f, 1f);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.Content = content;
+        return (list, scroll, content);
+    }
+
     public UiButton Button(string name, Transform parent, float x, float y, float width = 200f, float height = 80f)
     {
         var rect = Box(name, parent, x, y, width, height);
