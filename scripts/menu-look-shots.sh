@@ -13,18 +13,7 @@ mkdir -p "$out"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 dotnet build src/App -c Release >/dev/null
-app=(dotnet src/App/bin/Release/net10.0/Korvane.dll)
-# A window run that dies at once is tried again: with several Xvfb servers starting on one machine, two
-# can take the same display.
-window() {
-  local size=$1 try
-  shift
-  for try in 1 2 3; do
-    xvfb-run -a -s "-screen 0 ${size}x24" "${app[@]}" --window "$size" "$@" >/dev/null && return 0
-    echo "window run at $size failed (try $try)" >&2
-  done
-  return 1
-}
+. scripts/window-run.sh
 shots() {
   local size=$1
   window "$size" --data-dir "$work/tour-$size" --script menu-tour --frames 9000

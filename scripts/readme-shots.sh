@@ -12,17 +12,7 @@ mkdir -p "$out"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 dotnet build src/App -c Release >/dev/null
-app=(dotnet src/App/bin/Release/net10.0/Korvane.dll)
-# A window run that dies at once is tried again: with several Xvfb servers starting on one machine, two
-# can take the same display.
-window() {
-  local try
-  for try in 1 2 3; do
-    xvfb-run -a -s "-screen 0 ${size}x24" "${app[@]}" --window "$size" "$@" >/dev/null && return 0
-    echo "window run failed (try $try)" >&2
-  done
-  return 1
-}
+. scripts/window-run.sh
 
 # A save that owns the AK-47 and carries it into the level.
 "${app[@]}" --headless --frames 30 --data-dir "$work/save" >/dev/null
@@ -42,13 +32,13 @@ for env in 1 2; do
     shots+=(--screenshot 208:"$out/firing.png" --screenshot 545:"$out/behind.png")
     for f in $(seq 320 10 420); do shots+=(--screenshot "$f:$work/fight-$f.png"); done
   fi
-  window --env "$env" --data-dir "$work/save-$env" --script scripts/readme-fight.txt --frames 560 "${shots[@]}"
+  window "$size" --env "$env" --data-dir "$work/save-$env" --script scripts/readme-fight.txt --frames 560 "${shots[@]}"
 done
 # Frames come at the drawing's pace, so the blast falls on a different one from run to run: keep the
 # busiest picture (the largest file), the one with the fireball and the smoke in it.
 cp "$(ls -S "$work"/fight-*.png | head -1)" "$out/fight.png"
 
 # The menu tour pictures every menu screen; the armoury is one of them.
-window --data-dir "$work/tour" --script menu-tour --frames 9000
+window "$size" --data-dir "$work/tour" --script menu-tour --frames 9000
 cp "$work/tour/screenshots/tour-Weapon_Selection.png" "$out/armoury.png"
 echo "screenshots in $out"
