@@ -84,6 +84,9 @@ public static class GameplaySceneBuilder
         WeaponHitBuilder.AmmoLabels(rig);
 
         MatchHudBuilder.Build(hud.Transform, c, map, theme.Minimap, rig.MainCamera.Transform, rig.Vitals, rig.Hud.Transform.Find("Touch Controls/Fire Button")?.SceneObject);
+        // The match's panels give way to the scope's picture; the menus over them stay.
+        var scope = rig.Hud.GetComponent<ScopeOverlay>()!;
+        foreach (string panel in (ReadOnlySpan<string>)["Vitals", "Kills", "PlayHud", "TeamHud"]) scope.GiveWay(hud.Transform.Find(panel)!.SceneObject);
         MatchMenusBuilder.Build(hud.Transform, c, presenter, keys);
         ResultsScreenBuilder.Build(hud.Transform, c);
         c.loading = BuildLoadingPanel(hud.Transform);
