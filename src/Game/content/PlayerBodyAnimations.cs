@@ -50,7 +50,9 @@ public static class PlayerBodyAnimations
     /// <summary>The carry of each "tpWeaponAnimType", standing.</summary>
     private static Dictionary<string, Vector3> CarryOf(int type) => type switch
     {
-        Pistol => Carry(E(0f, -5f), E(-85f, 14f), E(-5f), E(-80f, 42f), E(-32f, 10f), E(4f, 5f)),
+        // Out in both hands up at the eye, right of the head where the view over the shoulder sees it: the
+        // chest turned a little so the left hand reaches the right and cups it on the grip.
+        Pistol => Carry(E(0f, 10f), E(-96f, -20f), E(-4f), E(-86f, 31f), E(-20f), E(4f, -10f)),
         Rifle => Carry(E(0f, -10f), E(-80f, 12f), E(-25f), E(-75f, 40f), E(-35f, 10f), E(6f, 10f)),
         Shotgun => Carry(E(2f, -12f), E(-74f, 12f), E(-30f), E(-70f, 38f), E(-38f, 10f), E(8f, 12f)),
         MachineGun => Carry(E(-5f, -8f), E(-35f, 10f), E(-55f), E(-50f, 35f, -10f), E(-50f, 10f), E(10f, 8f)),

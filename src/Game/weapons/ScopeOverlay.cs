@@ -15,14 +15,28 @@ public sealed class ScopeOverlay : Component
 
     public UiRect? disc, leftBar, rightBar;
 
+    /// <summary>Scene data: the panels of the heads-up display that give way to the scope's picture, faded out while scoped.</summary>
+    public List<CanvasGroup> hiddenWhileScoped = [];
+
     private Vector2 sizedFor;
+
+    /// <summary>Fades the panel out while the player looks through a scope.</summary>
+    public void GiveWay(SceneObject panel) => hiddenWhileScoped.Add(panel.GetComponent<CanvasGroup>() ?? panel.AddComponent<CanvasGroup>());
 
     // After the frame: the aiming component has decided this frame's view by then.
     public override void OnAfterFrame()
     {
         if (scopeObj is null) return;
         bool show = IronsightsComponent is { scoped: true };
-        if (scopeObj.ActiveSelf != show) scopeObj.SetActive(show);
+        if (scopeObj.ActiveSelf != show)
+        {
+            scopeObj.SetActive(show);
+            foreach (var group in hiddenWhileScoped)
+            {
+                group.Alpha = show ? 0f : 1f;
+                group.BlocksRaycasts = !show;
+            }
+        }
         if (!show || scopeObj.GetComponent<UiRect>() is not { } area) return;
         var size = area.Size;
         if (size == sizedFor) return;

@@ -48,7 +48,7 @@ internal sealed class FrameLighting
         FogColor = RlConvert.Rgb(settings.FogColor);
         FogDensity = settings.FogEnabled && fog ? settings.FogDensity : 0f;
         FogStart = settings.FogStart;
-        PickPointLights(world, view.Position);
+        PickPointLights(world, view);
     }
 
     /// <summary>
@@ -66,16 +66,21 @@ internal sealed class FrameLighting
     }
 
     // The few point and spot lights that matter most to this view: nearest by distance past their range.
-    private void PickPointLights(RenderWorld world, Vector3 eye)
+    // A light whose reach lies wholly outside the view lights no pixel of it, yet every lit pixel would
+    // pay for its slot, so it takes none.
+    private void PickPointLights(RenderWorld world, in CameraView view)
     {
         Span<float> score = stackalloc float[MaxPointLights];
         int n = 0;
+        var eye = view.Position;
+        var frustum = view.Frustum;
         var lights = world.Lights;
         for (int li = 0; li < lights.Count; li++)
         {
             var light = lights[li];
             if (light.Type == LightType.Directional || light.Intensity <= 0f) continue;
             var pos = light.Transform.Position;
+            if (!frustum.Intersects(Bounds.FromCenterSize(pos, new Vector3(2f * light.Range)))) continue;
             float s = Vector3.Distance(pos, eye) - light.Range;
             int slot = n < MaxPointLights ? n++ : -1;
             if (slot < 0)

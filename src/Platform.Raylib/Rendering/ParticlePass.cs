@@ -20,7 +20,7 @@ internal sealed class ParticlePass
     public ParticlePass(GpuResources gpu) => _gpu = gpu;
 
     /// <summary>Returns the number of particles drawn.</summary>
-    public int Draw(RenderWorld world, Camera cam, in CameraView view)
+    public int Draw(RenderWorld world, Camera cam, in CameraView view, in Frustum frustum)
     {
         var emitters = world.Emitters;
         int n = 0;
@@ -61,6 +61,10 @@ internal sealed class ParticlePass
             {
                 var pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 float half = p.Size * 0.5f;
+                // Weather fills the air all round the viewer: what lies behind or beside the view is
+                // never sent. The reach covers a turned quad's corner and a streak's length.
+                float reach = half * 1.42f + (stretch > 0f ? p.Velocity.Length() * stretch : 0f);
+                if (!frustum.Intersects(Bounds.FromCenterSize(pos, new Vector3(2f * reach)))) continue;
                 var color = p.Color;
                 if (stretch <= 0f || !StretchedAxes(p.Velocity, local, toWorld, pos, eye, half, stretch, out var ax, out var ay))
                     FacingAxes(p.Rotation, right, up, half, out ax, out ay);

@@ -195,7 +195,7 @@ internal sealed class WorldRenderer : IDisposable
         if (!_shadows.Active) _surfaces.DrawBlobShadows(world, cam, frustum);
         _meshes.DrawBlended(ref _stats);
         _billboards.Draw(world, cam, view, frustum);
-        _stats.Particles += _particles.Draw(world, cam, view);
+        _stats.Particles += _particles.Draw(world, cam, view, frustum);
         _ribbons.Draw(world, cam, view);
         if (debugLines) _ribbons.DrawDebugLines(world);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Platform;
 using Korvane.Platform.Audio;
 using Korvane.Platform.Rendering;
+using Korvane.Platform.UI;
 using Korvane_World;
 
 namespace Korvane.Game.Tests.Weapons;
@@ -158,18 +159,20 @@ public sealed class AimingTests
     }
 
     [Fact]
-    public void Through_the_scope_the_weapon_is_hidden_the_picture_drawn_and_the_sway_turns_the_view()
+    public void Through_the_scope_the_weapon_is_hidden_the_picture_drawn_over_the_faded_hints_and_the_sway_turns_the_view()
     {
         using var s = new WeaponStage([Sniper]);
         var sniper = s.Ready(Sniper);
         var sights = Sights(s);
         var picture = s.Rig.Hud.Transform.Find("Scope")!.SceneObject;
+        var hints = s.Rig.Hud.Transform.Find("Help")!;
         var mesh = sniper.weaponMesh!;
         var size = mesh.LocalScale;
         s.Hold("Zoom");
         s.StepSeconds(1f);
         Assert.True(sights.scoped);
         Assert.True(picture.ActiveSelf);
+        Assert.Equal(0f, CanvasGroup.EffectiveAlpha(hints));
         Assert.True(mesh.LocalScale.X < 0.01f);
 
         // A quick turn: the weapon lags and the picture through it with it.
@@ -180,6 +183,7 @@ public sealed class AimingTests
         s.Release("Zoom");
         s.StepSeconds(0.5f);
         Assert.False(picture.ActiveSelf);
+        Assert.Equal(1f, CanvasGroup.EffectiveAlpha(hints));
         Assert.Equal(size, mesh.LocalScale);
         Assert.Equal(Vector3.Zero, s.Rig.View.sway);
     }

@@ -140,6 +140,11 @@ public static class WeaponHitBuilder
         var label = UiBuilder.HudLabel(t, "Ammo", Layout.At(1f, 0f, -285f, 100f, 500f, 60f), "", 44f, Palette.Text, TextAnchor.MiddleRight);
         shadow.SceneObject.AddComponent<AmmoText>();
         label.SceneObject.AddComponent<AmmoText>();
+        if (rig.Hud.GetComponent<ScopeOverlay>() is { } scope)
+        {
+            scope.GiveWay(shadow.SceneObject);
+            scope.GiveWay(label.SceneObject);
+        }
         var vitals = rig.Vitals;
         vitals.ammoUiObj = label.SceneObject;
         vitals.ammoUiObjShadow = shadow.SceneObject;

@@ -93,6 +93,9 @@ public static class GameplaySceneBuilder
         yield return 0.75f;
 
         MatchHudBuilder.Build(hud.Transform, c, map, theme.Minimap, rig.MainCamera.Transform, rig.Vitals, rig.Hud.Transform.Find("Touch Controls/Fire Button")?.SceneObject);
+        // The match's panels give way to the scope's picture; the menus over them stay.
+        var scope = rig.Hud.GetComponent<ScopeOverlay>()!;
+        foreach (string panel in (ReadOnlySpan<string>)["Vitals", "Kills", "PlayHud", "TeamHud"]) scope.GiveWay(hud.Transform.Find(panel)!.SceneObject);
         yield return 0.8f;
         MatchMenusBuilder.Build(hud.Transform, c, presenter, keys);
         yield return 0.85f;

@@ -23,7 +23,7 @@ public static class ResultsScreenBuilder
         var outcome = MenuWidgets.Picture(card, "MatchResult", Layout.At(0.5f, 1f, 0f, -210f, 560f, 192f), null);
 
         var squad = Column(card, "TeamA", -400f, TeamMatchHudBuilder.SquadName, Palette.SquadBlue);
-        var enemy = Column(card, "TeamB", 400f, TeamMatchHudBuilder.EnemyName, Palette.EnemyRed);
+        var enemy = Column(card, "TeamB", 400f, TeamMatchHudBuilder.RivalName, Palette.EnemyRed);
 
         UiBuilder.Button(card, "Home", Layout.At(0.5f, 0f, -180f, 80f, 300f, 96f), "HOME", Palette.Olive, 44f).OnClick.AddListener(c.OnHome);
         UiBuilder.Button(card, "Replay", Layout.At(0.5f, 0f, 180f, 80f, 300f, 96f), "REPLAY", Palette.AccentDark, 44f).OnClick.AddListener(c.OnReplay);

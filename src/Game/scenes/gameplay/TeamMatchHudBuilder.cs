@@ -12,7 +12,7 @@ namespace Korvane_World;
 public static class TeamMatchHudBuilder
 {
     public const string SquadName = "YOUR SQUAD";
-    public const string EnemyName = "ENEMY";
+    public const string RivalName = "RIVAL SQUAD";
 
     private const float LineWidth = 540f;
     private const float LineHeight = 52f;
@@ -34,7 +34,7 @@ public static class TeamMatchHudBuilder
         Tint(UiBuilder.Image(panel, "EnemyEdge", Layout.At(1f, 0.5f, -9f, 0f, 10f, 76f), Sprite.RoundedRect(5f), Palette.EnemyRed), enemy: true);
         Tint(MenuWidgets.Line(panel, "SquadName", Layout.At(0.5f, 0.5f, -255f, 27f, 240f, 32f), SquadName, 26f, Palette.SquadBlue, bold: true), enemy: false);
         c.txt_TeamAscore = UiBuilder.Label(panel, "SquadScore", Layout.At(0.5f, 0.5f, -255f, -14f, 240f, 62f), "0", 60f, Palette.Text, bold: true);
-        Tint(MenuWidgets.Line(panel, "EnemyName", Layout.At(0.5f, 0.5f, 255f, 27f, 240f, 32f), EnemyName, 26f, Palette.EnemyRed, bold: true), enemy: true);
+        Tint(MenuWidgets.Line(panel, "RivalName", Layout.At(0.5f, 0.5f, 255f, 27f, 240f, 32f), RivalName, 26f, Palette.EnemyRed, bold: true), enemy: true);
         c.txt_TeamBscore = UiBuilder.Label(panel, "EnemyScore", Layout.At(0.5f, 0.5f, 255f, -14f, 240f, 62f), "0", 60f, Palette.Text, bold: true);
 
         var face = UiBuilder.Image(panel, "Clock", Layout.Center(0f, 0f, 230f, 84f), Sprite.RoundedRect(18f), Palette.BarTrack).Transform;
@@ -62,13 +62,13 @@ public static class TeamMatchHudBuilder
         c.itemKillInfoB = FeedLine("KillInfoB", Palette.EnemyRed, Palette.SquadBlue, mark, enemyKiller: true);
     }
 
+    /// <summary>Keeps the graphic in its side's colour (the colour-safe setting may change it).</summary>
+    private static void Tint(UiGraphic graphic, bool enemy) => graphic.SceneObject.AddComponent<TeamTint>(t => (t.graphic, t.enemy) = (graphic, enemy));
+
     /// <summary>
     /// A feed line: killer's flag and name, the rifle mark, victim's name and flag. The line is its own
     /// visible panel, so a hidden line leaves the list and takes no place in it.
     /// </summary>
-    /// <summary>Keeps the graphic in its side's colour (the colour-safe setting may change it).</summary>
-    private static void Tint(UiGraphic graphic, bool enemy) => graphic.SceneObject.AddComponent<TeamTint>(t => (t.graphic, t.enemy) = (graphic, enemy));
-
     private static ObjectTemplate FeedLine(string name, Color killer, Color victim, Sprite mark, bool enemyKiller) => new(name, parent =>
     {
         var line = UiBuilder.Image(parent!, name, Layout.At(0f, 1f, 0f, 0f, LineWidth, LineHeight), Sprite.RoundedRect(12f), Palette.Panel);

@@ -16,6 +16,7 @@ public static class DecorProps
 {
     // Painted meshes, one per size and colour set; each piece carries its colours, so one white material draws them all.
     private static readonly ConcurrentDictionary<(float, float, Color, Color), Mesh> bushes = new();
+    private static readonly ConcurrentDictionary<(string, Color, Color), Mesh> painted = new();
     private static readonly Material paint = new(Color.White) { Name = "PaintedProp" };
     private static readonly Lazy<Mesh> sphere = new(() => MeshPrimitives.Sphere(0.5f, 10, 7), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Material lampGlass = new(new Color(1f, 0.88f, 0.6f)) { Name = "StreetLampGlass", Emission = new Color(1f, 0.78f, 0.4f), Unlit = true };
@@ -110,13 +111,8 @@ public static class DecorProps
         var rotor = new SceneObject("Fan rotor", tr);
         rotor.Transform.LocalPosition = new Vector3(0f, -0.34f, 0f);
         // Indoors under a roof, the turning parts have no sun to cast a shadow from.
-        Moving(rotor.Transform, "Fan hub", Vector3.Zero, new Vector3(0.2f, 0.12f, 0.2f), PropKit.UnitCylinder, m.Metal).CastShadows = false;
-        for (int i = 0; i < 4; i++)
-        {
-            var arm = new SceneObject("Fan arm", rotor.Transform);
-            arm.Transform.LocalRotation = Angles.ToQuaternion(0f, 90f * i, 0f);
-            Moving(arm.Transform, "Fan blade", new Vector3(0f, 0f, 0.45f), new Vector3(0.16f, 0.015f, 0.7f), PropKit.UnitCube, m.WoodDark).CastShadows = false;
-        }
+        var rotorMesh = painted.GetOrAdd(("Fan rotor", m.Metal.Color, m.WoodDark.Color), static k => RotorMesh(k.Item2, k.Item3));
+        Moving(rotor.Transform, "Fan hub and blades", Vector3.Zero, Vector3.One, rotorMesh, paint).CastShadows = false;
         rotor.AddComponent<Spinner>(s => s.degreesPerSecond = 240f);
         return root;
     }
@@ -131,13 +127,8 @@ public static class DecorProps
         PropKit.Look(tr, "Radar base", new Vector3(0f, 0.12f, 0f), new Vector3(0.7f, 0.24f, 0.7f), PropKit.UnitCube, m.Metal, GameLayers.Default);
         var head = new SceneObject("Radar head", tr);
         head.Transform.LocalPosition = new Vector3(0f, mast, 0f);
-        Moving(head.Transform, "Radar yoke", new Vector3(0f, 0.12f, 0f), new Vector3(0.3f, 0.24f, 0.3f), PropKit.UnitCube, m.Metal);
-        var tilt = new SceneObject("Radar tilt", head.Transform);
-        tilt.Transform.LocalPosition = new Vector3(0f, 0.55f, 0.05f);
-        tilt.Transform.LocalRotation = Angles.ToQuaternion(-70f, 0f, 0f);
-        // A shallow cone turned to face forward and up: the dish, with its feed horn on a stalk.
-        Moving(tilt.Transform, "Radar dish", Vector3.Zero, new Vector3(1.5f, 0.32f, 1.5f), PropKit.UnitCone, dish);
-        Moving(tilt.Transform, "Radar feed", new Vector3(0f, 0.45f, 0f), new Vector3(0.05f, 0.6f, 0.05f), PropKit.UnitCube, m.Metal);
+        var headMesh = painted.GetOrAdd(("Radar head", m.Metal.Color, dish.Color), static k => RadarHeadMesh(k.Item2, k.Item3));
+        Moving(head.Transform, "Radar yoke and dish", Vector3.Zero, Vector3.One, headMesh, paint);
         head.AddComponent<Spinner>(s => s.degreesPerSecond = 45f);
         return root;
     }
@@ -228,6 +219,34 @@ public static class DecorProps
         e.ColorOverLifetime = new Gradient((0f, new Color(1f, 1f, 1f, 0f)), (0.15f, Color.White), (0.85f, Color.White), (1f, new Color(1f, 1f, 1f, 0f)));
         e.VelocityStretch = 0.05f;
         e.GravityModifier = 0.02f;
+    }
+
+    // The hub and four blades in one mesh, so the turning rotor is one draw.
+    private static Mesh RotorMesh(Color metal, Color wood)
+    {
+        var b = new MeshBuilder { Color = metal };
+        b.Place(Vector3.Zero, Quaternion.Identity, new Vector3(0.2f, 0.12f, 0.2f)).Append(PropKit.UnitCylinder);
+        b.Color = wood;
+        for (int i = 0; i < 4; i++)
+        {
+            var arm = Angles.ToQuaternion(0f, 90f * i, 0f);
+            b.Place(Vector3.Transform(new Vector3(0f, 0f, 0.45f), arm), arm, new Vector3(0.16f, 0.015f, 0.7f)).Append(PropKit.UnitCube);
+        }
+        return b.ToMesh("FanRotor");
+    }
+
+    // The yoke, and a shallow cone tipped to face forward and up (the dish) with its feed horn on a
+    // stalk, in one mesh, so the turning head is one draw in the view and one in the shadow map.
+    private static Mesh RadarHeadMesh(Color metal, Color dishColor)
+    {
+        var b = new MeshBuilder { Color = metal };
+        b.Place(new Vector3(0f, 0.12f, 0f), Quaternion.Identity, new Vector3(0.3f, 0.24f, 0.3f)).Append(PropKit.UnitCube);
+        var tiltAt = new Vector3(0f, 0.55f, 0.05f);
+        var tilt = Angles.ToQuaternion(-70f, 0f, 0f);
+        b.Place(tiltAt + Vector3.Transform(new Vector3(0f, 0.45f, 0f), tilt), tilt, new Vector3(0.05f, 0.6f, 0.05f)).Append(PropKit.UnitCube);
+        b.Color = dishColor;
+        b.Place(tiltAt, tilt, new Vector3(1.5f, 0.32f, 1.5f)).Append(PropKit.UnitCone);
+        return b.ToMesh("RadarHead");
     }
 
     // Three overlapping clumps, the top one in the lighter tip colour, in one mesh that pivots at the foot.

@@ -268,6 +268,9 @@ public static class PlayerRigBuilder
         var helpLabel = UiBuilder.HudLabel(t, "Help", Layout.At(0.5f, 0f, 0f, 28f, 1700f, 40f), help, 28f, Palette.Text).SceneObject;
         helpShadow.AddComponent<HintStrip>();
         helpLabel.AddComponent<HintStrip>();
+        var scope = hud.GetComponent<ScopeOverlay>()!;
+        scope.GiveWay(helpShadow);
+        scope.GiveWay(helpLabel);
 
         BuildTouchControls(hud);
 

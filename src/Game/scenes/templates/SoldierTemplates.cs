@@ -139,9 +139,8 @@ public static class SoldierTemplates
         return c with { Skin = skin, Helmet = new Color(c.Helmet.R * shade, c.Helmet.G * shade, c.Helmet.B * shade) };
     }
 
-    // Over the helmet, big enough to tell a friend by at a street's length.
+    // Over the helmet; its own component sizes it by the distance.
     private static readonly Vector3 FlagHeight = new(0f, 2.35f, 0f);
-    private static readonly Vector2 FlagSize = new(0.75f, 0.5f);
 
     /// <summary>The team match's flag over the head, hidden until the behaviour shows its member's flag.</summary>
     private static void Flag(Transform root, AI ai, CharacterDamage damage)
@@ -149,7 +148,7 @@ public static class SoldierTemplates
         var obj = new SceneObject("Flag", root);
         obj.Transform.LocalPosition = FlagHeight;
         var image = obj.AddComponent<UiImage>(i => i.RaycastTarget = false);
-        var board = obj.AddComponent<Billboard>(b => b.Size = FlagSize);
+        var board = obj.AddComponent<Billboard>();
         var flag = obj.AddComponent<CompanionFlag>(f => (f.image, f.board) = (image, board));
         damage.onDie += flag.Hide;
         obj.SetActive(false);
