@@ -44,8 +44,7 @@ public sealed class MonkeyRun : Component
     public static MonkeyRun Start(Engine engine, int seed, int events = DefaultEvents, bool quitWhenDone = true)
     {
         // The team match too: it opens after level 4, and the monkey should meet it on a fresh save.
-        string unlock = GameConfiguration.gameLevelKey + 5;
-        if (GameConfiguration.GetGameIntegerGameValue(unlock) != 1) GameConfiguration.SetintegerGameValue(unlock, 1);
+        TeamMatchRun.OpenTheMode();
         var obj = new SceneObject("MonkeyRun");
         SceneObject.KeepAcrossLoads(obj);
         return obj.AddComponent<MonkeyRun>(c =>

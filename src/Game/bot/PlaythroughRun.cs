@@ -99,11 +99,8 @@ public sealed class PlaythroughRun : ScriptedMenuRun
 
     private bool Expect(bool condition, string what)
     {
-        if (condition) return true;
-        stuck = true;
-        Log.Error(RunName + " expected " + what + ".");
-        SceneObject.Engine.RequestQuit();
-        return false;
+        if (!condition) GiveUp("expected " + what);
+        return condition;
     }
 
     private static int Stored(string key) => GameConfiguration.GetGameIntegerGameValue(key);

@@ -97,14 +97,20 @@ public abstract class ScriptedMenuRun : Component
         {
             if (Clock.UnscaledTime > until)
             {
-                stuck = true;
-                Finished = true;
-                Log.Error(RunName + " stuck waiting for " + what + ".");
-                SceneObject.Engine.RequestQuit();
+                GiveUp("stuck waiting for " + what);
                 yield break;
             }
             yield return null;
         }
         yield return new WaitUnscaledSeconds(SettleSeconds);
+    }
+
+    /// <summary>Ends the run on something that did not come or was wrong: an error line, every later step skipped.</summary>
+    protected void GiveUp(string why)
+    {
+        stuck = true;
+        Finished = true;
+        Log.Error(RunName + " " + why + ".");
+        SceneObject.Engine.RequestQuit();
     }
 }

@@ -33,8 +33,7 @@ public sealed class SoakRun : Component
 
     public static SoakRun Start(Engine engine, int seed)
     {
-        string unlock = GameConfiguration.gameLevelKey + 5;
-        if (GameConfiguration.GetGameIntegerGameValue(unlock) != 1) GameConfiguration.SetintegerGameValue(unlock, 1);
+        TeamMatchRun.OpenTheMode();
         TeamMatchLength.Of(engine).Seconds ??= DefaultMatchSeconds;
         var obj = new SceneObject("SoakRun");
         SceneObject.KeepAcrossLoads(obj);
@@ -50,7 +49,7 @@ public sealed class SoakRun : Component
     public override void OnAfterFrame()
     {
         double now = _clock.Elapsed.TotalMilliseconds;
-        if (_minuteFrames > 0 || _lastFrameAt > 0) _maxFrameMs = Math.Max(_maxFrameMs, now - _lastFrameAt);
+        _maxFrameMs = Math.Max(_maxFrameMs, now - _lastFrameAt);
         _lastFrameAt = now;
         _minuteFrames++;
         var engine = SceneObject.Engine;

@@ -33,11 +33,17 @@ public sealed class TeamMatchRun : ScriptedMenuRun
 
     public static TeamMatchRun Start(Engine engine, int environment)
     {
-        string unlock = GameConfiguration.gameLevelKey + 5;
-        if (GameConfiguration.GetGameIntegerGameValue(unlock) != 1) GameConfiguration.SetintegerGameValue(unlock, 1);
+        OpenTheMode();
         var obj = new SceneObject("TeamMatchRun");
         SceneObject.KeepAcrossLoads(obj);
         return obj.AddComponent<TeamMatchRun>(c => c.environment = environment);
+    }
+
+    /// <summary>Opens team deathmatch on a save that has not reached it (it opens after campaign level 4).</summary>
+    public static void OpenTheMode()
+    {
+        string unlock = GameConfiguration.gameLevelKey + 5;
+        if (GameConfiguration.GetGameIntegerGameValue(unlock) != 1) GameConfiguration.SetintegerGameValue(unlock, 1);
     }
 
     public override void OnFirstRun() => StartRoutine(Run());

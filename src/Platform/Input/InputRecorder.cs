@@ -14,8 +14,11 @@ public sealed class InputRecorder : IDisposable
 
     private readonly TextWriter _writer;
     private readonly InputSnapshot _last = new();
-    private readonly HashSet<string> _heldNow = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _axesNow = new(StringComparer.Ordinal);
+    // This frame's scripted buttons and axes are gathered into the scratch copies and swapped in when they differ.
+    private HashSet<string> _heldNow = new(StringComparer.Ordinal);
+    private HashSet<string> _heldScratch = new(StringComparer.Ordinal);
+    private Dictionary<string, float> _axesNow = new(StringComparer.Ordinal);
+    private Dictionary<string, float> _axesScratch = new(StringComparer.Ordinal);
     private RecordedFrame? _pending;
     private int _pendingFrame = -1;
     private int _frames;
@@ -50,41 +53,25 @@ public sealed class InputRecorder : IDisposable
     internal void CaptureScript(int frame, IReadOnlyList<VirtualButton> buttons, IReadOnlyList<VirtualAxis> axes, ScriptedInput script)
     {
         if (_closed || frame != _pendingFrame) return;
-        bool heldChanged = false;
-        int held = 0;
+        _heldScratch.Clear();
         foreach (var b in buttons)
         {
-            if (!script.IsDown(b.Name, frame)) continue;
-            held++;
-            heldChanged |= !_heldNow.Contains(b.Name);
+            if (script.IsDown(b.Name, frame)) _heldScratch.Add(b.Name);
         }
-        heldChanged |= held != _heldNow.Count;
-        if (heldChanged)
+        if (!_heldScratch.SetEquals(_heldNow))
         {
-            _heldNow.Clear();
-            foreach (var b in buttons)
-            {
-                if (script.IsDown(b.Name, frame)) _heldNow.Add(b.Name);
-            }
+            (_heldNow, _heldScratch) = (_heldScratch, _heldNow);
             Pending(frame).ScriptButtons = _heldNow.Order(StringComparer.Ordinal).ToArray();
         }
 
-        bool axesChanged = false;
-        int set = 0;
+        _axesScratch.Clear();
         foreach (var a in axes)
         {
-            if (!script.TryGetAxis(a.Name, out float v)) continue;
-            set++;
-            axesChanged |= !_axesNow.TryGetValue(a.Name, out float was) || BitConverter.SingleToInt32Bits(was) != BitConverter.SingleToInt32Bits(v);
+            if (script.TryGetAxis(a.Name, out float v)) _axesScratch[a.Name] = v;
         }
-        axesChanged |= set != _axesNow.Count;
-        if (axesChanged)
+        if (!SameAxes(_axesScratch, _axesNow))
         {
-            _axesNow.Clear();
-            foreach (var a in axes)
-            {
-                if (script.TryGetAxis(a.Name, out float v)) _axesNow[a.Name] = v;
-            }
+            (_axesNow, _axesScratch) = (_axesScratch, _axesNow);
             Pending(frame).ScriptAxes = new Dictionary<string, float>(_axesNow, StringComparer.Ordinal);
         }
 
@@ -92,6 +79,17 @@ public sealed class InputRecorder : IDisposable
         _pending = null;
         _frames++;
         if (_frames % FlushEvery == 0) _writer.Flush();
+    }
+
+    // Exact bits: a replay must feed the very same values.
+    private static bool SameAxes(Dictionary<string, float> a, Dictionary<string, float> b)
+    {
+        if (a.Count != b.Count) return false;
+        foreach (var (name, value) in a)
+        {
+            if (!b.TryGetValue(name, out float other) || BitConverter.SingleToInt32Bits(value) != BitConverter.SingleToInt32Bits(other)) return false;
+        }
+        return true;
     }
 
     private RecordedFrame Pending(int frame) => _pending ??= new RecordedFrame { Frame = frame };
